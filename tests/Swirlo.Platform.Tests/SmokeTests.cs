@@ -1,0 +1,7 @@
+namespace Swirlo.Platform.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Runs() => Assert.True(true);
+}

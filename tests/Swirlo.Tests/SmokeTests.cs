@@ -1,0 +1,7 @@
+namespace Swirlo.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Runs() => Assert.True(true);
+}
