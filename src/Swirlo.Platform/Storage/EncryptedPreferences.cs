@@ -102,7 +102,7 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         var stored = inner.GetString(key, "");
         if (!stored.StartsWith(Prefix, StringComparison.Ordinal))
         {
-            StorageLog.Error($"encrypted preference \"{key}\" is not a sealed value; ignoring it.");
+            Log.Error($"[Preferences] encrypted preference \"{key}\" is not a sealed value; ignoring it.");
             return false;
         }
         byte[] blob;
@@ -112,12 +112,12 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         }
         catch (FormatException)
         {
-            StorageLog.Error($"encrypted preference \"{key}\" is damaged (not base64); ignoring it.");
+            Log.Error($"[Preferences] encrypted preference \"{key}\" is damaged (not base64); ignoring it.");
             return false;
         }
         if (blob.Length < NonceSize + TagSize)
         {
-            StorageLog.Error($"encrypted preference \"{key}\" is damaged (too short); ignoring it.");
+            Log.Error($"[Preferences] encrypted preference \"{key}\" is damaged (too short); ignoring it.");
             return false;
         }
         var plain = new byte[blob.Length - NonceSize - TagSize];
@@ -129,7 +129,7 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         }
         catch (AuthenticationTagMismatchException)
         {
-            StorageLog.Error($"encrypted preference \"{key}\" failed its integrity check (changed, another key or another kind); ignoring it.");
+            Log.Error($"[Preferences] encrypted preference \"{key}\" failed its integrity check (changed, another key or another kind); ignoring it.");
             return false;
         }
         plainText = Encoding.UTF8.GetString(plain);

@@ -53,7 +53,7 @@ public sealed class FilePreferences : PreferencesStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            StorageLog.Error($"{FilePath} could not be read ({error}) nor moved aside ({ex.Message}); " +
+            Log.Error($"[Preferences] {FilePath} could not be read ({error}) nor moved aside ({ex.Message}); " +
                              "starting with empty preferences and leaving that file untouched (nothing will be saved this run).");
             return "the preferences file could not be read and is left untouched";
         }
@@ -67,17 +67,17 @@ public sealed class FilePreferences : PreferencesStore
                 RestoredFromBackup = true;
                 // Written at the next save; until then the backup stays the only good copy.
                 dirty = true;
-                StorageLog.Error($"{FilePath} could not be read ({error}); kept it as {aside} and " +
+                Log.Error($"[Preferences] {FilePath} could not be read ({error}); kept it as {aside} and " +
                                  $"restored the preferences from the backup {BackupPath}.");
                 return null;
             }
             var backupAside = TryMoveAside(BackupPath);
-            StorageLog.Error($"{FilePath} could not be read ({error}); kept it as {aside}. The backup could not be read " +
+            Log.Error($"[Preferences] {FilePath} could not be read ({error}); kept it as {aside}. The backup could not be read " +
                              $"either ({backupError}); kept it as {backupAside}. Starting with empty preferences.");
             return null;
         }
 
-        StorageLog.Error($"{FilePath} could not be read ({error}); kept it as {aside} and started with empty preferences.");
+        Log.Error($"[Preferences] {FilePath} could not be read ({error}); kept it as {aside} and started with empty preferences.");
         return null;
     }
 
@@ -101,7 +101,7 @@ public sealed class FilePreferences : PreferencesStore
         {
             var parsed = PreferenceValues.Parse(File.ReadAllBytes(path));
             if (parsed.unknownMembers.Count > 0)
-                StorageLog.Warning($"{path}: ignored unknown members {string.Join(", ", parsed.unknownMembers)}.");
+                Log.Warning($"[Preferences] {path}: ignored unknown members {string.Join(", ", parsed.unknownMembers)}.");
             error = "";
             return parsed;
         }
@@ -116,7 +116,7 @@ public sealed class FilePreferences : PreferencesStore
     {
         if (refuseWrites is not null)
         {
-            StorageLog.Error($"not saving preferences: {refuseWrites} ({FilePath}).");
+            Log.Error($"[Preferences] not saving preferences: {refuseWrites} ({FilePath}).");
             return false;
         }
         try
@@ -126,7 +126,7 @@ public sealed class FilePreferences : PreferencesStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            StorageLog.Error($"could not save preferences to {FilePath}: {ex.Message}. The previous file is unchanged.");
+            Log.Error($"[Preferences] could not save preferences to {FilePath}: {ex.Message}. The previous file is unchanged.");
             return false;
         }
     }

@@ -2,7 +2,7 @@ namespace Swirlo.Platform.Storage;
 
 /// <summary>
 /// The process's preferences: <see cref="store"/> (plain values) and <see cref="encrypted"/> (the encrypting
-/// layer over the same store). Starts in memory; the host points it at the data folder at start-up, tests call
+/// layer over the same store). Starts in memory; the host points it at <see cref="Application.persistentDataPath"/> at start-up, tests call
 /// <see cref="UseMemory"/> to start clean.
 /// </summary>
 public static class Preferences

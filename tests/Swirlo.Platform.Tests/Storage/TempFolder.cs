@@ -7,8 +7,11 @@ public sealed class TempFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "swirlo-prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        Swirlo.Platform.Storage.StorageLog.listener = Logged.Add;
+        Log.toConsole = false;
+        Log.written += OnLog;
     }
+
+    void OnLog(LogLevel level, string line) => Logged.Add(line);
 
     public string Path { get; }
     public List<string> Logged { get; } = [];
@@ -21,7 +24,8 @@ public sealed class TempFolder : IDisposable
     public void Dispose()
     {
         Swirlo.Platform.Storage.AtomicFile.beforeRename = null;
-        Swirlo.Platform.Storage.StorageLog.listener = null;
+        Log.written -= OnLog;
+        Log.toConsole = true;
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
