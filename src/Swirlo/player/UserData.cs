@@ -165,7 +165,10 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         ValidateSaveData();
     }
 
-    /// <summary>Repairs the record against the catalogues, sets <see cref="IsDataLoaded"/> and starts the second pass.</summary>
+    /// <summary>
+    /// Repairs the record against the catalogues, sets <see cref="IsDataLoaded"/> and starts the second pass.
+    /// A catalogue that failed to load repairs nothing: an id is dropped only when a loaded catalogue lacks it.
+    /// </summary>
     internal void ValidateSaveData()
     {
         appVersion = Application.version;
@@ -173,17 +176,8 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         var accessories = Accessories;
         var accessoryConstants = accessories?.Constants ?? new AccessoriesConstants();
         unlockedAccesoryIds ??= new();
-        if (accessories is not null)
-        {
-            var all = accessories.GetAllAccessoryData();
-            for (int i = 0; i < unlockedAccesoryIds.Count;)
-            {
-                var id = unlockedAccesoryIds[i];
-                if (string.IsNullOrWhiteSpace(id) || !all.Exists(a => string.Equals(a.id, id, StringComparison.Ordinal)))
-                    unlockedAccesoryIds.RemoveAt(i);
-                else i++;
-            }
-        }
+        var all = accessories?.GetAllAccessoryData();
+        Repair(unlockedAccesoryIds, all is null ? null : id => all.Exists(a => string.Equals(a.id, id, StringComparison.Ordinal)));
         UnlockDefault(accessoryConstants.defaultUnlockedBlenderId);
         UnlockDefault(accessoryConstants.defaultUnlockedCupId);
         UnlockDefault(accessoryConstants.defaultUnlockedDrinkAccessoryId);
@@ -201,18 +195,18 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         var ingredients = Ingredients;
         var defaultIngredients = ingredients?.Constants.defaultUnlockedIngredientIds ?? new List<string>();
         unlockedIngredientIds ??= new(defaultIngredients);
-        unlockedIngredientIds.RemoveAll(id => string.IsNullOrWhiteSpace(id) || ingredients?.FindItemById(id) is null);
+        Repair(unlockedIngredientIds, ingredients is null ? null : id => ingredients.FindItemById(id) is not null);
         if (unlockedIngredientIds.Count == 0) unlockedIngredientIds = new(defaultIngredients);
 
         var levels = Levels;
         unlockedNoveltyLevels ??= new();
-        unlockedNoveltyLevels.RemoveAll(r => r is null || levels?.FindNoveltyLevelById(r.LevelID) is null);
         unlockedSecretMenuLevels ??= new();
-        unlockedSecretMenuLevels.RemoveAll(r => r is null || levels?.FindSecretMenuLevelById(r.LevelID) is null);
+        Repair(unlockedNoveltyLevels, levels is null ? null : id => levels.FindNoveltyLevelById(id) is not null);
+        Repair(unlockedSecretMenuLevels, levels is null ? null : id => levels.FindSecretMenuLevelById(id) is not null);
 
         var upgrades = ShopUpgrades;
         unlockedShopUpgradeIds ??= new();
-        unlockedShopUpgradeIds.RemoveAll(id => string.IsNullOrWhiteSpace(id) || upgrades?.FindItemById(id) is null);
+        Repair(unlockedShopUpgradeIds, upgrades is null ? null : id => upgrades.FindItemById(id) is not null);
 
         IsDataLoaded = true;
         OnDataChanged?.Invoke();
@@ -236,11 +230,11 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     {
         var levels = Levels;
         completedLevels ??= new();
-        completedLevels.RemoveAll(r => r is null || levels?.FindItemById(r.LevelID) is null);
+        Repair(completedLevels, levels is null ? null : id => levels.FindItemById(id) is not null);
 
         var tutorials = Tutorials;
         completedTutorials ??= new();
-        completedTutorials.RemoveAll(id => string.IsNullOrWhiteSpace(id) || tutorials?.FindItemById(id) is null);
+        Repair(completedTutorials, tutorials is null ? null : id => tutorials.FindItemById(id) is not null);
 
         if (totalHearts <= 0 && (completedLevels.Count > 0 || unlockedNoveltyLevels is { Count: > 0 }))
         {
@@ -536,7 +530,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     {
         sessionCount++;
         cumulativeDaysPlayed++;
-        lastLogin = lastLogin.AddDays(-1);
+        if (lastLogin > DateTime.MinValue.AddDays(1)) lastLogin = lastLogin.AddDays(-1);
         OnDataChanged?.Invoke();
     }
 
@@ -547,6 +541,14 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         field = value;
         OnDataChanged?.Invoke();
     }
+
+    /// <summary>Drops blank ids, and ids the catalogue does not know when there is a catalogue to ask.</summary>
+    static void Repair(List<string> ids, Func<string, bool>? known) =>
+        ids.RemoveAll(id => string.IsNullOrWhiteSpace(id) || (known is not null && !known(id)));
+
+    /// <summary>Drops missing records, and records of levels the catalogue does not know when there is one to ask.</summary>
+    static void Repair(List<UserLevelSaveData> records, Func<string, bool>? known) =>
+        records.RemoveAll(r => r is null || (known is not null && (r.LevelID is null || !known(r.LevelID))));
 
     static UserLevelSaveData? Find(List<UserLevelSaveData>? list, string levelId)
     {

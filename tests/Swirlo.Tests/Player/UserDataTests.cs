@@ -350,4 +350,34 @@ public sealed class UserDataTests : IDisposable
         Assert.False(u.CanCollectAdData);
         Assert.Equal(4, changes);
     }
+
+    [Fact]
+    public void A_catalogue_that_failed_to_load_repairs_nothing()
+    {
+        const string stored = "{\"completedLevels\":[{\"LevelID\":\"L1\",\"HeartRating\":3},null],\"unlockedIngredientIds\":[\"Kiwi\",\"\"]," +
+                              "\"completedTutorials\":[\"T1\"],\"unlockedShopUpgradeIds\":[\"Plant\"],\"currentHearts\":3,\"totalHearts\":3}";
+        f.StoreUserData(stored);
+        f.CreateSaveManager();
+        f.CreateContent(c =>
+        {
+            c.levelLibrary = null;
+            c.ingredientLibrary = null;
+            c.tutorialLibrary = null;
+            c.shopUpgradesLibrary = null;
+        });
+        Swirlo.Platform.Resources.Root = Path.GetTempPath(); // nothing to load from
+        try
+        {
+            var u = f.CreateUserData();
+            f.Step(2);
+            Assert.Equal(["L1"], u.GetCompletedLevelIds());
+            Assert.Equal(["Kiwi"], u.unlockedIngredientIds);
+            Assert.Equal(["T1"], u.completedTutorials);
+            Assert.Equal(["Plant"], u.unlockedShopUpgradeIds);
+        }
+        finally
+        {
+            Swirlo.Platform.Resources.Root = AppContext.BaseDirectory;
+        }
+    }
 }
