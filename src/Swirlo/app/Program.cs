@@ -46,6 +46,7 @@ public static class Program
         }
         Directory.CreateDirectory(o.dataDir);
         Platform.Application.persistentDataPath = o.dataDir;
+        Platform.Storage.Preferences.UseFolder(o.dataDir);
         if (o.seed is int seed) SharedRandom.InitState(seed);
 
         var host = new HostOptions
