@@ -18,6 +18,7 @@ public class TermTableTests : IDisposable
 
     public TermTableTests()
     {
+        Swirlo.Platform.Storage.Preferences.UseMemory();
         Localizer.Reset();
         Localizer.Table = TermTable.Parse(Encoding.UTF8.GetBytes(Doc), "Terms.json");
     }
@@ -54,6 +55,19 @@ public class TermTableTests : IDisposable
         finally { Log.toConsole = true; }
         Assert.Equal(new[] { "fr" }, seen);
         Assert.Equal("French", Localizer.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Chosen_language_is_kept_in_the_preferences_for_the_next_run()
+    {
+        Localizer.SetLanguage("fr");
+        var table = Localizer.Table;
+        Localizer.Reset();
+        Localizer.Table = table;
+        Assert.Equal("French", Localizer.CurrentLanguage);
+        Swirlo.Platform.Storage.Preferences.UseMemory();
+        Localizer.Table = table;
+        Assert.Equal("English", Localizer.CurrentLanguage);
     }
 
     [Fact]

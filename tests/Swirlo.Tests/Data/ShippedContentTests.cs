@@ -11,7 +11,11 @@ public class ShippedContentTests : SceneTest
 {
     static readonly string[] Languages = { "en", "fr", "it", "ja" };
 
-    public ShippedContentTests() => Localizer.Reset();
+    public ShippedContentTests()
+    {
+        Swirlo.Platform.Storage.Preferences.UseMemory();
+        Localizer.Reset();
+    }
 
     ContentManager Loaded()
     {
@@ -147,10 +151,14 @@ public class ShippedContentTests : SceneTest
         var m = Loaded();
         Assert.Equal("Order #{0}", GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNormal"));
         Localizer.SetLanguage("fr");
-        Assert.Equal("Fraise", GameLibrary.GetLocalizedString("Ingredients/Strawberry"));
-        Assert.Equal("Nouvelle paille !", m.AccessoriesLibrary!.GetTitleFromType(AccessoryType.DrinkAccessory));
-        var frReviews = m.CustomerLibrary!.Constants.ThreeHeartReviewKeys.Select(k => Localizer.Table.GetText("Customers/" + k, "fr")).ToList();
-        Assert.Contains(m.CustomerLibrary.GetHeartRatingReview(3), frReviews);
+        try
+        {
+            Assert.Equal("Fraise", GameLibrary.GetLocalizedString("Ingredients/Strawberry"));
+            Assert.Equal("Nouvelle paille !", m.AccessoriesLibrary!.GetTitleFromType(AccessoryType.DrinkAccessory));
+            var frReviews = m.CustomerLibrary!.Constants.ThreeHeartReviewKeys.Select(k => Localizer.Table.GetText("Customers/" + k, "fr")).ToList();
+            Assert.Contains(m.CustomerLibrary.GetHeartRatingReview(3), frReviews);
+        }
+        finally { Localizer.SetLanguage("en"); }
         Assert.Equal(string.Empty, GameLibrary.GetLocalizedString("Nope/Missing"));
         Assert.Equal(string.Empty, GameLibrary.GetLocalizedString(""));
     }
