@@ -16,8 +16,8 @@ public static class ConsentSettings
     {
         if (userData is null) DebugUtils.LogError("[ConsentSettings]::No player record: every service stays without consent");
         bool required = userData?.IsGDRPConsentRequired ?? true;
-        bool adConsent = !required || userData!.CanCollectAdData;
-        bool analyticsConsent = !required || userData!.CanCollectAnalyticsData;
+        bool adConsent = userData is not null && (!required || userData.CanCollectAdData);
+        bool analyticsConsent = userData is not null && (!required || userData.CanCollectAnalyticsData);
 
         AdsManager.Instance?.SetUserConsent(adConsent);
         AnalyticsManager.Instance?.SetUserConsent(analyticsConsent);
