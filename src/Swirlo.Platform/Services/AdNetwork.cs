@@ -234,10 +234,7 @@ public sealed class AdNetwork : IServiceClock
         {
             rewardEarned = true;
             endedFor = 0f;
-            var unit = playing.id;
-            var label = settings.rewardLabel;
-            int amount = settings.rewardAmount;
-            ServiceCallbacks.Post(() => OnRewardedAdReceivedReward?.Invoke(unit, label, amount));
+            PostReward(playing.id, settings.rewardLabel, settings.rewardAmount);
         }
         else if (rewardEarned)
         {
@@ -258,6 +255,10 @@ public sealed class AdNetwork : IServiceClock
             OnSdkInitialized?.Invoke(configuration);
         });
     }
+
+    // Kept apart from Advance so that its closure is only made when a reward is sent, not every frame.
+    void PostReward(string unit, string label, int amount) =>
+        ServiceCallbacks.Post(() => OnRewardedAdReceivedReward?.Invoke(unit, label, amount));
 
     void CompleteLoad(Unit unit)
     {

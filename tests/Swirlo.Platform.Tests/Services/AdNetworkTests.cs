@@ -235,4 +235,24 @@ public sealed class AdNetworkTests : SceneTest
         Step();
         Assert.Equal([$"displayed:{Unit}", $"clicked:{Unit}"], log);
     }
+
+    [Fact]
+    public void An_idle_network_and_a_playing_break_allocate_nothing_per_frame()
+    {
+        var s = AdNetworkSettings.For(AdNetworkMode.Simulated);
+        s.videoSeconds = 60f;
+        var n = Ready(s, out _);
+        Step(10);
+        long idle = GC.GetAllocatedBytesForCurrentThread();
+        Step(120);
+        idle = GC.GetAllocatedBytesForCurrentThread() - idle;
+
+        n.ShowRewardedAd(Unit);
+        Step(10);
+        long playing = GC.GetAllocatedBytesForCurrentThread();
+        Step(120);
+        playing = GC.GetAllocatedBytesForCurrentThread() - playing;
+        Assert.True(n.isPlaying);
+        Assert.Equal((0L, 0L), (idle, playing));
+    }
 }
