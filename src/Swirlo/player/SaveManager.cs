@@ -242,8 +242,9 @@ public class SaveManager : MonoSingleton<SaveManager>
     public void ClearData()
     {
         if (saveType == SaveType.PersistentDataPath) return;
-        Store.DeleteAll();
-        Store.Save();
+        var store = saveType == SaveType.SPrefs ? Encrypted.Inner : Store;
+        store.DeleteAll();
+        store.Save();
     }
 
     /// <summary>Erases instead of saving at quit, and asks the application to quit.</summary>

@@ -188,9 +188,9 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             selectedCup = accessoryConstants.defaultUnlockedCupId;
 
         var defaultDrink = accessoryConstants.defaultUnlockedDrinkAccessoryId;
-        selectedAccessories ??= new() { defaultDrink };
+        selectedAccessories ??= DefaultDrinkSelection(defaultDrink);
         selectedAccessories.RemoveAll(id => string.IsNullOrWhiteSpace(id) || !unlockedAccesoryIds.Contains(id));
-        if (selectedAccessories.Count == 0) selectedAccessories = new() { defaultDrink };
+        if (selectedAccessories.Count == 0) selectedAccessories = DefaultDrinkSelection(defaultDrink);
 
         var ingredients = Ingredients;
         var defaultIngredients = ingredients?.Constants.defaultUnlockedIngredientIds ?? new List<string>();
@@ -212,6 +212,9 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         OnDataChanged?.Invoke();
         StartCoroutine(CR_ValidateSecondPass());
     }
+
+    // Without a default in the content there is nothing to select, rather than a blank id.
+    static List<string> DefaultDrinkSelection(string? id) => string.IsNullOrWhiteSpace(id) ? new() : new() { id };
 
     void UnlockDefault(string? id)
     {

@@ -22,6 +22,7 @@ public sealed class PlayerFixture : IDisposable
     public PlayerFixture()
     {
         Scene.CreateFresh();
+        Log.toConsole = false;
         prefs = Preferences.UseMemory();
         UserData.clock = () => now;
     }
@@ -31,6 +32,7 @@ public sealed class PlayerFixture : IDisposable
         Scene.CreateFresh();
         UserData.clock = static () => DateTime.Now;
         Preferences.UseMemory();
+        Log.toConsole = true;
     }
 
     public SaveManager CreateSaveManager(SaveManager? configured = null) =>

@@ -192,14 +192,19 @@ public sealed class SaveManagerTests : IDisposable
     {
         Assert.NotEmpty(what);
         f.prefs.SetString(SaveManager.SAVE_KEY, stored);
-
-        var user = f.StartGame();
+        var errors = new List<string>();
+        Action<LogLevel, string> listen = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        Log.written += listen;
+        UserData user;
+        try { user = f.StartGame(); }
+        finally { Log.written -= listen; }
 
         // Nothing half-loaded: the record is a first start.
         Assert.Equal(1, user.sessionCount);
         Assert.Equal(0, user.currentHearts);
         var kept = f.prefs.Keys.Where(k => k.StartsWith(SaveManager.UNREADABLE_SAVE_KEY_PREFIX, StringComparison.Ordinal)).ToList();
         Assert.Equal(stored, f.prefs.GetString(Assert.Single(kept)));
+        Assert.Contains(errors, l => l.Contains(kept[0]));
 
         // The next save replaces the document but the original text is still there.
         user.AddHearts(1);
@@ -280,5 +285,52 @@ public sealed class SaveManagerTests : IDisposable
             Preferences.UseMemory();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(SaveType.PlayerPrefs, "PlayerPrefs", true)]
+    [InlineData(SaveType.SPrefs, "SPrefs", true)]
+    [InlineData(SaveType.PersistentDataPath, "/SaveData.dat", false)]
+    public void Debugging_writes_the_two_diagnostic_lines(SaveType kind, string source, bool writesPreferences)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, line) => lines.Add(line);
+        Log.written += listen;
+        Tarnwick.Utils.DebugUtils.forceLogging = true;
+        try
+        {
+            new SceneObject("Core").AddComponent(new Tarnwick.Utils.Core { debugLevel = Tarnwick.Utils.DebugLevel.All });
+            f.StartGame(new SaveManager { saveType = kind, isDebugging = true });
+            SaveManager.Instance!.Save();
+        }
+        finally
+        {
+            Log.written -= listen;
+            Tarnwick.Utils.DebugUtils.forceLogging = false;
+        }
+        var loaded = Assert.Single(lines, l => l.StartsWith("[SaveManager]::Finished loading from ", StringComparison.Ordinal));
+        Assert.EndsWith(source, loaded);
+        Assert.Equal(writesPreferences ? 1 : 0, lines.Count(l => l == "[SaveManager]::Data saved to PlayerPrefs"));
+    }
+
+    [Fact]
+    public void Without_debugging_the_save_path_logs_nothing()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, line) => lines.Add(line);
+        Log.written += listen;
+        Tarnwick.Utils.DebugUtils.forceLogging = true;
+        try
+        {
+            new SceneObject("Core").AddComponent(new Tarnwick.Utils.Core { debugLevel = Tarnwick.Utils.DebugLevel.All });
+            f.StartGame();
+            SaveManager.Instance!.Save();
+        }
+        finally
+        {
+            Log.written -= listen;
+            Tarnwick.Utils.DebugUtils.forceLogging = false;
+        }
+        Assert.DoesNotContain(lines, l => l.StartsWith("[SaveManager]", StringComparison.Ordinal));
     }
 }

@@ -358,16 +358,16 @@ public sealed class UserDataTests : IDisposable
                               "\"completedTutorials\":[\"T1\"],\"unlockedShopUpgradeIds\":[\"Plant\"],\"currentHearts\":3,\"totalHearts\":3}";
         f.StoreUserData(stored);
         f.CreateSaveManager();
-        f.CreateContent(c =>
-        {
-            c.levelLibrary = null;
-            c.ingredientLibrary = null;
-            c.tutorialLibrary = null;
-            c.shopUpgradesLibrary = null;
-        });
         Swirlo.Platform.Resources.Root = Path.GetTempPath(); // nothing to load from
         try
         {
+            f.CreateContent(c =>
+            {
+                c.levelLibrary = null;
+                c.ingredientLibrary = null;
+                c.tutorialLibrary = null;
+                c.shopUpgradesLibrary = null;
+            });
             var u = f.CreateUserData();
             f.Step(2);
             Assert.Equal(["L1"], u.GetCompletedLevelIds());
