@@ -1,5 +1,5 @@
 using Swirlo.Platform.Services;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 
 namespace Swirlo.Platform.Tests.Services;
 
