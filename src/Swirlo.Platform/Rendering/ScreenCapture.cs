@@ -19,4 +19,24 @@ public static class ScreenCapture
         if (!ok) Log.Error($"Could not write PNG '{file}'");
         return ok;
     }
+
+    /// <summary>Decodes a PNG into colours, top row first (tests check screenshots with it; needs no window).</summary>
+    internal static unsafe Color[] ReadPng(string file, out int width, out int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var image = Raylib.LoadImage(file);
+        if (image.Data == null) throw new IOException($"Could not read PNG '{file}'");
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var colors = Raylib.LoadImageColors(image);
+            var result = new Color[width * height];
+            for (int i = 0; i < result.Length; i++)
+                result[i] = new Color(colors[i].R / 255f, colors[i].G / 255f, colors[i].B / 255f, colors[i].A / 255f);
+            Raylib.UnloadImageColors(colors);
+            return result;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }

@@ -70,7 +70,7 @@ public sealed partial class Shader
     /// <summary>A shader from source text (generated shaders, tests). Not cached by name.</summary>
     public static Shader FromSource(string name, string vertexSource, string fragmentSource)
     {
-        var s = new Shader(name, $"shader '{name}'", vertexSource, fragmentSource);
+        var s = new Shader(name, $"{name} (generated shader)", vertexSource, fragmentSource);
         if (Application.isGraphicsAvailable) s.Compile();
         return s;
     }
