@@ -274,23 +274,38 @@ public sealed partial class Shader
     [DllImport("msvcrt", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
     static extern unsafe int vsnprintf_win(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
-    /// <summary>Fills one uniform from the precedence chain; called with the program bound.</summary>
+    /// <summary>A property's value: the renderer's block, else the material, else the globals, else the default.</summary>
+    internal static Vector4 Resolve(ShaderProperty p, PropertySheet? block, PropertySheet material)
+    {
+        if (block != null && block.TryGetVector(p.id, out var v)) return v;
+        if (material.TryGetVector(p.id, out v)) return v;
+        if (globals.TryGetVector(p.id, out v)) return v;
+        return p.defaultValue;
+    }
+
+    /// <summary>A texture property's value, by the same precedence (null: white).</summary>
+    internal static Texture? ResolveTexture(ShaderProperty p, PropertySheet? block, PropertySheet material)
+    {
+        if (block != null && block.TryGetTexture(p.id, out var t)) return t;
+        if (material.TryGetTexture(p.id, out t)) return t;
+        globals.TryGetTexture(p.id, out t);
+        return t;
+    }
+
+    /// <summary>Fills one uniform; called with the program bound.</summary>
     internal unsafe void Upload(ShaderProperty p, PropertySheet? block, PropertySheet material, ref Raylib_cs.Material rl)
     {
         if (p.type == ShaderPropertyType.Texture)
         {
             if (p.textureSlot < 0) return;
-            Texture? tex = null;
-            if (!(block != null && block.TryGetTexture(p.id, out tex)) && !material.TryGetTexture(p.id, out tex)) globals.TryGetTexture(p.id, out tex);
+            var tex = ResolveTexture(p, block, material);
             Raylib_cs.Texture2D t = default;
             if (tex == null || !tex.TryGetNative(out t)) Texture2D.whiteTexture.TryGetNative(out t);
             rl.Maps[p.textureSlot].Texture = t;
             return;
         }
         if (p.location < 0) return;
-        Vector4 v;
-        if (!(block != null && block.TryGetVector(p.id, out v)) && !material.TryGetVector(p.id, out v) && !globals.TryGetVector(p.id, out v))
-            v = p.defaultValue;
+        var v = Resolve(p, block, material);
         var kind = p.type switch
         {
             ShaderPropertyType.Float => ShaderUniformDataType.Float,
