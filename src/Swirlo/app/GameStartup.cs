@@ -1,0 +1,36 @@
+using Swirlo.Data;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Hosting;
+using Tarnwick.Utils;
+
+namespace Swirlo.App;
+
+/// <summary>Builds the game's scene at start-up: the managers in their start-up order, then the kitchen.</summary>
+public static class GameStartup
+{
+    public static void Build(GameOptions options)
+    {
+        AdsManager.Configure(options.ads, options.consentRegion);
+        var core = new SceneObject("Core");
+        core.AddComponent<Core>();
+        var dispatcher = new SceneObject("MainThreadDispatcher");
+        dispatcher.AddComponent<MainThreadDispatcher>();
+        // The save manager loads the document before any saveable exists; the player record registers with it
+        // and waits for the content manager before it repairs itself.
+        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("ContentManager").AddComponent<ContentManager>();
+        var userData = new SceneObject("GameManager").AddComponent<UserData>();
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        var backdrop = new SceneObject("Kitchen");
+        backdrop.AddComponent<StartupMarker>();
+    }
+
+    /// <summary>Marks start-up complete on the first frame of play.</summary>
+    sealed class StartupMarker : Behaviour
+    {
+        protected override void Start() => FrameStats.MarkStartupComplete();
+    }
+}
