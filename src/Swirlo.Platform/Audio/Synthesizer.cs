@@ -1,0 +1,348 @@
+using Swirlo.Platform.Resources;
+
+namespace Swirlo.Platform.Audio;
+
+/// <summary>
+/// Renders <see cref="SoundRecipe"/>s to clips. Pure and deterministic: the same recipe gives the same samples
+/// on every run and machine (noise comes from a seeded generator, never from the shared game random).
+/// Safe to call from several threads at once for different recipes.
+/// </summary>
+public static class Synthesizer
+{
+    const int FilterBlock = 32;
+
+    /// <summary>Validates and renders a recipe. Throws <see cref="ContentException"/> naming the sound on bad numbers.</summary>
+    public static AudioClip Render(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        recipe.Validate();
+        var rate = recipe.sampleRate;
+        var n = (int)Math.Round(recipe.duration * (double)rate);
+        var xf = recipe.isLoop ? (int)Math.Round(recipe.loopCrossfade * (double)rate) : 0;
+        var mix = new float[n];
+        var scratch = Array.Empty<float>();
+        var layers = recipe.layerList;
+        for (var li = 0; li < layers.Count; li++)
+        {
+            var layer = layers[li];
+            var s0 = (int)Math.Round(layer.start * (double)rate);
+            var continuous = layer.duration <= 0;
+            int len;
+            if (continuous) len = recipe.isLoop ? n + xf : n - s0;
+            else
+            {
+                len = Math.Max(1, (int)Math.Round(layer.duration * (double)rate));
+                if (!recipe.isLoop) len = Math.Min(len, n - s0);
+            }
+            if (len <= 0) continue;
+            if (scratch.Length < len) scratch = new float[len];
+            var buf = scratch.AsSpan(0, len);
+            buf.Clear();
+            var loopLayer = recipe.isLoop && continuous;
+            RenderLayer(layer, buf, rate, LayerSeed(recipe, li), loopLayer ? n : len, loopLayer);
+            if (loopLayer)
+            {
+                // Fold the tail past the loop's end over its start, so the end flows into the beginning.
+                for (var i = 0; i < xf; i++)
+                {
+                    var u = (i + 0.5f) / xf;
+                    float wIn, wOut;
+                    if (layer.isNoise)
+                    {
+                        wIn = MathF.Sin(u * MathF.PI / 2);
+                        wOut = MathF.Cos(u * MathF.PI / 2);
+                    }
+                    else
+                    {
+                        wIn = u;
+                        wOut = 1 - u;
+                    }
+                    buf[i] = buf[i] * wIn + buf[n + i] * wOut;
+                }
+                for (var i = 0; i < n; i++) mix[(s0 + i) % n] += buf[i];
+            }
+            else if (recipe.isLoop)
+            {
+                for (var i = 0; i < len; i++) mix[(s0 + i) % n] += buf[i];
+            }
+            else
+            {
+                for (var i = 0; i < len; i++) mix[s0 + i] += buf[i];
+            }
+        }
+
+        RemoveDc(mix, recipe.isLoop);
+        if (!recipe.isLoop) FadeEdges(mix, rate);
+        Normalise(recipe, mix, rate);
+        return new AudioClip(recipe.name, mix, rate, recipe.isLoop);
+    }
+
+    static uint LayerSeed(SoundRecipe recipe, int layerIndex)
+    {
+        var h = 2166136261u;
+        foreach (var c in recipe.name)
+        {
+            h ^= c;
+            h *= 16777619u;
+        }
+        h ^= (uint)recipe.seed * 0x9E3779B9u;
+        h = (h ^ (h >> 15)) * 0x85EBCA6Bu;
+        h ^= (uint)(layerIndex + 1) * 0xC2B2AE35u;
+        h ^= (uint)recipe.layerList[layerIndex].seed * 0x27D4EB2Fu;
+        h ^= h >> 13;
+        return h == 0 ? 0x1234567u : h;
+    }
+
+    /// <summary>
+    /// Renders one layer into <paramref name="buf"/>. <paramref name="period"/> is the number of frames over which
+    /// the envelope, sweeps and modulations run; for a loop layer time wraps at the period and modulation rates
+    /// are rounded to whole cycles per period so the layer repeats exactly.
+    /// </summary>
+    static void RenderLayer(SoundLayer layer, Span<float> buf, int rate, uint seed, int period, bool loop)
+    {
+        var periodSeconds = period / (float)rate;
+        var sweepSeconds = layer.sweepTime > 0 ? layer.sweepTime : periodSeconds;
+        var f0 = layer.frequency;
+        var f1 = layer.sweepTo ?? f0;
+        var vibRate = layer.vibratoRate;
+        var tremRate = layer.tremoloRate;
+        var fmRatio = layer.fmRatio;
+        if (loop)
+        {
+            vibRate = WholeCycles(vibRate, periodSeconds);
+            tremRate = WholeCycles(tremRate, periodSeconds);
+            if (!layer.isNoise && layer.sweepTo is null)
+            {
+                f0 = f1 = MathF.Max(1, MathF.Round(f0 * periodSeconds)) / periodSeconds;
+                if (fmRatio > 0) fmRatio = MathF.Max(1, MathF.Round(f0 * fmRatio * periodSeconds)) / periodSeconds / f0;
+            }
+        }
+        var idx0 = layer.fmIndex;
+        var idx1 = layer.fmIndexTo ?? idx0;
+        var hasFilter = layer.filter != FilterType.None;
+        var c0 = layer.cutoff;
+        var c1 = layer.cutoffTo ?? c0;
+        var drive = layer.drive;
+        var driveNorm = drive > 0 ? 1f / MathF.Tanh(drive) : 1f;
+        var env = layer.envelope;
+        var gain = layer.gain;
+
+        double phase = layer.phase, modPhase = 0;
+        var rng = seed;
+        float pb0 = 0, pb1 = 0, pb2 = 0, brown = 0;
+        var bq = new Biquad();
+        if (hasFilter) bq.Set(layer.filter, c0, layer.resonance, rate);
+
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var local = loop ? i % period : i;
+            var t = local / (float)rate;
+            float s;
+            if (layer.isNoise)
+            {
+                rng ^= rng << 13;
+                rng ^= rng >> 17;
+                rng ^= rng << 5;
+                var w = (int)rng * (1f / 2147483648f);
+                switch (layer.waveform)
+                {
+                    case Waveform.PinkNoise:
+                        pb0 = 0.99765f * pb0 + w * 0.0990460f;
+                        pb1 = 0.96300f * pb1 + w * 0.2965164f;
+                        pb2 = 0.57000f * pb2 + w * 1.0526913f;
+                        s = (pb0 + pb1 + pb2 + w * 0.1848f) * 0.22f;
+                        break;
+                    case Waveform.BrownNoise:
+                        brown = (brown + 0.02f * w) / 1.02f;
+                        s = brown * 3.5f;
+                        break;
+                    default:
+                        s = w;
+                        break;
+                }
+            }
+            else
+            {
+                var freq = f0;
+                if (f1 != f0)
+                {
+                    var u = MathF.Min(1, t / sweepSeconds);
+                    freq = layer.sweepShape == SweepShape.Exponential ? f0 * MathF.Pow(f1 / f0, u) : f0 + (f1 - f0) * u;
+                }
+                if (layer.vibratoDepth > 0 && vibRate > 0)
+                    freq *= MathF.Pow(2, layer.vibratoDepth / 12f * MathF.Sin(2 * MathF.PI * vibRate * t));
+                var dt = freq / rate;
+                var p = phase;
+                if (fmRatio > 0 && (idx0 > 0 || idx1 > 0))
+                {
+                    var index = idx0 + (idx1 - idx0) * MathF.Min(1, t / periodSeconds);
+                    p += index * Math.Sin(2 * Math.PI * modPhase) / (2 * Math.PI);
+                    modPhase += freq * fmRatio / rate;
+                    modPhase -= Math.Floor(modPhase);
+                }
+                p -= Math.Floor(p);
+                s = Oscillate(layer.waveform, (float)p, dt, layer.duty);
+                phase += dt;
+                phase -= Math.Floor(phase);
+            }
+
+            if (drive > 0) s = MathF.Tanh(drive * s) * driveNorm;
+            if (hasFilter)
+            {
+                if (c1 != c0 && local % FilterBlock == 0)
+                    bq.Set(layer.filter, c0 * MathF.Pow(c1 / c0, MathF.Min(1, t / periodSeconds)), layer.resonance, rate);
+                s = bq.Process(s);
+            }
+            var amp = gain * env.Evaluate(t, periodSeconds);
+            if (layer.tremoloDepth > 0 && tremRate > 0)
+                amp *= 1 - layer.tremoloDepth * (0.5f - 0.5f * MathF.Cos(2 * MathF.PI * tremRate * t));
+            buf[i] = s * amp;
+        }
+    }
+
+    static float WholeCycles(float rate, float periodSeconds) =>
+        rate <= 0 ? 0 : MathF.Max(1, MathF.Round(rate * periodSeconds)) / periodSeconds;
+
+    static float Oscillate(Waveform w, float p, float dt, float duty)
+    {
+        switch (w)
+        {
+            case Waveform.Sine:
+                return MathF.Sin(2 * MathF.PI * p);
+            case Waveform.Saw:
+                return 2 * p - 1 - Blep(p, dt);
+            case Waveform.Square:
+            {
+                var v = p < duty ? 1f : -1f;
+                v += Blep(p, dt);
+                var q = p - duty;
+                if (q < 0) q += 1;
+                v -= Blep(q, dt);
+                return v;
+            }
+            case Waveform.Triangle:
+            {
+                var q = p + 0.25f;
+                if (q >= 1) q -= 1;
+                return 1 - 4 * MathF.Abs(q - 0.5f);
+            }
+            default:
+                return 0;
+        }
+    }
+
+    // Band-limited step correction around a discontinuity at phase 0 (polyBLEP).
+    static float Blep(float p, float dt)
+    {
+        if (dt <= 0) return 0;
+        if (p < dt)
+        {
+            var x = p / dt;
+            return x + x - x * x - 1;
+        }
+        if (p > 1 - dt)
+        {
+            var x = (p - 1) / dt;
+            return x * x + x + x + 1;
+        }
+        return 0;
+    }
+
+    static void RemoveDc(float[] mix, bool loop)
+    {
+        // One-pole DC blocker near 20 Hz. A loop gets a warm-up pass so the filter state at its start
+        // matches the state at its end.
+        const float r = 0.997f;
+        float x1 = 0, y1 = 0;
+        if (loop)
+        {
+            foreach (var x in mix)
+            {
+                y1 = x - x1 + r * y1;
+                x1 = x;
+            }
+        }
+        for (var i = 0; i < mix.Length; i++)
+        {
+            var x = mix[i];
+            var y = x - x1 + r * y1;
+            x1 = x;
+            y1 = y;
+            mix[i] = y;
+        }
+    }
+
+    static void FadeEdges(float[] mix, int rate)
+    {
+        var fadeIn = Math.Min(mix.Length / 4, rate / 1000);
+        var fadeOut = Math.Min(mix.Length / 4, rate * 4 / 1000);
+        for (var i = 0; i < fadeIn; i++) mix[i] *= i / (float)fadeIn;
+        for (var i = 0; i < fadeOut; i++) mix[mix.Length - 1 - i] *= i / (float)fadeOut;
+    }
+
+    static void Normalise(SoundRecipe recipe, float[] mix, int rate)
+    {
+        var file = $"sound \"{recipe.name}\"";
+        var peak = 0f;
+        foreach (var s in mix)
+        {
+            if (!float.IsFinite(s)) throw new ContentException(file, null, "renders non-finite samples (an unstable filter?)");
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+        if (peak < 1e-6f) throw new ContentException(file, null, "renders silence");
+        var loud = LoudestWindowRms(mix, rate);
+        var g = MathF.Min(recipe.loudness / loud, recipe.peak / peak);
+        for (var i = 0; i < mix.Length; i++) mix[i] *= g;
+    }
+
+    /// <summary>RMS of the loudest 50 ms window (the whole clip when shorter).</summary>
+    public static float LoudestWindowRms(ReadOnlySpan<float> samples, int rate)
+    {
+        var w = Math.Min(samples.Length, Math.Max(1, rate / 20));
+        double sum = 0, best = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i] * (double)samples[i];
+            if (i >= w) sum -= samples[i - w] * (double)samples[i - w];
+            if (i >= w - 1 && sum > best) best = sum;
+        }
+        return (float)Math.Sqrt(Math.Max(best, 0) / w);
+    }
+
+    struct Biquad
+    {
+        float b0, b1, b2, a1, a2, x1, x2, y1, y2;
+
+        public void Set(FilterType type, float cutoff, float q, int rate)
+        {
+            var fc = Math.Clamp(cutoff, 5f, rate * 0.49f);
+            var w0 = 2 * MathF.PI * fc / rate;
+            var cos = MathF.Cos(w0);
+            var alpha = MathF.Sin(w0) / (2 * q);
+            var a0 = 1 + alpha;
+            switch (type)
+            {
+                case FilterType.HighPass:
+                    b0 = (1 + cos) / 2; b1 = -(1 + cos); b2 = (1 + cos) / 2;
+                    break;
+                case FilterType.BandPass:
+                    b0 = alpha; b1 = 0; b2 = -alpha;
+                    break;
+                default:
+                    b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = (1 - cos) / 2;
+                    break;
+            }
+            b0 /= a0; b1 /= a0; b2 /= a0;
+            a1 = -2 * cos / a0;
+            a2 = (1 - alpha) / a0;
+        }
+
+        public float Process(float x)
+        {
+            var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x;
+            y2 = y1; y1 = y;
+            return y;
+        }
+    }
+}
