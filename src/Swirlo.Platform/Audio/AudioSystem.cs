@@ -1,4 +1,4 @@
-using Swirlo.Platform.Resources;
+using System.Runtime.CompilerServices;
 
 namespace Swirlo.Platform.Audio;
 
@@ -8,14 +8,21 @@ namespace Swirlo.Platform.Audio;
 /// by the frame's delta in <see cref="Update"/>), so tests can assert what was played, for how long and where.
 /// </summary>
 /// <remarks>
+/// One per scene (<c>Scene.Active.System&lt;AudioSystem&gt;()</c>, or <see cref="Active"/>), silent until
+/// <see cref="OpenDevice"/> succeeds; the frame loop advances it at the end of every frame by the unscaled frame
+/// time, and holds it while the application is out of focus. It can also be used on its own
+/// (<see cref="CreateSilent"/>, tests, the WAV export), then <see cref="Update"/> is called by hand.
 /// Call every member from the main thread. With a real device the mix is rendered on the audio thread under
 /// the system's lock; clips handed to the system must not change afterwards.
 /// </remarks>
-public sealed class AudioSystem : IDisposable
+public sealed class AudioSystem : SceneSystem, IDisposable
 {
     /// <summary>Rate of the mix in frames per second (mono).</summary>
     public const int OutputRate = 44100;
     const int VoiceCount = 64;
+
+    // Clips rendered from a recipe are shared by every system that registers that recipe (tests build many scenes).
+    static readonly ConditionalWeakTable<SoundRecipe, Lazy<AudioClip>> rendered = new();
 
     readonly Lock sync = new();
     readonly Dictionary<string, SoundGroup> groups = new(StringComparer.Ordinal);
@@ -26,8 +33,11 @@ public sealed class AudioSystem : IDisposable
     long nextOrder;
     double silentCarry;
     float master = 1f;
-    bool paused;
+    bool paused, focusHold, heldForFocus;
     IAudioDevice device;
+
+    /// <summary>A silent system (the scene creates its own this way).</summary>
+    public AudioSystem() : this(1) { }
 
     AudioSystem(int seed)
     {
@@ -40,26 +50,34 @@ public sealed class AudioSystem : IDisposable
     /// <summary>An audio system without a device: nothing is heard, everything else behaves the same.</summary>
     public static AudioSystem CreateSilent(int seed = 1) => new(seed);
 
-    /// <summary>
-    /// Opens the audio device unless <paramref name="headless"/>; when it cannot be opened the system runs
-    /// silently and says why in <see cref="deviceProblem"/>.
-    /// </summary>
+    /// <summary>A system that opens the audio device unless <paramref name="headless"/> (see <see cref="OpenDevice"/>).</summary>
     public static AudioSystem Create(bool headless, int seed = 1)
     {
         var system = new AudioSystem(seed);
-        if (headless)
-        {
-            system.deviceProblem = "headless";
-            return system;
-        }
-        if (RaylibAudioDevice.TryOpen(system, out var real, out var problem))
-            system.device = real!;
-        else
-        {
-            system.deviceProblem = problem;
-            AudioLog.Warn($"audio: no sound device ({problem}); running silently");
-        }
+        if (headless) system.deviceProblem = "headless";
+        else system.OpenDevice();
         return system;
+    }
+
+    /// <summary>The active scene's audio system.</summary>
+    public static AudioSystem Active => Scene.Active.System<AudioSystem>();
+
+    /// <summary>
+    /// Tries to open the sound device; when it cannot be opened the system keeps running silently, logs one
+    /// warning and says why in <see cref="deviceProblem"/>. Returns whether a device is open.
+    /// </summary>
+    public bool OpenDevice()
+    {
+        if (!device.isSilent) return true;
+        if (RaylibAudioDevice.TryOpen(this, out var real, out var problem))
+        {
+            device = real!;
+            deviceProblem = null;
+            return true;
+        }
+        deviceProblem = problem;
+        Log.Warning($"audio: no sound device ({problem}); running silently");
+        return false;
     }
 
     /// <summary>True when nothing reaches a speaker (headless, tests, or no device could be opened).</summary>
@@ -90,6 +108,18 @@ public sealed class AudioSystem : IDisposable
     }
 
     public IReadOnlyList<SoundGroup> soundGroups => groupList;
+
+    /// <summary>End of every frame: advance by the real frame time; hold everything while the application is away.</summary>
+    protected internal override void EndFrame(float dt)
+    {
+        var away = !Application.isFocused;
+        if (away != heldForFocus)
+        {
+            heldForFocus = away;
+            lock (sync) focusHold = away;
+        }
+        Update(Time.unscaledDeltaTime);
+    }
 
     /// <summary>Advances the audio clock by one frame. Call once per frame with the frame's delta time in seconds.</summary>
     public void Update(float dt)
@@ -144,7 +174,8 @@ public sealed class AudioSystem : IDisposable
         {
             var recipe = variations[i] ?? throw new ContentException($"sound \"{name}\"", $"variations[{i}]", "recipe is missing");
             recipe.Validate();
-            lazies[i] = new Lazy<AudioClip>(() => Synthesizer.Render(recipe), LazyThreadSafetyMode.ExecutionAndPublication);
+            recipe.Freeze();
+            lazies[i] = rendered.GetValue(recipe, static r => new Lazy<AudioClip>(() => Synthesizer.Render(r), LazyThreadSafetyMode.ExecutionAndPublication));
         }
         return Add(name, bus, lazies);
     }
@@ -222,7 +253,7 @@ public sealed class AudioSystem : IDisposable
         if (string.IsNullOrEmpty(name)) return default;
         if (!groups.TryGetValue(name, out var group))
         {
-            AudioLog.Warn($"audio: no sound named \"{name}\"");
+            Log.Warning($"audio: no sound named \"{name}\"");
             return default;
         }
         if (!float.IsFinite(delay) || delay < 0) delay = 0;
@@ -509,7 +540,7 @@ public sealed class AudioSystem : IDisposable
     {
         var render = !output.IsEmpty;
         if (render) output.Clear();
-        if (paused) return;
+        if (paused || focusHold) return;
         for (var vi = 0; vi < voices.Length; vi++)
         {
             var v = voices[vi];
@@ -582,10 +613,17 @@ public sealed class AudioSystem : IDisposable
 
     float NextFloat() => (NextUInt() >> 8) * (1f / 16777216f);
 
-    public void Dispose()
+    /// <summary>Closes the device (the scene is torn down); the system goes on silently.</summary>
+    protected internal override void Dispose()
     {
-        var d = device;
-        device = new SilentAudioDevice();
+        IAudioDevice d;
+        lock (sync)
+        {
+            d = device;
+            device = new SilentAudioDevice();
+        }
         d.Dispose();
     }
+
+    void IDisposable.Dispose() => Dispose();
 }

@@ -65,6 +65,7 @@ public sealed class SoundLayer
     /// <summary>Glide the pitch to <paramref name="hz"/> over <paramref name="time"/> seconds (0 = the whole layer).</summary>
     public SoundLayer Sweep(float hz, float time = 0, SweepShape shape = SweepShape.Exponential)
     {
+        Mutable();
         sweepTo = hz;
         sweepTime = time;
         sweepShape = shape;
@@ -73,12 +74,14 @@ public sealed class SoundLayer
 
     public SoundLayer Env(Envelope e)
     {
+        Mutable();
         envelope = e ?? throw new ArgumentNullException(nameof(e));
         return this;
     }
 
     public SoundLayer Gain(float g)
     {
+        Mutable();
         gain = g;
         return this;
     }
@@ -86,6 +89,7 @@ public sealed class SoundLayer
     /// <summary>Place the layer at <paramref name="startSeconds"/>, lasting <paramref name="durationSeconds"/> (0 = to the end).</summary>
     public SoundLayer At(float startSeconds, float durationSeconds = 0)
     {
+        Mutable();
         start = startSeconds;
         duration = durationSeconds;
         return this;
@@ -93,12 +97,14 @@ public sealed class SoundLayer
 
     public SoundLayer Phase(float cycles)
     {
+        Mutable();
         phase = cycles;
         return this;
     }
 
     public SoundLayer Duty(float share)
     {
+        Mutable();
         duty = share;
         return this;
     }
@@ -110,6 +116,7 @@ public sealed class SoundLayer
     /// <summary>A filter whose cutoff glides exponentially from <paramref name="hz"/> to <paramref name="toHz"/> over the layer.</summary>
     public SoundLayer Filter(FilterType type, float hz, float q = 0.7071f, float? toHz = null)
     {
+        Mutable();
         filter = type;
         cutoff = hz;
         resonance = q;
@@ -120,6 +127,7 @@ public sealed class SoundLayer
     /// <summary>Frequency modulation by a sine at <paramref name="ratio"/> × the carrier, index in radians (optionally gliding).</summary>
     public SoundLayer Fm(float ratio, float index, float? indexTo = null)
     {
+        Mutable();
         fmRatio = ratio;
         fmIndex = index;
         fmIndexTo = indexTo;
@@ -128,6 +136,7 @@ public sealed class SoundLayer
 
     public SoundLayer Vibrato(float rateHz, float semitones)
     {
+        Mutable();
         vibratoRate = rateHz;
         vibratoDepth = semitones;
         return this;
@@ -135,6 +144,7 @@ public sealed class SoundLayer
 
     public SoundLayer Tremolo(float rateHz, float depth)
     {
+        Mutable();
         tremoloRate = rateHz;
         tremoloDepth = depth;
         return this;
@@ -142,18 +152,34 @@ public sealed class SoundLayer
 
     public SoundLayer Drive(float amount)
     {
+        Mutable();
         drive = amount;
         return this;
     }
 
     public SoundLayer Seed(int value)
     {
+        Mutable();
         seed = value;
         return this;
     }
 
-    /// <summary>An independent copy, for building variations from one base layer.</summary>
-    public SoundLayer Clone() => (SoundLayer)MemberwiseClone();
+    /// <summary>An independent, changeable copy, for building variations from one base layer.</summary>
+    public SoundLayer Clone()
+    {
+        var c = (SoundLayer)MemberwiseClone();
+        c.frozen = false;
+        return c;
+    }
+
+    bool frozen;
+
+    internal void Freeze() => frozen = true;
+
+    void Mutable()
+    {
+        if (frozen) throw new InvalidOperationException("a layer of a registered recipe cannot change; Clone() it");
+    }
 
     /// <summary>Returns (field, problem) for the first unusable number, or null. Nyquist is half the sample rate.</summary>
     internal (string field, string problem)? Problem(float nyquist, float clipDuration)

@@ -1,4 +1,3 @@
-using Swirlo.Platform.Resources;
 
 namespace Swirlo.Platform.Audio;
 
@@ -10,6 +9,7 @@ namespace Swirlo.Platform.Audio;
 public sealed class SoundRecipe
 {
     readonly List<SoundLayer> layers = [];
+    bool frozen;
 
     public SoundRecipe(string name, float duration, bool isLoop = false)
     {
@@ -36,6 +36,7 @@ public sealed class SoundRecipe
 
     public SoundRecipe Add(SoundLayer layer)
     {
+        Mutable();
         layers.Add(layer ?? throw new ArgumentNullException(nameof(layer)));
         return this;
     }
@@ -48,6 +49,7 @@ public sealed class SoundRecipe
 
     public SoundRecipe Level(float rms, float peakCeiling = 0.89f)
     {
+        Mutable();
         loudness = rms;
         peak = peakCeiling;
         return this;
@@ -55,20 +57,37 @@ public sealed class SoundRecipe
 
     public SoundRecipe Seed(int value)
     {
+        Mutable();
         seed = value;
         return this;
     }
 
     public SoundRecipe Rate(int hz)
     {
+        Mutable();
         sampleRate = hz;
         return this;
     }
 
     public SoundRecipe Crossfade(float seconds)
     {
+        Mutable();
         loopCrossfade = seconds;
         return this;
+    }
+
+    /// <summary>True once registered: the clip made from it is shared, so it can no longer change.</summary>
+    public bool isFrozen => frozen;
+
+    internal void Freeze()
+    {
+        frozen = true;
+        foreach (var l in layers) l.Freeze();
+    }
+
+    void Mutable()
+    {
+        if (frozen) throw new InvalidOperationException($"sound \"{name}\": a registered recipe cannot change");
     }
 
     /// <summary>Throws <see cref="ContentException"/> naming the sound and the field when a number cannot be used.</summary>

@@ -1,4 +1,3 @@
-using Swirlo.Platform.Resources;
 
 namespace Swirlo.Platform.Audio;
 

@@ -1,4 +1,4 @@
-namespace Swirlo.Platform.Resources;
+namespace Swirlo.Platform;
 
 /// <summary>Authored content is missing or malformed. The message names the file and, where known, the field.</summary>
 public sealed class ContentException : Exception

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Swirlo.Platform.Resources;
+namespace Swirlo.Platform;
 
 /// <summary>
 /// Authored content loaded by path, relative to the content root (the <c>Content</c> folder next to the

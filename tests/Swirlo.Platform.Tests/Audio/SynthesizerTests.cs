@@ -1,5 +1,4 @@
 using Swirlo.Platform.Audio;
-using Swirlo.Platform.Resources;
 
 namespace Swirlo.Platform.Tests.Audio;
 

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Swirlo.Platform.Hosting;
+
+/// <summary>
+/// Runs the scene's frame loop until the game quits, the frame limit is reached, or the process is asked
+/// to stop (window closed, Ctrl+C, SIGTERM). A quit always goes through OnApplicationQuit, so the game saves.
+/// </summary>
+public abstract class GameHost
+{
+    protected readonly HostOptions options;
+    volatile bool stopSignal;
+    int shotIndex;
+    readonly Stopwatch wall = new();
+
+    protected GameHost(HostOptions options) => this.options = options;
+
+    /// <summary>Screenshots still to take (window host only).</summary>
+    protected bool HasPendingShots => shotIndex < options.screenshotTimes.Length;
+
+    /// <summary>Builds the scene with <paramref name="build"/>, runs it, and returns the exit code.</summary>
+    public int Run(Action build)
+    {
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopSignal = true; });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stopSignal = true; });
+        Application.ResetQuit();
+        Open();
+        try
+        {
+            var scene = Scene.Active;
+            build();
+            wall.Start();
+            Loop(scene);
+            Application.isQuitting = true;
+            scene.SendApplicationQuit();
+            if (options.statsFile != null) FrameStats.Write(options.statsFile, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
+            return Application.exitCode;
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    void Loop(Scene scene)
+    {
+        while (true)
+        {
+            if (stopSignal || Application.quitRequested || ShouldClose()) return;
+            if (options.frames > 0 && Time.frameCount >= options.frames) return;
+            PollEvents(scene);
+            float dt = NextDelta();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step(dt);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Draw(scene);
+            FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0, allocated);
+            if (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
+            {
+                while (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
+                {
+                    shotIndex++;
+                    var file = (options.screenshotFile ?? "screenshot.png").Replace("{n}", shotIndex.ToString());
+                    Capture(file);
+                }
+                if (!HasPendingShots) return;
+            }
+        }
+    }
+
+    protected abstract bool isRendering { get; }
+    protected abstract void Open();
+    protected abstract void Close();
+    protected abstract bool ShouldClose();
+
+    /// <summary>Reads input and window state and sends focus and pause changes to the scene.</summary>
+    protected abstract void PollEvents(Scene scene);
+    protected abstract float NextDelta();
+    protected abstract void Draw(Scene scene);
+    protected abstract void Capture(string file);
+
+    /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>
+    protected static void SetFocus(Scene scene, bool focused)
+    {
+        if (Application.isFocused == focused) return;
+        Application.isFocused = focused;
+        scene.SendApplicationPause(!focused);
+        scene.SendApplicationFocus(focused);
+    }
+}

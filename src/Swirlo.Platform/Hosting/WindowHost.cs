@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Swirlo.Platform.Hosting;
+
+/// <summary>
+/// A resizable raylib window. The game draws into a portrait render target (the largest 9:16 area that
+/// fits the window) that is shown centred with bars. Escape is the game's back key, so it does not close
+/// the window; the loop keeps running while minimised (the game is told it is paused instead).
+/// </summary>
+public sealed class WindowHost(HostOptions options) : GameHost(options)
+{
+    RenderTexture2D target;
+    bool targetLoaded;
+    int targetW, targetH;
+
+    /// <summary>The portrait game area inside the window, in window pixels.</summary>
+    public static Rectangle viewport { get; private set; }
+
+    protected override bool isRendering => true;
+
+    protected override void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, options.title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.targetFrameRate);
+        Application.isHeadless = false;
+        Application.isGraphicsAvailable = true;
+        Application.clipboardReader = static () => Raylib.GetClipboardText_() ?? string.Empty;
+        Application.clipboardWriter = static text => Raylib.SetClipboardText(text);
+        UpdateTarget();
+    }
+
+    protected override void Close()
+    {
+        if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        targetLoaded = false;
+        Application.isGraphicsAvailable = false;
+        Application.clipboardReader = null;
+        Application.clipboardWriter = null;
+        Raylib.CloseWindow();
+    }
+
+    protected override bool ShouldClose() => Raylib.WindowShouldClose();
+
+    protected override void PollEvents(Scene scene)
+    {
+        Raylib.SetTargetFPS(Application.targetFrameRate);
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) focusSeen = true;
+        // Under a virtual display the window may never be given focus: until it has had focus once,
+        // only minimising counts as leaving the game.
+        SetFocus(scene, !minimised && (focused || !focusSeen));
+        UpdateTarget();
+        var vp = viewport;
+        InputPump.Poll(vp.X, vp.Y, vp.Width / Math.Max(1, targetW));
+    }
+
+    bool focusSeen;
+
+    protected override float NextDelta() => Raylib.GetFrameTime();
+
+    protected override void Draw(Scene scene)
+    {
+        var bg = options.letterboxColor;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
+        scene.Render();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
+        var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
+        Raylib.DrawTexturePro(target.Texture, src, viewport, Vector2.Zero, 0f, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    protected override void Capture(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written: {file}");
+        else Log.Error($"Could not write screenshot '{file}'");
+    }
+
+    /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
+    void UpdateTarget()
+    {
+        int ww = Math.Max(1, Raylib.GetScreenWidth()), wh = Math.Max(1, Raylib.GetScreenHeight());
+        float aspect = (float)options.width / options.height;
+        float w = ww, h = ww / aspect;
+        if (h > wh) { h = wh; w = wh * aspect; }
+        viewport = new Rectangle(MathF.Floor((ww - w) / 2f), MathF.Floor((wh - h) / 2f), MathF.Round(w), MathF.Round(h));
+        int tw = Math.Max(1, (int)MathF.Round(w)), th = Math.Max(1, (int)MathF.Round(h));
+        if (targetLoaded && tw == targetW && th == targetH) return;
+        if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(tw, th);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetLoaded = true;
+        targetW = tw;
+        targetH = th;
+        Screen.SetSize(tw, th, 96f * Raylib.GetWindowScaleDPI().X);
+    }
+}

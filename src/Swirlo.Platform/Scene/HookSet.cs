@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Swirlo.Platform;
+
+/// <summary>Which per-frame hooks a behaviour type overrides, found once per type, so idle behaviours cost nothing.</summary>
+[Flags]
+internal enum HookSet
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
+internal static class HookCache
+{
+    static readonly ConcurrentDictionary<Type, HookSet> cache = new();
+
+    public static HookSet Of(Type type) => cache.GetOrAdd(type, Find);
+
+    static HookSet Find(Type type)
+    {
+        var set = HookSet.None;
+        if (Overrides(type, "Update")) set |= HookSet.Update;
+        if (Overrides(type, "LateUpdate")) set |= HookSet.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) set |= HookSet.FixedUpdate;
+        return set;
+    }
+
+    static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Swirlo.Platform;
+
+/// <summary>
+/// Game time, advanced only by the scene's frame loop, never by a wall clock: a headless run with a fixed
+/// step is exactly reproducible and tests move time by hand. Inside FixedUpdate and physics callbacks
+/// <see cref="deltaTime"/> is the fixed step.
+/// </summary>
+public static class Time
+{
+    internal static double timeD, unscaledTimeD, fixedTimeD;
+    internal static float frameDelta, unscaledFrameDelta;
+
+    /// <summary>Seconds of game time since the scene started.</summary>
+    public static float time => (float)(inFixedTimeStep ? fixedTimeD : timeD);
+    public static double timeAsDouble => inFixedTimeStep ? fixedTimeD : timeD;
+    public static float unscaledTime => (float)unscaledTimeD;
+    public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
+    public static float unscaledDeltaTime => unscaledFrameDelta;
+    public static float fixedDeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>Frame deltas above this are cut (a stall must not fling the physics).</summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 10f;
+    public static float timeScale { get; set; } = 1f;
+    public static int frameCount { get; internal set; }
+    public static bool inFixedTimeStep { get; internal set; }
+
+    internal static void Reset()
+    {
+        timeD = unscaledTimeD = fixedTimeD = 0;
+        frameDelta = unscaledFrameDelta = 0;
+        fixedDeltaTime = 1f / 60f;
+        maximumDeltaTime = 1f / 10f;
+        timeScale = 1f;
+        frameCount = 0;
+        inFixedTimeStep = false;
+    }
+}

@@ -1,0 +1,26 @@
+using Swirlo.Platform;
+using Swirlo.Platform.Hosting;
+using Tarnwick.Utils;
+
+namespace Swirlo.App;
+
+/// <summary>Builds the game's scene at start-up: the managers in their start-up order, then the kitchen.</summary>
+public static class GameStartup
+{
+    public static void Build(GameOptions options)
+    {
+        _ = options;
+        var core = new SceneObject("Core");
+        core.AddComponent<Core>();
+        var dispatcher = new SceneObject("MainThreadDispatcher");
+        dispatcher.AddComponent<MainThreadDispatcher>();
+        var backdrop = new SceneObject("Kitchen");
+        backdrop.AddComponent<StartupMarker>();
+    }
+
+    /// <summary>Marks start-up complete on the first frame of play.</summary>
+    sealed class StartupMarker : Behaviour
+    {
+        protected override void Start() => FrameStats.MarkStartupComplete();
+    }
+}
