@@ -20,6 +20,8 @@ public sealed class AudioSystem : SceneSystem, IDisposable
     /// <summary>Rate of the mix in frames per second (mono).</summary>
     public const int OutputRate = 44100;
     const int VoiceCount = 64;
+    /// <summary>Frames of the de-click ramp (about 1.5 ms).</summary>
+    const int RampFrames = 64;
 
     // Clips rendered from a recipe are shared by every system that registers that recipe (tests build many scenes).
     static readonly ConditionalWeakTable<SoundRecipe, Lazy<AudioClip>> rendered = new();
@@ -277,6 +279,8 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             var v = voices[index];
             v.active = true;
             v.paused = false;
+            v.releasing = false;
+            v.ramp = 0f;
             v.group = group;
             v.clip = clip;
             v.position = 0;
@@ -310,7 +314,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         {
             var oldest = -1;
             for (var i = 0; i < voices.Length; i++)
-                if (voices[i].active && voices[i].group == group && (oldest < 0 || voices[i].order < voices[oldest].order))
+                if (Sounding(voices[i]) && voices[i].group == group && (oldest < 0 || voices[i].order < voices[oldest].order))
                     oldest = i;
             if (oldest >= 0)
             {
@@ -320,6 +324,12 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         }
         for (var i = 0; i < voices.Length; i++)
             if (!voices[i].active) return i;
+        for (var i = 0; i < voices.Length; i++)
+            if (voices[i].releasing)
+            {
+                EndLocked(i);
+                return i;
+            }
         int bestShot = -1, best = 0;
         for (var i = 0; i < voices.Length; i++)
         {
@@ -331,16 +341,38 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         return steal;
     }
 
+    // Frees the slot at once.
     void EndLocked(int index)
     {
         var v = voices[index];
         if (!v.active) return;
+        if (!v.releasing)
+        {
+            v.generation++;
+            v.group!.playing--;
+        }
         v.active = false;
-        v.generation++;
-        if (v.group is { } g) g.playing--;
+        v.releasing = false;
         v.group = null;
         v.clip = null;
     }
+
+    // Stops as far as anyone can tell (stale handle, not counted), but lets an audible voice ramp out first.
+    void ReleaseLocked(int index)
+    {
+        var v = voices[index];
+        if (!v.active || v.releasing) return;
+        if (v.ramp <= 0 || v.delay > 0)
+        {
+            EndLocked(index);
+            return;
+        }
+        v.generation++;
+        v.group!.playing--;
+        v.releasing = true;
+    }
+
+    static bool Sounding(Voice v) => v.active && !v.releasing;
 
     /// <summary>Stops every playing instance of the sound.</summary>
     public void Stop(string name)
@@ -348,7 +380,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         lock (sync)
         {
             for (var i = 0; i < voices.Length; i++)
-                if (voices[i].active && voices[i].group!.name == name) EndLocked(i);
+                if (Sounding(voices[i]) && voices[i].group!.name == name) ReleaseLocked(i);
         }
     }
 
@@ -356,7 +388,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
     {
         lock (sync)
         {
-            for (var i = 0; i < voices.Length; i++) EndLocked(i);
+            for (var i = 0; i < voices.Length; i++) ReleaseLocked(i);
         }
     }
 
@@ -366,7 +398,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         lock (sync)
         {
             for (var i = 0; i < voices.Length; i++)
-                if (voices[i].active && voices[i].group!.name == name) FadeLocked(i, seconds);
+                if (Sounding(voices[i]) && voices[i].group!.name == name) FadeLocked(i, seconds);
         }
     }
 
@@ -376,7 +408,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         lock (sync)
         {
             foreach (var v in voices)
-                if (v.active && !v.paused && v.group!.name == name) return true;
+                if (Sounding(v) && !v.paused && v.group!.name == name) return true;
             return false;
         }
     }
@@ -388,7 +420,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         {
             Voice? latest = null;
             foreach (var v in voices)
-                if (v.active && v.group!.name == name && (latest is null || v.order > latest.order)) latest = v;
+                if (Sounding(v) && v.group!.name == name && (latest is null || v.order > latest.order)) latest = v;
             return latest?.clip;
         }
     }
@@ -400,7 +432,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         {
             var n = 0;
             foreach (var v in voices)
-                if (v.active && (name is null || v.group!.name == name)) n++;
+                if (Sounding(v) && (name is null || v.group!.name == name)) n++;
             return n;
         }
     }
@@ -415,7 +447,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         lock (sync) return Live(i, gen);
     }
 
-    bool Live(int i, int gen) => voices[i].active && voices[i].generation == gen;
+    bool Live(int i, int gen) => Sounding(voices[i]) && voices[i].generation == gen;
 
     internal bool VoiceIsPlaying(int i, int gen)
     {
@@ -450,7 +482,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
                 if (clip.isLoop) pos %= clip.sampleCount;
                 else
                 {
-                    EndLocked(i);
+                    ReleaseLocked(i);
                     return;
                 }
             }
@@ -499,7 +531,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
     {
         lock (sync)
         {
-            if (Live(i, gen)) EndLocked(i);
+            if (Live(i, gen)) ReleaseLocked(i);
         }
     }
 
@@ -516,7 +548,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         var v = voices[i];
         if (!float.IsFinite(seconds) || seconds <= 0 || v.paused || v.delay > 0)
         {
-            EndLocked(i);
+            ReleaseLocked(i);
             return;
         }
         var step = v.fade / (seconds * OutputRate);
@@ -541,10 +573,11 @@ public sealed class AudioSystem : SceneSystem, IDisposable
         var render = !output.IsEmpty;
         if (render) output.Clear();
         if (paused || focusHold) return;
+        const float rampStep = 1f / RampFrames;
         for (var vi = 0; vi < voices.Length; vi++)
         {
             var v = voices[vi];
-            if (!v.active || v.paused) continue;
+            if (!v.active || (v.paused && v.ramp <= 0)) continue;
             var i = 0;
             if (v.delay > 0)
             {
@@ -562,6 +595,17 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             var ended = false;
             for (; i < frames; i++)
             {
+                if (v.paused || v.releasing)
+                {
+                    v.ramp -= rampStep;
+                    if (v.ramp <= 0)
+                    {
+                        v.ramp = 0;
+                        ended = v.releasing;
+                        break; // a paused voice holds here until resumed
+                    }
+                }
+                else if (v.ramp < 1) v.ramp = MathF.Min(1, v.ramp + rampStep);
                 if (gain > 0)
                 {
                     var pos = v.position;
@@ -569,7 +613,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
                     var frac = (float)(pos - k);
                     var a = data[k];
                     var b = k + 1 < len ? data[k + 1] : loop ? data[0] : 0f;
-                    output[i] += (a + (b - a) * frac) * gain * v.fade;
+                    output[i] += (a + (b - a) * frac) * gain * v.fade * v.ramp;
                 }
                 if (v.fadeStep > 0)
                 {

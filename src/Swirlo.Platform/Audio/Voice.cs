@@ -6,6 +6,10 @@ internal sealed class Voice
     public int generation;
     public bool active;
     public bool paused;
+    /// <summary>Stopped: the handle is stale and the voice ramps to silence before its slot is freed.</summary>
+    public bool releasing;
+    /// <summary>De-click gain: ramps up at every start and resume, down at every pause and stop.</summary>
+    public float ramp;
     public SoundGroup? group;
     public AudioClip? clip;
     /// <summary>Read position in clip frames.</summary>

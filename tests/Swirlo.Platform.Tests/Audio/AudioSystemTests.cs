@@ -116,6 +116,31 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void Starts_pauses_and_stops_ramp_the_level_instead_of_cutting_it()
+    {
+        using var a = AudioTestClips.System();
+        var h = a.Play("Loop");
+        var start = a.Render(0.01f);
+        Assert.Equal(0f, start[0]);
+        Assert.True(start[1] < start[40] && start[40] < start[100]);
+        Assert.Equal(0.5f, start[^1], 3);
+
+        h.Pause();
+        var pausing = a.Render(0.01f);
+        Assert.True(pausing[0] > 0.4f);
+        Assert.Equal(0f, pausing[100]);
+        h.Resume();
+        Assert.True(a.Render(0.001f)[0] < 0.05f);
+
+        a.Render(0.01f);
+        h.Stop();
+        Assert.False(h.isValid); // stale at once
+        Assert.Equal(0, a.CountVoices());
+        var stopping = a.Render(0.01f);
+        Assert.True(stopping[0] > 0.4f && stopping[100] == 0f);
+    }
+
+    [Fact]
     public void Fade_out_by_name_reaches_every_instance_and_fading_a_paused_voice_stops_it()
     {
         using var a = AudioTestClips.System();
