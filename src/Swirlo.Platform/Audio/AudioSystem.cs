@@ -595,17 +595,12 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             var ended = false;
             for (; i < frames; i++)
             {
-                if (v.paused || v.releasing)
+                var stopping = v.paused || v.releasing;
+                if (stopping && v.ramp <= 0)
                 {
-                    v.ramp -= rampStep;
-                    if (v.ramp <= 0)
-                    {
-                        v.ramp = 0;
-                        ended = v.releasing;
-                        break; // a paused voice holds here until resumed
-                    }
+                    ended = v.releasing;
+                    break; // a paused voice holds here until resumed
                 }
-                else if (v.ramp < 1) v.ramp = MathF.Min(1, v.ramp + rampStep);
                 if (gain > 0)
                 {
                     var pos = v.position;
@@ -615,6 +610,8 @@ public sealed class AudioSystem : SceneSystem, IDisposable
                     var b = k + 1 < len ? data[k + 1] : loop ? data[0] : 0f;
                     output[i] += (a + (b - a) * frac) * gain * v.fade * v.ramp;
                 }
+                if (stopping) v.ramp = MathF.Max(0, v.ramp - rampStep);
+                else if (v.ramp < 1) v.ramp = MathF.Min(1, v.ramp + rampStep);
                 if (v.fadeStep > 0)
                 {
                     v.fade -= v.fadeStep;
