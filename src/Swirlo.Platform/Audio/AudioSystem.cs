@@ -179,7 +179,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             recipe.Freeze();
             lazies[i] = rendered.GetValue(recipe, static r => new Lazy<AudioClip>(() => Synthesizer.Render(r), LazyThreadSafetyMode.ExecutionAndPublication));
         }
-        return Add(name, bus, lazies);
+        return Add(name, bus, lazies, variations);
     }
 
     /// <summary>Registers a sound from ready clips.</summary>
@@ -193,14 +193,14 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             var clip = variations[i] ?? throw new ContentException($"sound \"{name}\"", $"variations[{i}]", "clip is missing");
             lazies[i] = new Lazy<AudioClip>(clip);
         }
-        return Add(name, bus, lazies);
+        return Add(name, bus, lazies, new SoundRecipe?[variations.Length]);
     }
 
-    SoundGroup Add(string name, string bus, Lazy<AudioClip>[] lazies)
+    SoundGroup Add(string name, string bus, Lazy<AudioClip>[] lazies, SoundRecipe?[] recipes)
     {
         if (string.IsNullOrWhiteSpace(name)) throw new ContentException("sound", "name", "a sound needs a name");
         if (string.IsNullOrWhiteSpace(bus)) throw new ContentException($"sound \"{name}\"", "bus", "a sound needs a bus");
-        var group = new SoundGroup(name, GetBus(bus), lazies);
+        var group = new SoundGroup(name, GetBus(bus), lazies, recipes);
         lock (sync)
         {
             if (groups.ContainsKey(name)) throw new ContentException($"sound \"{name}\"", null, "is registered twice");
@@ -226,9 +226,12 @@ public sealed class AudioSystem : SceneSystem, IDisposable
                 if (!g.IsReady(v)) work.Add((g, v));
         if (parallel && work.Count > 1)
         {
+            // Longest first, one item at a time, so the big clips do not end up queued behind each other.
+            work.Sort((x, y) => Cost(y).CompareTo(Cost(x)));
             try
             {
-                Parallel.ForEach(work, w => w.g.GetClip(w.v));
+                Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(work, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+                    w => w.g.GetClip(w.v));
             }
             catch (AggregateException ex) when (ex.InnerExceptions.FirstOrDefault(e => e is ContentException) is { } first)
             {
@@ -240,6 +243,25 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             foreach (var (g, v) in work) g.GetClip(v);
         }
     }
+
+    /// <summary>
+    /// Renders every clip on worker threads and returns at once, so start-up does not wait for synthesis. A sound
+    /// played before its clip is ready renders it on the spot (or waits for the worker already on it). A recipe
+    /// that fails to render is logged and then plays nothing.
+    /// </summary>
+    public Task PrepareInBackground() => Task.Run(() =>
+    {
+        try
+        {
+            Prepare();
+        }
+        catch (ContentException ex)
+        {
+            Log.Error($"audio: {ex.Message}");
+        }
+    });
+
+    static float Cost((SoundGroup g, int v) w) => w.g.RecipeCost(w.v);
 
     // ---- playing ----
 
@@ -272,7 +294,20 @@ public sealed class AudioSystem : SceneSystem, IDisposable
             else p = float.IsFinite(pitch) && pitch > 0 ? Math.Clamp(pitch, 0.05f, 8f) : group.pitch;
         }
         // Outside the lock: a clip not prepared yet is rendered here, and the audio thread must not wait for it.
-        var clip = group.GetClip(variation);
+        AudioClip clip;
+        try
+        {
+            clip = group.GetClip(variation);
+        }
+        catch (ContentException ex)
+        {
+            if (!group.reportedBroken)
+            {
+                group.reportedBroken = true;
+                Log.Error($"audio: {ex.Message}");
+            }
+            return default;
+        }
         lock (sync)
         {
             var index = TakeVoice(group);
@@ -568,6 +603,7 @@ public sealed class AudioSystem : SceneSystem, IDisposable
     /// Advances every voice by <paramref name="frames"/> output frames. With an empty <paramref name="output"/>
     /// nothing is rendered but every voice moves exactly as it would when heard.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MixLocked(Span<float> output, int frames)
     {
         var render = !output.IsEmpty;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Swirlo.Platform.Audio;
 
 /// <summary>
@@ -90,6 +92,7 @@ public sealed class Envelope
     static bool IsNonNegative(float v) => float.IsFinite(v) && v >= 0;
 
     /// <summary>Level at <paramref name="t"/> seconds into a layer that lasts <paramref name="duration"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float t, float duration)
     {
         if (!isAdsr) return EvaluatePoints(t);

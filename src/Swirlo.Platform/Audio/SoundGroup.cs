@@ -11,12 +11,19 @@ public sealed class SoundGroup
     float volumeValue = 1f, pitchValue = 1f, jitterValue;
     int maxVoicesValue = 8;
 
-    internal SoundGroup(string name, AudioBus bus, Lazy<AudioClip>[] variations)
+    readonly SoundRecipe?[] recipes;
+
+    internal SoundGroup(string name, AudioBus bus, Lazy<AudioClip>[] variations, SoundRecipe?[] recipes)
     {
         this.name = name;
         this.bus = bus;
         this.variations = variations;
+        this.recipes = recipes;
     }
+
+    /// <summary>Rough rendering cost of a variation (seconds × layers), to schedule the big ones first.</summary>
+    internal float RecipeCost(int variation) =>
+        recipes[variation] is { } r ? r.duration * (r.layerList.Count + 1) : 0f;
 
     public string name { get; }
     public AudioBus bus { get; }
@@ -31,6 +38,7 @@ public sealed class SoundGroup
     internal int lastVariation = -1;
     internal int playing;
     internal int playCount;
+    internal bool reportedBroken;
 
     /// <summary>The clip of a variation, synthesising it now if needed.</summary>
     public AudioClip GetClip(int variation) => variations[variation].Value;

@@ -33,6 +33,8 @@ public sealed class SoundRecipe
     /// <summary>Seconds over which a loop's continuous layers are cross-faded into the loop's start.</summary>
     public float loopCrossfade { get; private set; } = 0.06f;
     public IReadOnlyList<SoundLayer> layerList => layers;
+    /// <summary>When set, the loudness target applies to the RMS over this span (seconds) instead of the loudest window.</summary>
+    public (float from, float to)? levelSpan { get; private set; }
 
     public SoundRecipe Add(SoundLayer layer)
     {
@@ -52,6 +54,17 @@ public sealed class SoundRecipe
         Mutable();
         loudness = rms;
         peak = peakCeiling;
+        return this;
+    }
+
+    /// <summary>
+    /// Measures loudness over [<paramref name="from"/>, <paramref name="to"/>) seconds: clips that must join up
+    /// (a motor's start, loop and run-down) are levelled on the part where they meet.
+    /// </summary>
+    public SoundRecipe LevelOver(float from, float to)
+    {
+        Mutable();
+        levelSpan = (from, to);
         return this;
     }
 
@@ -102,6 +115,8 @@ public sealed class SoundRecipe
         if (!float.IsFinite(peak) || peak <= 0 || peak > 1) throw new ContentException(file, "peak", $"{peak} must be within (0, 1]");
         if (isLoop && (!float.IsFinite(loopCrossfade) || loopCrossfade < 0 || loopCrossfade > duration / 2))
             throw new ContentException(file, "loopCrossfade", $"{loopCrossfade} s must be within 0..half the loop ({duration / 2} s)");
+        if (levelSpan is var (lf, lt) && (!float.IsFinite(lf) || !float.IsFinite(lt) || lf < 0 || lt > duration + 1e-4f || lt - lf < 0.005f))
+            throw new ContentException(file, "levelSpan", $"[{lf}, {lt}) s must lie within the clip's 0..{duration} s and last at least 5 ms");
         if (layers.Count == 0) throw new ContentException(file, "layers", "a recipe needs at least one layer");
         var nyquist = sampleRate / 2f;
         for (var i = 0; i < layers.Count; i++)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 
 namespace Swirlo.Platform.Audio;
 
@@ -11,6 +13,7 @@ public static class Synthesizer
     const int FilterBlock = 32;
 
     /// <summary>Validates and renders a recipe. Throws <see cref="ContentException"/> naming the sound on bad numbers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Render(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
@@ -95,113 +98,173 @@ public static class Synthesizer
     /// <summary>
     /// Renders one layer into <paramref name="buf"/>. <paramref name="period"/> is the number of frames over which
     /// the envelope, sweeps and modulations run; for a loop layer time wraps at the period and modulation rates
-    /// are rounded to whole cycles per period so the layer repeats exactly.
+    /// are rounded to whole cycles per period so the layer repeats exactly. Pitch, level, FM depth and cutoff are
+    /// control values, computed every <see cref="ControlBlock"/> frames and interpolated in between.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RenderLayer(SoundLayer layer, Span<float> buf, int rate, uint seed, int period, bool loop)
     {
-        var periodSeconds = period / (float)rate;
-        var sweepSeconds = layer.sweepTime > 0 ? layer.sweepTime : periodSeconds;
-        var f0 = layer.frequency;
-        var f1 = layer.sweepTo ?? f0;
-        var vibRate = layer.vibratoRate;
-        var tremRate = layer.tremoloRate;
-        var fmRatio = layer.fmRatio;
-        if (loop)
-        {
-            vibRate = WholeCycles(vibRate, periodSeconds);
-            tremRate = WholeCycles(tremRate, periodSeconds);
-            if (!layer.isNoise && layer.sweepTo is null)
-            {
-                f0 = f1 = MathF.Max(1, MathF.Round(f0 * periodSeconds)) / periodSeconds;
-                if (fmRatio > 0) fmRatio = MathF.Max(1, MathF.Round(f0 * fmRatio * periodSeconds)) / periodSeconds / f0;
-            }
-        }
-        var idx0 = layer.fmIndex;
-        var idx1 = layer.fmIndexTo ?? idx0;
+        var c = new Controls(layer, rate, period, loop);
         var hasFilter = layer.filter != FilterType.None;
-        var c0 = layer.cutoff;
-        var c1 = layer.cutoffTo ?? c0;
+        var sweptFilter = hasFilter && c.c1 != c.c0;
         var drive = layer.drive;
-        var driveNorm = drive > 0 ? 1f / MathF.Tanh(drive) : 1f;
-        var env = layer.envelope;
-        var gain = layer.gain;
+        var driveNorm = drive > 0 ? 1f / SoftClip(drive) : 1f;
+        var fm = c.fmRatio > 0 && (c.idx0 > 0 || c.idx1 > 0);
+        var noise = layer.isNoise;
+        var wave = layer.waveform;
+        var duty = layer.duty;
+        var invRate = 1f / rate;
 
         double phase = layer.phase, modPhase = 0;
         var rng = seed;
         float pb0 = 0, pb1 = 0, pb2 = 0, brown = 0;
         var bq = new Biquad();
-        if (hasFilter) bq.Set(layer.filter, c0, layer.resonance, rate);
+        if (hasFilter) bq.Set(layer.filter, c.c0, layer.resonance, rate);
 
-        for (var i = 0; i < buf.Length; i++)
+        var endLocal = -1;
+        Control end = default;
+        for (var b0 = 0; b0 < buf.Length; b0 += ControlBlock)
         {
-            var local = loop ? i % period : i;
-            var t = local / (float)rate;
-            float s;
-            if (layer.isNoise)
+            var n = Math.Min(ControlBlock, buf.Length - b0);
+            var local = loop ? b0 % period : b0;
+            var start = local == endLocal ? end : c.At(local);
+            endLocal = local + n;
+            end = c.At(endLocal);
+            if (loop && endLocal >= period) endLocal = -1; // the next block starts over at the loop's beginning
+            if (sweptFilter) bq.Set(layer.filter, 0.5f * (start.cutoff + end.cutoff), layer.resonance, rate);
+            var inv = 1f / n;
+            for (var j = 0; j < n; j++)
             {
-                rng ^= rng << 13;
-                rng ^= rng >> 17;
-                rng ^= rng << 5;
-                var w = (int)rng * (1f / 2147483648f);
-                switch (layer.waveform)
+                var u = j * inv;
+                float s;
+                if (noise)
                 {
-                    case Waveform.PinkNoise:
-                        pb0 = 0.99765f * pb0 + w * 0.0990460f;
-                        pb1 = 0.96300f * pb1 + w * 0.2965164f;
-                        pb2 = 0.57000f * pb2 + w * 1.0526913f;
-                        s = (pb0 + pb1 + pb2 + w * 0.1848f) * 0.22f;
-                        break;
-                    case Waveform.BrownNoise:
-                        brown = (brown + 0.02f * w) / 1.02f;
-                        s = brown * 3.5f;
-                        break;
-                    default:
-                        s = w;
-                        break;
+                    rng ^= rng << 13;
+                    rng ^= rng >> 17;
+                    rng ^= rng << 5;
+                    var w = (int)rng * (1f / 2147483648f);
+                    switch (wave)
+                    {
+                        case Waveform.PinkNoise:
+                            pb0 = 0.99765f * pb0 + w * 0.0990460f;
+                            pb1 = 0.96300f * pb1 + w * 0.2965164f;
+                            pb2 = 0.57000f * pb2 + w * 1.0526913f;
+                            s = (pb0 + pb1 + pb2 + w * 0.1848f) * 0.22f;
+                            break;
+                        case Waveform.BrownNoise:
+                            brown = (brown + 0.02f * w) / 1.02f;
+                            s = brown * 3.5f;
+                            break;
+                        default:
+                            s = w;
+                            break;
+                    }
                 }
+                else
+                {
+                    var freq = start.freq + (end.freq - start.freq) * u;
+                    var dt = freq * invRate;
+                    if (fm)
+                    {
+                        var index = start.index + (end.index - start.index) * u;
+                        var p = phase + index * MathF.Sin((float)(2 * Math.PI * modPhase)) * (1f / (2 * MathF.PI));
+                        p -= Math.Floor(p);
+                        s = Oscillate(wave, (float)p, dt, duty);
+                        modPhase += dt * c.fmRatio;
+                        if (modPhase >= 1) modPhase -= Math.Floor(modPhase);
+                    }
+                    else s = Oscillate(wave, (float)phase, dt, duty);
+                    phase += dt;
+                    if (phase >= 1) phase -= 1;
+                }
+                if (drive > 0) s = SoftClip(drive * s) * driveNorm;
+                if (hasFilter) s = bq.Process(s);
+                buf[b0 + j] = s * (start.amp + (end.amp - start.amp) * u);
             }
-            else
-            {
-                var freq = f0;
-                if (f1 != f0)
-                {
-                    var u = MathF.Min(1, t / sweepSeconds);
-                    freq = layer.sweepShape == SweepShape.Exponential ? f0 * MathF.Pow(f1 / f0, u) : f0 + (f1 - f0) * u;
-                }
-                if (layer.vibratoDepth > 0 && vibRate > 0)
-                    freq *= MathF.Pow(2, layer.vibratoDepth / 12f * MathF.Sin(2 * MathF.PI * vibRate * t));
-                var dt = freq / rate;
-                var p = phase;
-                if (fmRatio > 0 && (idx0 > 0 || idx1 > 0))
-                {
-                    var index = idx0 + (idx1 - idx0) * MathF.Min(1, t / periodSeconds);
-                    p += index * Math.Sin(2 * Math.PI * modPhase) / (2 * Math.PI);
-                    modPhase += freq * fmRatio / rate;
-                    modPhase -= Math.Floor(modPhase);
-                }
-                p -= Math.Floor(p);
-                s = Oscillate(layer.waveform, (float)p, dt, layer.duty);
-                phase += dt;
-                phase -= Math.Floor(phase);
-            }
+        }
+    }
 
-            if (drive > 0) s = MathF.Tanh(drive * s) * driveNorm;
-            if (hasFilter)
+    const int ControlBlock = 16;
+
+    struct Control
+    {
+        public float freq, amp, index, cutoff;
+    }
+
+    /// <summary>A layer's time-varying values, evaluated at a frame of its local time.</summary>
+    readonly struct Controls
+    {
+        readonly SoundLayer layer;
+        readonly Envelope env;
+        readonly float rate, periodSeconds, sweepSeconds, f0, f1, vibRate, tremRate;
+        public readonly float fmRatio, idx0, idx1, c0, c1;
+
+        public Controls(SoundLayer layer, int rate, int period, bool loop)
+        {
+            this.layer = layer;
+            env = layer.envelope;
+            this.rate = rate;
+            periodSeconds = period / (float)rate;
+            sweepSeconds = layer.sweepTime > 0 ? layer.sweepTime : periodSeconds;
+            f0 = layer.frequency;
+            f1 = layer.sweepTo ?? f0;
+            vibRate = layer.vibratoRate;
+            tremRate = layer.tremoloRate;
+            fmRatio = layer.fmRatio;
+            if (loop)
             {
-                if (c1 != c0 && local % FilterBlock == 0)
-                    bq.Set(layer.filter, c0 * MathF.Pow(c1 / c0, MathF.Min(1, t / periodSeconds)), layer.resonance, rate);
-                s = bq.Process(s);
+                vibRate = WholeCycles(vibRate, periodSeconds);
+                tremRate = WholeCycles(tremRate, periodSeconds);
+                if (!layer.isNoise && layer.sweepTo is null)
+                {
+                    f0 = f1 = MathF.Max(1, MathF.Round(f0 * periodSeconds)) / periodSeconds;
+                    if (fmRatio > 0) fmRatio = MathF.Max(1, MathF.Round(f0 * fmRatio * periodSeconds)) / periodSeconds / f0;
+                }
             }
-            var amp = gain * env.Evaluate(t, periodSeconds);
+            idx0 = layer.fmIndex;
+            idx1 = layer.fmIndexTo ?? idx0;
+            c0 = layer.cutoff;
+            c1 = layer.cutoffTo ?? c0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public Control At(int local)
+        {
+            var t = local / rate;
+            var life = MathF.Min(1, t / periodSeconds);
+            Control k;
+            var freq = f0;
+            if (f1 != f0)
+            {
+                var u = MathF.Min(1, t / sweepSeconds);
+                freq = layer.sweepShape == SweepShape.Exponential ? f0 * MathF.Pow(f1 / f0, u) : f0 + (f1 - f0) * u;
+            }
+            if (layer.vibratoDepth > 0 && vibRate > 0)
+                freq *= MathF.Pow(2, layer.vibratoDepth / 12f * MathF.Sin(2 * MathF.PI * vibRate * t));
+            k.freq = freq;
+            var amp = layer.gain * env.Evaluate(t, periodSeconds);
             if (layer.tremoloDepth > 0 && tremRate > 0)
                 amp *= 1 - layer.tremoloDepth * (0.5f - 0.5f * MathF.Cos(2 * MathF.PI * tremRate * t));
-            buf[i] = s * amp;
+            k.amp = amp;
+            k.index = idx0 + (idx1 - idx0) * life;
+            k.cutoff = c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, life);
+            return k;
         }
+    }
+
+    // tanh-like saturation (a rational fit, exact at 0 and flat beyond ±3), cheap and the same on every machine.
+    static float SoftClip(float x)
+    {
+        if (x >= 3) return 1;
+        if (x <= -3) return -1;
+        var x2 = x * x;
+        return x * (27 + x2) / (27 + 9 * x2);
     }
 
     static float WholeCycles(float rate, float periodSeconds) =>
         rate <= 0 ? 0 : MathF.Max(1, MathF.Round(rate * periodSeconds)) / periodSeconds;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Oscillate(Waveform w, float p, float dt, float duty)
     {
         switch (w)
@@ -231,6 +294,7 @@ public static class Synthesizer
     }
 
     // Band-limited step correction around a discontinuity at phase 0 (polyBLEP).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Blep(float p, float dt)
     {
         if (dt <= 0) return 0;
@@ -247,6 +311,7 @@ public static class Synthesizer
         return 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RemoveDc(float[] mix, bool loop)
     {
         // One-pole DC blocker near 20 Hz. A loop gets a warm-up pass so the filter state at its start
@@ -279,6 +344,7 @@ public static class Synthesizer
         for (var i = 0; i < fadeOut; i++) mix[mix.Length - 1 - i] *= i / (float)fadeOut;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Normalise(SoundRecipe recipe, float[] mix, int rate)
     {
         var file = $"sound \"{recipe.name}\"";
@@ -289,12 +355,28 @@ public static class Synthesizer
             peak = MathF.Max(peak, MathF.Abs(s));
         }
         if (peak < 1e-6f) throw new ContentException(file, null, "renders silence");
-        var loud = LoudestWindowRms(mix, rate);
+        float loud;
+        if (recipe.levelSpan is var (from, to))
+        {
+            var a = Math.Clamp((int)(from * rate), 0, mix.Length - 1);
+            var b = Math.Clamp((int)(to * rate), a + 1, mix.Length);
+            loud = Rms(mix.AsSpan(a, b - a));
+            if (loud < 1e-6f) throw new ContentException(file, "levelSpan", $"is silent over [{from}, {to}) s");
+        }
+        else loud = LoudestWindowRms(mix, rate);
         var g = MathF.Min(recipe.loudness / loud, recipe.peak / peak);
         for (var i = 0; i < mix.Length; i++) mix[i] *= g;
     }
 
+    static float Rms(ReadOnlySpan<float> s)
+    {
+        double sum = 0;
+        foreach (var x in s) sum += x * (double)x;
+        return (float)Math.Sqrt(sum / s.Length);
+    }
+
     /// <summary>RMS of the loudest 50 ms window (the whole clip when shorter).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float LoudestWindowRms(ReadOnlySpan<float> samples, int rate)
     {
         var w = Math.Min(samples.Length, Math.Max(1, rate / 20));
@@ -312,6 +394,7 @@ public static class Synthesizer
     {
         float b0, b1, b2, a1, a2, x1, x2, y1, y2;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Set(FilterType type, float cutoff, float q, int rate)
         {
             var fc = Math.Clamp(cutoff, 5f, rate * 0.49f);
@@ -336,6 +419,7 @@ public static class Synthesizer
             a2 = (1 - alpha) / a0;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Process(float x)
         {
             var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
