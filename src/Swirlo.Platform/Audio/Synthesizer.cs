@@ -280,7 +280,7 @@ public static class Synthesizer
                 var q = p - duty;
                 if (q < 0) q += 1;
                 v -= Blep(q, dt);
-                return v;
+                return v - (2 * duty - 1); // a narrow pulse has a DC offset; remove it so tremolo cannot turn it into rumble
             }
             case Waveform.Triangle:
             {

@@ -282,6 +282,31 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void Playing_controlling_and_advancing_sounds_allocates_nothing()
+    {
+        using var a = AudioTestClips.System();
+        var buf = new float[512];
+        void Frame()
+        {
+            var h = a.Play("Shot", 1.2f, 0.01f);
+            h.time = 0.1f;
+            h.Pause();
+            h.Resume();
+            _ = h.isPlaying && h.clipLength > 0;
+            a.Play("Loop").FadeOut(0.1f);
+            a.Stop("Long");
+            a.SetBusMuted("SFX", false);
+            _ = a.IsPlaying("Loop") && a.GetPlayingClip("Loop") != null;
+            a.Update(Tick);
+            a.Mix(buf);
+        }
+        for (var i = 0; i < 50; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_bad_recipe_fails_when_registered_naming_the_sound()
     {
         using var a = AudioSystem.CreateSilent();
