@@ -1,3 +1,5 @@
+using Swirlo.Data;
+using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Hosting;
 using Tarnwick.Utils;
@@ -14,6 +16,11 @@ public static class GameStartup
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
         dispatcher.AddComponent<MainThreadDispatcher>();
+        // The save manager loads the document before any saveable exists; the player record registers with it
+        // and waits for the content manager before it repairs itself.
+        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("ContentManager").AddComponent<ContentManager>();
+        new SceneObject("GameManager").AddComponent<UserData>();
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }
