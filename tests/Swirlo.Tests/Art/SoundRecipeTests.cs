@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Swirlo.Art.Sounds;
+using Swirlo.Data;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 
@@ -88,9 +89,8 @@ public class SoundRecipeTests : SceneTest
     [Fact]
     public void Each_blender_has_its_own_motor_whose_start_loop_and_run_down_join_at_one_level()
     {
-        Assert.Equal(4, SoundRecipes.MotorSets.Count);
         var loopsSeen = new List<AudioClip>();
-        foreach (var (voice, start, loop, turnOff) in SoundRecipes.MotorSets)
+        foreach (var (_, voice, start, loop, turnOff) in SoundRecipes.MotorSets)
         {
             var s = Audio.GetGroup(start)!.GetClip(0);
             var l = Audio.GetGroup(loop)!.GetClip(0);
@@ -110,6 +110,20 @@ public class SoundRecipeTests : SceneTest
         for (var i = 0; i < loopsSeen.Count; i++)
             for (var j = i + 1; j < loopsSeen.Count; j++)
                 Assert.True(Difference(loopsSeen[i], loopsSeen[j]) > 0.3f, $"{loopsSeen[i].name} ~ {loopsSeen[j].name}");
+    }
+
+    [Fact]
+    public void Every_shipped_blender_names_registered_motor_sounds_of_its_own()
+    {
+        var blenders = Resources.Load<AccessoriesLibrary>("Content/AccessoriesLibrary").blenderData;
+        Assert.Equal(SoundRecipes.MotorSets.Count, blenders.Count);
+        foreach (var b in blenders)
+        {
+            var set = Assert.Single(SoundRecipes.MotorSets, m => m.blenderId == b.id);
+            Assert.Equal((set.start, set.loop, set.turnOff), (b.blenderStartSFX, b.blenderLoopSFX, b.blenderTurnOffSFX));
+            foreach (var name in new[] { b.blenderStartSFX, b.blenderLoopSFX, b.blenderTurnOffSFX })
+                Assert.True(Audio.HasSound(name), $"{b.id}: {name}");
+        }
     }
 
     [Fact]

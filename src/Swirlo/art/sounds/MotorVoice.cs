@@ -28,14 +28,17 @@ public sealed record MotorVoice(
     /// <summary>The classic kitchen blender.</summary>
     public static MotorVoice Classic { get; } = new("Classic", 110, Waveform.Saw, 7f, 1500, 0.18f, 11, 0.3f, 0.45f, 0.3f, 1.2f);
 
+    /// <summary>A soft, rounded motor with more liquid than buzz.</summary>
+    public static MotorVoice Smooth { get; } = new("Smooth", 96, Waveform.Triangle, 8f, 1250, 0.15f, 9, 0.2f, 0.6f, 0.25f, 0.6f);
+
     /// <summary>A big, strained, deep motor.</summary>
-    public static MotorVoice Maxi { get; } = new("MaxiBlend", 74, Waveform.Square, 5f, 980, 0.14f, 8, 0.4f, 0.55f, 0.5f, 2.4f);
+    public static MotorVoice Maxi { get; } = new("Maxi", 74, Waveform.Square, 5f, 980, 0.14f, 8, 0.4f, 0.55f, 0.5f, 2.4f);
 
     /// <summary>A smooth motor with a shimmering, singing whine.</summary>
-    public static MotorVoice Magi { get; } = new("MagiBlend", 131, Waveform.Triangle, 9f, 2200, 0.22f, 13, 0.25f, 0.35f, 0.2f, 0.8f, sparkle: 1.6f);
+    public static MotorVoice Magi { get; } = new("Magi", 131, Waveform.Triangle, 9f, 2200, 0.22f, 13, 0.25f, 0.35f, 0.2f, 0.8f, sparkle: 1.6f);
 
     /// <summary>A small, high, purring motor.</summary>
-    public static MotorVoice Kitty { get; } = new("KittyMix", 185, Waveform.Saw, 6f, 2900, 0.16f, 16, 0.35f, 0.35f, 0.15f, 1f, purr: 0.35f);
+    public static MotorVoice Kitty { get; } = new("Kitty", 185, Waveform.Saw, 6f, 2900, 0.16f, 16, 0.35f, 0.35f, 0.15f, 1f, purr: 0.35f);
 
     /// <summary>RMS of the running motor: start, loop and run-down are levelled on it where they meet.</summary>
     const float Loudness = 0.11f;

@@ -4,21 +4,28 @@ namespace Swirlo.Art.Sounds;
 
 /// <summary>
 /// Every sound of the game, by the name the code and the content play it by. The blender motor has one set of
-/// three sounds per blender: the default blender uses "Blender_Start", "Blender_OnLoop" and "Blender_TurnOff";
-/// each other blender record names its own set ("Blender_Start_MaxiBlend" and so on, see <see cref="MotorSets"/>).
+/// three sounds per blender record: the default blender uses "Blender_Start", "Blender_OnLoop" and "Blender_TurnOff";
+/// each other record names its own set ("Blender_Start_MaxiBlend" and so on, see <see cref="MotorSets"/>).
 /// </summary>
 public static class SoundRecipes
 {
     public const string SfxBus = "SFX";
 
-    /// <summary>The motor sound names of each motor voice: (voice, start, loop, turn-off).</summary>
-    public static IReadOnlyList<(MotorVoice voice, string start, string loop, string turnOff)> MotorSets { get; } =
+    /// <summary>
+    /// The motor sounds of each blender record: (blender id, voice, start, loop, turn-off). The default blender
+    /// keeps the plain names; the others carry their id.
+    /// </summary>
+    public static IReadOnlyList<(string blenderId, MotorVoice voice, string start, string loop, string turnOff)> MotorSets { get; } =
     [
-        (MotorVoice.Classic, "Blender_Start", "Blender_OnLoop", "Blender_TurnOff"),
-        (MotorVoice.Maxi, "Blender_Start_MaxiBlend", "Blender_OnLoop_MaxiBlend", "Blender_TurnOff_MaxiBlend"),
-        (MotorVoice.Magi, "Blender_Start_MagiBlend", "Blender_OnLoop_MagiBlend", "Blender_TurnOff_MagiBlend"),
-        (MotorVoice.Kitty, "Blender_Start_KittyMix", "Blender_OnLoop_KittyMix", "Blender_TurnOff_KittyMix"),
+        ("Twirly", MotorVoice.Classic, "Blender_Start", "Blender_OnLoop", "Blender_TurnOff"),
+        Named("MaxiBlend", MotorVoice.Maxi),
+        Named("Smoothie", MotorVoice.Smooth),
+        Named("MagiBlend", MotorVoice.Magi),
+        Named("KittyMix", MotorVoice.Kitty),
     ];
+
+    static (string, MotorVoice, string, string, string) Named(string blenderId, MotorVoice voice) =>
+        (blenderId, voice, "Blender_Start_" + blenderId, "Blender_OnLoop_" + blenderId, "Blender_TurnOff_" + blenderId);
 
     static readonly Lazy<IReadOnlyList<SoundDefinition>> definitions = new(Build);
 
@@ -28,7 +35,7 @@ public static class SoundRecipes
     static IReadOnlyList<SoundDefinition> Build()
     {
         var all = new List<SoundDefinition>();
-        foreach (var (voice, start, loop, turnOff) in MotorSets)
+        foreach (var (_, voice, start, loop, turnOff) in MotorSets)
         {
             // The loop follows the start clip exactly and the run-down is cut into, so no pitch jitter here.
             all.Add(new SoundDefinition(start, voice.Start(start), maxVoices: 2));
