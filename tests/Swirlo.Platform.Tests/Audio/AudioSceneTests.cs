@@ -1,5 +1,5 @@
 using Swirlo.Platform.Audio;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 
 namespace Swirlo.Platform.Tests.Audio;
 
@@ -38,7 +38,7 @@ public class AudioSceneTests : SceneTest
         var recipe = new SoundRecipe("Ping", 0.2f).Add(SoundLayer.Sine(660).Env(Envelope.Pluck(0.002f, 0.15f)));
         var first = AudioSystem.Active.Register("Ping", "SFX", recipe).GetClip(0);
         AudioSystem.Active.Play("Ping");
-        Platform.Scene.CreateFresh();
+        Scene.CreateFresh();
         var again = AudioSystem.Active;
         Assert.False(again.HasSound("Ping"));
         Assert.Equal(0, again.CountVoices());
