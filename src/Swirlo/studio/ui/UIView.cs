@@ -1,5 +1,6 @@
 using System.Collections;
 using Swirlo.Platform;
+using Swirlo.Platform.Animation;
 
 namespace Tarnwick.UI;
 
@@ -18,10 +19,10 @@ public class UIView : Behaviour, IViewState
     public const string CLOSING_STATE_NAME = "Closing";
     public const string CLOSED_STATE_NAME = "Closed";
 
-    protected static readonly int openParamId = ViewAnimatorHash.Of(PARAM_NAME);
+    protected static readonly int openParamId = Animator.StringToHash(PARAM_NAME);
 
     public ScreenManager? screenManager;
-    public IViewAnimator? animator;
+    public Animator? animator;
     public AnimState animationState = AnimState.Closed;
     public bool isInitialized;
 
@@ -44,7 +45,7 @@ public class UIView : Behaviour, IViewState
     /// </summary>
     public virtual void Init()
     {
-        animator = GetComponent<IViewAnimator>();
+        animator = GetComponent<Animator>();
         screenManager = GetComponentInParent<ScreenManager>(includeInactive: true);
         isInitialized = true;
     }
@@ -162,7 +163,7 @@ public class UIView : Behaviour, IViewState
             yield return WaitForEndOfFrame.instance;
             var anim = animator;
             if (anim == null) isOpening = false;
-            else if (!anim.IsInTransition(0)) isOpening = anim.IsInState(0, OPENING_STATE_NAME);
+            else if (!anim.IsInTransition(0)) isOpening = anim.GetCurrentAnimatorStateInfo(0).IsName(OPENING_STATE_NAME);
             isOpen = IsOpenParam;
         } while (isOpening && isOpen);
         // A close that began meanwhile owns the state from now on; the opening still reports its end.
@@ -181,7 +182,7 @@ public class UIView : Behaviour, IViewState
             yield return WaitForEndOfFrame.instance;
             var anim = animator;
             if (anim == null) isClosing = false;
-            else if (!anim.IsInTransition(0)) isClosing = !anim.IsInState(0, CLOSED_STATE_NAME);
+            else if (!anim.IsInTransition(0)) isClosing = !anim.GetCurrentAnimatorStateInfo(0).IsName(CLOSED_STATE_NAME);
             isOpen = IsOpenParam;
         } while (!isOpen && isClosing);
         // Likewise a reopening that began meanwhile keeps its Opening state.
