@@ -20,7 +20,10 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
-        new SceneObject("GameManager").AddComponent<UserData>();
+        var game = new SceneObject("GameManager");
+        var userData = game.AddComponent<UserData>();
+        game.AddComponent<GameManager>().userData = userData;
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }
