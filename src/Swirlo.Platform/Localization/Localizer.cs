@@ -1,4 +1,5 @@
 using System.Text;
+using Swirlo.Platform.Storage;
 
 namespace Swirlo.Platform.Localization;
 
@@ -10,6 +11,9 @@ namespace Swirlo.Platform.Localization;
 public static class Localizer
 {
     public const string DefaultTablePath = "Language/Terms";
+
+    /// <summary>Preference (a string) that keeps the chosen language's code between runs.</summary>
+    public const string LanguagePreferenceKey = "LanguageCode";
 
     static TermTable? table;
     static LanguageInfo? current;
@@ -41,8 +45,8 @@ public static class Localizer
         }
     }
 
-    /// <summary>The current language; the table's first language until one is chosen.</summary>
-    public static LanguageInfo Current => current ??= Table.Languages[0];
+    /// <summary>The current language: the one chosen last (kept in the preferences), else the table's first.</summary>
+    public static LanguageInfo Current => current ??= Table.FindLanguage(Preferences.store.GetString(LanguagePreferenceKey)) ?? Table.Languages[0];
 
     /// <summary>Name of the current language ("English"). Setting it accepts a name or a code; an unknown one is ignored with a warning.</summary>
     public static string CurrentLanguage
@@ -64,6 +68,7 @@ public static class Localizer
         }
         if (ReferenceEquals(language, Current)) return true;
         current = language;
+        Preferences.store.SetString(LanguagePreferenceKey, language.Code);
         OnLocalize?.Invoke();
         return true;
     }

@@ -1,7 +1,10 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art.Sounds;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -11,7 +14,11 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
-        _ = options;
+        AdsManager.Configure(options.ads, options.consentRegion);
+        var audio = AudioSystem.Active;
+        if (!options.headless) audio.OpenDevice();
+        SoundRecipes.RegisterAll(audio);
+        audio.PrepareInBackground();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
@@ -22,8 +29,13 @@ public static class GameStartup
         new SceneObject("ContentManager").AddComponent<ContentManager>();
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
-        game.AddComponent<GameManager>().userData = userData;
+        var gameManager = game.AddComponent<GameManager>();
+        gameManager.userData = userData;
+        gameManager.services = new GameServices();
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }

@@ -454,10 +454,12 @@ public class GameManager : MonoSingleton<GameManager>
     public void SetAllConsentSettings()
     {
         var user = User;
-        bool required = user?.IsGDRPConsentRequired ?? false;
-        bool analytics = !required || user!.CanCollectAnalyticsData;
-        bool ads = !required || user!.CanCollectAdData;
-        bool limitTracking = required && !user!.CanCollectAnalyticsData;
+        // Without a player record there are no answers: nothing is allowed.
+        if (user is null) DebugUtils.LogError("[GameManager]::No player record: every service stays without consent");
+        bool required = user?.IsGDRPConsentRequired ?? true;
+        bool analytics = user is not null && (!required || user.CanCollectAnalyticsData);
+        bool ads = user is not null && (!required || user.CanCollectAdData);
+        bool limitTracking = required && !analytics;
         if (services is null)
         {
             DebugUtils.LogWarning("[GameManager]::No services to receive the consent settings");
