@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Swirlo.Platform.Animation;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Platform.Tests.Tweening;
