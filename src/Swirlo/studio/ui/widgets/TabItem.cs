@@ -13,7 +13,7 @@ public class TabItem : Behaviour
     Button? button;
 
     public Label? Label => label;
-    public Image? Image => image;
+    public Image? Image => image ??= GetComponent<Image>();
 
     protected override void Awake()
     {
