@@ -37,6 +37,8 @@ public sealed class ProgressBar : Behaviour
 
     public bool isAnimating => shownV != target;
 
+    public RectTransform rectTransform => (RectTransform)transform;
+
     /// <summary>Sets the target; <paramref name="animated"/> overrides <see cref="animate"/> for this change.</summary>
     public void SetValue(float newValue, bool? animated = null)
     {

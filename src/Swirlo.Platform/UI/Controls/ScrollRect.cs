@@ -47,6 +47,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public bool isDragging => dragging;
 
+    public RectTransform rectTransform => (RectTransform)transform;
+
     public void StopMovement() => velocity = Vector2.Zero;
 
     // ---- pointer -----------------------------------------------------------------------------------------

@@ -204,6 +204,9 @@ public class Label : Graphic, ILayoutElement
     void Build(float size, float width) =>
         layout.Build(parsed, RegularFont, BoldFont, size, width, wrapV, lineSpacingV, charSpacingV);
 
+    /// <summary>The current layout (tests and text effects).</summary>
+    internal TextLayout currentLayout { get { EnsureLayout(); return layout; } }
+
     /// <summary>Lays the text out now (layout normally happens when it is measured or drawn).</summary>
     public void ForceMeshUpdate()
     {
