@@ -1,5 +1,10 @@
+using Swirlo.Data;
+using Swirlo.Game;
+using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art.Sounds;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -9,11 +14,28 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
-        _ = options;
+        AdsManager.Configure(options.ads, options.consentRegion);
+        var audio = AudioSystem.Active;
+        if (!options.headless) audio.OpenDevice();
+        SoundRecipes.RegisterAll(audio);
+        audio.PrepareInBackground();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
         dispatcher.AddComponent<MainThreadDispatcher>();
+        // The save manager loads the document before any saveable exists; the player record registers with it
+        // and waits for the content manager before it repairs itself.
+        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("ContentManager").AddComponent<ContentManager>();
+        var game = new SceneObject("GameManager");
+        var userData = game.AddComponent<UserData>();
+        var gameManager = game.AddComponent<GameManager>();
+        gameManager.userData = userData;
+        gameManager.services = new GameServices();
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }

@@ -46,7 +46,9 @@ public static class Program
         }
         Directory.CreateDirectory(o.dataDir);
         Platform.Application.persistentDataPath = o.dataDir;
+        Platform.Storage.Preferences.UseFolder(o.dataDir);
         if (o.seed is int seed) SharedRandom.InitState(seed);
+        if (o.lang != null) Platform.Localization.Localizer.SetLanguage(o.lang);
 
         var host = new HostOptions
         {
@@ -65,15 +67,7 @@ public static class Program
         });
     }
 
-    static int ImportLevels(string? sheets, string? output)
-    {
-        Console.Error.WriteLine("Swirlo: import-levels arrives with the content catalogue");
-        return ExitFailure;
-    }
+    static int ImportLevels(string? sheets, string? output) => Data.LevelSheetImport.Run(sheets, output);
 
-    static int ExportSounds(string dir)
-    {
-        Console.Error.WriteLine("Swirlo: export-sounds arrives with the sound recipes");
-        return ExitFailure;
-    }
+    static int ExportSounds(string dir) => Art.Sounds.SoundExport.Run(dir);
 }

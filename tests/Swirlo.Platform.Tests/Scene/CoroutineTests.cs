@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Swirlo.Platform.Tests.Scene;
+namespace Swirlo.Platform.Tests.SceneCore;
 
 public class CoroutineTests : SceneTest
 {

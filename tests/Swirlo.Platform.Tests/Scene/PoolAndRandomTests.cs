@@ -1,4 +1,4 @@
-namespace Swirlo.Platform.Tests.Scene;
+namespace Swirlo.Platform.Tests.SceneCore;
 
 public class PoolAndRandomTests : SceneTest
 {

@@ -1,4 +1,4 @@
-namespace Swirlo.Platform.Tests.Scene;
+namespace Swirlo.Platform.Tests.SceneCore;
 
 /// <summary>A fresh scene per test, with exceptions surfacing and helpers to step frames.</summary>
 public abstract class SceneTest : IDisposable
