@@ -4,7 +4,7 @@ using PlatformInput = Swirlo.Platform.Input.Input;
 
 namespace Swirlo.Platform.Tests.Input;
 
-public class InputTests : Scene.SceneTest
+public class InputTests : SceneCore.SceneTest
 {
     public InputTests() => PlatformInput.Reset();
 
