@@ -12,7 +12,6 @@ public class ListViewTests : UiTest
 
     public ListViewTests()
     {
-        Templates.Clear();
         Templates.Register("Row", parent =>
         {
             made++;
