@@ -23,7 +23,8 @@ public static class ViewAnimation
 
     /// <summary>
     /// Gives <paramref name="view"/> an animator playing the shared cycle with <paramref name="motion"/>, and the
-    /// canvas group a fade needs. Call before the view first opens; returns the animator.
+    /// canvas group a fade needs. Call once the screen is placed and before it first opens (a slide comes back to
+    /// where the screen was placed); returns the animator.
     /// </summary>
     public static Animator AddTo(UIView view, ViewMotion motion, float openSeconds = DefaultOpenSeconds, float closeSeconds = DefaultCloseSeconds)
     {
