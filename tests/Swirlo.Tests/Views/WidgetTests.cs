@@ -285,4 +285,44 @@ public sealed class WidgetTests : ViewFixture
         Assert.False(fill.sceneObject.activeSelf);
         Assert.Equal(1, ended);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Scroll_to_item_brings_the_item_to_the_middle_of_the_window(bool snap)
+    {
+        var frame = RectTransform.New("Frame", canvas);
+        frame.sizeDelta = new Vector2(300, 400);
+        var scroll = UIFactory.ScrollView("List", frame);
+        var content = scroll.content!;
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < 12; i++)
+        {
+            var row = RectTransform.New("Row" + i, content);
+            row.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(300, 80), new Vector2(0, -90 * i));
+            rows.Add(row);
+        }
+        content.sizeDelta = new Vector2(0, 90 * 12);
+        var scrollTo = scroll.sceneObject.AddComponent<ScrollToItem>();
+        scrollTo.snap = snap;
+        scrollTo.tweenTime = 0.5f;
+        Step();
+        scroll.verticalNormalizedPosition = 1f;
+        Step();
+        scrollTo.CentreOnItem(rows[7]);
+        if (!snap)
+        {
+            Assert.True(scrollTo.IsScrolling);
+            Step(40);
+            Assert.False(scrollTo.IsScrolling);
+        }
+        Step();
+        var view = (RectTransform)scroll.transform;
+        var itemCentre = view.InverseTransformPoint(rows[7].TransformPoint(new Vector3(rows[7].rect.center, 0)));
+        Assert.Equal(0f, itemCentre.Y - view.rect.center.Y, 1);
+
+        scrollTo.CentreOnItem(rows[11]); // past the end: clamped to the bottom
+        Step(40);
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+    }
 }
