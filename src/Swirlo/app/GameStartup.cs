@@ -5,6 +5,7 @@ using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
 using Swirlo.Art.Sounds;
+using Swirlo.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -36,8 +37,21 @@ public static class GameStartup
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        BuildUi();
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
+    }
+
+    /// <summary>
+    /// The start-up screens on the UI root (built here when nothing else has built it; so this runs after the
+    /// level scene): the loading screen covers the game until the first order opens, and the consent screen opens
+    /// over it the moment the ad network asks, so it is the active view when the game manager checks.
+    /// </summary>
+    static StartScreens BuildUi()
+    {
+        var start = StartScreens.Build();
+        start.loadingScreen?.Load(true);
+        return start;
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>
