@@ -11,7 +11,7 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
-        _ = options;
+        AdsManager.Configure(options.ads, options.consentRegion);
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
@@ -20,7 +20,10 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
-        new SceneObject("GameManager").AddComponent<UserData>();
+        var userData = new SceneObject("GameManager").AddComponent<UserData>();
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }
