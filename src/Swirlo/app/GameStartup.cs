@@ -1,7 +1,9 @@
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art.Sounds;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -12,6 +14,10 @@ public static class GameStartup
     public static void Build(GameOptions options)
     {
         AdsManager.Configure(options.ads, options.consentRegion);
+        var audio = AudioSystem.Active;
+        if (!options.headless) audio.OpenDevice();
+        SoundRecipes.RegisterAll(audio);
+        audio.PrepareInBackground();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");

@@ -69,9 +69,5 @@ public static class Program
 
     static int ImportLevels(string? sheets, string? output) => Data.LevelSheetImport.Run(sheets, output);
 
-    static int ExportSounds(string dir)
-    {
-        Console.Error.WriteLine("Swirlo: export-sounds arrives with the sound recipes");
-        return ExitFailure;
-    }
+    static int ExportSounds(string dir) => Art.Sounds.SoundExport.Run(dir);
 }
