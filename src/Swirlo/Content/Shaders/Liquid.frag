@@ -19,7 +19,7 @@ uniform float _WobbleX = 0.0;
 uniform float _WobbleZ = 0.0;
 uniform float _LiquidMinY = 0.0;
 uniform float _LiquidMaxY = 1.0;
-uniform float _FoamHeight = 0.18;
+uniform float _FoamHeight = 0.24;
 uniform float _WobbleScale = 4.0;
 uniform float _RimStrength = 0.35;
 
@@ -43,9 +43,9 @@ void main()
 
     if (!gl_FrontFacing)
     {
-        // The surface: flat colour, a touch brighter towards the back where it catches the light.
-        float sheen = 0.06 * clamp(fragLocal.z, -1.0, 1.0);
-        vec3 top = _ColorTop.rgb * (0.92 + sheen) * min(light, vec3(1.15));
+        // The surface: the top colour frothed towards the foam, a touch brighter towards the back.
+        float sheen = 0.05 * clamp(fragLocal.z, -1.0, 1.0);
+        vec3 top = mix(_ColorTop.rgb, _ColorFoam.rgb, 0.45) * (0.97 + sheen) * min(light, vec3(1.15));
         finalColor = vec4(top, _ColorTop.a);
         return;
     }
@@ -54,6 +54,8 @@ void main()
     vec3 body = mix(_ColorBodyLow.rgb, _ColorBody.rgb, smoothstep(0.0, 0.85, depth));
     float foam = smoothstep(surface - _FoamHeight - 0.02, surface - _FoamHeight + 0.02, fragLocal.y);
     vec3 colour = mix(body, _ColorFoam.rgb, foam);
+    // A bright meniscus line where the liquid meets the glass.
+    colour += vec3(0.12) * smoothstep(surface - 0.05, surface - 0.01, fragLocal.y);
 
     float diffuse = clamp((dot(n, l) + 0.6) / 1.6, 0.0, 1.0);
     colour *= (0.78 + 0.3 * diffuse) * min(light, vec3(1.1));

@@ -73,7 +73,7 @@ public sealed class KitchenGallery : IGallery
         LiquidPreview.Apply(cup.liquidFrontRenderer, cup.liquidBackRenderer, Palette.Hex("#FF8FA8"), 0.7f, cup: true);
         var goal = new MaterialPropertyBlock();
         goal.SetColor("_InnerColour", Palette.Hex("#3CD070"));
-        foreach (var s in cup.goalLineStrips) s.SetPropertyBlock(goal);
+        foreach (var s in cup.goalLineStrips) { s.SetPropertyBlock(goal); s.enabled = true; }
         Templates.Instantiate("Straw_RedBendy", cup.accessoryAParent);
         var umbrella = Templates.Instantiate("Umbrella", cup.accessoryBParent);
         var tint = new MaterialPropertyBlock();
@@ -125,6 +125,18 @@ public sealed class KitchenGallery : IGallery
                 part.transform.localRotation = Mathf.Euler(-30, 40 + q * 60, 0);
                 part.transform.localScale = Vector3.One * Fit(part, 0.36f);
             }
+        }
+        // The icons the UI uses, rendered from the same models, in the free cells after the last ingredient.
+        var iconQuad = MeshFactory.Quad(0.78f, 0.78f);
+        for (int i = 0; i < 12 && i < ids.Length; i++)
+        {
+            var icon = IngredientIcons.Get(ids[i]);
+            if (icon == null) continue;
+            var mat = new Material(Shader.Find("Unlit"), "Icon " + ids[i]) { mainTexture = icon, transparent = true };
+            var q = new SceneObject("Icon_" + ids[i], page.transform);
+            int col = i % 6, row = i / 6;
+            q.transform.localPosition = new Vector3(-1.35f + col * 0.86f, ((rows - 1) * 0.5f - (rows - 1)) * CellH + 0.45f - row * 0.9f, -0.5f);
+            q.AddComponent<MeshRenderer>().Set(iconQuad, mat);
         }
         return page;
     }
@@ -200,6 +212,8 @@ public sealed class KitchenGallery : IGallery
         o.transform.localPosition = at - builtOffset * scale;
         o.transform.localRotation = Mathf.Euler(0, -12f, 0);
         foreach (var e in o.GetComponentsInChildren<ParticleSystem>(true)) e.sceneObject.SetActive(false);
+        var blender = o.GetComponent<BlenderModel>();
+        if (blender != null) blender.lidHinge.localRotation = Quaternion.Identity;
     }
 
     /// <summary>Shows one page at a time and keeps the blender's rotor spinning.</summary>

@@ -68,17 +68,10 @@ public static class AccessoryArt
         var path = StrawPath(kind);
         Func<float, Vector2> radius = kind switch
         {
-            StrawKind.Bubbly => f => new Vector2(R, R) * (f > 0.45f ? 1f + 0.9f * MathF.Pow(MathF.Max(0, MathF.Sin((f - 0.45f) * MathF.PI * 2f / 0.55f * 2f)), 2f) : 1f),
             StrawKind.Bendy => f => new Vector2(R, R) * (f > 0.74f && f < 0.9f ? 1f + 0.12f * MathF.Sin(f * 220f) : 1f),
             _ => _ => new Vector2(R, R),
         };
         var tube = Tube(path, radius, 10, true, "Straw");
-        if (kind == StrawKind.Bubbly)
-        {
-            var resampled = new List<Vector3>();
-            for (int i = 0; i <= 60; i++) resampled.Add(V(0, 3.3f * i / 60f, 0));
-            tube = Tube(resampled, radius, 12, true, "Straw");
-        }
         // Candy stripes winding up the straw; gold ones get a soft two-tone sheen instead.
         Paint(tube, p =>
         {
@@ -99,6 +92,14 @@ public static class AccessoryArt
         model.accessoryId = id;
         var mesh = MeshCache.Get("Straw_" + id, () => StrawMesh(kind, c, gold));
         Parts.Mesh("Model", root.transform, mesh, gold ? ArtMaterials.VertexShiny : ArtMaterials.VertexGlossy);
+        if (kind == StrawKind.Bubbly)
+        {
+            // Bubbles threaded on the straw above the drink.
+            var bead = MeshCache.Get("StrawBead", () => MeshFactory.Sphere(0.17f, 16, 12));
+            var beadMat = ArtMaterials.Lit(Palette.Light(c, 0.35f), 0.8f);
+            for (int i = 0; i < 4; i++)
+                Parts.Mesh("Bubble", root.transform, bead, beadMat, V(0, 2.0f + i * 0.36f, 0), default, Vector3.One * (1f - 0.12f * i));
+        }
         return root;
     }
 

@@ -128,7 +128,10 @@ public static class CupArt
         hug.meshRadius = 1f;
         hug.reference = body;
         hug.Fit();
-        model.goalLineStrips.Add(strip.GetComponent<MeshRenderer>()!);
+        var renderer = strip.GetComponent<MeshRenderer>()!;
+        // Goal lines show from the end of blending until the pour is complete.
+        renderer.enabled = false;
+        model.goalLineStrips.Add(renderer);
         return holder.transform;
     }
 

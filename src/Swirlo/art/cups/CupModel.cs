@@ -27,7 +27,7 @@ public sealed class CupModel : Component
     /// <summary>Holders of the lower and upper goal-line strips.</summary>
     public Transform minGoalFillLines = null!;
     public Transform maxGoalFillLines = null!;
-    /// <summary>The strips ("_InnerColour"), lower first.</summary>
+    /// <summary>The strips ("_InnerColour"), lower first; their renderers start disabled (no goal shown yet).</summary>
     public readonly List<MeshRenderer> goalLineStrips = new();
     /// <summary>Surface positions at fill 0 and 1.</summary>
     public Transform minFillTransform = null!;

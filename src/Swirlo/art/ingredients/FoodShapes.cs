@@ -261,7 +261,7 @@ internal static class FoodShapes
         for (int i = 0; i < 10; i++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau, x = (float)rnd.NextDouble() * 0.6f - 0.3f;
-            s.Add(bump, At(V(x, MathF.Cos(a) * 0.19f, MathF.Sin(a) * 0.19f)), C("#D9F2B8"));
+            s.Add(bump, At(V(x, MathF.Cos(a) * 0.195f, MathF.Sin(a) * 0.195f), default, Vector3.One * 0.05f), C("#D9F2B8"));
         }
         return s;
     }

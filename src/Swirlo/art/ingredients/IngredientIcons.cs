@@ -35,7 +35,7 @@ public static class IngredientIcons
         var renderer = piece.GetComponent<MeshRenderer>()!;
         var b = renderer.bounds;
         float radius = MathF.Max(b.extents.Length(), 0.05f);
-        camera!.orthographicSize = radius * 1.05f;
+        camera!.orthographicSize = MathF.Max(MathF.Max(b.extents.X, b.extents.Y), 0.05f) * 1.12f;
         camera.transform.position = b.center + new Vector3(0, 0, -radius * 4f);
         camera.transform.rotation = Quaternion.Identity;
         camera.nearClipPlane = 0.01f;

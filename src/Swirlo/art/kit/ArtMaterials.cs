@@ -63,9 +63,9 @@ public static class ArtMaterials
 
     static Material MakeIce()
     {
-        var m = Material.Glass(new Color(0.82f, 0.94f, 1f, 0.55f), "Ice");
-        m.SetFloat("_FresnelStrength", 0.8f);
-        m.SetColor("_RimColor", new Color(0.95f, 0.99f, 1f, 1f));
+        var m = Material.Glass(new Color(0.62f, 0.86f, 1f, 0.42f), "Ice");
+        m.SetFloat("_FresnelStrength", 0.55f);
+        m.SetColor("_RimColor", new Color(0.85f, 0.96f, 1f, 0.9f));
         return m;
     }
 

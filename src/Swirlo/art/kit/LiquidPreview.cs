@@ -14,10 +14,10 @@ public static class LiquidPreview
 
     public static void Apply(MeshRenderer front, MeshRenderer back, Color c, float fill, bool cup = false)
     {
-        var body = Shade(c, 0.05f, -0.06f);
-        var low = Shade(c, 0.12f, -0.2f);
-        var foam = Shade(c, -0.35f, 0.12f);
-        var top = Shade(c, -0.12f, 0.08f);
+        var body = Shade(c, 0.05f, -0.04f);
+        var low = Shade(c, 0.12f, -0.16f);
+        var foam = Shade(c, -0.35f, 0.14f);
+        var top = Shade(c, -0.08f, 0.08f);
         Set(front, c, body, low, foam, fill);
         Set(back, top, cup ? body : c, c, foam, fill);
     }

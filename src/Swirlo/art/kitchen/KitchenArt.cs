@@ -99,16 +99,16 @@ public static class KitchenArt
     {
         var rigRoot = Parts.Node(KitchenModel.CameraRigName, parent);
         var model = rigRoot.AddComponent<CameraRigModel>();
-        var rig = Parts.Node("Rig", rigRoot.transform, V(0.75f, 0, 0));
+        var rig = Parts.Node("Rig", rigRoot.transform, V(0.95f, 0, 0));
         model.rig = rig.transform;
         var anchors = Parts.Node("CameraAnchors", rig.transform);
-        model.defaultAnchor = Anchor("Default", anchors.transform, V(0, 5.4f, -15.5f), V(0.05f, 2.9f, 0));
-        model.swingAnchor = Anchor("Swing", anchors.transform, V(-4.2f, 6.2f, -14.6f), V(0, 2.8f, 0));
-        model.focusedAnchor = Anchor("Focused", anchors.transform, V(-0.4f, 4.6f, -11.0f), V(-0.4f, 2.9f, 0));
+        model.defaultAnchor = Anchor("Default", anchors.transform, V(0.1f, 7.4f, -21.2f), V(0.1f, 2.75f, 0));
+        model.swingAnchor = Anchor("Swing", anchors.transform, V(-6.4f, 7.8f, -19.8f), V(-0.1f, 2.7f, 0));
+        model.focusedAnchor = Anchor("Focused", anchors.transform, V(-0.5f, 6.0f, -14.5f), V(-0.5f, 3.3f, 0));
         var cam = Parts.Node("MainCamera", rig.transform);
         cam.tag = "MainCamera";
         model.mainCamera = cam.AddComponent<Camera>();
-        model.mainCamera.fieldOfView = 42f;
+        model.mainCamera.fieldOfView = 38f;
         model.mainCamera.nearClipPlane = 0.3f;
         model.mainCamera.farClipPlane = 80f;
         model.mainCamera.backgroundColor = Palette.Hex("#FFE4EC");
