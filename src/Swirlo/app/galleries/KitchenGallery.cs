@@ -173,7 +173,7 @@ public sealed class KitchenGallery : IGallery
         light.transform.rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.7f, 0.6f)), Vector3.UnitY);
         var l = light.AddComponent<Light>();
         l.color = Palette.Hex("#FFF4EA");
-        l.intensity = 0.8f;
+        l.intensity = 0.52f;
     }
 
     // ---- page 3: blenders, cups, straws, umbrella, decorations -------------------------------------
