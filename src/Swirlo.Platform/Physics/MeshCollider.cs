@@ -9,7 +9,8 @@ namespace Swirlo.Platform.Physics;
 /// (a, b, c) faces the side from which a, b, c run counter-clockwise, so a container's walls must face inwards.
 /// Set <see cref="doubleSided"/> for open surfaces reached from both sides. Not for dynamic bodies (kinematic is
 /// fine) and never a trigger. Keep triangles small relative to what rests on them: large thin triangles make the
-/// broad phase test many pairs.
+/// broad phase test many pairs, and long thin ones (a fan of spokes for a round floor) let resting pieces sink
+/// through; concentric rings of triangles hold them.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -119,8 +120,25 @@ public sealed class PhysicsWorld : SceneSystem
         set => world.EnableAuxiliaryContactPoints = value;
     }
 
+    /// <summary>Continuous bodies sweep only against what approaches them faster than this (units/s).</summary>
+    public float continuousSpeedThreshold
+    {
+        get => world.CcdVelocityThreshold;
+        set => world.CcdVelocityThreshold = MathF.Max(0, value);
+    }
+
+    /// <summary>Sweep passes per step for continuous bodies (1 or more).</summary>
+    public int continuousPasses
+    {
+        get => world.CcdIterations;
+        set => world.CcdIterations = Math.Max(1, value);
+    }
+
     /// <summary>Whether <see cref="ITriggerListener.OnTriggerStay"/> is called (every step for every overlapping pair).</summary>
     public bool reportTriggerStay { get; set; } = true;
+
+    /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
+    internal readonly double[] timings = new double[5];
 
     /// <summary>Fixed steps taken so far.</summary>
     public int stepCount => step;
@@ -143,15 +161,26 @@ public sealed class PhysicsWorld : SceneSystem
                 dampingDt = dt;
                 for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyDamping();
             }
+            long t0 = Stopwatch.GetTimestamp();
             Flush();
             events.Dispatch();
             SyncBeforeStep(dt);
             Flush();
+            long t1 = Stopwatch.GetTimestamp();
             world.Step(dt, false);
+            long t2 = Stopwatch.GetTimestamp();
             SyncAfterStep();
+            long t3 = Stopwatch.GetTimestamp();
             DetectTriggers();
+            long t4 = Stopwatch.GetTimestamp();
             events.Dispatch();
             Flush();
+            long t5 = Stopwatch.GetTimestamp();
+            timings[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            timings[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            timings[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            timings[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            timings[4] += Stopwatch.GetElapsedTime(t4, t5).TotalMilliseconds;
         }
         finally { inFixedStep = false; }
     }
