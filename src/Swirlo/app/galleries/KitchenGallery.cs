@@ -2,6 +2,7 @@ using System.Numerics;
 using Swirlo.Art;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
+using Swirlo.Platform.Physics;
 using Swirlo.Platform.Rendering;
 
 namespace Swirlo.App.Galleries;
@@ -27,12 +28,16 @@ public sealed class KitchenGallery : IGallery
     public void Build()
     {
         ArtRegistry.RegisterAll();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var root = new SceneObject("KitchenGallery");
         pages = [BuildKitchenPage(root.transform), BuildIngredientPage(root.transform), BuildModelsPage(root.transform)];
         var pager = root.AddComponent<Pager>();
         pager.pages = pages;
         pager.blender = blender;
         pager.Show(0);
+        // Pieces hold still for inspection (they carry real rigid bodies).
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = true;
+        Log.Info($"Kitchen gallery built in {clock.Elapsed.TotalMilliseconds:F0} ms (pieces sculpted and cut in {IngredientArt.buildTime.TotalMilliseconds:F0} ms)");
     }
 
     // ---- page 1: the kitchen -----------------------------------------------------------------------
