@@ -8,7 +8,7 @@ namespace Swirlo.App.Galleries;
 /// <summary>
 /// The drawn sprites on a canvas: first an overview of everything (portraits, icons on dark tiles, buttons,
 /// hearts, particles, gift boxes and stretched widgets), then the portraits large, then icons and buttons
-/// large; the pages change every three seconds.
+/// large, then gift boxes and widgets large; the pages change every three seconds.
 /// </summary>
 public sealed class SpritesGallery : IGallery
 {
@@ -30,7 +30,7 @@ public sealed class SpritesGallery : IGallery
         scaler.ApplyAspectRule();
         Image.Add(RectTransform.New("Backdrop", canvasRt, stretch: true).sceneObject, null, Backdrop);
 
-        var pages = new List<SceneObject> { Overview(canvasRt), PortraitsPage(canvasRt), IconsPage(canvasRt) };
+        var pages = new List<SceneObject> { Overview(canvasRt), PortraitsPage(canvasRt), IconsPage(canvasRt), WidgetsPage(canvasRt) };
         for (int i = 1; i < pages.Count; i++) pages[i].SetActive(false);
         canvasRt.sceneObject.AddComponent<PageFlipper>().pages = pages;
     }
@@ -41,15 +41,18 @@ public sealed class SpritesGallery : IGallery
     {
         var page = Page(canvas, "Overview");
         var flow = new Flow(page);
-        flow.Section(Names("Portrait_"), 130f, 124f, Tile);
-        flow.Section(Names("Icon_"), 86f, 72f, DarkTile);
-        flow.Section(Names("Button_").Where(n => !IsPill(n)), 94f, 88f, null);
-        flow.Section(Names("Heart_").Concat(Names("Particle_")), 100f, 84f, null, darkFor: n => n.StartsWith("Particle_", StringComparison.Ordinal) || n == "Heart_Outline" || n == "Heart_Fill");
-        flow.Section(Names("GiftBox_"), 130f, 124f, null);
-        flow.Stretched(Names("Button_").Where(IsPill).Select(n => (n, new Vector2(170f, 92f))));
+        flow.Section(Names("Portrait_"), Cell(8), 0.95f, Tile);
+        flow.Section(Names("Icon_"), Cell(14), 0.82f, DarkTile);
+        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(14), 0.95f, null);
+        flow.Section(Names("Heart_").Concat(Names("Particle_")), Cell(12), 0.84f, null, darkFor: n => n.StartsWith("Particle_", StringComparison.Ordinal) || n == "Heart_Outline" || n == "Heart_Fill");
+        flow.Section(Names("GiftBox_"), Cell(8), 0.95f, null);
+        flow.Stretched(Names("Button_").Where(IsPill).Select(n => (n, new Vector2(128f, 76f))));
         flow.Stretched(WidgetSizes());
         return page.sceneObject;
     }
+
+    /// <summary>The cell size that fits <paramref name="perRow"/> cells across the page.</summary>
+    static float Cell(int perRow) => MathF.Floor((Width - 2f * Margin) / perRow);
 
     static bool IsPill(string n) => n.StartsWith("Button_", StringComparison.Ordinal) && !n.StartsWith("Button_Round_", StringComparison.Ordinal)
         && IconSprites.Colours.Any(c => "Button_" + c.name == n);
@@ -80,8 +83,8 @@ public sealed class SpritesGallery : IGallery
     {
         var page = Page(canvas, "Portraits");
         var flow = new Flow(page);
-        flow.Section(Names("Portrait_"), 256f, 244f, Tile);
-        flow.Section(["Heart_Pink", "Heart_Gold", "Heart_Fill", "Heart_Outline", "GiftBox_Pink", "GiftBox_Blue_Open"], 170f, 150f, null,
+        flow.Section(Names("Portrait_"), Cell(4), 0.95f, Tile);
+        flow.Section(["Heart_Pink", "Heart_Gold", "Heart_Fill", "Heart_Outline", "GiftBox_Pink", "GiftBox_Blue_Open"], Cell(6), 0.9f, null,
             darkFor: n => n is "Heart_Fill" or "Heart_Outline");
         return page.sceneObject;
     }
@@ -90,8 +93,18 @@ public sealed class SpritesGallery : IGallery
     {
         var page = Page(canvas, "Icons");
         var flow = new Flow(page);
-        flow.Section(Names("Icon_"), 130f, 110f, DarkTile);
-        flow.Section(Names("Button_").Where(n => !IsPill(n)), 130f, 124f, null);
+        flow.Section(Names("Icon_"), Cell(8), 0.85f, DarkTile);
+        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(8), 0.95f, null);
+        return page.sceneObject;
+    }
+
+    static SceneObject WidgetsPage(RectTransform canvas)
+    {
+        var page = Page(canvas, "Widgets");
+        var flow = new Flow(page);
+        flow.Section(Names("GiftBox_"), Cell(4), 0.95f, null);
+        flow.Section(["Tutorial_Hand", "Tutorial_Arrow", "Padlock", "SecretMenu_Cup", "Badge", "Checkbox_Off", "Checkbox_On", "Switch_Knob"], Cell(4), 0.8f, Tile);
+        flow.Stretched(WidgetSizes().Select(w => (w.Item1, w.Item2 * 1.5f)).Where(w => w.Item2.X > 100f));
         return page.sceneObject;
     }
 
@@ -106,8 +119,9 @@ public sealed class SpritesGallery : IGallery
     {
         float x = Margin, y = Margin, rowHeight;
 
-        public void Section(IEnumerable<string> names, float cell, float sprite, Color? tile, Func<string, bool>? darkFor = null)
+        public void Section(IEnumerable<string> names, float cell, float fill, Color? tile, Func<string, bool>? darkFor = null)
         {
+            float sprite = MathF.Floor(cell * fill);
             foreach (var n in names)
             {
                 var t = darkFor != null && darkFor(n) ? DarkTile : tile;

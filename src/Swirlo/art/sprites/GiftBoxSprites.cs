@@ -39,7 +39,7 @@ public static class GiftBoxSprites
     {
         p.SoftShadow(80f, 148f, 56f, 7f, 0.3f);
         Body(p, l);
-        Lid(p, l, 80f - 24f, 0f);
+        Lid(p, l, 80f - 24f);
         Bow(p, l, 80f, 56f);
     }
 
@@ -48,8 +48,8 @@ public static class GiftBoxSprites
         if (l.sparkle)
         {
             // Light pouring out of the box.
-            p.BeginPath().MoveTo(40f, 84f).LineTo(12f, 6f).LineTo(148f, 6f).LineTo(120f, 84f).ClosePath()
-                .Fill(Vertical(6f, 84f, Color.white.WithAlpha(0f), Lighter(Yellow, 0.5f).WithAlpha(0.85f)));
+            p.BeginPath().MoveTo(36f, 84f).LineTo(18f, 40f).LineTo(142f, 40f).LineTo(124f, 84f).ClosePath()
+                .Fill(Vertical(40f, 84f, Color.white.WithAlpha(0f), Lighter(Yellow, 0.55f).WithAlpha(0.9f)));
         }
         p.SoftShadow(80f, 148f, 56f, 7f, 0.3f);
         Body(p, l);
@@ -58,18 +58,19 @@ public static class GiftBoxSprites
         p.FillRect(boxX + 2f, boxTop, boxW - 4f, 6f, Darker(l.boxDark, 0.15f));
         if (l.sparkle)
         {
-            p.RoundStar(62f, 46f, 9f, Color.white, 3f);
-            p.RoundStar(104f, 36f, 7f, Color.white, 2.5f);
-            p.RoundStar(84f, 20f, 5f, Color.white, 2f);
-            p.FillCircle(50f, 24f, 3f, Color.white);
-            p.FillCircle(118f, 60f, 3.5f, Color.white);
-            p.FillCircle(36f, 56f, 2.5f, Color.white);
+            p.RoundStar(58f, 66f, 8f, Color.white, 3f);
+            p.RoundStar(106f, 62f, 7f, Color.white, 2.5f);
+            p.RoundStar(14f, 30f, 6f, Yellow, 2f);
+            p.RoundStar(146f, 22f, 6f, Yellow, 2f);
+            p.FillCircle(84f, 70f, 3f, Color.white);
+            p.FillCircle(136f, 58f, 3.5f, Color.white);
+            p.FillCircle(26f, 60f, 3f, Color.white);
         }
-        // The lid tipped back on its left edge.
+        // The lid popped up off the box, tilted.
         p.Save();
-        p.Rotate(-28f, lidX + 4f, 66f);
-        Lid(p, l, 66f - 26f - 18f, 0f);
-        Bow(p, l, 80f, 40f - 18f);
+        p.Rotate(-10f, 80f, 52f);
+        Lid(p, l, 40f);
+        Bow(p, l, 80f, 40f);
         p.Restore();
     }
 
@@ -83,7 +84,7 @@ public static class GiftBoxSprites
     }
 
     /// <summary>The lid with its ribbon band; <paramref name="top"/> is its upper edge.</summary>
-    static void Lid(VectorPainter p, Look l, float top, float _)
+    static void Lid(VectorPainter p, Look l, float top)
     {
         p.FillRoundedRect(lidX, top + 5f, lidW, lidH, 8f, Darker(l.boxDark, 0.12f));
         p.FillRoundedRect(lidX, top, lidW, lidH, 8f, Vertical(top, top + lidH, Lighter(l.box, 0.2f), l.box));

@@ -9,7 +9,8 @@ namespace Swirlo.Art.Sprites;
 /// The icon glyphs: one flat shape each, drawn in a 96-unit box in one colour (white for icons, so an image's
 /// colour tints them). Every line uses the same stroke weight <c>w</c> with round caps and joins, and every
 /// rectangle the same corner radius, so the set reads as one family on the round buttons.
-/// The stroke weight is passed in because the painter's strokes do not follow its scale transform.
+/// The stroke weight is passed in because the painter's strokes do not follow its scale transform: strokes use
+/// <c>w</c>, while shapes (dots, arrowheads) use the box's own <see cref="SpriteKit.GlyphStroke"/>.
 /// </summary>
 public static class Glyphs
 {
@@ -57,7 +58,7 @@ public static class Glyphs
         var at = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         var t = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * dir;
         var n = new Vector2(-t.Y, t.X);
-        float size = w * 1.45f;
+        float size = GlyphStroke * 1.45f;
         Span<Vector2> tri = [at + t * size * 1.05f, at + n * size - t * size * 0.15f, at - n * size - t * size * 0.15f];
         p.BeginPath().Polygon(tri).Fill(ink);
         p.BeginPath().Polygon(tri);
@@ -69,18 +70,22 @@ public static class Glyphs
         for (int i = 0; i < 3; i++)
         {
             float y = 26f + i * 22f;
-            p.FillCircle(20f, y, w * 0.75f, ink);
+            p.FillCircle(20f, y, GlyphStroke * 0.75f, ink);
             p.Line(38f, y, 78f, y, ink, w);
         }
     }
 
     public static void Accessories(VectorPainter p, Color ink, float w)
     {
-        // A drink with a bendy straw and a little umbrella.
-        p.BeginPath().MoveTo(24f, 40f).LineTo(66f, 40f).LineTo(60f, 82f).LineTo(30f, 82f).ClosePath().Stroke(ink, w);
-        p.BeginPath().MoveTo(52f, 38f).LineTo(58f, 18f).LineTo(70f, 12f).Stroke(ink, w);
-        p.BeginPath().MoveTo(62f, 40f).LineTo(86f, 40f).Arc(74f, 40f, 12f, 0f, -180f).ClosePath().Fill(ink);
-        p.Line(74f, 40f, 74f, 56f, ink, w * 0.6f);
+        // A cocktail glass with a straw and a little umbrella: dressing up the drink.
+        p.BeginPath().MoveTo(58f, 34f).LineTo(70f, 10f).LineTo(80f, 10f).Stroke(ink, w);
+        p.BeginPath().MoveTo(16f, 34f).LineTo(80f, 34f).CubicTo(80f, 54f, 66f, 64f, 48f, 64f).CubicTo(30f, 64f, 16f, 54f, 16f, 34f).ClosePath().Fill(ink);
+        p.Line(48f, 62f, 48f, 80f, ink, w);
+        p.Line(32f, 82f, 64f, 82f, ink, w);
+        p.Save();
+        p.Rotate(-20f, 30f, 24f);
+        p.BeginPath().MoveTo(12f, 24f).LineTo(48f, 24f).Arc(30f, 24f, 18f, 0f, -180f).ClosePath().Fill(ink);
+        p.Restore();
     }
 
     public static void Shop(VectorPainter p, Color ink, float w)
@@ -146,8 +151,8 @@ public static class Glyphs
 
     public static void Close(VectorPainter p, Color ink, float w)
     {
-        p.Line(26f, 26f, 70f, 70f, ink, w * 1.15f);
-        p.Line(70f, 26f, 26f, 70f, ink, w * 1.15f);
+        p.Line(26f, 26f, 70f, 70f, ink, w);
+        p.Line(70f, 26f, 26f, 70f, ink, w);
     }
 
     public static void Back(VectorPainter p, Color ink, float w)
@@ -163,11 +168,11 @@ public static class Glyphs
     }
 
     public static void Tick(VectorPainter p, Color ink, float w) =>
-        p.BeginPath().MoveTo(18f, 50f).LineTo(38f, 70f).LineTo(78f, 28f).Stroke(ink, w * 1.2f);
+        p.BeginPath().MoveTo(18f, 50f).LineTo(38f, 70f).LineTo(78f, 28f).Stroke(ink, w);
 
     public static void Info(VectorPainter p, Color ink, float w)
     {
-        p.FillCircle(48f, 22f, w * 0.8f, ink);
+        p.FillCircle(48f, 22f, GlyphStroke * 0.8f, ink);
         p.BeginPath().MoveTo(38f, 42f).LineTo(50f, 42f).LineTo(50f, 74f).Stroke(ink, w);
         p.Line(38f, 76f, 60f, 76f, ink, w);
     }
@@ -203,8 +208,8 @@ public static class Glyphs
     public static void VibrationOn(VectorPainter p, Color ink, float w)
     {
         Phone(p, ink, w);
-        p.BeginPath().MoveTo(18f, 30f).LineTo(10f, 40f).LineTo(18f, 50f).LineTo(10f, 60f).Stroke(ink, w * 0.8f);
-        p.BeginPath().MoveTo(78f, 36f).LineTo(86f, 46f).LineTo(78f, 56f).LineTo(86f, 66f).Stroke(ink, w * 0.8f);
+        p.BeginPath().MoveTo(18f, 30f).LineTo(10f, 40f).LineTo(18f, 50f).LineTo(10f, 60f).Stroke(ink, w);
+        p.BeginPath().MoveTo(78f, 36f).LineTo(86f, 46f).LineTo(78f, 56f).LineTo(86f, 66f).Stroke(ink, w);
     }
 
     public static void VibrationOff(VectorPainter p, Color ink, float w)
@@ -240,15 +245,15 @@ public static class Glyphs
         p.FillRoundedRect(48f + gap, 32f, 36f - gap, 16f, GlyphCorner * 0.6f, ink);
         p.FillRoundedRect(18f, 53f, 30f - gap, 31f, GlyphCorner * 0.6f, ink);
         p.FillRoundedRect(48f + gap, 53f, 30f - gap, 31f, GlyphCorner * 0.6f, ink);
-        p.BeginPath().Ellipse(36f, 20f, 11f, 8f).Stroke(ink, w * 0.8f);
-        p.BeginPath().Ellipse(60f, 20f, 11f, 8f).Stroke(ink, w * 0.8f);
+        p.BeginPath().Ellipse(36f, 20f, 11f, 8f).Stroke(ink, w);
+        p.BeginPath().Ellipse(60f, 20f, 11f, 8f).Stroke(ink, w);
     }
 
     public static void Globe(VectorPainter p, Color ink, float w)
     {
         p.StrokeCircle(48f, 48f, 34f, ink, w);
-        p.BeginPath().Ellipse(48f, 48f, 14f, 34f).Stroke(ink, w * 0.8f);
-        p.Line(16f, 48f, 80f, 48f, ink, w * 0.8f);
+        p.BeginPath().Ellipse(48f, 48f, 14f, 34f).Stroke(ink, w);
+        p.Line(16f, 48f, 80f, 48f, ink, w);
     }
 
     public static void Language(VectorPainter p, Color ink, float w)
@@ -256,8 +261,8 @@ public static class Glyphs
         // A speech bubble with a letter in it.
         p.BeginPath().RoundedRect(10f, 12f, 76f, 58f, 18f).Stroke(ink, w);
         Triangle(p, ink, w, new(24f, 64f), new(22f, 86f), new(44f, 66f));
-        p.BeginPath().MoveTo(34f, 58f).LineTo(48f, 24f).LineTo(62f, 58f).Stroke(ink, w * 0.8f);
-        p.Line(40f, 46f, 56f, 46f, ink, w * 0.8f);
+        p.BeginPath().MoveTo(34f, 58f).LineTo(48f, 24f).LineTo(62f, 58f).Stroke(ink, w);
+        p.Line(40f, 46f, 56f, 46f, ink, w);
     }
 
     public static void Privacy(VectorPainter p, Color ink, float w)
@@ -298,8 +303,8 @@ public static class Glyphs
     {
         p.BeginPath().MoveTo(26f, 14f).LineTo(70f, 14f).LineTo(70f, 34f).CubicTo(70f, 52f, 60f, 60f, 48f, 60f)
             .CubicTo(36f, 60f, 26f, 52f, 26f, 34f).ClosePath().Fill(ink);
-        p.StrokeArc(26f, 32f, 11f, 90f, 270f, ink, w * 0.8f);
-        p.StrokeArc(70f, 32f, 11f, -90f, 90f, ink, w * 0.8f);
+        p.StrokeArc(26f, 32f, 11f, 90f, 270f, ink, w);
+        p.StrokeArc(70f, 32f, 11f, -90f, 90f, ink, w);
         p.FillRect(43f, 56f, 10f, 16f, ink);
         p.FillRoundedRect(28f, 70f, 40f, 12f, 4f, ink);
     }
@@ -307,25 +312,25 @@ public static class Glyphs
     public static void Question(VectorPainter p, Color ink, float w)
     {
         p.BeginPath().Arc(48f, 32f, 16f, 180f, 360f).CubicTo(64f, 44f, 48f, 46f, 48f, 58f).Stroke(ink, w);
-        p.FillCircle(48f, 76f, w * 0.8f, ink);
+        p.FillCircle(48f, 76f, GlyphStroke * 0.8f, ink);
     }
 
     public static void Plus(VectorPainter p, Color ink, float w)
     {
-        p.Line(48f, 20f, 48f, 76f, ink, w * 1.2f);
-        p.Line(20f, 48f, 76f, 48f, ink, w * 1.2f);
+        p.Line(48f, 20f, 48f, 76f, ink, w);
+        p.Line(20f, 48f, 76f, 48f, ink, w);
     }
 
     public static void Exclamation(VectorPainter p, Color ink, float w)
     {
-        p.Line(48f, 18f, 48f, 56f, ink, w * 1.3f);
-        p.FillCircle(48f, 76f, w * 0.8f, ink);
+        p.Line(48f, 18f, 48f, 56f, ink, w);
+        p.FillCircle(48f, 76f, GlyphStroke * 0.8f, ink);
     }
 
     public static void Blender(VectorPainter p, Color ink, float w)
     {
         p.BeginPath().MoveTo(28f, 14f).LineTo(68f, 14f).LineTo(62f, 56f).LineTo(34f, 56f).ClosePath().Stroke(ink, w);
-        p.BeginPath().MoveTo(68f, 22f).LineTo(78f, 24f).LineTo(74f, 44f).LineTo(65f, 46f).Stroke(ink, w * 0.8f);
+        p.BeginPath().MoveTo(68f, 22f).LineTo(78f, 24f).LineTo(74f, 44f).LineTo(65f, 46f).Stroke(ink, w);
         p.BeginPath().RoundedRect(24f, 62f, 48f, 22f, GlyphCorner).Circle(48f, 73f, 5f).Fill(ink, evenOdd: true);
     }
 
@@ -337,7 +342,7 @@ public static class Glyphs
 
     public static void Straw(VectorPainter p, Color ink, float w)
     {
-        p.BeginPath().MoveTo(38f, 84f).LineTo(38f, 40f).QuadraticTo(38f, 26f, 50f, 20f).LineTo(70f, 12f).Stroke(ink, w * 1.3f);
+        p.BeginPath().MoveTo(38f, 84f).LineTo(38f, 40f).QuadraticTo(38f, 26f, 50f, 20f).LineTo(70f, 12f).Stroke(ink, w);
     }
 
     public static void Loading(VectorPainter p, Color ink, float w)

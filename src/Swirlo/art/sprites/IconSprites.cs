@@ -65,7 +65,7 @@ public static class IconSprites
         p.BeginPath().Circle(cx, cy, r - 3f).Stroke(Color.white.WithAlpha(0.28f), 3f);
         p.Gloss(cx, cy - 30f, 34f, 16f, 0.38f);
         if (glyph == null) return;
-        const float scale = 0.64f, size = IconSize * scale;
+        const float scale = 0.74f, size = IconSize * scale;
         DrawGlyph(p, glyph, cx - size * 0.5f, cy - size * 0.5f + 3f, scale, Darker(lip, 0.1f).WithAlpha(0.55f));
         DrawGlyph(p, glyph, cx - size * 0.5f, cy - size * 0.5f, scale, Color.white);
     }

@@ -251,7 +251,7 @@ public static class PortraitSprites
         Shoulders(p, Hex(0xFF8F4A));
         Neck(p, skin);
         RoundNeck(p, skin, Hex(0xE2702E));
-        Face(p, skin, Eyes.Round, Mouth.Grin, hair);
+        Face(p, skin, Eyes.Wink, Mouth.Grin, hair);
         Span<Vector2> spikes =
         [
             V(80f, 120f), V(76f, 96f), V(62f, 80f), V(82f, 70f), V(80f, 48f), V(104f, 54f), V(116f, 30f), V(132f, 50f),
@@ -284,7 +284,7 @@ public static class PortraitSprites
         p.FillEllipse(128f, 120f, 66f, 76f, hair);
         Neck(p, skin);
         VNeck(p, skin, Hex(0x1E9297));
-        Face(p, skin, Eyes.Round, Mouth.Grin, Darker(hair, 0.2f), 0.4f, Hex(0x2F6E5A));
+        Face(p, skin, Eyes.Round, Mouth.Open, Darker(hair, 0.2f), 0.4f, Hex(0x2F6E5A));
         Freckles(p, skin, 137f);
         Span<Vector2> fringe = [V(80f, 94f), V(96f, 74f), V(116f, 82f), V(130f, 70f), V(148f, 82f), V(164f, 74f), V(178f, 94f)];
         foreach (var c in fringe) p.FillCircle(c.X, c.Y, 14f, Vertical(c.Y - 14f, c.Y + 14f, Lighter(hair, 0.15f), hair));
@@ -338,8 +338,8 @@ public static class PortraitSprites
         {
             p.Save();
             p.Rotate(s * (s > 0 ? 16f : 8f), 128f + s * 22f, 80f);
-            p.FillEllipse(128f + s * 24f, 42f, 17f, 44f, Vertical(0f, 86f, fur, shade));
-            p.FillEllipse(128f + s * 24f, 46f, 8f, 32f, pink);
+            p.FillEllipse(128f + s * 24f, 52f, 16f, 38f, Vertical(14f, 90f, fur, shade));
+            p.FillEllipse(128f + s * 24f, 55f, 7.5f, 27f, pink);
             p.Restore();
         }
         p.FillEllipse(128f, 128f, 60f, 54f, Paint.Radial(V(112f, 108f), 78f, Color.white, shade));
@@ -475,13 +475,13 @@ public static class PortraitSprites
         // A braid over the right shoulder.
         for (int i = 0; i < 5; i++)
         {
-            float x = 172f + i * 4f, y = 150f + i * 17f;
+            float x = 170f + i * 1.5f, y = 148f + i * 16f;
             p.Save();
             p.Rotate(i % 2 == 0 ? 20f : -20f, x, y);
             p.FillEllipse(x, y, 13f, 11f, Vertical(y - 11f, y + 11f, Lighter(hair, 0.12f), hair));
             p.Restore();
         }
-        p.FillRoundedRect(182f, 228f, 14f, 8f, 3f, Pink);
+        p.FillRoundedRect(169f, 222f, 16f, 8f, 3f, Pink);
         Face(p, skin, Eyes.Lashes, Mouth.Smile, hair, 0.35f, Hex(0x3A2820));
         // Centre parting.
         var left = new Vector2[] { V(128f, 58f), V(100f, 60f), V(80f, 80f), V(76f, 112f), V(82f, 136f), V(90f, 112f), V(104f, 90f), V(126f, 70f) };

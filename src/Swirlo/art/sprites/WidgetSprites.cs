@@ -18,10 +18,10 @@ public static class WidgetSprites
         SpriteArt.Add("Panel_Inset", 72f, 72f, Inset, new Vector4(30f, 30f, 30f, 30f));
         SpriteArt.Add("Tab_Active", 80f, 72f, p => Tab(p, Cream, Color.white), new Vector4(34f, 8f, 34f, 34f));
         SpriteArt.Add("Tab_Inactive", 80f, 72f, p => Tab(p, Hex(0xC9BCEB), Hex(0xDCD2F5)), new Vector4(34f, 8f, 34f, 34f));
-        SpriteArt.Add("ProgressBar_Track", 64f, 48f, Track, new Vector4(24f, 24f, 24f, 24f));
-        SpriteArt.Add("ProgressBar_Fill", 56f, 40f, p => BarFill(p, Mint, MintDark), new Vector4(20f, 20f, 20f, 20f));
-        SpriteArt.Add("ProgressBar_FillPink", 56f, 40f, p => BarFill(p, Pink, PinkDark), new Vector4(20f, 20f, 20f, 20f));
-        SpriteArt.Add("Switch_Track", 72f, 64f, SwitchTrack, new Vector4(32f, 32f, 32f, 32f));
+        SpriteArt.Add("ProgressBar_Track", 64f, 52f, Track, new Vector4(24f, 24f, 24f, 24f));
+        SpriteArt.Add("ProgressBar_Fill", 56f, 44f, p => BarFill(p, Mint, MintDark), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("ProgressBar_FillPink", 56f, 44f, p => BarFill(p, Pink, PinkDark), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("Switch_Track", 72f, 68f, SwitchTrack, new Vector4(32f, 32f, 32f, 32f));
         SpriteArt.Add("Switch_Knob", 64f, 64f, SwitchKnob);
         SpriteArt.Add("Checkbox_Off", 80f, 80f, p => Checkbox(p, false));
         SpriteArt.Add("Checkbox_On", 80f, 80f, p => Checkbox(p, true));
@@ -53,21 +53,22 @@ public static class WidgetSprites
 
     static void Track(VectorPainter p)
     {
-        p.FillRoundedRect(2f, 2f, 60f, 44f, 22f, Ink.WithAlpha(0.22f));
-        p.FillRoundedRect(2f, 6f, 60f, 40f, 20f, Ink.WithAlpha(0.1f));
+        // A translucent groove, darker along its top edge.
+        p.FillRoundedRect(2f, 2f, 60f, 48f, 22f, Ink.WithAlpha(0.22f));
+        p.FillRoundedRect(2f, 6f, 60f, 44f, 20f, Ink.WithAlpha(0.1f));
     }
 
     static void BarFill(VectorPainter p, Color face, Color dark)
     {
-        p.FillRoundedRect(0f, 0f, 56f, 40f, 20f, Vertical(0f, 40f, Lighter(face, 0.2f), dark));
+        p.FillRoundedRect(0f, 0f, 56f, 44f, 20f, Vertical(0f, 44f, Lighter(face, 0.2f), dark));
         p.FillRoundedRect(10f, 5f, 36f, 10f, 5f, Color.white.WithAlpha(0.4f));
     }
 
     static void SwitchTrack(VectorPainter p)
     {
         // White so the switch's helper can tint it with its on and off colours.
-        p.FillRoundedRect(2f, 2f, 68f, 60f, 30f, Color.white);
-        p.BeginPath().RoundedRect(2f, 2f, 68f, 60f, 30f).Fill(Vertical(2f, 62f, Hex(0xDCD6E4), Color.white));
+        p.FillRoundedRect(2f, 2f, 68f, 64f, 30f, Color.white);
+        p.BeginPath().RoundedRect(2f, 2f, 68f, 64f, 30f).Fill(Vertical(2f, 66f, Hex(0xDCD6E4), Color.white));
     }
 
     static void SwitchKnob(VectorPainter p)
@@ -164,8 +165,8 @@ public static class WidgetSprites
             p.FillRoundedRect(28f, 54f, 8f, 60f, 4f, Color.white.WithAlpha(0.35f));
             return;
         }
-        p.BeginPath().MoveTo(56f, 40f).LineTo(70f, 8f).LineTo(84f, 4f).Stroke(Ink, 16f);
-        p.BeginPath().MoveTo(56f, 40f).LineTo(70f, 8f).LineTo(84f, 4f).Stroke(Pink, 9f);
+        p.BeginPath().MoveTo(56f, 40f).LineTo(70f, 14f).LineTo(86f, 11f).Stroke(Ink, 16f);
+        p.BeginPath().MoveTo(56f, 40f).LineTo(70f, 14f).LineTo(86f, 11f).Stroke(Pink, 9f);
         p.BeginPath().Polygon(cup).Fill(Color.white.WithAlpha(0.55f));
         p.BeginPath().Polygon(cup).Stroke(Ink, 8f);
         p.FillRoundedRect(8f, 32f, 96f, 14f, 7f, Ink);
