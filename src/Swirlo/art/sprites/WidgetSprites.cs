@@ -105,29 +105,33 @@ public static class WidgetSprites
 
     static void Hand(VectorPainter p)
     {
+        // A pointing hand: every part stroked wide in ink first, then all filled, so only the silhouette keeps
+        // its outline; then a few soft creases.
         var skin = Hex(0xFFE3CF);
-        var shade = Hex(0xF2C7AA);
+        var crease = Hex(0xE9B99A);
         const float o = 9f;
-        void Shapes(Color? fill)
+        for (int pass = 0; pass < 2; pass++)
         {
-            void Part(Action<VectorPainter> path, Paint paint)
+            void Part(Paint fill)
             {
-                path(p);
-                if (fill == null) p.Stroke(Ink, o); else p.Fill(paint);
+                if (pass == 0) p.Stroke(Ink, o); else p.Fill(fill);
             }
-            var f = fill ?? skin;
-            Part(q => q.BeginPath().RoundedRect(46f, 8f, 26f, 76f, 13f), f);                     // pointing finger
-            Part(q => q.BeginPath().RoundedRect(28f, 56f, 80f, 60f, 22f), f);                     // palm and curled fingers
-            Part(q => q.BeginPath().RoundedRect(12f, 66f, 34f, 22f, 11f), f);                     // thumb
-            Part(q => q.BeginPath().RoundedRect(34f, 110f, 70f, 28f, 8f), fill == null ? f : Blue); // cuff
+            p.BeginPath().RoundedRect(44f, 8f, 26f, 76f, 13f); Part(skin);                         // index finger
+            p.BeginPath().Circle(80f, 66f, 13f); Part(skin);                                         // folded fingers
+            p.BeginPath().Circle(96f, 70f, 12f); Part(skin);
+            p.BeginPath().Circle(106f, 82f, 10.5f); Part(skin);
+            p.BeginPath().MoveTo(40f, 66f).LineTo(108f, 74f).CubicTo(114f, 96f, 106f, 112f, 94f, 116f).LineTo(48f, 116f)
+                .CubicTo(38f, 108f, 36f, 92f, 40f, 66f).ClosePath(); Part(skin);                    // palm
+            p.Save();
+            p.Rotate(-32f, 30f, 84f);
+            p.BeginPath().RoundedRect(12f, 74f, 40f, 22f, 11f); Part(skin);                        // thumb
+            p.Restore();
+            p.BeginPath().RoundedRect(42f, 112f, 60f, 26f, 8f); Part(Vertical(112f, 138f, Blue, BlueDark)); // cuff
         }
-        Shapes(null);
-        Shapes(skin);
-        // Knuckle creases and a nail.
-        p.Line(72f, 74f, 72f, 88f, shade, 4f);
-        p.Line(90f, 74f, 90f, 88f, shade, 4f);
-        p.FillRoundedRect(52f, 14f, 14f, 14f, 6f, Hex(0xFFF3EA));
-        p.FillRect(34f, 110f, 70f, 6f, BlueDark);
+        p.FillRoundedRect(50f, 14f, 14f, 16f, 7f, Hex(0xFFF4EC));
+        p.BeginPath().MoveTo(48f, 58f).QuadraticTo(57f, 62f, 66f, 58f).Stroke(crease, 3f);
+        p.BeginPath().MoveTo(72f, 78f).QuadraticTo(80f, 82f, 88f, 78f).Stroke(crease, 3f);
+        p.FillRoundedRect(46f, 116f, 52f, 5f, 2.5f, Color.white.WithAlpha(0.35f));
     }
 
     static void Arrow(VectorPainter p)
