@@ -45,7 +45,7 @@ public sealed class SpritesGallery : IGallery
         flow.Section(Names("Portrait_"), Cell(8), 0.95f, Tile);
         flow.Caption("Icons (white, tinted by the image colour) and round buttons");
         flow.Section(Names("Icon_"), Cell(14), 0.82f, DarkTile);
-        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(14), 0.95f, null);
+        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(16), 0.95f, null);
         flow.Caption("Hearts, particles and gift boxes");
         flow.Section(Names("Heart_").Concat(Names("Particle_")), Cell(12), 0.84f, null, darkFor: n => n.StartsWith("Particle_", StringComparison.Ordinal) || n == "Heart_Outline" || n == "Heart_Fill");
         flow.Section(Names("GiftBox_"), Cell(8), 0.95f, null);
@@ -70,6 +70,10 @@ public sealed class SpritesGallery : IGallery
         yield return ("ProgressBar_Track", new Vector2(220f, 44f));
         yield return ("ProgressBar_Fill", new Vector2(150f, 36f));
         yield return ("ProgressBar_FillPink", new Vector2(100f, 36f));
+        yield return ("ProgressBar_FillWhite", new Vector2(100f, 36f));
+        yield return ("Docket", new Vector2(160f, 120f));
+        yield return ("Ribbon", new Vector2(300f, 90f));
+        yield return ("SelectedGlow", new Vector2(80f, 80f));
         yield return ("Switch_Track", new Vector2(110f, 60f));
         yield return ("Switch_Knob", new Vector2(60f, 60f));
         yield return ("Checkbox_Off", new Vector2(70f, 70f));
@@ -110,7 +114,7 @@ public sealed class SpritesGallery : IGallery
         flow.Custom(150f, (parent, y) => ProfileSample(parent, y));
         flow.Section(Names("GiftBox_"), Cell(4), 0.95f, null);
         flow.Section(["Tutorial_Hand", "Tutorial_Arrow", "Padlock", "SecretMenu_Cup", "Badge", "Checkbox_Off", "Checkbox_On", "Switch_Knob"], Cell(4), 0.8f, Tile);
-        flow.Stretched(WidgetSizes().Where(w => SpriteRegistry.Get(w.Item1).hasBorder).Select(w => (w.Item1, w.Item2 * 1.4f)));
+        flow.Stretched(WidgetSizes().Where(w => SpriteRegistry.Get(w.Item1).hasBorder).Select(w => (w.Item1, w.Item2 * 1.2f)));
         return page.sceneObject;
     }
 

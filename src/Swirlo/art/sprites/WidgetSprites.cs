@@ -21,6 +21,10 @@ public static class WidgetSprites
         SpriteArt.Add("ProgressBar_Track", 64f, 52f, Track, new Vector4(24f, 24f, 24f, 24f));
         SpriteArt.Add("ProgressBar_Fill", 56f, 44f, p => BarFill(p, Mint, MintDark), new Vector4(20f, 20f, 20f, 20f));
         SpriteArt.Add("ProgressBar_FillPink", 56f, 44f, p => BarFill(p, Pink, PinkDark), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("ProgressBar_FillWhite", 56f, 44f, p => BarFill(p, Color.white, Hex(0xD8D2E0)), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("Docket", 120f, 140f, Docket, new Vector4(34f, 34f, 34f, 50f));
+        SpriteArt.Add("Ribbon", 220f, 96f, Ribbon, new Vector4(76f, 34f, 76f, 30f));
+        SpriteArt.Add("SelectedGlow", 96f, 96f, SelectedGlow);
         SpriteArt.Add("Switch_Track", 72f, 68f, SwitchTrack, new Vector4(32f, 32f, 32f, 32f));
         SpriteArt.Add("Switch_Knob", 64f, 64f, SwitchKnob);
         SpriteArt.Add("Checkbox_Off", 80f, 80f, p => Checkbox(p, false));
@@ -62,6 +66,41 @@ public static class WidgetSprites
     {
         p.FillRoundedRect(0f, 0f, 56f, 44f, 20f, Vertical(0f, 44f, Lighter(face, 0.2f), dark));
         p.FillRoundedRect(10f, 5f, 36f, 10f, 5f, Color.white.WithAlpha(0.4f));
+    }
+
+    /// <summary>The order docket: a paper slip with a strip of tape across its top.</summary>
+    static void Docket(VectorPainter p)
+    {
+        p.FillRoundedRect(6f, 12f, 108f, 124f, 18f, Ink.WithAlpha(0.12f));
+        p.FillRoundedRect(6f, 6f, 108f, 124f, 18f, Vertical(6f, 130f, Color.white, Hex(0xFFF5E8)));
+        p.BeginPath().RoundedRect(6f, 6f, 108f, 30f, 18f, 18f, 0f, 0f).Fill(Hex(0xFFD6E2));
+        for (int i = 0; i < 3; i++) p.FillCircle(34f + i * 26f, 21f, 4.5f, Color.white.WithAlpha(0.85f));
+    }
+
+    /// <summary>A title ribbon: a pink band over two folded tails; the band's middle stretches.</summary>
+    static void Ribbon(VectorPainter p)
+    {
+        var band = Pink;
+        var tail = PinkDark;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s < 0 ? 2f : 218f;
+            float inner = x - s * 62f;
+            float bandEdge = s < 0 ? 24f : 196f;
+            p.BeginPath().MoveTo(x, 30f).LineTo(inner, 30f).LineTo(inner, 86f).LineTo(x, 86f).LineTo(x - s * 18f, 58f).ClosePath().Fill(tail);
+            // The fold where the band turns under.
+            p.BeginPath().MoveTo(bandEdge, 70f).LineTo(bandEdge - s * 22f, 70f).LineTo(bandEdge - s * 22f, 86f).ClosePath().Fill(Darker(tail, 0.3f));
+        }
+        p.FillRoundedRect(24f, 10f, 172f, 60f, 8f, Vertical(10f, 70f, Lighter(band, 0.2f), band));
+        p.FillRect(24f, 16f, 172f, 5f, Color.white.WithAlpha(0.3f));
+        p.FillRect(24f, 60f, 172f, 4f, Darker(band, 0.15f).WithAlpha(0.6f));
+    }
+
+    static void SelectedGlow(VectorPainter p)
+    {
+        // White so the ingredient's colour tints it.
+        p.FillCircle(48f, 48f, 46f, Paint.Radial(new Vector2(48f, 48f), 46f, [0f, 0.6f, 1f],
+            [Color.white.WithAlpha(0.95f), Color.white.WithAlpha(0.7f), Color.white.WithAlpha(0f)]));
     }
 
     static void SwitchTrack(VectorPainter p)
