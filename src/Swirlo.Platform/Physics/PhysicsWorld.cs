@@ -589,6 +589,8 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var b = c.body;
         if (b == null) return;
+        // What rests on it must not stay asleep in mid-air.
+        if (!b.removed) WakeTouching(b);
         events.EndContacts(c);
         RemoveShapes(b, c);
         b.colliders.Remove(c);
