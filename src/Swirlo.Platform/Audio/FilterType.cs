@@ -1,0 +1,9 @@
+namespace Swirlo.Platform.Audio;
+
+public enum FilterType
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

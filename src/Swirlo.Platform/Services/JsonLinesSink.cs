@@ -1,0 +1,81 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Swirlo.Platform.Services;
+
+/// <summary>
+/// Appends events, one compact JSON object a line, to a file in the data folder
+/// (<see cref="Application.persistentDataPath"/>, read at each write). A file grown past <see cref="maxBytes"/>
+/// is moved to "name.1" (replacing the older one) and a new file begun. Write failures are logged once and the
+/// event dropped: the game never stops for its own statistics. Main thread only.
+/// </summary>
+public sealed class JsonLinesSink
+{
+    readonly MemoryStream buffer = new();
+    readonly Utf8JsonWriter writer;
+    bool failureLogged;
+
+    public JsonLinesSink(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName is "." or "..")
+            throw new ArgumentException($"'{fileName}' is not a plain file name", nameof(fileName));
+        this.fileName = fileName;
+        writer = new Utf8JsonWriter(buffer);
+    }
+
+    public string fileName { get; }
+
+    /// <summary>Size after which the file is rotated.</summary>
+    public long maxBytes = 4L * 1024 * 1024;
+
+    /// <summary>Lines written by this sink since it was created.</summary>
+    public int linesWritten { get; private set; }
+
+    public string path => Path.Combine(Application.persistentDataPath, fileName);
+
+    /// <summary>Writes one line: {"time": ISO-8601 UTC, "event": name, ...members}. Returns false when it could not.</summary>
+    public bool Write(string eventName, Action<Utf8JsonWriter>? members = null)
+    {
+        buffer.SetLength(0);
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+        writer.WriteNumber("gameTime", Math.Round(Time.timeAsDouble, 3));
+        writer.WriteString("event", eventName);
+        members?.Invoke(writer);
+        writer.WriteEndObject();
+        writer.Flush();
+        buffer.WriteByte((byte)'\n');
+
+        var file = path;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var info = new FileInfo(file);
+            if (info.Exists && info.Length + buffer.Length > maxBytes) File.Move(file, file + ".1", overwrite: true);
+            using (var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                stream.Flush(flushToDisk: false);
+            }
+            linesWritten++;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!failureLogged)
+            {
+                failureLogged = true;
+                Log.Warning($"[{fileName}] events are not being written to {file}: {ex.Message}");
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The lines of the file as they are now (tests and the developer menu).</summary>
+    public IReadOnlyList<string> ReadLines()
+    {
+        var file = path;
+        return File.Exists(file) ? File.ReadAllLines(file, Encoding.UTF8) : [];
+    }
+}

@@ -1,0 +1,20 @@
+namespace Swirlo.App;
+
+/// <summary>What the command line asked for, validated.</summary>
+public sealed class GameOptions
+{
+    public string dataDir = "";
+    public bool headless;
+    public bool autoplay;
+    public int orders;
+    public int frames;
+    public int? seed;
+    public int width = 540, height = 960;
+    public string? screenshot;
+    public float[] at = [];
+    public string? stats;
+    public string? lang;
+    public string ads = "simulated";
+    public string? consentRegion;
+    public string? gallery;
+}

@@ -1,0 +1,59 @@
+using Swirlo.Data;
+using Swirlo.Platform;
+using Tarnwick.Utils;
+
+namespace Swirlo.Managers;
+
+/// <summary>
+/// Owner of the seven content libraries. A library assigned in the scene is kept; an empty field is loaded
+/// from "Content/" + the library's type name on first use. Libraries are never released.
+/// </summary>
+public class ContentManager : MonoSingleton<ContentManager>
+{
+    public LevelLibrary? levelLibrary;
+    public IngredientLibrary? ingredientLibrary;
+    public CustomerLibrary? customerLibrary;
+    public GameLibrary? gameLibrary;
+    public TutorialLibrary? tutorialLibrary;
+    public AccessoriesLibrary? accessoriesLibrary;
+    public ShopUpgradesLibrary? shopUpgradesLibrary;
+
+    /// <summary>Check the catalogue's cross references once every library is loaded (bad content throws a <see cref="ContentException"/>).</summary>
+    public bool validateOnInit = true;
+
+    public LevelLibrary? LevelLibrary => levelLibrary ??= GetLibrary<LevelLibrary>();
+    public IngredientLibrary? IngredientLibrary => ingredientLibrary ??= GetLibrary<IngredientLibrary>();
+    public CustomerLibrary? CustomerLibrary => customerLibrary ??= GetLibrary<CustomerLibrary>();
+    public GameLibrary? GameLibrary => gameLibrary ??= GetLibrary<GameLibrary>();
+    public TutorialLibrary? TutorialLibrary => tutorialLibrary ??= GetLibrary<TutorialLibrary>();
+    public AccessoriesLibrary? AccessoriesLibrary => accessoriesLibrary ??= GetLibrary<AccessoriesLibrary>();
+    public ShopUpgradesLibrary? ShopUpgradesLibrary => shopUpgradesLibrary ??= GetLibrary<ShopUpgradesLibrary>();
+
+    /// <summary>
+    /// The library of type <typeparamref name="T"/> from "Content/{type name}", or null when no such resource
+    /// exists. Malformed content is not hidden: it throws a <see cref="ContentException"/> naming file and field.
+    /// </summary>
+    public static T? GetLibrary<T>() where T : class
+    {
+        var path = "Content/" + typeof(T).Name;
+        var library = Resources.TryLoad<T>(path);
+        if (library is null) DebugUtils.LogError("[ContentManager]::No content library at " + path);
+        return library;
+    }
+
+    protected override void Init()
+    {
+        levelLibrary ??= GetLibrary<LevelLibrary>();
+        ingredientLibrary ??= GetLibrary<IngredientLibrary>();
+        customerLibrary ??= GetLibrary<CustomerLibrary>();
+        gameLibrary ??= GetLibrary<GameLibrary>();
+        tutorialLibrary ??= GetLibrary<TutorialLibrary>();
+        accessoriesLibrary ??= GetLibrary<AccessoriesLibrary>();
+        shopUpgradesLibrary ??= GetLibrary<ShopUpgradesLibrary>();
+        if (validateOnInit && AllLoaded) ContentValidator.ThrowIfInvalid(this);
+    }
+
+    bool AllLoaded => levelLibrary is not null && ingredientLibrary is not null && customerLibrary is not null
+                      && gameLibrary is not null && tutorialLibrary is not null && accessoriesLibrary is not null
+                      && shopUpgradesLibrary is not null;
+}

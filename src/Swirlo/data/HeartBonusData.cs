@@ -1,0 +1,7 @@
+namespace Swirlo.Data;
+
+public class HeartBonusData
+{
+    public HeartBonusType BonusType;
+    public int HeartBonus;
+}

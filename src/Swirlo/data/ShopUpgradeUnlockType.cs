@@ -1,0 +1,7 @@
+namespace Swirlo.Data;
+
+public enum ShopUpgradeUnlockType
+{
+    HeartCost = 0,
+    WatchAd = 1,
+}

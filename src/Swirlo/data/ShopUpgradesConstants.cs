@@ -1,0 +1,10 @@
+namespace Swirlo.Data;
+
+public class ShopUpgradesConstants
+{
+    public int upgradesFirstLevel = 5;
+    public string benchId = "Bench";
+
+    public int UpgradesFirstLevel => upgradesFirstLevel;
+    public string BenchId => benchId;
+}

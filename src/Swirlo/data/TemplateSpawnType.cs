@@ -1,0 +1,7 @@
+namespace Swirlo.Data;
+
+public enum TemplateSpawnType
+{
+    Random = 0,
+    Ordered = 1,
+}

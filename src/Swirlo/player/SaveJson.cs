@@ -1,0 +1,370 @@
+using System.Buffers;
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+/// <summary>A stored document or entry that cannot be read back; the message says where.</summary>
+internal sealed class SaveFormatException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// The save document's text form. The outer object maps each saveable's id to its inner text as a JSON string;
+/// the inner object holds the saved members in declaration order. Both are written without whitespace, and
+/// strings escape only what JSON requires, so the inner text appears in the outer one with its quotes and
+/// backslashes preceded by a backslash.
+/// </summary>
+internal static class SaveJson
+{
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = false,
+    };
+
+    static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 64 };
+
+    // ---- members ---------------------------------------------------------------------------------
+
+    internal sealed class Member(string name, Type type, Func<object, object?> get, Action<object, object?> set)
+    {
+        public readonly string name = name;
+        public readonly Type type = type;
+        public readonly Func<object, object?> get = get;
+        public readonly Action<object, object?> set = set;
+    }
+
+    static readonly ConcurrentDictionary<Type, Member[]> savedMembers = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> recordFields = new();
+
+    /// <summary>The saved members of a saveable type: base class first, then in declaration order.</summary>
+    internal static Member[] SavedMembers(Type type) => savedMembers.GetOrAdd(type, static t =>
+    {
+        var chain = new List<Type>();
+        for (var c = t; c != null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);
+        var result = new List<Member>();
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var declaring in chain)
+        {
+            var marked = new List<(int line, int token, Member member)>();
+            foreach (var f in declaring.GetFields(Flags))
+                if (f.GetCustomAttribute<SavePropertyAttribute>() is { } a)
+                    marked.Add((a.Line, f.MetadataToken, new Member(f.Name, f.FieldType, f.GetValue, f.SetValue)));
+            foreach (var p in declaring.GetProperties(Flags))
+                if (p.GetCustomAttribute<SavePropertyAttribute>() is { } a)
+                {
+                    if (!p.CanRead || !p.CanWrite || p.GetIndexParameters().Length > 0)
+                        throw new InvalidOperationException($"{declaring.Name}.{p.Name}: a saved property needs a getter and a setter");
+                    marked.Add((a.Line, p.MetadataToken, new Member(p.Name, p.PropertyType, p.GetValue, p.SetValue)));
+                }
+            marked.Sort(static (x, y) => x.line != y.line ? x.line.CompareTo(y.line) : x.token.CompareTo(y.token));
+            foreach (var m in marked) result.Add(m.member);
+        }
+        return result.ToArray();
+    });
+
+    /// <summary>Public instance fields of a plain record, base class first, in declaration order.</summary>
+    static FieldInfo[] RecordFields(Type type) => recordFields.GetOrAdd(type, static t =>
+    {
+        var chain = new List<Type>();
+        for (var c = t; c != null && c != typeof(object) && c != typeof(ValueType); c = c.BaseType) chain.Insert(0, c);
+        var result = new List<FieldInfo>();
+        foreach (var declaring in chain)
+        {
+            var fields = declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            result.AddRange(fields);
+        }
+        return result.ToArray();
+    });
+
+    // ---- writing ---------------------------------------------------------------------------------
+
+    /// <summary>The inner text of a saveable.</summary>
+    public static string Serialize(object saveable)
+    {
+        var buffer = new ArrayBufferWriter<byte>(2048);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (var m in SavedMembers(saveable.GetType()))
+            {
+                w.WritePropertyName(m.name);
+                WriteValue(w, m.get(saveable), m.type);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The outer document: one member per entry in the given order, each value the entry's text as a string.</summary>
+    public static string WriteDocument(IEnumerable<KeyValuePair<string, string?>> entries)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (var (id, text) in entries)
+            {
+                if (text is null) w.WriteNull(id);
+                else w.WriteString(id, text);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    static void WriteValue(Utf8JsonWriter w, object? value, Type declared)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); return;
+            case string s: w.WriteStringValue(s); return;
+            case bool b: w.WriteBooleanValue(b); return;
+            case DateTime d: w.WriteStringValue(FormatDate(d)); return;
+            case Enum e: w.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture)); return;
+            case int i: w.WriteNumberValue(i); return;
+            case long l: w.WriteNumberValue(l); return;
+            case short or byte or sbyte or ushort: w.WriteNumberValue(Convert.ToInt32(value, CultureInfo.InvariantCulture)); return;
+            case uint ui: w.WriteNumberValue(ui); return;
+            case ulong ul: w.WriteNumberValue(ul); return;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); return;
+            case double db when double.IsFinite(db): w.WriteNumberValue(db); return;
+            case float f: w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture)); return;
+            case double db: w.WriteStringValue(db.ToString(CultureInfo.InvariantCulture)); return;
+            case decimal m: w.WriteNumberValue(m); return;
+            case IDictionary dict:
+            {
+                var valueType = DictionaryValueType(value.GetType());
+                w.WriteStartObject();
+                foreach (DictionaryEntry kv in dict)
+                {
+                    w.WritePropertyName(Convert.ToString(kv.Key, CultureInfo.InvariantCulture)!);
+                    WriteValue(w, kv.Value, valueType);
+                }
+                w.WriteEndObject();
+                return;
+            }
+            case IList list:
+            {
+                var itemType = ItemType(value.GetType());
+                w.WriteStartArray();
+                foreach (var item in list) WriteValue(w, item, itemType);
+                w.WriteEndArray();
+                return;
+            }
+        }
+        // A plain record: its public fields in declaration order.
+        w.WriteStartObject();
+        foreach (var f in RecordFields(value.GetType()))
+        {
+            w.WritePropertyName(f.Name);
+            WriteValue(w, f.GetValue(value), f.FieldType);
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// ISO 8601 with seconds, a fraction only when it is not zero (up to seven digits, trailing zeros dropped)
+    /// and the UTC offset of a local time; the never-set minimum date has no offset.
+    /// </summary>
+    public static string FormatDate(DateTime d)
+    {
+        if (d.Ticks == 0) return "0001-01-01T00:00:00";
+        return d.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", CultureInfo.InvariantCulture);
+    }
+
+    // ---- reading ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The outer document as id to inner text (null for a JSON null). An empty text is an empty document.
+    /// Throws <see cref="SaveFormatException"/> when the text is not a JSON object whose members are strings or null.
+    /// </summary>
+    public static Dictionary<string, string?> ParseDocument(string text)
+    {
+        var result = new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(text)) return result;
+        using var doc = Parse(text, "the save document");
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new SaveFormatException("the save document is not a JSON object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            result[p.Name] = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => p.Value.GetString(),
+                JsonValueKind.Null => null,
+                _ => throw new SaveFormatException($"the entry \"{p.Name}\" is not a string"),
+            };
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Converts every stored member the saveable declares and only then assigns them, so that a value that
+    /// cannot be converted leaves the saveable exactly as it was. Members not in the text keep their values;
+    /// members in the text that the saveable does not declare are ignored.
+    /// </summary>
+    public static void Copy(object saveable, string text)
+    {
+        using var doc = Parse(text, "the entry");
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new SaveFormatException("the entry is not a JSON object");
+        var members = SavedMembers(saveable.GetType());
+        var converted = new List<(Member member, object? value)>(members.Length);
+        foreach (var m in members)
+            if (root.TryGetProperty(m.name, out var element))
+                converted.Add((m, ReadValue(element, m.type, m.name)));
+        foreach (var (member, value) in converted) member.set(saveable, value);
+    }
+
+    static JsonDocument Parse(string text, string what)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, ReaderOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new SaveFormatException($"{what} is not valid JSON: {ex.Message}", ex);
+        }
+    }
+
+    static object? ReadValue(JsonElement e, Type type, string path)
+    {
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (!type.IsValueType || nullable != null) return null;
+            throw Bad(path, "is null but must hold a value");
+        }
+        type = nullable ?? type;
+
+        if (type == typeof(string))
+            return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Bad(path, "is not a string");
+        if (type == typeof(bool))
+            return e.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Bad(path, "is not true or false"),
+            };
+        if (type == typeof(DateTime))
+            return e.ValueKind == JsonValueKind.String ? ParseDate(e.GetString()!, path) : throw Bad(path, "is not a date-time string");
+        if (type.IsEnum)
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return Enum.ToObject(type, n);
+            if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out var named)) return named;
+            throw Bad(path, $"is not a {type.Name}");
+        }
+        if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, path);
+
+        if (typeof(IDictionary).IsAssignableFrom(type))
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Bad(path, "is not an object");
+            var dict = (IDictionary)Activator.CreateInstance(ConcreteDictionary(type))!;
+            var valueType = DictionaryValueType(type);
+            foreach (var p in e.EnumerateObject()) dict[p.Name] = ReadValue(p.Value, valueType, path + "." + p.Name);
+            return dict;
+        }
+        if (type.IsArray || typeof(IList).IsAssignableFrom(type))
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Bad(path, "is not an array");
+            var itemType = ItemType(type);
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!;
+            int i = 0;
+            foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, itemType, $"{path}[{i++}]"));
+            if (!type.IsArray) return list;
+            var array = Array.CreateInstance(itemType, list.Count);
+            list.CopyTo(array, 0);
+            return array;
+        }
+
+        // A plain record: a new one with its defaults, then the fields the text holds.
+        if (e.ValueKind != JsonValueKind.Object) throw Bad(path, "is not an object");
+        var record = Activator.CreateInstance(type) ?? throw Bad(path, $"cannot make a {type.Name}");
+        foreach (var f in RecordFields(type))
+            if (e.TryGetProperty(f.Name, out var fe))
+                f.SetValue(record, ReadValue(fe, f.FieldType, path + "." + f.Name));
+        return record;
+    }
+
+    static object ReadNumber(JsonElement e, Type type, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String && (type == typeof(float) || type == typeof(double)))
+        {
+            // Non-finite floats are written as their names.
+            var s = e.GetString();
+            if (s is "NaN" or "Infinity" or "-Infinity")
+                return type == typeof(float) ? float.Parse(s, CultureInfo.InvariantCulture) : double.Parse(s, CultureInfo.InvariantCulture);
+        }
+        if (e.ValueKind != JsonValueKind.Number) throw Bad(path, "is not a number");
+        object? v = Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 => e.TryGetInt32(out var i) ? i : null,
+            TypeCode.Int64 => e.TryGetInt64(out var l) ? l : null,
+            TypeCode.Int16 => e.TryGetInt16(out var s16) ? s16 : null,
+            TypeCode.Byte => e.TryGetByte(out var b) ? b : null,
+            TypeCode.SByte => e.TryGetSByte(out var sb) ? sb : null,
+            TypeCode.UInt16 => e.TryGetUInt16(out var u16) ? u16 : null,
+            TypeCode.UInt32 => e.TryGetUInt32(out var u32) ? u32 : null,
+            TypeCode.UInt64 => e.TryGetUInt64(out var u64) ? u64 : null,
+            TypeCode.Single => e.TryGetSingle(out var f) && float.IsFinite(f) ? f : null,
+            TypeCode.Double => e.TryGetDouble(out var d) && double.IsFinite(d) ? d : null,
+            TypeCode.Decimal => e.TryGetDecimal(out var m) ? m : null,
+            _ => null,
+        };
+        return v ?? throw Bad(path, $"is not a {type.Name} in range");
+    }
+
+    static readonly string[] DateFormats = ["yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", "yyyy'-'MM'-'dd'T'HH':'mm':'ssK"];
+
+    /// <summary>A stored date-time, as a local time (the never-set minimum date stays as it is).</summary>
+    public static DateTime ParseDate(string text, string path = "date")
+    {
+        DateTime d;
+        try
+        {
+            if (!DateTime.TryParseExact(text, DateFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out d))
+                throw Bad(path, $"\"{text}\" is not an ISO 8601 date-time");
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            throw new SaveFormatException($"{path}: \"{text}\" is out of range", ex);
+        }
+        if (d.Ticks == 0) return d;
+        return d.Kind switch
+        {
+            DateTimeKind.Utc => d.ToLocalTime(),
+            DateTimeKind.Unspecified => DateTime.SpecifyKind(d, DateTimeKind.Local),
+            _ => d,
+        };
+    }
+
+    static SaveFormatException Bad(string path, string what) => new($"{path} {what}");
+
+    static Type ItemType(Type listType)
+    {
+        if (listType.IsArray) return listType.GetElementType()!;
+        foreach (var i in listType.GetInterfaces().Prepend(listType))
+            if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IList<>)) return i.GetGenericArguments()[0];
+        return typeof(object);
+    }
+
+    static Type DictionaryValueType(Type dictType)
+    {
+        foreach (var i in dictType.GetInterfaces().Prepend(dictType))
+            if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>))
+            {
+                if (i.GetGenericArguments()[0] != typeof(string))
+                    throw new InvalidOperationException($"{dictType.Name}: saved maps are keyed by string");
+                return i.GetGenericArguments()[1];
+            }
+        return typeof(object);
+    }
+
+    static Type ConcreteDictionary(Type type) =>
+        type.IsInterface || type.IsAbstract ? typeof(Dictionary<,>).MakeGenericType(typeof(string), DictionaryValueType(type)) : type;
+}

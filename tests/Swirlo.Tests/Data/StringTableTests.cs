@@ -1,0 +1,136 @@
+using Swirlo.Platform;
+using Swirlo.Platform.Localization;
+using Swirlo.Platform.Storage;
+using Tarnwick.Localization;
+using Language = Tarnwick.Localization.LocalizationManager.Language;
+
+namespace Swirlo.Tests.Data;
+
+/// <summary>The studio's CSV string table and its parser.</summary>
+public class StringTableTests : SceneTest
+{
+    public StringTableTests()
+    {
+        Preferences.UseMemory();
+        Localizer.Reset();
+    }
+
+    [Theory]
+    [InlineData("a,,\"b,c\"", new[] { "a", "", "\"b,c\"" })]
+    [InlineData("key,\"say \"\"hi\"\"\",x", new[] { "key", "\"say \"\"hi\"\"\"", "x" })]
+    [InlineData("", new[] { "" })]
+    public void SplitCSV_gives_the_fields_in_order_with_quotes_kept(string line, string[] fields) =>
+        Assert.Equal(fields, StringHelper.SplitCSV(line));
+
+    [Fact]
+    public void Parser_unquotes_keeps_commas_turns_backslash_n_into_a_break_and_drops_extra_fields()
+    {
+        var table = LocalizationManager.CsvStringToMultiArray(
+            "key,en,fr\n" +
+            "Quote,\"He said \"\"hi, there\"\"\",x\n" +
+            "Lines,one\\ntwo,a,b,c\n" +
+            "Short,only\r\n");
+        Assert.Equal((5, 3), (table.GetLength(0), table.GetLength(1)));
+        Assert.Equal("He said \"hi, there\"", table[1, 1]);
+        Assert.Equal("one\ntwo", table[2, 1]);
+        Assert.Equal("a", table[2, 2]);
+        Assert.Equal(("only", ""), (table[3, 1], table[3, 2]));
+        Assert.Equal("", table[4, 0]);
+    }
+
+    LocalizationManager Manager(string csv)
+    {
+        var dir = Directory.CreateTempSubdirectory("swirlo-dict-").FullName;
+        var root = Resources.Root;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Content", "Language"));
+            File.WriteAllText(Path.Combine(dir, "Content", "Language", "Dict.csv"), csv);
+            Resources.Root = dir;
+            return new SceneObject("Localization").AddComponent<LocalizationManager>();
+        }
+        finally
+        {
+            Resources.Root = root;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void First_run_uses_english_and_stores_zero()
+    {
+        var manager = Manager("key,en,fr,it,jp\nHello,Hello,Bonjour,Ciao,こんにちは\n");
+        Assert.Equal(Language.en, manager.CurrentLanguage);
+        Assert.Equal(0, Preferences.store.GetInt(LocalizationManager.LANGUAGE_PREF_KEY, -1));
+        Assert.True(manager.HasLanguage());
+        Assert.Equal("Hello", manager.GetText("Hello"));
+    }
+
+    [Fact]
+    public void Stored_language_is_used_and_changing_to_the_current_one_raises_nothing()
+    {
+        Preferences.store.SetInt(LocalizationManager.LANGUAGE_PREF_KEY, 3);
+        var manager = Manager("key,en,fr,it,jp\nHello,Hello,Bonjour,Ciao,こんにちは\n");
+        Assert.Equal("こんにちは", manager.GetText("Hello"));
+
+        var raised = new List<Language>();
+        void OnChanged(Language l) => raised.Add(l);
+        LocalizationManager.OnLanguageChanged += OnChanged;
+        try
+        {
+            manager.ChangeLanguageTo(Language.jp);
+            manager.ChangeLanguageTo(Language.it);
+        }
+        finally { LocalizationManager.OnLanguageChanged -= OnChanged; }
+        Assert.Equal(new[] { Language.it }, raised);
+        Assert.Equal(2, Preferences.store.GetInt(LocalizationManager.LANGUAGE_PREF_KEY));
+        Assert.Equal("Ciao", manager.GetText("Hello"));
+    }
+
+    [Fact]
+    public void Missing_key_column_cell_or_header_row_match_gives_the_empty_string()
+    {
+        var manager = Manager("key,en,fr\nHello,Hello,\nkey2,x,y\n");
+        Assert.Equal("", manager.GetText("Nope"));
+        Assert.Equal("", manager.GetText("key"));          // the header row itself
+        manager.ChangeLanguageTo(Language.fr);
+        Assert.Equal("", manager.GetText("Hello"));        // empty cell
+        manager.ChangeLanguageTo(Language.it);
+        Assert.Equal("", manager.GetText("Hello"));        // no column for Italian
+    }
+
+    [Fact]
+    public void Follows_the_game_language()
+    {
+        Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
+        var manager = Manager("key,en,fr,it,jp\nHello,Hello,Bonjour,Ciao,こんにちは\n");
+        Localizer.SetLanguage("Japanese");
+        Assert.Equal(Language.jp, manager.CurrentLanguage);
+        Assert.Equal("ja", Preferences.store.GetString(Localizer.LanguagePreferenceKey));
+        Localizer.Reset();
+        Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
+        Assert.Equal("Japanese", Localizer.CurrentLanguage);   // kept between runs
+    }
+
+    [Fact]
+    public void Shipped_string_table_has_every_developer_menu_key_in_four_languages()
+    {
+        var manager = new SceneObject("Localization").AddComponent<LocalizationManager>();
+        string[] keys =
+        {
+            "DebugScreen/FormatDispenseType", "DebugScreen/FormatDispenseSpeed", "DebugScreen/LevelBackgroundWhite",
+            "DebugScreen/LevelBackgroundDefault", "DebugScreen/CustomerOff", "DebugScreen/CustomerOn",
+            "DebugScreen/FormatCameraMovement", "DebugScreen/PipeOn", "DebugScreen/PipeOff", "DebugScreen/FormatUIHide",
+            "DebugScreen/TouchHandOn", "DebugScreen/TouchHandOff", "DebugScreen/RatioBarPercentage",
+            "DebugScreen/RatioBarDefault", "DebugScreen/KillBoxOff", "DebugScreen/KillBoxOn", "DebugScreen/FormatCumulativeDays",
+        };
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            manager.ChangeLanguageTo(language);
+            foreach (var key in keys) Assert.False(string.IsNullOrWhiteSpace(manager.GetText(key)), $"{key} in {language}");
+        }
+        manager.ChangeLanguageTo(Language.en);
+        Assert.Equal("Days played: {0}", manager.GetText("DebugScreen/FormatCumulativeDays"));
+        Assert.Contains(",", manager.GetText("DebugScreen/ConfirmReset"));
+    }
+}
