@@ -72,9 +72,9 @@ public class SpriteArtTests : SceneTest
     }
 
     [Fact]
-    public void Every_ingredient_icon_the_content_names_is_a_rendered_model()
+    public void Every_model_icon_the_content_names_is_a_rendered_model()
     {
-        var icons = ContentSpriteNames().Where(n => n.StartsWith(ModelIconSprites.IngredientPrefix)).Distinct().ToList();
+        var icons = ContentSpriteNames().Where(n => modelIconPrefixes.Any(n.StartsWith)).Distinct().ToList();
         Assert.NotEmpty(icons);
         foreach (var n in icons)
         {
