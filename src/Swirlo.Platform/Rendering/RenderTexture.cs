@@ -1,0 +1,63 @@
+using RlTexture = Raylib_cs.Texture2D;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Swirlo.Platform.Rendering;
+
+/// <summary>
+/// A colour and depth target cameras draw into (ingredient icons are rendered from their models into these),
+/// usable as a texture by materials and the UI. Created on the GPU on first use in a window; headless it
+/// keeps its size and counts the renders it was asked for.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    RlRenderTexture gpu;
+    bool created;
+
+    public RenderTexture(int width, int height, string name = "RenderTexture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render texture '{name}' must be at least 1x1");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+    }
+
+    /// <summary>How many times something was rendered into this target (also headless).</summary>
+    public int renderCount { get; internal set; }
+
+    internal bool TryGetTarget(out RlRenderTexture target)
+    {
+        target = default;
+        if (!Application.isGraphicsAvailable) return false;
+        if (!created)
+        {
+            gpu = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            if (gpu.Id == 0) throw new InvalidOperationException($"Could not create render texture '{name}' {width}x{height}");
+            created = true;
+            samplerDirty = true;
+        }
+        target = gpu;
+        return true;
+    }
+
+    internal override bool TryGetNative(out RlTexture texture)
+    {
+        texture = default;
+        if (!TryGetTarget(out var t)) return false;
+        ApplySampler(t.Texture);
+        texture = t.Texture;
+        return true;
+    }
+
+    /// <summary>Writes the current contents to a PNG file (window host only); returns false headless or on failure.</summary>
+    public bool SaveToPng(string file)
+    {
+        if (!TryGetTarget(out var t)) return false;
+        return ScreenCapture.WritePng(t, file);
+    }
+
+    public override void Dispose()
+    {
+        if (created && Application.isGraphicsAvailable) Raylib_cs.Raylib.UnloadRenderTexture(gpu);
+        created = false;
+    }
+}

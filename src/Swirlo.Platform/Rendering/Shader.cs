@@ -1,0 +1,320 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+
+namespace Swirlo.Platform.Rendering;
+
+/// <summary>
+/// A GLSL 330 program from <c>Content/Shaders/NAME.frag</c> (and <c>NAME.vert</c>, or the shared
+/// <c>Standard.vert</c>). Its named properties are the uniforms it declares (float, vec2, vec3, vec4,
+/// sampler2D); a uniform's GLSL initialiser is its default. Values come, in order of precedence, from a
+/// renderer's property block, the material, the globals (<see cref="SetGlobalFloat(string, float)"/> …;
+/// the renderer sets _LightDir, _LightColor, _AmbientColor, _CameraPos and _Time), then the default.
+/// In a window the program is compiled when found; a failure throws a <see cref="ContentException"/>
+/// naming the shader's file and quoting the GLSL error.
+/// </summary>
+public sealed partial class Shader
+{
+    static readonly Dictionary<string, int> idByName = new(StringComparer.Ordinal);
+    static readonly List<string> nameById = new();
+    static readonly Dictionary<string, Shader> cache = new(StringComparer.Ordinal);
+    internal static readonly PropertySheet globals = new();
+    static readonly HashSet<string> builtIns = new(StringComparer.Ordinal) { "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse" };
+
+    /// <summary>The most samplers one shader may declare (raylib's 2D map slots before its cube-map slots).</summary>
+    internal const int MaxSamplers = 7;
+
+    readonly string vertexSource, fragmentSource;
+    internal readonly ShaderProperty[] properties;
+    internal RlShader native;
+    bool compiled, failed;
+    readonly string file;
+
+    public string name { get; }
+
+    /// <summary>Unique per shader; orders draws to keep program switches few.</summary>
+    internal int key { get; }
+    static int nextKey;
+
+    Shader(string name, string file, string vertex, string fragment)
+    {
+        this.name = name;
+        this.file = file;
+        vertexSource = vertex;
+        fragmentSource = fragment;
+        key = ++nextKey;
+        properties = ParseProperties(vertex, fragment, file);
+    }
+
+    /// <summary>The shader of that name, loaded once. Throws <see cref="ContentException"/> if its file is
+    /// missing or (in a window) it fails to compile.</summary>
+    public static Shader Find(string name)
+    {
+        if (cache.TryGetValue(name, out var s)) return s;
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
+            throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
+        var fragment = Resources.LoadText("Shaders/" + name, ".frag");
+        if (!Resources.TryLoadText("Shaders/" + name, ".vert", out var vertex))
+            vertex = Resources.LoadText("Shaders/Standard", ".vert");
+        s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment);
+        if (Application.isGraphicsAvailable) s.Compile();
+        cache[name] = s;
+        return s;
+    }
+
+    /// <summary>A shader from source text (generated shaders, tests). Not cached by name.</summary>
+    public static Shader FromSource(string name, string vertexSource, string fragmentSource)
+    {
+        var s = new Shader(name, $"{name} (generated shader)", vertexSource, fragmentSource);
+        if (Application.isGraphicsAvailable) s.Compile();
+        return s;
+    }
+
+    /// <summary>The process-wide id of a property name (stable for the run).</summary>
+    public static int PropertyToID(string propertyName)
+    {
+        ArgumentNullException.ThrowIfNull(propertyName);
+        if (idByName.TryGetValue(propertyName, out int id)) return id;
+        id = nameById.Count;
+        nameById.Add(propertyName);
+        idByName[propertyName] = id;
+        return id;
+    }
+
+    internal static string NameOfID(int id) => (uint)id < (uint)nameById.Count ? nameById[id] : $"#{id}";
+
+    public bool HasProperty(string propertyName) => HasProperty(PropertyToID(propertyName));
+
+    public bool HasProperty(int id) => Property(id) != null;
+
+    internal ShaderProperty? Property(int id)
+    {
+        for (int i = 0; i < properties.Length; i++) if (properties[i].id == id) return properties[i];
+        return null;
+    }
+
+    /// <summary>The names of the properties this shader takes, in declaration order.</summary>
+    public IEnumerable<string> propertyNames => properties.Select(p => p.name);
+
+    /// <summary>False in a window when the program failed to compile (it then draws nothing).</summary>
+    public bool isSupported => !failed;
+
+    public static void SetGlobalFloat(string propertyName, float value) => globals.SetVector(PropertyToID(propertyName), new Vector4(value, 0, 0, 0));
+    public static void SetGlobalFloat(int id, float value) => globals.SetVector(id, new Vector4(value, 0, 0, 0));
+    public static void SetGlobalColor(string propertyName, Color value) => globals.SetVector(PropertyToID(propertyName), value);
+    public static void SetGlobalColor(int id, Color value) => globals.SetVector(id, value);
+    public static void SetGlobalVector(string propertyName, Vector4 value) => globals.SetVector(PropertyToID(propertyName), value);
+    public static void SetGlobalVector(int id, Vector4 value) => globals.SetVector(id, value);
+    public static void SetGlobalTexture(string propertyName, Texture? value) => globals.SetTexture(PropertyToID(propertyName), value);
+
+    public static float GetGlobalFloat(string propertyName) => globals.TryGetVector(PropertyToID(propertyName), out var v) ? v.X : 0f;
+    public static Vector4 GetGlobalVector(string propertyName) => globals.TryGetVector(PropertyToID(propertyName), out var v) ? v : default;
+
+    // ---- parsing ------------------------------------------------------------------------------------
+
+    [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(float|vec2|vec3|vec4|sampler2D)\s+(\w+)\s*(\[[^\]]*\])?\s*(?:=\s*([^;]+))?;")]
+    private static partial Regex UniformPattern();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex CommentPattern();
+
+    static ShaderProperty[] ParseProperties(string vertex, string fragment, string file)
+    {
+        var list = new List<ShaderProperty>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var source in new[] { vertex, fragment })
+        {
+            foreach (Match m in UniformPattern().Matches(CommentPattern().Replace(source, " ")))
+            {
+                var uname = m.Groups[2].Value;
+                if (m.Groups[3].Success || builtIns.Contains(uname) || !seen.Add(uname)) continue;
+                var type = m.Groups[1].Value switch
+                {
+                    "float" => ShaderPropertyType.Float,
+                    "vec2" => ShaderPropertyType.Vector2,
+                    "vec3" => ShaderPropertyType.Vector3,
+                    "vec4" => ShaderPropertyType.Vector4,
+                    _ => ShaderPropertyType.Texture,
+                };
+                var def = m.Groups[4].Success ? ParseDefault(m.Groups[4].Value, uname, file) : Vector4.Zero;
+                list.Add(new ShaderProperty(uname, type, def));
+            }
+        }
+        int slot = 0;
+        // The main texture takes slot 0 so plain raylib drawing agrees with it; the others follow in order.
+        foreach (var p in list.Where(p => p.type == ShaderPropertyType.Texture).OrderBy(p => p.name == "_MainTex" ? 0 : 1))
+        {
+            if (slot >= MaxSamplers) throw new ContentException(file, p.name, $"a shader may declare at most {MaxSamplers} textures");
+            p.textureSlot = slot++;
+        }
+        return list.ToArray();
+    }
+
+    static Vector4 ParseDefault(string text, string uniform, string file)
+    {
+        text = text.Trim();
+        int open = text.IndexOf('(');
+        var inner = open >= 0 && text.EndsWith(')') ? text[(open + 1)..^1] : text;
+        var parts = inner.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Span<float> v = stackalloc float[4];
+        for (int i = 0; i < parts.Length && i < 4; i++)
+        {
+            if (!float.TryParse(parts[i].TrimEnd('f', 'F'), NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]))
+                throw new ContentException(file, uniform, $"default value '{text}' is not a number list");
+        }
+        if (parts.Length == 1) v[1] = v[2] = v[3] = v[0];
+        return new Vector4(v[0], v[1], v[2], v[3]);
+    }
+
+    // ---- GPU --------------------------------------------------------------------------------------
+
+    /// <summary>Compiles on first use in a window. False when not possible (headless, or it failed before).</summary>
+    internal bool EnsureCompiled()
+    {
+        if (compiled) return true;
+        if (failed || !Application.isGraphicsAvailable) return false;
+        try { Compile(); }
+        catch (ContentException ex)
+        {
+            Log.Error(ex.Message);
+            return false;
+        }
+        return true;
+    }
+
+    unsafe void Compile()
+    {
+        if (compiled) return;
+        string log;
+        RlShader s;
+        lock (captureLock)
+        {
+            captured.Clear();
+            bool hooked = HookLog();
+            try { s = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource); }
+            finally { if (hooked) Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null); }
+            log = captured.ToString();
+        }
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault() || s.Locs == null)
+        {
+            failed = true;
+            var detail = ErrorLines(log);
+            throw new ContentException(file, null, $"shader '{name}' failed to compile" + (detail.Length > 0 ? ": " + detail : " (see the log above)"));
+        }
+        native = s;
+        foreach (var p in properties) p.location = Raylib.GetShaderLocation(s, p.name);
+        s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+        s.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(s, "matView");
+        s.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(s, "matProjection");
+        s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+        for (int i = 0; i < 12; i++) s.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
+        foreach (var p in properties)
+            if (p.textureSlot >= 0) s.Locs[(int)ShaderLocationIndex.MapAlbedo + p.textureSlot] = p.location;
+        native = s;
+        compiled = true;
+    }
+
+    static string ErrorLines(string log)
+    {
+        var sb = new StringBuilder();
+        foreach (var line in log.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!line.Contains("error", StringComparison.OrdinalIgnoreCase) && !line.Contains("Failed", StringComparison.Ordinal)) continue;
+            if (sb.Length > 0) sb.Append(" | ");
+            sb.Append(line);
+        }
+        return sb.ToString();
+    }
+
+    // Raylib reports GLSL errors through its log; while compiling, its lines are captured here.
+    static readonly object captureLock = new();
+    static readonly StringBuilder captured = new();
+    static bool logHookBroken;
+
+    static unsafe bool HookLog()
+    {
+        if (logHookBroken) return false;
+        try
+        {
+            Raylib.SetTraceLogCallback(&OnRaylibLog);
+            return true;
+        }
+        catch (Exception) { logHookBroken = true; return false; }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string line;
+            try
+            {
+                var buffer = stackalloc byte[2048];
+                int n = OperatingSystem.IsWindows() ? vsnprintf_win(buffer, 2048, text, args) : vsnprintf(buffer, 2048, text, args);
+                line = Encoding.UTF8.GetString(buffer, Math.Clamp(n, 0, 2047));
+            }
+            catch (Exception) { line = new string(text); }
+            captured.AppendLine(line);
+            if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine("raylib: " + line);
+        }
+        catch (Exception) { }
+    }
+
+    [DllImport("libc", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
+    static extern unsafe int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    [DllImport("msvcrt", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
+    static extern unsafe int vsnprintf_win(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    /// <summary>A property's value: the renderer's block, else the material, else the globals, else the default.</summary>
+    internal static Vector4 Resolve(ShaderProperty p, PropertySheet? block, PropertySheet material)
+    {
+        if (block != null && block.TryGetVector(p.id, out var v)) return v;
+        if (material.TryGetVector(p.id, out v)) return v;
+        if (globals.TryGetVector(p.id, out v)) return v;
+        return p.defaultValue;
+    }
+
+    /// <summary>A texture property's value, by the same precedence (null: white).</summary>
+    internal static Texture? ResolveTexture(ShaderProperty p, PropertySheet? block, PropertySheet material)
+    {
+        if (block != null && block.TryGetTexture(p.id, out var t)) return t;
+        if (material.TryGetTexture(p.id, out t)) return t;
+        globals.TryGetTexture(p.id, out t);
+        return t;
+    }
+
+    /// <summary>Fills one uniform; called with the program bound.</summary>
+    internal unsafe void Upload(ShaderProperty p, PropertySheet? block, PropertySheet material, ref Raylib_cs.Material rl)
+    {
+        if (p.type == ShaderPropertyType.Texture)
+        {
+            if (p.textureSlot < 0) return;
+            var tex = ResolveTexture(p, block, material);
+            Raylib_cs.Texture2D t = default;
+            if (tex == null || !tex.TryGetNative(out t)) Texture2D.whiteTexture.TryGetNative(out t);
+            rl.Maps[p.textureSlot].Texture = t;
+            return;
+        }
+        if (p.location < 0) return;
+        var v = Resolve(p, block, material);
+        var kind = p.type switch
+        {
+            ShaderPropertyType.Float => ShaderUniformDataType.Float,
+            ShaderPropertyType.Vector2 => ShaderUniformDataType.Vec2,
+            ShaderPropertyType.Vector3 => ShaderUniformDataType.Vec3,
+            _ => ShaderUniformDataType.Vec4,
+        };
+        Rlgl.SetUniform(p.location, &v, (int)kind, 1);
+    }
+
+    public override string ToString() => $"Shader '{name}'";
+}

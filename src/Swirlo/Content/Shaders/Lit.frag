@@ -1,0 +1,45 @@
+#version 330
+// Soft lit surfaces: wrapped diffuse from the key light, ambient a little brighter from above,
+// a gentle rim and an optional soft highlight. Colour = texture x _Color x vertex colour.
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform sampler2D _MainTex;
+uniform vec4 _Color = vec4(1.0);
+uniform vec4 _EmissionColor = vec4(0.0);
+uniform float _Wrap = 0.45;
+uniform float _RimStrength = 0.22;
+uniform float _RimPower = 3.0;
+uniform float _Glossiness = 0.0;
+
+uniform vec3 _LightDir;
+uniform vec4 _LightColor;
+uniform vec4 _AmbientColor;
+uniform vec3 _CameraPos;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 base = texture(_MainTex, fragTexCoord) * _Color * fragColor;
+    vec3 n = normalize(fragNormal);
+    if (!gl_FrontFacing) n = -n;
+    vec3 l = normalize(-_LightDir);
+    vec3 v = normalize(_CameraPos - fragPosition);
+
+    float diffuse = clamp((dot(n, l) + _Wrap) / (1.0 + _Wrap), 0.0, 1.0);
+    vec3 ambient = _AmbientColor.rgb * (0.85 + 0.15 * n.y);
+    vec3 colour = base.rgb * (ambient + _LightColor.rgb * diffuse);
+
+    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), _RimPower) * _RimStrength;
+    float spec = 0.0;
+    if (_Glossiness > 0.0)
+    {
+        vec3 h = normalize(l + v);
+        spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
+    }
+    colour += (rim * (0.5 + 0.5 * diffuse) + spec) * _LightColor.rgb + _EmissionColor.rgb;
+    finalColor = vec4(colour, base.a);
+}

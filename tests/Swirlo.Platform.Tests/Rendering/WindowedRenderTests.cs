@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Numerics;
+using Swirlo.Platform.Hosting;
+using Swirlo.Platform.Rendering;
+
+namespace Swirlo.Platform.Tests.Rendering;
+
+/// <summary>
+/// Draws a real frame under a display. Raylib allows one window per process, so the drawing runs in a child
+/// run of this test assembly (the explicit test below) and this side checks the screenshot it leaves.
+/// </summary>
+public class WindowedRenderTests
+{
+    const string OutVar = "SWIRLO_RENDER_CHECK_OUT";
+
+    [Fact]
+    public void LitTransparentAndParticlesAppearAndBadShaderIsReported()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Skip("no display (run under xvfb-run)");
+        var dir = Path.Combine(Path.GetTempPath(), "swirlo-render-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            RunChild(dir);
+            var shot = Path.Combine(dir, "shot.png");
+            Assert.True(File.Exists(shot), "the child wrote no screenshot");
+            var px = ScreenCapture.ReadPng(shot, out int w, out int h);
+            Assert.Equal((RenderTestScene.Width, RenderTestScene.Height), (w, h));
+
+            Scene.CreateFresh();
+            Screen.SetSize(w, h);
+            var cam = RenderTestScene.BuildCamera();
+            Color At(Vector3 world, float dx = 0, float dy = 0)
+            {
+                var s = cam.WorldToScreenPoint(world);
+                int x = Math.Clamp((int)(s.X + dx), 0, w - 1), y = Math.Clamp((int)(s.Y + dy), 0, h - 1);
+                return px[y * w + x];
+            }
+
+            var corner = px[2 * w + 2];
+            Assert.True(Near(corner, RenderTestScene.Background), $"background {corner}");
+
+            // Lit sphere: red where the camera says it is, brighter on the lit side than on the far side.
+            var centre = At(RenderTestScene.SpherePos);
+            Assert.True(centre.r > 0.35f && centre.r > centre.g + 0.2f && centre.r > centre.b + 0.2f, $"sphere centre {centre}");
+            var litSide = At(RenderTestScene.SpherePos + new Vector3(-0.5f, 0.45f, -0.3f));
+            var darkSide = At(RenderTestScene.SpherePos + new Vector3(0.5f, -0.45f, -0.3f));
+            Assert.True(litSide.r > darkSide.r + 0.1f, $"lit {litSide} vs dark {darkSide}");
+
+            // Translucent blue box over the white wall: blue, with the white showing through.
+            var box = At(RenderTestScene.BoxPos);
+            Assert.True(box.b > 0.7f && box.r > 0.3f && box.r < 0.8f, $"box over wall {box}");
+            var wall = At(RenderTestScene.WallPos + new Vector3(-0.7f, 0.6f, 0f));
+            Assert.True(wall.r > 0.9f && wall.g > 0.9f && wall.b > 0.9f, $"wall {wall}");
+            Assert.True(box.r < wall.r, "the box does not tint the wall");
+
+            // Particles: a cluster of yellow around the emitter.
+            var p = cam.WorldToScreenPoint(RenderTestScene.ParticlePos);
+            int yellow = 0;
+            for (int y = (int)p.Y - 40; y < (int)p.Y + 40; y++)
+                for (int x = (int)p.X - 40; x < (int)p.X + 40; x++)
+                {
+                    var c = px[Math.Clamp(y, 0, h - 1) * w + Math.Clamp(x, 0, w - 1)];
+                    if (c.r > 0.5f && c.g > 0.4f && c.b < 0.3f) yellow++;
+                }
+            Assert.True(yellow > 300, $"only {yellow} yellow pixels around the particles");
+
+            // The icon render: the sphere alone into a small texture.
+            var icon = ScreenCapture.ReadPng(Path.Combine(dir, "icon.png"), out int iw, out int ih);
+            Assert.Equal((64, 64), (iw, ih));
+            var ic = icon[32 * iw + 32];
+            Assert.True(ic.r > 0.35f && ic.r > ic.g + 0.2f, $"icon centre {ic}");
+            Assert.True(Near(icon[1 * iw + 1], new Color(0, 0, 0, 0), 0.05f), $"icon corner {icon[iw + 1]}");
+
+            // A broken shader is reported by name with the compiler's words.
+            var bad = File.ReadAllText(Path.Combine(dir, "badshader.txt"));
+            Assert.Contains("Broken", bad);
+            Assert.Contains("error", bad, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static bool Near(Color a, Color b, float tol = 0.03f) =>
+        MathF.Abs(a.r - b.r) < tol && MathF.Abs(a.g - b.g) < tol && MathF.Abs(a.b - b.b) < tol && MathF.Abs(a.a - b.a) < tol;
+
+    static void RunChild(string dir)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Swirlo.Platform.Tests.exe" : "Swirlo.Platform.Tests");
+        var psi = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
+            psi.ArgumentList.Add(a);
+        psi.Environment[OutVar] = dir;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the drawing child did not finish in 2 minutes"); }
+        Assert.True(p.ExitCode == 0, $"drawing child failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+    }
+
+    /// <summary>Runs only as the child of the test above: opens the window and draws.</summary>
+    [Fact(Explicit = true)]
+    public void DrawCheckScene()
+    {
+        var dir = Environment.GetEnvironmentVariable(OutVar);
+        if (string.IsNullOrEmpty(dir)) Assert.Skip("runs as the child of the windowed check");
+        Scene.CreateFresh();
+        var options = new HostOptions
+        {
+            width = RenderTestScene.Width,
+            height = RenderTestScene.Height,
+            screenshotFile = Path.Combine(dir, "shot.png"),
+            screenshotTimes = [0.25f],
+            frames = 600,
+        };
+        int code = new WindowHost(options).Run(() =>
+        {
+            try
+            {
+                Shader.FromSource("Broken", Resources.LoadText("Shaders/Standard", ".vert"),
+                    "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(undefinedThing, 1.0); }\n");
+                File.WriteAllText(Path.Combine(dir, "badshader.txt"), "compiled without error");
+            }
+            catch (ContentException ex) { File.WriteAllText(Path.Combine(dir, "badshader.txt"), ex.Message); }
+
+            RenderTestScene.Build();
+            var iconTarget = new RenderTexture(64, 64, "Icon");
+            var iconCamObj = new SceneObject("Icon camera");
+            iconCamObj.transform.position = RenderTestScene.SpherePos + new Vector3(0, 0, -2.5f);
+            var iconCam = iconCamObj.AddComponent<Camera>();
+            iconCam.backgroundColor = new Color(0, 0, 0, 0);
+            iconCam.fieldOfView = 45;
+            iconCamObj.SetActive(false);
+            iconCam.RenderToTexture(iconTarget, Scene.Active.Find("Sphere")!);
+            iconTarget.SaveToPng(Path.Combine(dir, "icon.png"));
+        });
+        Assert.Equal(0, code);
+    }
+}
