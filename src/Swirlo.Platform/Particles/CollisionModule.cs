@@ -4,7 +4,8 @@ namespace Swirlo.Platform.Particles;
 /// Collision with planes: each plane passes through its transform's position with the transform's up as its
 /// normal; particles stay on the up side. On a hit the speed into the plane is reflected times
 /// <see cref="bounce"/>, the speed along it is reduced by <see cref="dampen"/>, and
-/// <see cref="lifetimeLoss"/> of the start lifetime is taken off.
+/// <see cref="lifetimeLoss"/> of the start lifetime is taken off. A particle resting on a plane (moving into
+/// it slower than 0.2 units/s) only stops going through it: that is not counted as a new hit.
 /// </summary>
 public sealed class CollisionModule
 {

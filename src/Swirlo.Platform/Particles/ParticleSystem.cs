@@ -52,10 +52,18 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnEnable()
     {
         sceneObject.scene.System<ParticleSystemManager>().Register(this);
-        if (main.playOnAwake && !playing && !startedOnce) Play();
+        // Re-activated: start again like a fresh object would. The first start waits for Start, so a system
+        // built in code is configured (seed included) before it plays.
+        if (hasStarted && main.playOnAwake && !playing) Play();
     }
 
-    bool startedOnce;
+    bool hasStarted;
+
+    protected override void Start()
+    {
+        hasStarted = true;
+        if (main.playOnAwake && !playing) Play();
+    }
 
     protected override void OnDisable() => manager?.Unregister(this);
 
@@ -63,7 +71,6 @@ public sealed class ParticleSystem : Behaviour
     {
         if (paused) { paused = false; return; }
         if (playing && emitting) return;
-        startedOnce = true;
         playing = true;
         emitting = true;
         time = 0f;
@@ -309,6 +316,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Speeds into a plane below this are resting contact, not a bounce.</summary>
+    const float RestingSpeed = 0.2f;
+
     void Collide(ref Particle p, bool world)
     {
         var pos = world ? p.position : transform.TransformPoint(p.position);
@@ -325,13 +335,14 @@ public sealed class ParticleSystem : Behaviour
             if (d >= 0f) continue;
             pos -= n * d;
             float vn = Vector3.Dot(vel, n);
-            if (vn < 0f)
+            if (vn < -RestingSpeed)
             {
                 var normalPart = n * vn;
                 vel = (vel - normalPart) * (1f - Mathf.Clamp01(collision.dampen)) - normalPart * MathF.Max(0f, collision.bounce);
                 p.remainingLifetime -= p.startLifetime * Mathf.Clamp01(collision.lifetimeLoss);
                 collision.collisionCount++;
             }
+            else if (vn < 0f) vel -= n * vn; // resting on the plane: not a new hit, so no lifetime is lost each frame
             hit = true;
         }
         if (!hit) return;

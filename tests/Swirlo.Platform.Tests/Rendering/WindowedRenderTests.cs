@@ -73,6 +73,9 @@ public class WindowedRenderTests
             Assert.True(ic.r > 0.35f && ic.r > ic.g + 0.2f, $"icon centre {ic}");
             Assert.True(Near(icon[1 * iw + 1], new Color(0, 0, 0, 0), 0.05f), $"icon corner {icon[iw + 1]}");
 
+            // Frames of drawing and updating allocate nothing once warmed up.
+            Assert.Equal("0", File.ReadAllText(Path.Combine(dir, "alloc.txt")).Trim());
+
             // A broken shader is reported by name with the compiler's words.
             var bad = File.ReadAllText(Path.Combine(dir, "badshader.txt"));
             Assert.Contains("Broken", bad);
@@ -81,6 +84,23 @@ public class WindowedRenderTests
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Sums the managed bytes allocated between updates (a whole frame: update and drawing) after a warm-up.</summary>
+    sealed class AllocationProbe : Behaviour
+    {
+        public string file = "";
+        long last, total;
+        int frames;
+
+        protected override void Update()
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            frames++;
+            if (frames > 60 && frames <= 120) total += now - last;
+            if (frames == 121) File.WriteAllText(file, total.ToString());
+            last = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 
@@ -119,7 +139,7 @@ public class WindowedRenderTests
             width = RenderTestScene.Width,
             height = RenderTestScene.Height,
             screenshotFile = Path.Combine(dir, "shot.png"),
-            screenshotTimes = [0.25f],
+            screenshotTimes = [2.5f],
             frames = 600,
         };
         int code = new WindowHost(options).Run(() =>
@@ -142,6 +162,8 @@ public class WindowedRenderTests
             iconCamObj.SetActive(false);
             iconCam.RenderToTexture(iconTarget, Scene.Active.Find("Sphere")!);
             iconTarget.SaveToPng(Path.Combine(dir, "icon.png"));
+            new SceneObject("Probe").AddComponent<AllocationProbe>().file = Path.Combine(dir, "alloc.txt");
+            Scene.Active.Find("Particles")!.GetComponent<Swirlo.Platform.Particles.ParticleSystem>()!.emission.rateOverTime = 20;
         });
         Assert.Equal(0, code);
     }
