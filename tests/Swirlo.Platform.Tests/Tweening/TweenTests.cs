@@ -1,6 +1,6 @@
 using System.Numerics;
 using Swirlo.Platform.Animation;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Platform.Tests.Tweening;
