@@ -1,4 +1,5 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
@@ -26,7 +27,12 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
-        var userData = new SceneObject("GameManager").AddComponent<UserData>();
+        var game = new SceneObject("GameManager");
+        var userData = game.AddComponent<UserData>();
+        var gameManager = game.AddComponent<GameManager>();
+        gameManager.userData = userData;
+        gameManager.services = new GameServices();
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();

@@ -51,10 +51,14 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
         isInitialized = true;
         retentionSource = User;
         if (retentionSource is not null) retentionSource.retentionReport += OnRetention;
+        GameManager.OnLevelStarted += OnLevelStarted;
+        GameManager.OnLevelComplete += OnLevelComplete;
     }
 
     protected override void OnDestroy()
     {
+        GameManager.OnLevelStarted -= OnLevelStarted;
+        GameManager.OnLevelComplete -= OnLevelComplete;
         if (retentionSource is not null) retentionSource.retentionReport -= OnRetention;
         base.OnDestroy();
     }
