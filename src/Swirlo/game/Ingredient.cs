@@ -63,7 +63,7 @@ public class Ingredient : Behaviour, ICollisionListener
             var part = gibParts[i];
             var made = Templates.TryInstantiate(part.SpawnTemplate, parent);
             if (made == null) continue;
-            var spawn = part.SpawnTransform;
+            var spawn = part.SpawnTransform ?? transform;
             made.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
             made.transform.localScale = spawn.localScale;
             var piece = made.GetComponent<Ingredient>();
