@@ -184,6 +184,20 @@ public static class KitchenAnimations
         return c;
     }
 
+    /// <summary>The arrow over the power button: grows in when shown, then pulses.</summary>
+    public static AnimatorController TutorialArrow()
+    {
+        var c = new AnimatorController("TutorialArrow");
+        var b = c.baseLayer;
+        var appear = b.AddState("Appear", new AnimationClip("ArrowAppear", 0.3f)
+            .LocalScale("", t => Vector3.One * Easing.Evaluate(Ease.OutBack, t)));
+        var bob = b.AddState("Bob", new AnimationClip("ArrowBob", 0.8f, loop: true)
+            .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t))));
+        b.defaultState = appear;
+        appear.AddExitTimeTransition(bob);
+        return c;
+    }
+
     static string LiquidPath(Transform root, BlenderProfile p)
     {
         var liquid = root.sceneObject.GetComponentInChildren<BlenderLiquidController>(includeInactive: true);

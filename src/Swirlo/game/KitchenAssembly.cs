@@ -20,12 +20,13 @@ namespace Swirlo.Game;
 public static class KitchenAssembly
 {
     /// <summary>Ways to read a model's parts, tried in order before its own profile component.</summary>
-    public static readonly List<IKitchenModelReader> profileReaders = new();
+    public static readonly List<IKitchenModelReader> profileReaders = new() { new ArtModelReader() };
 
     static readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> blenderControllers = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> cupControllers = new(StringComparer.Ordinal);
     static readonly Dictionary<Material, Material> reachedMaterials = new();
+    static AnimatorController? tutorialArrowController;
 
     /// <summary>The look of a reached blender fill line, when the model gives none.</summary>
     public static readonly Color ReachedTint = new(0.36f, 0.9f, 0.5f, 1f);
@@ -130,6 +131,12 @@ public static class KitchenAssembly
         controller.fillLineContainer = p.fillLineContainer;
         controller.juiceSprayPFX = p.juiceSpray;
         controller.pourParticleSystem = p.pourStream;
+        if (p.tutorialArrow == null && p.tutorialArrowNode != null)
+        {
+            p.tutorialArrow = p.tutorialArrowNode.sceneObject.AddComponent<Animator>();
+            p.tutorialArrow.runtimeAnimatorController = tutorialArrowController ??= KitchenAnimations.TutorialArrow();
+            p.tutorialArrowNode.sceneObject.SetActive(false); // shown by the tutorial
+        }
         controller.blenderTutorialAnimator = p.tutorialArrow;
         controller.progressBarParent = p.progressBarParent;
         controller.progressBarContainer = p.progressBarContainer ?? p.progressBarParent;
