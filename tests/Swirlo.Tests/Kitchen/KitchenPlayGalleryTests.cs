@@ -6,7 +6,7 @@ using Swirlo.Platform.Physics;
 namespace Swirlo.Tests.Kitchen;
 
 /// <summary>The kitchen-play gallery run headless by its own player: whole orders through real pieces, jar, blade and cup.</summary>
-public sealed class KitchenPlayGalleryTests : SceneTest
+public sealed class KitchenPlayGalleryTests : SceneTest, IDisposable
 {
     public KitchenPlayGalleryTests()
     {
@@ -34,6 +34,11 @@ public sealed class KitchenPlayGalleryTests : SceneTest
         Assert.Equal([GalleryOrder.Phase.Filling, GalleryOrder.Phase.Blending, GalleryOrder.Phase.Pouring, GalleryOrder.Phase.Served], phases.Take(4));
         Assert.True(order.peakPieces >= 10, $"peak pieces {order.peakPieces}");
         Assert.InRange(maxFill, 0.5f, 1f);
-        KitchenLinks.Reset();
+    }
+
+    public new void Dispose()
+    {
+        KitchenSceneTest.CleanUp();
+        base.Dispose();
     }
 }
