@@ -4,6 +4,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Tarnwick.Utils;
 
@@ -18,6 +19,7 @@ public static class GameStartup
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
         SoundRecipes.RegisterAll(audio);
+        ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
@@ -36,8 +38,10 @@ public static class GameStartup
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        var backdrop = new SceneObject("Kitchen");
-        backdrop.AddComponent<StartupMarker>();
+        var artClock = System.Diagnostics.Stopwatch.StartNew();
+        var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
+        Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        kitchen.AddComponent<StartupMarker>();
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>

@@ -87,19 +87,30 @@ public class WindowedRenderTests
         }
     }
 
-    /// <summary>Sums the managed bytes allocated between updates (a whole frame: update and drawing) after a warm-up.</summary>
+    /// <summary>Sums the managed bytes allocated between updates (a whole frame: update and drawing) after a warm-up;
+    /// names the frames that allocated.</summary>
     sealed class AllocationProbe : Behaviour
     {
         public string file = "";
         long last, total;
         int frames;
+        string where = "";
+        int measured;
+        bool written;
 
         protected override void Update()
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             frames++;
-            if (frames > 60 && frames <= 120) total += now - last;
-            if (frames == 121) File.WriteAllText(file, total.ToString());
+            // Measured by game time, after the particles have reached their cap and every buffer has its size.
+            bool measuring = Time.time > 1.6f && Time.time < 2.4f;
+            if (measuring && now != last) { total += now - last; where += $" frame {frames} at {Time.time:0.00} s: {now - last} B;"; }
+            if (measuring) measured++;
+            if (!written && Time.time >= 2.4f)
+            {
+                written = true;
+                File.WriteAllText(file, measured < 20 ? $"only {measured} frames measured" : total.ToString() + where);
+            }
             last = GC.GetAllocatedBytesForCurrentThread();
         }
     }
@@ -163,7 +174,10 @@ public class WindowedRenderTests
             iconCam.RenderToTexture(iconTarget, Scene.Active.Find("Sphere")!);
             iconTarget.SaveToPng(Path.Combine(dir, "icon.png"));
             new SceneObject("Probe").AddComponent<AllocationProbe>().file = Path.Combine(dir, "alloc.txt");
-            Scene.Active.Find("Particles")!.GetComponent<Swirlo.Platform.Particles.ParticleSystem>()!.emission.rateOverTime = 20;
+            var particles = Scene.Active.Find("Particles")!.GetComponent<Swirlo.Platform.Particles.ParticleSystem>()!;
+            particles.emission.rateOverTime = 20;
+            // Capped at the array already made for the first 40, so growth cannot land in the measured frames.
+            particles.main.maxParticles = 64;
         });
         Assert.Equal(0, code);
     }
