@@ -6,6 +6,7 @@ using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
 using Swirlo.Art;
 using Swirlo.Art.Sounds;
+using Swirlo.Art.Sprites;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -21,6 +22,7 @@ public static class GameStartup
         SoundRecipes.RegisterAll(audio);
         ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
+        SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");

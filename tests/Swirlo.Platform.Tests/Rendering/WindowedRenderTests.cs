@@ -131,6 +131,9 @@ public class WindowedRenderTests
         foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
             psi.ArgumentList.Add(a);
         psi.Environment[OutVar] = dir;
+        // The runtime swaps in optimised code while the loop runs; on a busy machine that lands in the
+        // measured frames with a few hundred bytes of its own. Fully optimised code from the start measures only ours.
+        psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
