@@ -4,7 +4,9 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art;
 using Swirlo.Art.Sounds;
+using Swirlo.Art.Sprites;
 using Swirlo.UI;
 using Tarnwick.Utils;
 
@@ -19,7 +21,9 @@ public static class GameStartup
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
         SoundRecipes.RegisterAll(audio);
+        ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
+        SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
@@ -28,6 +32,7 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
+        KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
         var gameManager = game.AddComponent<GameManager>();
@@ -37,9 +42,22 @@ public static class GameStartup
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
+        var artClock = System.Diagnostics.Stopwatch.StartNew();
+        var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
+        Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        kitchen.AddComponent<StartupMarker>();
+        var set = kitchen.GetComponent<KitchenModel>();
+        if (set != null)
+        {
+            set.killBox.AddComponent<DestroyIngredientOnExit>();
+            var camera = set.cameraRig.mainCamera.sceneObject;
+            var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+            cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.AddComponent<MainCamera>();
+            cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
+        }
         BuildUi();
-        var backdrop = new SceneObject("Kitchen");
-        backdrop.AddComponent<StartupMarker>();
     }
 
     /// <summary>
