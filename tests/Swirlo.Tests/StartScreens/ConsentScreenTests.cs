@@ -33,6 +33,7 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.True(f.user.CanCollectAnalyticsData && f.user.CanCollectAdData);
         Assert.Equal(["L1"], f.loader.loaded);
         Assert.False(f.stack.IsActiveOrCovered(f.consent));
+        Assert.False(f.stack.IsActiveOrCovered(f.loading)); // the start-up cover goes with the first order
         Assert.True(f.services.network.hasUserConsent);
         Assert.True(f.services.ads.IsRewardedAdLoaded);
         Assert.True(f.services.analytics.appEvents.isCollecting);
@@ -50,6 +51,7 @@ public sealed class ConsentScreenTests : IDisposable
         f.Step(5);
 
         Assert.False(f.stack.IsActiveOrCovered(f.consent));
+        Assert.False(f.stack.IsActiveOrCovered(f.loading));
         Assert.Equal(["L1"], f.loader.loaded);
     }
 
