@@ -1,4 +1,6 @@
 using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.UI;
 using Swirlo.Platform.Services;
 using Swirlo.UI.Elements;
 using Step = ConsentScreen.ContentStep;
@@ -118,7 +120,12 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.Equal(["Settings"], f.ShownSteps());
         Assert.Equal((false, true), (f.consent.analyticsConsentToggle!.IsOn, f.consent.adConsentToggle!.IsOn));
 
+        Color Track(Tarnwick.UI.CustomSlider s) => s.GetComponent<Image>()!.color;
+        Assert.NotEqual(Track(f.consent.analyticsConsentToggle), Track(f.consent.adConsentToggle));
+
         f.consent.adConsentToggle.SetState(false, true);
+        f.Step(10);
+        Assert.Equal(Track(f.consent.analyticsConsentToggle), Track(f.consent.adConsentToggle)); // both look off
         f.Click(f.ConsentButton(Step.Settings, "Main"));
         Assert.Equal(["Warning"], f.ShownSteps());
         Assert.True(f.user.CanCollectAdData); // nothing stored yet
