@@ -12,6 +12,7 @@ internal sealed class SequenceCore : TweenCore
     public float span;
     public float lastAppendAt;
     int currentLoop;
+    float lastPos;
 
     public override float SpanOfOneLoop() => span;
 
@@ -23,6 +24,7 @@ internal sealed class SequenceCore : TweenCore
         span = 0f;
         lastAppendAt = 0f;
         currentLoop = 0;
+        lastPos = 0f;
     }
 
     public override bool Targets(object obj)
@@ -54,6 +56,7 @@ internal sealed class SequenceCore : TweenCore
 
     void ResetItems()
     {
+        lastPos = 0f;
         for (int i = 0; i < items.Count; i++)
         {
             items[i].finished = false;
@@ -93,6 +96,7 @@ internal sealed class SequenceCore : TweenCore
         {
             bool wasBackwards = yoyo && (currentLoop & 1) == 1;
             Evaluate(wasBackwards ? 0f : span, !wasBackwards);
+            lastPos = wasBackwards ? 0f : span;
             currentLoop++;
             if (!yoyo || (currentLoop & 1) == 0) ResetItems();
         }
@@ -100,7 +104,9 @@ internal sealed class SequenceCore : TweenCore
         bool backwards = yoyo && (loop & 1) == 1;
         float p = backwards ? 1f - frac : frac;
         float pos = (easeCurve == null && ease == Ease.Linear) || p >= 1f ? p * span : EaseOf(p) * span;
-        Evaluate(pos, !backwards);
+        // A parent playing back (yoyo) drives this timeline to earlier places: play it back too.
+        Evaluate(pos, !backwards && pos >= lastPos - (float)Tolerance);
+        lastPos = pos;
         return done;
     }
 

@@ -1,3 +1,5 @@
+using Swirlo.Platform.Animation;
+
 using Swirlo.Platform;
 
 namespace Swirlo.Data;
@@ -22,7 +24,7 @@ public class AccessoriesConstants
     public float glassFillMinRequired = 0.2f;
     public float cupDrinkTime = 2f;
     public float drinkWaitTime = 0.5f;
-    // CURVE public AnimationCurve cupDrinkCurve = new();
+    public AnimationCurve cupDrinkCurve = new();
 
     public string DefaultUnlockedBlenderId => defaultUnlockedBlenderId;
     public string DefaultUnlockedCupId => defaultUnlockedCupId;
@@ -41,5 +43,5 @@ public class AccessoriesConstants
     public float GlassFillMinRequired => glassFillMinRequired;
     public float CupDrinkTime => cupDrinkTime;
     public float DrinkWaitTime => drinkWaitTime;
-    // CURVE public AnimationCurve CupDrinkCurve => cupDrinkCurve;
+    public AnimationCurve CupDrinkCurve => cupDrinkCurve;
 }

@@ -1,3 +1,5 @@
+using Swirlo.Platform.Animation;
+
 namespace Swirlo.Data;
 
 /// <summary>Dispensing tuning shared by all ingredients, the starting ingredients and the gift box pictures.</summary>
@@ -9,7 +11,7 @@ public class IngredientConstants
     public float baseInitialDownwardSpeed = 20f;
     public float dispenseRateTime = 3f;
     public float maxDispenseRateMultiplier = 2f;
-    // CURVE public AnimationCurve gradualDispenseEase = new();
+    public AnimationCurve gradualDispenseEase = new();
     public List<string> giftBoxSprites = new();
     public string disabledGiftBoxSprite = string.Empty;
     public Swirlo.Platform.Color defaultIconColour = new(1f, 1f, 1f, 1f);
@@ -21,7 +23,7 @@ public class IngredientConstants
     public float BaseInitialDownwardSpeed => baseInitialDownwardSpeed;
     public float DispenseRateTime => dispenseRateTime;
     public float MaxDispenseRateMultiplier => maxDispenseRateMultiplier;
-    // CURVE public AnimationCurve GradualDispenseEase => gradualDispenseEase;
+    public AnimationCurve GradualDispenseEase => gradualDispenseEase;
     public List<string> GiftBoxSprites => giftBoxSprites;
     public string DisabledGiftBoxSprite => disabledGiftBoxSprite;
     public Swirlo.Platform.Color DefaultIconColour => defaultIconColour;

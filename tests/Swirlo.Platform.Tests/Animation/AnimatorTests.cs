@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Swirlo.Platform.Animation;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 using Swirlo.Platform.Tests.Tweening;
 
 namespace Swirlo.Platform.Tests.Animation;

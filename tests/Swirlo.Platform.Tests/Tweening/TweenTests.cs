@@ -1,6 +1,6 @@
 using System.Numerics;
 using Swirlo.Platform.Animation;
-using Swirlo.Platform.Tests.Scene;
+using Swirlo.Platform.Tests.SceneCore;
 using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Platform.Tests.Tweening;
@@ -205,6 +205,36 @@ public class TweenTests : SceneTest
         Assert.Equal(0f, t.localPosition.X, 5);
         Step(15);
         Assert.Equal(0.5f, t.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void Sequences_loop_nest_and_keep_time_when_an_item_is_killed()
+    {
+        var t = Make();
+        float f = 0f;
+        var inner = Tween.Sequence().Append(Tween.To(() => f, v => f = v, 1f, 0.25f).SetEase(Ease.Linear));
+        var moveItem = t.TweenLocalMove(Vector3.UnitX, 0.25f).SetEase(Ease.Linear);
+        var yoyo = Tween.Sequence()
+            .Append(t.TweenScale(2f, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add($"turn@{Time.frameCount}"))
+            .Append(inner)
+            .Join(moveItem)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => log.Add($"done@{Time.frameCount}"));
+        Assert.Equal(0.5f, yoyo.duration, 5);
+        Step(15);
+        moveItem.Kill(); // stops being played; the rest keeps its time
+        Step(15);
+        Assert.Equal(new Vector3(2), t.localScale);
+        Assert.Equal(1f, f);
+        Assert.Equal(0f, t.localPosition.X);
+        Step(8);
+        Assert.InRange(f, 0.4f, 0.6f); // the nested timeline plays back too
+        Step(22);
+        Assert.Equal(Vector3.One, t.localScale);
+        Assert.Equal(0f, f);
+        Assert.Equal(["turn@15", "done@60"], log); // callbacks stay quiet on the way back
+        Assert.False(yoyo.IsActive());
     }
 
     [Fact]
