@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Swirlo.Platform.UI;
+
+/// <summary>
+/// A picture for images: either drawn by code with a <see cref="VectorPainter"/> (rasterised at the size it is
+/// shown, so it stays crisp) or a fixed <see cref="RasterImage"/>. <see cref="size"/> is its design size in canvas
+/// units; <see cref="border"/> (left, bottom, right, top, design units) marks the edges that a sliced image keeps
+/// unstretched. Rasterising is CPU work and works headless; textures are made only when drawing.
+/// </summary>
+/// <example>
+/// <code>
+/// var badge = Sprite.FromVector("Badge", 64, 64, p =>
+/// {
+///     p.FillCircle(32, 32, 30, Paint.Radial(new(26, 24), 34, Color.white, new Color(1f, 0.4f, 0.5f)));
+///     p.StrokeCircle(32, 32, 30, new Color(0.6f, 0.1f, 0.2f), 3);
+/// });
+/// </code>
+/// </example>
+public sealed class Sprite
+{
+    static int nextId;
+    static readonly Dictionary<float, Sprite> roundedRects = new();
+    static Sprite? whiteSprite, circleSprite;
+
+    readonly Action<VectorPainter>? draw;
+    readonly RasterImage? image;
+    RasterImage? hitMask;
+    internal readonly int id = Interlocked.Increment(ref nextId);
+
+    public string name { get; }
+
+    /// <summary>Design size in canvas units.</summary>
+    public Vector2 size { get; }
+    public float width => size.X;
+    public float height => size.Y;
+
+    /// <summary>Unstretched edges for sliced drawing: x left, y bottom, z right, w top (design units).</summary>
+    public Vector4 border { get; }
+
+    public bool isVector => draw != null;
+    public bool hasBorder => border != Vector4.Zero;
+
+    Sprite(string name, Vector2 size, Vector4 border, Action<VectorPainter>? draw, RasterImage? image)
+    {
+        if (size.X <= 0 || size.Y <= 0) throw new ArgumentOutOfRangeException(nameof(size), $"sprite '{name}' needs a positive size");
+        this.name = name;
+        this.size = size;
+        this.border = border;
+        this.draw = draw;
+        this.image = image;
+    }
+
+    /// <summary>A sprite drawn by code in design units (origin top-left, y down).</summary>
+    public static Sprite FromVector(string name, float width, float height, Action<VectorPainter> draw, Vector4 border = default) =>
+        new(name, new Vector2(width, height), border, draw ?? throw new ArgumentNullException(nameof(draw)), null);
+
+    /// <summary>A sprite from fixed pixels; its design size is the image's size unless given.</summary>
+    public static Sprite FromImage(string name, RasterImage image, Vector2 designSize = default, Vector4 border = default) =>
+        new(name, designSize == default ? new Vector2(image.width, image.height) : designSize, border, null, image ?? throw new ArgumentNullException(nameof(image)));
+
+    /// <summary>The sprite as pixels of the given size (a fixed image is returned as it is).</summary>
+    public RasterImage Rasterize(int pixelWidth, int pixelHeight)
+    {
+        if (image != null) return image;
+        var painter = new VectorPainter(width, height, Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
+        draw!(painter);
+        return painter.ToImage();
+    }
+
+    /// <summary>Opacity at a point given in 0..1 of the sprite (u right, v up), for shaped hit tests.</summary>
+    public float AlphaAt(Vector2 uv)
+    {
+        hitMask ??= image ?? Rasterize(Math.Clamp((int)width, 8, 64), Math.Clamp((int)height, 8, 64));
+        int x = (int)(Mathf.Clamp01(uv.X) * (hitMask.width - 1) + 0.5f);
+        int y = (int)((1f - Mathf.Clamp01(uv.Y)) * (hitMask.height - 1) + 0.5f);
+        return hitMask.AlphaAt(x, y);
+    }
+
+    /// <summary>Plain white (tinted by the image's colour).</summary>
+    public static Sprite white => whiteSprite ??= FromVector("White", 4, 4, p => p.Clear(Color.white));
+
+    /// <summary>A white disc, for circles and round buttons.</summary>
+    public static Sprite circle => circleSprite ??= FromVector("Circle", 128, 128, p => p.FillCircle(64, 64, 64, Color.white));
+
+    /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> canvas units, drawn sliced
+    /// so it stretches to any size with round corners.</summary>
+    public static Sprite RoundedRect(float radius)
+    {
+        radius = MathF.Max(1f, MathF.Round(radius));
+        if (roundedRects.TryGetValue(radius, out var s)) return s;
+        float side = radius * 2f + 2f;
+        s = FromVector($"RoundedRect{radius}", side, side, p => p.FillRoundedRect(0, 0, side, side, radius, Color.white),
+            new Vector4(radius, radius, radius, radius));
+        roundedRects[radius] = s;
+        return s;
+    }
+
+    /// <summary>A white rounded outline (a frame) with the given corner radius and line width, sliced.</summary>
+    public static Sprite RoundedFrame(float radius, float lineWidth)
+    {
+        radius = MathF.Max(1f, radius);
+        float side = radius * 2f + 2f;
+        return FromVector($"RoundedFrame{radius}/{lineWidth}", side, side, p =>
+        {
+            float h = lineWidth * 0.5f;
+            p.BeginPath().RoundedRect(h, h, side - lineWidth, side - lineWidth, MathF.Max(0f, radius - h)).Stroke(Color.white, lineWidth);
+        }, new Vector4(radius, radius, radius, radius));
+    }
+
+    public override string ToString() => $"Sprite '{name}' {width}x{height}";
+}

@@ -1,0 +1,7 @@
+namespace Swirlo.Platform.UI;
+
+/// <summary>The wheel turned while the pointer was over this element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
