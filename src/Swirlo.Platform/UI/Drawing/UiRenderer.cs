@@ -248,7 +248,7 @@ internal static class UiRenderer
         Rlgl.SetTexture(tex);
         Rlgl.Begin(ModeQuads);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
-        if (area >= 0f)
+        if (area <= 0f)
             for (int i = 0; i < 4; i++) { Rlgl.TexCoord2f(uv[i].X, uv[i].Y); Rlgl.Vertex2f(p[i].X, p[i].Y); }
         else
             for (int i = 3; i >= 0; i--) { Rlgl.TexCoord2f(uv[i].X, uv[i].Y); Rlgl.Vertex2f(p[i].X, p[i].Y); }

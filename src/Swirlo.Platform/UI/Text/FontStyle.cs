@@ -1,0 +1,3 @@
+namespace Swirlo.Platform.UI;
+
+public enum FontStyle { Normal, Bold }
