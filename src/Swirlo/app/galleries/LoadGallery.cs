@@ -1,16 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Swirlo.Platform;
+using Swirlo.Platform.Tweening;
 
 namespace Swirlo.App.Galleries;
 
-/// <summary>A thousand busy behaviours: measures what the platform itself costs per frame (--headless --stats).</summary>
+/// <summary>A thousand busy behaviours, each with a routine and a looping tween: measures what the platform itself costs per frame (--headless --stats).</summary>
 public sealed class LoadGallery : IGallery
 {
     public const int Count = 1000;
 
     public string name => "load";
-    public string description => "1,000 behaviours with running routines: the platform's own per-frame cost";
+    public string description => "1,000 behaviours with running routines and looping tweens: the platform's own per-frame cost";
 
     public void Build()
     {
@@ -20,6 +21,8 @@ public sealed class LoadGallery : IGallery
             var obj = new SceneObject("Busy" + i, root.transform);
             obj.transform.localPosition = new Vector3(i % 40, i / 40, 0);
             obj.AddComponent<Busy>();
+            obj.transform.TweenLocalMove(obj.transform.localPosition + new Vector3(0, 0.5f, 0), 0.5f + (i % 7) * 0.1f)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 
