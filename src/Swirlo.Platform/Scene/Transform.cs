@@ -146,6 +146,7 @@ public class Transform : Component
         if (newParent == parentTransform) return;
         for (var t = newParent; t != null; t = t.parentTransform)
             if (t == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant");
+        OnBeforeParentChange();
         var obj = sceneObject;
         bool wasActive = obj.activeInHierarchy;
         Vector3 wp = default, ws = default; Quaternion wr = default;
@@ -171,6 +172,9 @@ public class Transform : Component
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Called just before the parent changes (canvas transforms remember where they were anchored).</summary>
+    protected virtual void OnBeforeParentChange() { }
 
     /// <summary>Called after the parent changed; canvas transforms re-resolve their canvas.</summary>
     protected virtual void OnParentChanged() { }

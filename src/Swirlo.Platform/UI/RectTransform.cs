@@ -15,8 +15,8 @@ public class RectTransform : Transform
 {
     Vector2 anchorMinV = new(0.5f), anchorMaxV = new(0.5f), pivotV = new(0.5f), sizeDeltaV = new(100f, 100f);
     Vector2 rectSize = new(100f, 100f);
-    Vector2 placedAnchored;   // anchored position as last placed by this class
-    Vector3 placedLocal;      // local position written then; differs once something else moved the element
+    Vector2 anchoredBeforeReparent;
+    Vector3 localBeforeReparent;
 
     // Components of this element, cached for the canvas passes.
     internal Graphic? graphic;
@@ -282,8 +282,12 @@ public class RectTransform : Transform
         var r = reference + anchored;
         var lp = localPosition;
         if (lp.X != r.X || lp.Y != r.Y) localPosition = new Vector3(r.X, r.Y, lp.Z);
-        placedAnchored = anchored;
-        placedLocal = localPosition;
+    }
+
+    protected override void OnBeforeParentChange()
+    {
+        anchoredBeforeReparent = anchoredPosition;
+        localBeforeReparent = localPosition;
     }
 
     protected override void OnParentChanged()
@@ -294,8 +298,7 @@ public class RectTransform : Transform
         rectSize = ComputeSize(pr);
         // Moved without keeping its world position: keep the anchored position under the new parent;
         // otherwise the world position stays and the anchored position follows from it.
-        if (localPosition == placedLocal) Place(AnchorReference(pr), placedAnchored);
-        else { var lp = localPosition; placedAnchored = new Vector2(lp.X, lp.Y) - AnchorReference(pr); placedLocal = lp; }
+        if (localPosition == localBeforeReparent) Place(AnchorReference(pr), anchoredBeforeReparent);
         var now = rect;
         if (now != old)
         {

@@ -7,7 +7,14 @@ public class Toggle : Selectable, IPointerClickHandler
     bool isOnV;
     ToggleGroup? groupV;
 
-    public Graphic? graphic;
+    Graphic? graphicV;
+
+    /// <summary>The check mark: fully shown while on, hidden while off.</summary>
+    public Graphic? graphic
+    {
+        get => graphicV;
+        set { graphicV = value; ShowCheck(true); }
+    }
     public float toggleFadeDuration = 0.1f;
 
     public UIEvent<bool> onValueChanged { get; } = new();
@@ -34,7 +41,11 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        Set(value, false);
+        ShowCheck(true);
+    }
 
     internal void Set(bool value, bool notify)
     {
@@ -47,8 +58,8 @@ public class Toggle : Selectable, IPointerClickHandler
 
     void ShowCheck(bool instant)
     {
-        if (graphic == null) return;
-        graphic.CrossFadeAlpha(isOnV ? 1f : 0f, instant ? 0f : toggleFadeDuration, true);
+        if (graphicV == null) return;
+        graphicV.CrossFadeAlpha(isOnV ? 1f : 0f, instant ? 0f : toggleFadeDuration, true);
     }
 
     protected override void OnEnable()

@@ -3,7 +3,7 @@ namespace Swirlo.Platform.UI;
 /// <summary>
 /// Children in a row or a column with <see cref="spacing"/> between them. With child control a child gets its
 /// preferred size (between minimum and preferred when space is short), plus a share of the surplus by its
-/// flexible size; with force-expand every child counts as flexible. Without control, children keep their own size
+/// flexible size; with force-expand (the default) every child counts as flexible. Without control, children keep their own size
 /// and are only placed.
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
@@ -11,8 +11,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float spacing;
     public bool childControlWidth = true;
     public bool childControlHeight = true;
-    public bool childForceExpandWidth;
-    public bool childForceExpandHeight;
+    public bool childForceExpandWidth = true;
+    public bool childForceExpandHeight = true;
     public bool reverseArrangement;
 
     protected abstract bool isVertical { get; }

@@ -24,7 +24,8 @@ internal static class LayoutPass
         var children = rt.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform c) Calculate(c, axis, group != null || c.sizeFitter != null);
-        if (!needed) return;
+        // A group always needs its totals: it uses them to share out its own space.
+        if (!needed && group == null) return;
 
         float min = 0f, preferred = 0f, flexible = -1f;
         if (group != null)
