@@ -1,0 +1,116 @@
+using Swirlo.Data;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Input;
+using Swirlo.Platform.Rendering;
+using Swirlo.Platform.UI;
+using Swirlo.UI.Screens;
+using Tarnwick.UI;
+using Tarnwick.Utils;
+
+namespace Swirlo.UI;
+
+/// <summary>
+/// Owner of every screen, on the screens' canvas. Other parts reach a screen through its property and open it
+/// with a new screen-data record. The references are set when the scene is built; the screen classes derive
+/// from the types given here.
+/// </summary>
+public class UIManager : MonoSingleton<UIManager>
+{
+    public ScreenManager? screenManager;
+    public UIScreen<InGameScreenData>? inGameScreen;
+    public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
+    public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
+    public UIScreen<IngredientScreenData>? ingredientScreen;
+    public UIScreen<LevelSelectScreenData>? levelSelectScreen;
+    public UIScreen? gameCompleteScreen;
+    public UIScreen? settingScreen;
+    public UIScreen? loadingScreen;
+    public UIScreen<AccessoriesScreenData>? accessoriesScreen;
+    public UIScreen<AccessoriesUnlockScreenData>? accessoriesUnlockScreen;
+    public UIScreen<NoveltyGiftScreenData>? noveltyGiftScreen;
+    public UIScreen<ShareAppScreenData>? shareAppScreen;
+    public UIScreen<ConsentScreenData>? consentScreen;
+    public UIScreen? debugMenuScreen;
+
+    /// <summary>The player record the share prompt is remembered in (found in the scene when not set).</summary>
+    public UserData? userData;
+
+    public ScreenManager? ScreenManager => screenManager;
+    public UIScreen<InGameScreenData>? InGameScreen => inGameScreen;
+    public UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen;
+    public UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen;
+    public UIScreen<IngredientScreenData>? IngredientScreen => ingredientScreen;
+    public UIScreen<LevelSelectScreenData>? LevelSelectScreen => levelSelectScreen;
+    public UIScreen? GameCompleteScreen => gameCompleteScreen;
+    public UIScreen? SettingsScreen => settingScreen;
+    public UIScreen? LoadingScreen => loadingScreen;
+    public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;
+    public UIScreen<AccessoriesUnlockScreenData>? AccessoriesUnlockScreen => accessoriesUnlockScreen;
+    public UIScreen<NoveltyGiftScreenData>? NoveltyGiftScreen => noveltyGiftScreen;
+    public UIScreen<ShareAppScreenData>? ShareAppScreen => shareAppScreen;
+    public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
+    public UIScreen? DebugMenuScreen => debugMenuScreen;
+
+    /// <summary>The canvas the screens are drawn on (it is on the manager's object).</summary>
+    public Canvas? UICanvas { get; private set; }
+
+    /// <summary>The scene camera the canvas is drawn over (the canvas itself needs none: it maps straight to the screen).</summary>
+    public Camera? UICamera => Camera.main;
+
+    public EventSystem? EventSystem { get; private set; }
+
+    protected override void Init()
+    {
+        // The whole game reads one touch at a time.
+        Input.multiTouchEnabled = false;
+        UICanvas = GetComponent<Canvas>();
+        EventSystem = EventSystem.current;
+    }
+
+    protected override void Start() => SetCanvasScaling();
+
+    /// <summary>Matches the width on screens narrower than the reference aspect, the height on the others.</summary>
+    public void SetCanvasScaling()
+    {
+        var scaler = GetComponent<CanvasScaler>();
+        if (scaler == null) return;
+        scaler.matchWidthOrHeight = CanvasScaling.MatchFor(Screen.width, Screen.height, scaler.referenceResolution);
+        UICanvas?.UpdateScale();
+    }
+
+    /// <summary>
+    /// After a finished level: the share prompt when this was the first completion of a level at or past
+    /// <c>showShareAfterLevel</c> and the player has not seen it yet (it is then marked seen before
+    /// <paramref name="onComplete"/> runs, once, when the prompt is done); otherwise <paramref name="onComplete"/> at once.
+    /// </summary>
+    public void CheckForSharePopup(int levelOrder, bool isFirstCompletion, Action? onComplete)
+    {
+        var constants = ContentManager.Instance?.GameLibrary?.Constants;
+        var record = userData ??= sceneObject.scene.FindFirst<UserData>();
+        bool due = isFirstCompletion && constants != null && levelOrder >= constants.ShowShareAfterLevel
+            && record != null && !record.HasSeenSharePopup;
+        if (!due)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        if (shareAppScreen == null)
+        {
+            DebugUtils.LogWarning("[UIManager]::No share screen; going on without the prompt");
+            onComplete?.Invoke();
+            return;
+        }
+        bool done = false;
+        shareAppScreen.Load(new ShareAppScreenData
+        {
+            OnShareComplete = () =>
+            {
+                if (done) return;
+                done = true;
+                record!.SetHasSeenSharePopup();
+                onComplete?.Invoke();
+            },
+        });
+    }
+}

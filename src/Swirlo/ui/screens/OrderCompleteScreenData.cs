@@ -1,0 +1,8 @@
+namespace Swirlo.UI.Screens;
+
+/// <summary>Opening record of the order-results screen.</summary>
+public class OrderCompleteScreenData
+{
+    public int LevelOrder;
+    public bool IsFirstCompletion;
+}
