@@ -6,7 +6,7 @@ using PlatformInput = Swirlo.Platform.Input.Input;
 namespace Swirlo.Platform.Tests.UI;
 
 /// <summary>A fresh headless scene with a 540 × 960 game area, a reference-resolution canvas, and pointer helpers.</summary>
-public abstract class UiTest : Scene.SceneTest
+public abstract class UiTest : SceneCore.SceneTest
 {
     protected readonly Canvas canvas;
     protected RectTransform root => canvas.rectTransform;
