@@ -32,10 +32,14 @@ public static class GameStartup
         var gameManager = game.AddComponent<GameManager>();
         gameManager.userData = userData;
         gameManager.services = new GameServices();
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
+        var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        var levelManager = LevelPlayScene.Build();
+        gameManager.levelLoader = levelManager;
+        tutorial.display = levelManager.inGameScreen;
         var backdrop = new SceneObject("Kitchen");
         backdrop.AddComponent<StartupMarker>();
     }
