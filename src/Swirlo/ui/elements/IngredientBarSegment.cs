@@ -19,7 +19,9 @@ public class IngredientBarSegment : Behaviour
     /// <summary>False until the first fill after a load.</summary>
     public bool ingredientHasDispensed;
 
-    protected override void Awake() => SetFill(0f, 0f, false);
+    /// <summary>Starts empty. Only the bar is reset: a segment first woken after its load (under a screen that was
+    /// hidden) must still treat the next fill as the first.</summary>
+    protected override void Awake() => progressBar?.SetValue(0f, false);
 
     public virtual void Load(IngredientData ingredient)
     {
