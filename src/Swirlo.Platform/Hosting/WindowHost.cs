@@ -29,6 +29,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
+        InputPump.poller ??= Input.RaylibInput.Poll;
         Raylib.SetTargetFPS(Application.targetFrameRate);
         Application.isHeadless = false;
         Application.isGraphicsAvailable = true;

@@ -326,14 +326,42 @@ public sealed class Scene
     public void SendApplicationFocus(bool focus) => Broadcast(static (b, v) => b.CallFocus(v), focus);
     public void SendApplicationQuit() => Broadcast(static (b, _) => b.CallQuit(), false);
 
+    readonly List<Behaviour> broadcastList = new();
+    readonly List<SceneObject> broadcastRoots = new();
+    bool broadcasting;
+
+    // Reuses its lists: focus changes can come at any frame and must not disturb allocation figures.
     void Broadcast(Action<Behaviour, bool> call, bool value)
     {
-        var list = new List<Behaviour>();
-        foreach (var r in roots.ToArray()) r.GetComponentsInChildren(list, false);
-        foreach (var b in list)
+        if (broadcasting)
         {
-            if (!b.isActiveAndEnabled) continue;
-            try { call(b, value); } catch (Exception ex) when (Report(ex)) { }
+            // A handler raised another application event: walk a private copy.
+            var list = new List<Behaviour>();
+            foreach (var r in roots.ToArray()) r.GetComponentsInChildren(list, false);
+            foreach (var b in list)
+                if (b.isActiveAndEnabled)
+                {
+                    try { call(b, value); } catch (Exception ex) when (Report(ex)) { }
+                }
+            return;
+        }
+        broadcasting = true;
+        try
+        {
+            broadcastRoots.AddRange(roots);
+            for (int i = 0; i < broadcastRoots.Count; i++) broadcastRoots[i].GetComponentsInChildren(broadcastList, false);
+            for (int i = 0; i < broadcastList.Count; i++)
+            {
+                var b = broadcastList[i];
+                if (!b.isActiveAndEnabled) continue;
+                try { call(b, value); } catch (Exception ex) when (Report(ex)) { }
+            }
+        }
+        finally
+        {
+            broadcastList.Clear();
+            broadcastRoots.Clear();
+            broadcasting = false;
         }
     }
 

@@ -1,3 +1,5 @@
+using Swirlo.Platform.Animation;
+
 namespace Swirlo.Platform.UI;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Swirlo.Platform.UI;
 /// group that does not block raycasts lets the pointer through to what lies below. Groups nest (alpha
 /// multiplies, the other two combine with "and") unless <see cref="ignoreParentGroups"/>.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAnimatableAlpha
 {
     float alphaV = 1f;
 

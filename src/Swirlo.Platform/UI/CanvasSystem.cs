@@ -192,7 +192,7 @@ public sealed class CanvasSystem : SceneSystem
         }
     }
 
-    static void DrawNode(RectTransform rt, Canvas canvas, float alpha, Rect clip)
+    static void DrawNode(RectTransform rt, Canvas canvas, float alpha, Rect clip, bool masked = false)
     {
         if (!rt.sceneObject.activeSelf) return;
         var group = rt.canvasGroup;
@@ -206,12 +206,15 @@ public sealed class CanvasSystem : SceneSystem
             if (clip.width <= 0 || clip.height <= 0) return;
             UiRenderer.PushClip(clip);
             clipped = true;
+            masked = true;
         }
         var g = rt.graphic;
-        if (g != null && g.isActiveAndEnabled) g.Draw(toScreen, alpha);
+        // Inside a mask (a scrolling list), graphics wholly outside it are skipped; their children may still show.
+        if (g != null && g.isActiveAndEnabled && (!masked || UiRenderer.ScreenBounds(rt.rect, toScreen).Overlaps(clip)))
+            g.Draw(toScreen, alpha);
         var children = rt.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform c) DrawNode(c, canvas, alpha, clip);
+            if (children[i] is RectTransform c) DrawNode(c, canvas, alpha, clip, masked);
         if (clipped) UiRenderer.PopClip();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swirlo.Platform.Animation;
 
 namespace Swirlo.Platform.UI;
 
@@ -7,13 +8,21 @@ namespace Swirlo.Platform.UI;
 /// a separate tint (what buttons fade between states) multiplies it. With <see cref="raycastTarget"/> it catches
 /// the pointer. One graphic per element; it must sit on a <see cref="RectTransform"/>.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatableColor, IAnimatableAlpha
 {
     Color fadeFrom = Color.white, fadeTo = Color.white;
     float fadeStart, fadeDuration;
     bool fadeUnscaled = true;
 
-    public Color color = Color.white;
+    /// <summary>The graphic's own colour (clips and colour tweens drive it).</summary>
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>The alpha of <see cref="color"/> (fade tweens drive it).</summary>
+    public float alpha
+    {
+        get => color.a;
+        set { var c = color; c.a = value; color = c; }
+    }
 
     /// <summary>Catches the pointer: the topmost such graphic under the pointer receives its events.</summary>
     public bool raycastTarget = true;

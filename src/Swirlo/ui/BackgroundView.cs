@@ -1,4 +1,5 @@
 using Swirlo.Data;
+using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
@@ -9,9 +10,8 @@ namespace Swirlo.UI;
 /// <summary>
 /// The level background behind the kitchen: the level's pattern on a vertical gradient of its two background
 /// colours. The first level start sets the colours at once, later ones fade over <see cref="backgroundFadeTime"/>.
-/// The developer override pins its own two colours. <see cref="OnLevelStarted"/> and
-/// <see cref="OnToggleBackgroundOverride"/> are the handlers for the game's level-started event and the developer
-/// menu's override switch.
+/// The developer override pins its own two colours (<see cref="OnToggleBackgroundOverride"/> is the developer
+/// menu's handler). Follows the game manager's level-started event while enabled.
 /// </summary>
 public class BackgroundView : Behaviour
 {
@@ -29,34 +29,15 @@ public class BackgroundView : Behaviour
 
     Sequence fade;
 
-    /// <summary>Raised to every background view when a level starts (the game manager forwards its event here).</summary>
-    public static event Action<LevelData>? LevelStarted;
-
-    /// <summary>Raised by the developer menu when it switches the override.</summary>
-    public static event Action<bool>? BackgroundOverrideToggled;
-
-    /// <summary>Tells every background view that <paramref name="levelData"/> has started.</summary>
-    public static void RaiseLevelStarted(LevelData levelData) => LevelStarted?.Invoke(levelData);
-
-    public static void RaiseBackgroundOverrideToggled(bool on) => BackgroundOverrideToggled?.Invoke(on);
-
     protected override void Awake()
     {
         backgroundImage ??= GetComponent<Image>();
         backgroundGradient ??= GetComponent<UIGradient>();
     }
 
-    protected override void OnEnable()
-    {
-        LevelStarted += OnLevelStarted;
-        BackgroundOverrideToggled += OnToggleBackgroundOverride;
-    }
+    protected override void OnEnable() => GameManager.OnLevelStarted += OnLevelStarted;
 
-    protected override void OnDisable()
-    {
-        LevelStarted -= OnLevelStarted;
-        BackgroundOverrideToggled -= OnToggleBackgroundOverride;
-    }
+    protected override void OnDisable() => GameManager.OnLevelStarted -= OnLevelStarted;
 
     public void OnToggleBackgroundOverride(bool on) => overrideBackground = on;
 

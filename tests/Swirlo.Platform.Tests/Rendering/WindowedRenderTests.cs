@@ -120,6 +120,8 @@ public class WindowedRenderTests
         foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
             psi.ArgumentList.Add(a);
         psi.Environment[OutVar] = dir;
+        // Tiering recompiles methods on a timer; on a busy machine that lands in the measured frames.
+        psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -163,7 +165,10 @@ public class WindowedRenderTests
             iconCam.RenderToTexture(iconTarget, Scene.Active.Find("Sphere")!);
             iconTarget.SaveToPng(Path.Combine(dir, "icon.png"));
             new SceneObject("Probe").AddComponent<AllocationProbe>().file = Path.Combine(dir, "alloc.txt");
-            Scene.Active.Find("Particles")!.GetComponent<Swirlo.Platform.Particles.ParticleSystem>()!.emission.rateOverTime = 20;
+            var particles = Scene.Active.Find("Particles")!.GetComponent<Swirlo.Platform.Particles.ParticleSystem>()!;
+            particles.emission.rateOverTime = 20;
+            // Capped at the array already made for the first 40, so growth cannot land in the measured frames.
+            particles.main.maxParticles = 64;
         });
         Assert.Equal(0, code);
     }

@@ -204,6 +204,9 @@ public class Label : Graphic, ILayoutElement
     void Build(float size, float width) =>
         layout.Build(parsed, RegularFont, BoldFont, size, width, wrapV, lineSpacingV, charSpacingV);
 
+    /// <summary>The current layout (tests and text effects).</summary>
+    internal TextLayout currentLayout { get { EnsureLayout(); return layout; } }
+
     /// <summary>Lays the text out now (layout normally happens when it is measured or drawn).</summary>
     public void ForceMeshUpdate()
     {
@@ -287,7 +290,12 @@ public class Label : Graphic, ILayoutElement
             Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.codepoint, new Vector2(p.X, p.Y - px * 0.8f), px, rc);
             return;
         }
-        int pixelSize = Math.Clamp((int)MathF.Round(px), 4, 256);
+        // Exact sizes where pixels show most; coarser steps above, so a label that grows and shrinks
+        // (a punch tween) reuses a handful of atlases.
+        int pixelSize = (int)MathF.Round(px);
+        if (pixelSize > 64) pixelSize = (pixelSize + 2) / 4 * 4;
+        else if (pixelSize > 24) pixelSize = (pixelSize + 1) / 2 * 2;
+        pixelSize = Math.Clamp(pixelSize, 4, 256);
         var atlas = Font.Atlas(g.face, pixelSize, g.fakeBold);
         var e = atlas.Get(g.glyph);
         if (e.w <= 0) return;

@@ -23,7 +23,8 @@ public static class ViewAnimation
 
     /// <summary>
     /// Gives <paramref name="view"/> an animator playing the shared cycle with <paramref name="motion"/>, and the
-    /// canvas group a fade needs. Call before the view first opens; returns the animator.
+    /// canvas group a fade needs. Call once the screen is placed and before it first opens (a slide comes back to
+    /// where the screen was placed); returns the animator.
     /// </summary>
     public static Animator AddTo(UIView view, ViewMotion motion, float openSeconds = DefaultOpenSeconds, float closeSeconds = DefaultCloseSeconds)
     {
@@ -83,13 +84,17 @@ public static class ViewAnimation
                     ViewMotion.SlideFromBottom => new Vector2(0, -1),
                     _ => new Vector2(0, 1),
                 };
-                // The distance is read as it plays, so a window that changed size still slides fully off.
-                clip.Float<RectTransform>("", "anchoredPosition.x", static r => r.anchoredPosition.X,
-                    static (r, v) => r.anchoredPosition = new Vector2(v, r.anchoredPosition.Y),
-                    t => direction.X * Span(target).X * (1f - shown(t)));
-                clip.Float<RectTransform>("", "anchoredPosition.y", static r => r.anchoredPosition.Y,
-                    static (r, v) => r.anchoredPosition = new Vector2(r.anchoredPosition.X, v),
-                    t => direction.Y * Span(target).Y * (1f - shown(t)));
+                // The screen rests where it was placed when the controller was built; the distance is read as
+                // it plays, so a window that changed size still slides fully off.
+                var rest = target.anchoredPosition;
+                if (direction.X != 0f)
+                    clip.Float<RectTransform>("", "anchoredPosition.x", static r => r.anchoredPosition.X,
+                        static (r, v) => r.anchoredPosition = new Vector2(v, r.anchoredPosition.Y),
+                        t => rest.X + direction.X * Span(target).X * (1f - shown(t)));
+                else
+                    clip.Float<RectTransform>("", "anchoredPosition.y", static r => r.anchoredPosition.Y,
+                        static (r, v) => r.anchoredPosition = new Vector2(r.anchoredPosition.X, v),
+                        t => rest.Y + direction.Y * Span(target).Y * (1f - shown(t)));
                 break;
         }
         return clip;

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Swirlo.Platform.Input;
+using PlatformInput = Swirlo.Platform.Input.Input;
+
+namespace Swirlo.Platform.Tests.Input;
+
+public class InputTests : SceneCore.SceneTest
+{
+    public InputTests() => PlatformInput.Reset();
+
+    [Fact]
+    public void A_press_and_release_between_frames_shows_as_down_then_up()
+    {
+        InputSimulator.Press(new Vector2(10, 20));
+        InputSimulator.Release();
+        Step();
+        Assert.True(PlatformInput.GetMouseButtonDown(0));
+        Assert.True(PlatformInput.GetMouseButton(0));
+        Assert.False(PlatformInput.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Began, PlatformInput.GetTouch(0).phase);
+        Step();
+        Assert.False(PlatformInput.GetMouseButtonDown(0));
+        Assert.True(PlatformInput.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, PlatformInput.GetTouch(0).phase);
+        Step();
+        Assert.Equal(0, PlatformInput.touchCount);
+    }
+
+    [Fact]
+    public void The_mouse_is_touch_zero_through_its_phases()
+    {
+        var phases = new List<TouchPhase>();
+        InputSimulator.Press(new Vector2(100, 100));
+        Step(); phases.Add(PlatformInput.GetTouch(0).phase);
+        Step(); phases.Add(PlatformInput.GetTouch(0).phase);
+        InputSimulator.MoveTo(new Vector2(110, 90));
+        Step(); phases.Add(PlatformInput.GetTouch(0).phase);
+        Assert.Equal(new Vector2(10, -10), PlatformInput.GetTouch(0).deltaPosition);
+        Assert.Equal(new Vector2(100, 100), PlatformInput.GetTouch(0).startPosition);
+        InputSimulator.Release();
+        Step(); phases.Add(PlatformInput.GetTouch(0).phase);
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended], phases);
+    }
+
+    [Fact]
+    public void Every_reader_of_a_frame_sees_the_same_state_and_later_changes_wait_for_the_next()
+    {
+        InputSimulator.PressKey(Key.Escape);
+        Step();
+        Assert.True(PlatformInput.GetKeyDown(Key.Escape));
+        InputSimulator.KeyDown(Key.Space); // fed mid-frame
+        Assert.True(PlatformInput.GetKeyDown(Key.Escape));
+        Assert.False(PlatformInput.GetKey(Key.Space));
+        Step();
+        Assert.True(PlatformInput.GetKeyUp(Key.Escape));
+        Assert.True(PlatformInput.GetKeyDown(Key.Space));
+    }
+
+    [Fact]
+    public void With_multi_touch_off_only_the_first_finger_counts()
+    {
+        InputSimulator.Press(new Vector2(10, 10));
+        InputSimulator.PressFinger(1, new Vector2(50, 50));
+        Step();
+        Assert.Equal(2, PlatformInput.touchCount);
+        PlatformInput.multiTouchEnabled = false;
+        Step();
+        Assert.Equal(1, PlatformInput.touchCount);
+        Assert.Equal(0, PlatformInput.GetTouch(0).fingerId);
+    }
+
+    [Fact]
+    public void The_wheel_adds_up_within_a_frame_and_clears_after()
+    {
+        InputSimulator.Scroll(new Vector2(0, 1));
+        InputSimulator.Scroll(new Vector2(0, 2));
+        Step();
+        Assert.Equal(new Vector2(0, 3), PlatformInput.mouseScrollDelta);
+        Step();
+        Assert.Equal(Vector2.Zero, PlatformInput.mouseScrollDelta);
+    }
+}

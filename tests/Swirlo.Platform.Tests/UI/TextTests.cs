@@ -1,0 +1,155 @@
+using System.Numerics;
+using Swirlo.Platform.UI;
+
+namespace Swirlo.Platform.Tests.UI;
+
+public class RichTextTests
+{
+    static (string plain, RichTextParser parser) Parse(string text)
+    {
+        var p = new RichTextParser();
+        p.Parse(text, true);
+        return (p.PlainText(), p);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("<b>bold</b> text", "bold text")]
+    [InlineData("10<sup>th</sup>", "10th")]
+    [InlineData("<color=#FF8800>orange</color>", "orange")]
+    [InlineData("<size=50%>small</size><size=80>big</size>", "smallbig")]
+    [InlineData("a <3 b", "a <3 b")]                  // not a tag
+    [InlineData("x < y > z", "x < y > z")]            // not a tag either
+    [InlineData("<unknown>kept</unknown>", "<unknown>kept</unknown>")]
+    [InlineData("<color=nonsense>x</color>", "<color=nonsense>x")] // a bad value is text; its closing tag closes nothing
+    [InlineData("</b>stray", "stray")]
+    [InlineData("line<br>break", "line\nbreak")]
+    [InlineData("<b>unclosed", "unclosed")]
+    public void Tags_are_removed_and_non_tags_kept(string text, string plain) => Assert.Equal(plain, Parse(text).plain);
+
+    [Fact]
+    public void Styles_nest_and_close_in_order()
+    {
+        var (_, p) = Parse("a<b>b<color=#FF0000>c<sup>d</sup></color>e</b>f");
+        TextStyle At(int i) => p.styles[p.styleOf[i]];
+        Assert.False(At(0).bold);
+        Assert.True(At(1).bold);
+        Assert.True(At(2).bold && At(2).hasColor && At(2).color == Color.red);
+        Assert.Equal(1, At(3).script);
+        Assert.True(At(4).bold && !At(4).hasColor && At(4).script == 0);
+        Assert.False(At(5).bold);
+    }
+
+    [Fact]
+    public void Without_rich_text_tags_are_shown()
+    {
+        var p = new RichTextParser();
+        p.Parse("<b>x</b>", false);
+        Assert.Equal("<b>x</b>", p.PlainText());
+    }
+}
+
+public class TextLayoutTests : UiTest
+{
+    Label MakeLabel(string text, float width, float height, float size = 40f)
+    {
+        var rt = Box("Label", root, 0, 0, width, height);
+        var label = rt.sceneObject.AddComponent<Label>();
+        label.fontSize = size;
+        label.text = text;
+        return label;
+    }
+
+    static void RequireFont()
+    {
+        if (Fonts.regular.isBuiltin) Assert.Skip("no TrueType font installed (fonts-dejavu-core)");
+    }
+
+    [Fact]
+    public void Words_wrap_at_spaces_and_a_longer_width_takes_fewer_lines()
+    {
+        RequireFont();
+        var narrow = MakeLabel("The quick brown fox jumps over the lazy dog", 300, 1000);
+        var wide = MakeLabel("The quick brown fox jumps over the lazy dog", 2000, 1000);
+        Assert.True(narrow.lineCount > wide.lineCount);
+        Assert.Equal(1, wide.lineCount);
+        Assert.True(narrow.textSize.X <= 300f);
+        Assert.False(narrow.isTextOverflowing);
+        // Metrics are the font's own: a line is a little more than the size tall.
+        Assert.InRange(wide.textSize.Y, 40f, 60f);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_is_split_and_reported()
+    {
+        RequireFont();
+        var label = MakeLabel("Supercalifragilistic", 150, 1000);
+        Assert.True(label.lineCount > 1);
+        Assert.True(label.isTextOverflowing);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits_without_splitting_words()
+    {
+        RequireFont();
+        var label = MakeLabel("Best fit shrinks this sentence until it fits", 400, 120);
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 10f;
+        label.fontSizeMax = 100f;
+        float size = label.renderedFontSize;
+        Assert.InRange(size, 10f, 99f);
+        Assert.False(label.isTextOverflowing);
+        var bigger = MakeLabel(label.text, 400, 10000, size + 1f);
+        Assert.True(bigger.textSize.Y > 120f || bigger.isTextOverflowing, "one size up would not fit");
+
+        label.text = "Hi";
+        Assert.Equal(100f, label.renderedFontSize);
+    }
+
+    [Fact]
+    public void French_and_Italian_letters_come_from_the_font()
+    {
+        RequireFont();
+        foreach (char c in "éèêàçœùîôÉ’«»")
+            Assert.True(Fonts.ForLanguage("fr").HasCharacter(c), $"missing {c}");
+    }
+
+    [Fact]
+    public void Japanese_wraps_between_characters_but_never_before_closing_punctuation()
+    {
+        RequireFont();
+        if (!Fonts.hasJapanese) Assert.Skip("no Japanese font installed (fonts-vlgothic)");
+        const string text = "フルーツをミキサーの線まで入れて、カップに注ぎましょう。完璧なドリンクならハートが3つ！";
+        foreach (char c in text) Assert.True(Fonts.ForLanguage("ja").HasCharacter(c), $"missing {c}");
+        for (float width = 200; width <= 600; width += 37)
+        {
+            var label = MakeLabel(text, width, 2000);
+            label.font = Fonts.ForLanguage("ja");
+            label.ForceMeshUpdate();
+            Assert.True(label.lineCount > 1);
+            Assert.False(label.isTextOverflowing, $"width {width}: no word needs splitting in Japanese");
+            var layout = Layout(label);
+            for (int l = 1; l < layout.lineCount; l++)
+            {
+                int first = layout.lines[l].first;
+                char start = text[first];
+                Assert.True(start != '、' && start != '。' && start != '！' && start != 'ー', $"line {l} starts with {start} at width {width}");
+            }
+        }
+    }
+
+    static TextLayout Layout(Label label) => label.currentLayout;
+
+    [Fact]
+    public void Superscript_is_smaller_and_raised()
+    {
+        RequireFont();
+        var label = MakeLabel("10<sup>th</sup>", 1000, 200);
+        label.ForceMeshUpdate();
+        var layout = Layout(label);
+        var one = layout.glyphs[0];
+        var t = layout.glyphs[2];
+        Assert.True(t.size < one.size);
+        Assert.True(t.baseline < one.baseline); // text space is y down: smaller is higher
+    }
+}
