@@ -5,6 +5,7 @@ using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
 using Swirlo.Art.Sounds;
+using Swirlo.Art.Sprites;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -19,6 +20,7 @@ public static class GameStartup
         if (!options.headless) audio.OpenDevice();
         SoundRecipes.RegisterAll(audio);
         audio.PrepareInBackground();
+        SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
