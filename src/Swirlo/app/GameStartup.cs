@@ -4,6 +4,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Swirlo.Art.Sprites;
 using Tarnwick.Utils;
@@ -19,6 +20,7 @@ public static class GameStartup
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
         SoundRecipes.RegisterAll(audio);
+        ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
         SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
@@ -39,11 +41,13 @@ public static class GameStartup
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        var levelManager = LevelPlayScene.Build();
+        var artClock = System.Diagnostics.Stopwatch.StartNew();
+        var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
+        Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        var levelManager = LevelPlayScene.Build(kitchen);
         gameManager.levelLoader = levelManager;
         tutorial.display = levelManager.inGameScreen;
-        var backdrop = new SceneObject("Kitchen");
-        backdrop.AddComponent<StartupMarker>();
+        kitchen.AddComponent<StartupMarker>();
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>

@@ -20,7 +20,7 @@ namespace Swirlo.Managers;
 /// to the game manager. The phase is never stored: it is read from the view stack (the in-game screen on top
 /// means filling, the "Blending" and "Pouring" states above it mean blending and pouring). Main thread only.
 /// </summary>
-public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
+public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelManager
 {
     public const string BLEND_STATE_NAME = "Blending";
     public const string POURING_STATE_NAME = "Pouring";
@@ -33,7 +33,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     public Color tableColourOverride = Color.white;
     public float tableColourFadeTime = 0.25f;
 
-    public IIngredientSpawner? ingredientSpawner;
+    public IngredientSpawner? ingredientSpawner;
 
     /// <summary>The two ends of the line along which pieces are dropped.</summary>
     public Transform? dispensePointLeft;
@@ -59,8 +59,6 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     /// <summary>The rating screen opened under the pour state.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
 
-    public IOrderFeedback feedback = new OrderFeedback();
-
     /// <summary>The player's record; the game manager's when not set.</summary>
     public UserData? userData;
 
@@ -73,7 +71,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     /// <summary>Last contents report: each ingredient's share of the jar, summing to 1 (a copy of the report).</summary>
     public readonly Dictionary<string, float> lastPortionValues = new(StringComparer.Ordinal);
 
-    public List<IIngredientPiece> spawnedIngredients = new();
+    public List<Ingredient> spawnedIngredients = new();
     public GenericView blendState = new(BLEND_STATE_NAME);
     public GenericView pouringState = new(POURING_STATE_NAME);
     public float blendTimer;
@@ -86,13 +84,16 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     public bool isPerfectPour;
     public bool overrideTableColour;
 
+    /// <summary>The camera move of normal orders (the developer menu may change it).</summary>
+    public CameraMovementType cameraMovement = CameraMovementType.Default;
+
     BlenderData? currentBlenderData;
     DispenseType dispenseType = DispenseType.PressAndRelease;
     DispenseSpeed dispenseSpeed = DispenseSpeed.Default;
 
     public DispenseType DispenseType => dispenseType;
     public DispenseSpeed DispenseSpeed => dispenseSpeed;
-    public IReadOnlyList<IIngredientPiece> SpawnedIngredients => spawnedIngredients;
+    public IReadOnlyList<Ingredient> SpawnedIngredients => spawnedIngredients;
     public GenericView BlendState => blendState;
     public LevelData? CurrentLevelData => currentLevelData;
     public bool IsPerfectJuice => isPerfectJuice;
@@ -110,7 +111,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     InGameScreen? GameScreen => inGameScreen ??= UIManager.Instance?.InGameScreen as InGameScreen;
     UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance?.LevelCompleteScreen;
     ScreenManager? Screens => UIManager.Instance?.ScreenManager ?? (GameScreen != null ? GameScreen.ScreenManager : null);
-    bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
+    /// <summary>The in-game screen is the top of the view stack: the player is filling the jar.</summary>
+    public bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
     bool IsBlendStateActive => Screens is { } screens && screens.IsActiveView(blendState);
     bool IsPouringStateActive => Screens is { } screens && screens.IsActiveView(pouringState);
 
@@ -118,6 +120,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     {
         dispensePipe?.SetActive(false);
         SetTableInvisible();
+        KitchenLinks.levelManager = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(KitchenLinks.levelManager, this)) KitchenLinks.levelManager = null;
+        base.OnDestroy();
     }
 
     // ---- loading ------------------------------------------------------------------------------------
@@ -163,7 +172,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
             DebugUtils.LogError("[LevelManager]::No in-game screen to open for " + levelData.id);
 
         TutorialCheckpoints.Raise(TutorialState.StartLevel);
-        feedback.SetCameraForLevel(levelData.LevelType == LevelType.Novelty);
+        CameraManager.Instance?.SetCameraIsFocused(levelData.LevelType == LevelType.Novelty ? CameraMovementType.Swing : cameraMovement);
     }
 
     static IngredientData? FirstRecipeIngredient(LevelData level)
@@ -208,7 +217,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
         }
         var model = ObjectPool.Take(blenderData.ModelTemplate, blenderContainer);
         model.transform.localPosition = Vector3.Zero;
-        var controller = model.GetComponent<ILevelBlender>() ?? model.GetComponentInChildren<ILevelBlender>(includeInactive: true);
+        var controller = model.GetComponent<ILevelBlender>() ?? model.GetComponentInChildren<ILevelBlender>(includeInactive: true)
+            ?? BlenderControllerAdapter.For(model.GetComponentInChildren<BlenderController>(includeInactive: true));
         if (controller is null)
         {
             DebugUtils.LogError("[LevelManager]::The model of blender '" + blenderData.id + "' has no blender controller");
@@ -219,14 +229,14 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
         controller.Load(blenderData, levelData);
     }
 
-    static bool IsAlive(ILevelBlender blender) => blender is not Component c || !(c.isDestroyed || c.sceneObject.destroyRequested);
+    static bool IsAlive(ILevelBlender blender) => blender.Owner is not { } c || !(c.isDestroyed || c.sceneObject.destroyRequested);
 
     /// <summary>Destroys every piece still in the scene.</summary>
     void ResetLevel()
     {
         foreach (var piece in spawnedIngredients)
-            if (piece.sceneObject is { isDestroyed: false } obj) obj.Destroy();
-        spawnedIngredients = new List<IIngredientPiece>();
+            if (!piece.isDestroyed) piece.sceneObject.Destroy();
+        spawnedIngredients = new List<Ingredient>();
     }
 
     public void SetTableInvisible() => tableSurface?.sceneObject.SetActive(false);
@@ -288,7 +298,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
         var ingredient = selectedIngredient;
         dispenseTimer = 0f;
         if (ingredient is null) return;
-        feedback.TriggerFeedback(ingredient.HapticStrength);
+        HapticManager.Instance?.TriggerFeedback(ingredient.HapticStrength);
 
         string? template = ingredientSpawner?.GetNextTemplate();
         if (template is null || !Templates.Exists(template))
@@ -297,7 +307,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
             return;
         }
         var obj = Templates.Instantiate(template, transform);
-        var piece = obj.GetComponent<IIngredientPiece>();
+        var piece = obj.GetComponent<Ingredient>();
         if (piece is null)
         {
             DebugUtils.LogError("[LevelManager]::Piece template '" + template + "' has no ingredient component");
@@ -382,6 +392,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     }
 
     /// <summary>The jar's contents changed; kept only while the player is filling, so the rating sees the jar as blending began.</summary>
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => UpdateBlenderContents((IReadOnlyDictionary<string, float>)portionValues);
+
     public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
     {
         if (!IsInGameScreenActive || portionValues is null) return;
@@ -412,7 +424,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
         }
         if (IsBlendStateActive)
         {
-            feedback.PlaySound(BLENDER_PRESS_SOUND);
+            SoundManager.Instance?.PlaySound(BLENDER_PRESS_SOUND);
             currentBlenderController?.StartBlending();
             isStateActive = true;
         }
@@ -422,7 +434,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     /// <summary>A power release; the blend time is kept, so the next press resumes it.</summary>
     public void StopBlending()
     {
-        if (IsBlendStateActive) feedback.PlaySound(BLENDER_RELEASE_SOUND);
+        if (IsBlendStateActive) SoundManager.Instance?.PlaySound(BLENDER_RELEASE_SOUND);
         currentBlenderController?.StopBlending();
         isStateActive = false;
     }
@@ -458,7 +470,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
     void WakeAllPieces()
     {
         foreach (var piece in spawnedIngredients)
-            if (piece.sceneObject is { isDestroyed: false }) piece.WakeUp();
+            if (!piece.isDestroyed) piece.RigidBody?.WakeUp();
     }
 
     void StartPouring()
@@ -515,21 +527,22 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
         GameManager.Instance?.LoadNextLevel();
     }
 
-    public void AddIngredient(IIngredientPiece ingredient)
+    public void AddIngredient(Ingredient ingredient)
     {
         if (ingredient is not null) spawnedIngredients.Add(ingredient);
     }
 
-    public void DestroyIngredient(IIngredientPiece ingredient)
+    public void DestroyIngredient(Ingredient ingredient)
     {
         if (ingredient is null) return;
-        if (ingredient.sceneObject is { isDestroyed: false } obj) obj.Destroy();
+        if (!ingredient.isDestroyed) ingredient.sceneObject.Destroy();
         spawnedIngredients.Remove(ingredient);
     }
 
     public Swirlo.Platform.Animation.Animator? GetBlenderTutorialArrow() => currentBlenderController?.BlenderTutorialAnimator;
 
-    public void HideTouchDebugHand() => currentBlenderController?.TouchDebugHand?.FadeOut();
+    /// <summary>Fades the developer's touch marker out.</summary>
+    public void HideTouchDebugHand() => currentBlenderController?.TouchDebugHand?.LevelComplete();
 
     // ---- rating ---------------------------------------------------------------------------------------
 
@@ -622,7 +635,10 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader
 
     public void ToggleDispensePipe(bool isActive) => dispensePipe?.SetActive(isActive);
 
-    public void ToggleTouchDebugHand(bool isEnabled) => currentBlenderController?.TouchDebugHand?.SetShowing(isEnabled);
+    public void ToggleTouchDebugHand(bool isEnabled)
+    {
+        if (currentBlenderController?.TouchDebugHand is Component hand) hand.sceneObject.SetActive(isEnabled);
+    }
 
     /// <summary>The developer's table colour; it takes effect at the next load.</summary>
     public void ToggleTableColourOverride(bool isOverridden) => overrideTableColour = isOverridden;

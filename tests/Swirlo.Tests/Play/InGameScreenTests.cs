@@ -143,7 +143,8 @@ public sealed class InGameScreenTests : IDisposable
         S.OnPressComplete();
         Assert.Equal("A", f.level.selectedIngredient?.id);
         Assert.Equal(0f, f.level.totalIngredientDispenseTimer);
-        Assert.Equal(["A", "A"], f.spawner.loaded);
+        Assert.Equal("A", f.level.ingredientSpawner!.currentIngredient?.id);
+        Assert.Equal(0, f.level.ingredientSpawner.currentIndex); // the template sequence starts again
     }
 
     [Fact]

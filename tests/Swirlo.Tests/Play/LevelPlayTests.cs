@@ -2,6 +2,7 @@ using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Physics;
 using Swirlo.Platform.Rendering;
 using Tarnwick.UI;
 
@@ -28,14 +29,13 @@ public sealed class LevelPlayTests : IDisposable
         f.Step(16);
         Assert.Equal(2, f.Pieces);
         f.level.StopHoldInteraction();
-        var piece = (FakePiece)f.level.spawnedIngredients[0];
-        Assert.Equal(("A", 1f, 20f), (piece.IngredientId, piece.PortionOfWhole, piece.downwardSpeed));
+        var piece = f.level.spawnedIngredients[0];
+        Assert.Equal(("A", 1f), (piece.IngredientId, piece.PortionOfWhole));
 
         f.FillPerfectly();
         f.BlendToTheEnd();
         Assert.Equal(["InGameScreen", "LevelCompleteScreen", "Pouring"], f.Stack());
         Assert.Equal(("L1", 1, LevelType.Normal), (f.results.data!.LevelId, f.results.data.LevelOrder, f.results.data.LevelType));
-        Assert.All(f.level.spawnedIngredients, p => Assert.Equal(1, ((FakePiece)p).wakes));
 
         f.level.StartHoldInteraction();
         Assert.True(f.level.isStateActive);
@@ -56,7 +56,7 @@ public sealed class LevelPlayTests : IDisposable
     /// <summary>Frame numbers of the pieces dropped, relative to the press.</summary>
     List<int> SpawnGaps()
     {
-        var frames = f.level.spawnedIngredients.Select(p => ((FakePiece)p).spawnFrame).ToList();
+        var frames = f.level.spawnedIngredients.Select(p => p.GetComponent<SpawnStamp>()!.frame).ToList();
         return frames.Zip(frames.Skip(1), (a, b) => b - a).ToList();
     }
 
@@ -315,7 +315,7 @@ public sealed class LevelPlayTests : IDisposable
         f.Load("L1");
         f.level.SelectIngredient("Z");
         Assert.Null(f.level.selectedIngredient);
-        Assert.Null(f.spawner.loaded[^1]);
+        Assert.Null(f.level.ingredientSpawner!.currentIngredient);
         f.level.StartHoldInteraction();
         f.Step(20);
         Assert.Equal(0, f.Pieces);
@@ -329,7 +329,7 @@ public sealed class LevelPlayTests : IDisposable
         f.level.StartHoldInteraction();
         f.level.StopHoldInteraction();
         var piece = f.level.spawnedIngredients[0];
-        var part = new SceneObject("Part").AddComponent<FakePiece>();
+        var part = new SceneObject("Part").AddComponent<Ingredient>();
         f.level.AddIngredient(part);
         f.level.DestroyIngredient(piece);
         f.level.DestroyIngredient(piece); // twice: nothing more happens

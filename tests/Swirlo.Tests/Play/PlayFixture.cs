@@ -4,6 +4,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.Input;
+using Swirlo.Platform.Physics;
 using Swirlo.Tests.Game;
 using Swirlo.UI;
 using Swirlo.UI.Screens;
@@ -28,7 +29,6 @@ public sealed class PlayFixture : IDisposable
     public InGameScreen screen = null!;
     public ScreenManager screens = null!;
     public ResultsScreen results = null!;
-    public readonly FakeSpawner spawner = new();
 
     public PlayFixture() => InputSimulator.Stop();
 
@@ -40,7 +40,11 @@ public sealed class PlayFixture : IDisposable
         game.Build(content =>
         {
             foreach (var blender in content.accessoriesLibrary!.blenderData) blender.modelTemplate = "Test/Blender_" + blender.id;
-            foreach (var ingredient in content.ingredientLibrary!.content) ingredient.dispenseRate = 0.25f;
+            foreach (var ingredient in content.ingredientLibrary!.content)
+            {
+                ingredient.dispenseRate = 0.25f;
+                ingredient.pieceTemplates = [PieceTemplate];
+            }
             var levels = content.levelLibrary!;
             levels.constants.blendTime = 0.5f;
             levels.constants.levelTypeData = [new LevelTypeData()];
@@ -60,7 +64,11 @@ public sealed class PlayFixture : IDisposable
         Templates.Register(PieceTemplate, parent =>
         {
             var obj = new SceneObject("Piece", parent);
-            obj.AddComponent<FakePiece>();
+            obj.AddComponent<SpawnStamp>();
+            obj.AddComponent<SphereCollider>().radius = 0.2f;
+            var body = obj.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            obj.AddComponent<Ingredient>();
             return obj;
         });
 
@@ -71,7 +79,6 @@ public sealed class PlayFixture : IDisposable
         results = resultsRoot.sceneObject.AddComponent<ResultsScreen>();
         resultsRoot.sceneObject.SetActive(false);
         UIManager.Instance.levelCompleteScreen = results;
-        level.ingredientSpawner = spawner;
         game.game.levelLoader = level;
         game.tutorial.display = screen;
         TutorialCheckpoints.TutorialCheckpoint += OnCheckpoint;
@@ -127,39 +134,12 @@ public sealed class PlayFixture : IDisposable
     }
 }
 
-/// <summary>Hands out the test piece template for any ingredient, and records the ingredient changes.</summary>
-public sealed class FakeSpawner : IIngredientSpawner
+/// <summary>Notes the frame a piece was made in.</summary>
+public sealed class SpawnStamp : Behaviour
 {
-    public readonly List<string?> loaded = new();
-    public IngredientData? current;
-    public string? template = PlayFixture.PieceTemplate;
+    public int frame;
 
-    public void LoadNewIngredient(IngredientData? ingredient)
-    {
-        current = ingredient;
-        loaded.Add(ingredient?.id);
-    }
-
-    public string? GetNextTemplate() => current is null ? null : template;
-}
-
-public sealed class FakePiece : Behaviour, IIngredientPiece
-{
-    public string IngredientId { get; private set; } = string.Empty;
-    public float PortionOfWhole { get; private set; }
-    public float downwardSpeed;
-    public int wakes;
-    public int spawnFrame;
-
-    public void Load(string ingredientId, float portionOfWhole, float downwardSpeed)
-    {
-        IngredientId = ingredientId;
-        PortionOfWhole = portionOfWhole;
-        this.downwardSpeed = downwardSpeed;
-        spawnFrame = Time.frameCount;
-    }
-
-    public void WakeUp() => wakes++;
+    protected override void Awake() => frame = Time.frameCount;
 }
 
 /// <summary>A blender model that records what level play asks of it; a pour completes with <see cref="pourAmount"/>.</summary>
@@ -174,6 +154,7 @@ public sealed class FakeBlender : Behaviour, ILevelBlender
     public float pourAmount = 0.8f;
     public bool? lastPerfectPour;
 
+    public Component Owner => this;
     public string BlenderId => data?.id ?? string.Empty;
     public Animator? BlenderTutorialAnimator => null;
     public ITouchDebugHand? TouchDebugHand => null;

@@ -8,10 +8,13 @@ namespace Swirlo.Game;
 /// The blender of the kitchen as level play drives it: loaded once per order, told the blend progress while the
 /// power button is held, and the moments blending and pouring start and stop. The blender reports back through
 /// the level manager's <c>UpdateBlenderContents</c>, <c>SetFillLinesReached</c> and <c>PourComplete</c>.
-/// Found on the root of a blender model. Main thread only.
+/// Found on the root of a blender model, or wrapped around its <see cref="BlenderController"/>. Main thread only.
 /// </summary>
 public interface ILevelBlender
 {
+    /// <summary>The component on the blender model (to tell a live model from a destroyed one).</summary>
+    Component Owner { get; }
+
     /// <summary>Id of the blender record it was loaded with (empty before the first load).</summary>
     string BlenderId { get; }
 

@@ -1,28 +1,40 @@
+using System.Numerics;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.UI;
 
 namespace Swirlo.UI.Elements;
 
-/// <summary>The in-game power button lights up once the jar is full enough to blend, and stays lit while blending.</summary>
+/// <summary>
+/// The in-game power control shows itself once the jar is full enough to blend and while blending, and fades
+/// away otherwise, so it never invites a press that cannot work.
+/// </summary>
 public sealed class PowerButtonLook : Behaviour
 {
-    public Color readyColour = new(0.31f, 0.8f, 0.61f, 1f);
-    public Color waitingColour = new(0.74f, 0.71f, 0.78f, 1f);
+    public float fadeSpeed = 5f;
 
-    Image? image;
+    CanvasGroup? group;
 
-    /// <summary>Whether the button shows as usable.</summary>
+    /// <summary>Whether the control is offered now.</summary>
     public bool isReady { get; private set; }
 
-    protected override void Awake() => image = GetComponent<Image>();
+    protected override void Awake()
+    {
+        group = GetComponent<CanvasGroup>();
+        if (group == null) return;
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+    }
 
     protected override void Update()
     {
         var level = LevelManager.Instance;
-        bool ready = level != null && (level.canBlend || level.IsBlending);
-        if (ready == isReady && image != null && image.color == (ready ? readyColour : waitingColour)) return;
-        isReady = ready;
-        if (image != null) image.color = ready ? readyColour : waitingColour;
+        isReady = level != null && ((level.canBlend && level.IsInGameScreenActive) || level.IsBlending);
+        if (group == null) return;
+        float target = isReady ? 1f : 0f;
+        if (group.alpha != target) group.alpha = Mathf.MoveTowards(group.alpha, target, fadeSpeed * Time.deltaTime);
+        group.blocksRaycasts = isReady;
+        float s = 0.8f + 0.2f * group.alpha;
+        transform.localScale = new Vector3(s, s, 1f);
     }
 }

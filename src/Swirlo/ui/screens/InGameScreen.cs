@@ -545,7 +545,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public void CustomerProfileShown()
     {
         if (customerProfile != null && customerProfile.sceneObject.activeInHierarchy)
-            Level?.feedback.PlaySound(CUSTOMER_POP_UP_SOUND);
+            SoundManager.Instance?.PlaySound(CUSTOMER_POP_UP_SOUND);
     }
 
     void OnLevelComplete(LevelData levelData, int hearts) => isLevelComplete = true;

@@ -29,9 +29,11 @@ public static class InGameScreenBuilder
     const float Margin = 40f;
     const float ShowSeconds = 0.25f;
 
-    public const float DocketTop = 250f;
-    public const float DocketHeight = 300f;
-    public const float ProfileTop = 590f;
+    public const float DocketTop = 200f;
+    public const float DocketHeight = 230f;
+
+    /// <summary>The customer and the tutorial bubble sit on the counter's front, below the kitchen's jar and cup.</summary>
+    public const float ProfileTop = 1500f;
 
     /// <summary>Builds the screen under <paramref name="parent"/> (a screen manager's stretched root) and registers the pooled pieces.</summary>
     public static InGameScreen Build(Transform parent)
@@ -52,30 +54,30 @@ public static class InGameScreenBuilder
         var top = Stretched("TopBar", focus);
         top.sceneObject.AddComponent<CanvasGroup>();
         top.sceneObject.AddComponent<OffsetFromLayout>();
-        var restart = RoundButton("RestartButton", top, HudSprites.Restart, Sky, 120f);
-        Place(restart.rectTransform, Margin, 40f, 120f, 120f);
+        var restart = RoundButton("RestartButton", top, HudSprites.Restart, Sky, 110f);
+        Place(restart.rectTransform, Margin, 30f, 110f, 110f);
         restart.onClick.AddListener(screen.OnClickReset);
         screen.restartButton = restart.sceneObject.AddComponent<CanvasGroup>();
-        var settings = RoundButton("SettingsButton", top, null, Lilac, 120f);
-        Place(settings.rectTransform, Width - Margin - 120f, 40f, 120f, 120f);
+        var settings = RoundButton("SettingsButton", top, null, Lilac, 110f);
+        Place(settings.rectTransform, Width - Margin - 110f, 30f, 110f, 110f);
         var gear = UIFactory.Label("Glyph", settings.rectTransform, "⚙", 70f, Color.white);
         gear.rectTransform.Stretch();
         settings.onClick.AddListener(screen.OnClickSettings);
         screen.settingsButton = settings.sceneObject.AddComponent<CanvasGroup>();
 
         var title = RectTransform.New("OrderNumber", focus);
-        Place(title, 200f, 40f, Width - 400f, 110f);
+        Place(title, 180f, 26f, Width - 360f, 100f);
         screen.orderNumber = title.sceneObject.AddComponent<CanvasGroup>();
         var titleLabel = UIFactory.Label("Label", title, string.Empty, 72f, Ink);
         titleLabel.rectTransform.Stretch();
         titleLabel.fontStyle = FontStyle.Bold;
         titleLabel.enableAutoSizing = true;
         titleLabel.fontSizeMin = 36f;
-        titleLabel.fontSizeMax = 72f;
+        titleLabel.fontSizeMax = 68f;
         screen.orderNumberLabel = titleLabel;
 
         var drink = RectTransform.New("DrinkName", focus);
-        Place(drink, 120f, 150f, Width - 240f, 80f);
+        Place(drink, 120f, 122f, Width - 240f, 70f);
         screen.drinkName = drink.sceneObject.AddComponent<CanvasGroup>();
         var drinkLabel = UIFactory.Label("Label", drink, string.Empty, 50f, Pink);
         drinkLabel.rectTransform.Stretch();
@@ -91,7 +93,7 @@ public static class InGameScreenBuilder
         var docket = UIFactory.Panel("Docket", focus, Card, 44f);
         Place(docket.rectTransform, Margin, DocketTop, Width - 2f * Margin, DocketHeight);
         var row = RectTransform.New("ObjectiveContainer", docket.rectTransform);
-        row.SetAll(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-60f, InGameTemplates.RowHeight), new Vector2(0f, -24f));
+        row.SetAll(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-60f, InGameTemplates.RowHeight), new Vector2(0f, -14f));
         var rowLayout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
         rowLayout.childControlWidth = false;
         rowLayout.childControlHeight = false;
@@ -101,7 +103,7 @@ public static class InGameScreenBuilder
         screen.objectiveContainer = row;
 
         var ratio = RectTransform.New("CurrentRatioContainer", docket.rectTransform);
-        ratio.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, InGameTemplates.BarHeight + 40f), new Vector2(0f, 34f));
+        ratio.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, InGameTemplates.BarHeight + 40f), new Vector2(0f, 12f));
         var docketBg = UIFactory.Panel("DocketBG", ratio, new Color(1f, 1f, 1f, 0f), 30f);
         docketBg.rectTransform.Stretch();
         var barBg = UIFactory.Panel("RatioBarBG", ratio, Track, (InGameTemplates.BarHeight + 12f) * 0.5f);
@@ -139,7 +141,7 @@ public static class InGameScreenBuilder
 
         // Side column: the buttons of screens that arrive later stay hidden until those screens exist.
         var side = RectTransform.New("SideButtons", focus);
-        side.SetAll(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(150f, 560f), new Vector2(-Margin, -920f));
+        side.SetAll(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(150f, 620f), new Vector2(-Margin, -(DocketTop + DocketHeight + 40f)));
         screen.sideButtons = side.sceneObject.AddComponent<CanvasGroup>();
         side.sceneObject.AddComponent<OffsetFromLayout>();
         var sideLayout = side.sceneObject.AddComponent<VerticalLayoutGroup>();
@@ -177,6 +179,14 @@ public static class InGameScreenBuilder
     }
 
     static readonly Color Lilac = new(0.66f, 0.55f, 0.95f, 1f);
+
+    const float PowerSize = 160f;
+
+    /// <summary>The power control's centre, from the bottom centre of the screen.</summary>
+    static readonly Vector2 PowerCentre = new(40f, 110f);
+
+    /// <summary>Where the hands point: over the jar and the cup.</summary>
+    static readonly Vector2 HandSpot = new(540f, 1120f);
 
     // ---- pieces --------------------------------------------------------------------------------------------
 
@@ -221,9 +231,9 @@ public static class InGameScreenBuilder
     static void BuildTutorialBox(RectTransform parent, InGameScreen screen)
     {
         var box = RectTransform.New("TutorialContainer", parent);
-        box.SetAll(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-2f * Margin, 240f), new Vector2(0f, -(ProfileTop + 120f)));
+        box.SetAll(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-2f * Margin, 220f), new Vector2(0f, -(ProfileTop + 120f)));
         var narrowBubble = RectTransform.New("Narrow", box, stretch: true);
-        narrowBubble.offsetMin = new Vector2(290f, 0f);
+        narrowBubble.offsetMin = new Vector2(270f, 0f);
         var wideBubble = RectTransform.New("Wide", box, stretch: true);
         screen.narrowTutorialLabel = Bubble(narrowBubble, withTail: true);
         screen.wideTutorialLabel = Bubble(wideBubble, withTail: false);
@@ -288,7 +298,7 @@ public static class InGameScreenBuilder
     static void BuildIdleHint(RectTransform parent)
     {
         var idle = RectTransform.New("IdleHint", parent);
-        idle.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(760f, 120f), new Vector2(0f, 520f));
+        idle.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(640f, 110f), new Vector2(0f, -1370f));
         var group = idle.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
@@ -303,8 +313,9 @@ public static class InGameScreenBuilder
 
     static void BuildPowerButton(RectTransform parent, InGameScreen screen)
     {
-        var button = RoundButton("PowerButton", parent, HudSprites.Power, Mint, 200f);
-        button.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200f, 200f), new Vector2(0f, 90f));
+        var button = RoundButton("PowerButton", parent, HudSprites.Power, Mint, PowerSize);
+        button.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(PowerSize, PowerSize), PowerCentre);
+        button.sceneObject.AddComponent<CanvasGroup>();
         button.onPress.AddListener(screen.PowerPressed);
         button.onRelease.AddListener(screen.PowerReleased);
         button.sceneObject.AddComponent<PowerButtonLook>();
@@ -313,7 +324,7 @@ public static class InGameScreenBuilder
     static void BuildSkipButton(RectTransform parent, InGameScreen screen)
     {
         var holder = RectTransform.New("Skip", parent);
-        holder.SetAll(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(300f, 130f), new Vector2(-Margin, 120f));
+        holder.SetAll(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(300f, 120f), new Vector2(-Margin, 36f));
         var group = holder.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
@@ -337,14 +348,14 @@ public static class InGameScreenBuilder
         var layer = RectTransform.New("TutorialAnimations", parent, stretch: true);
         var list = new List<TutorialAnimationData>
         {
-            Entry(TutorialAnimationType.TapAndHoldHand, Pointer(layer, "TapAndHoldHand", HudSprites.Hand, new Vector2(540f, 1280f), PointerMotion.TapAndHold, loop: true)),
-            Entry(TutorialAnimationType.TapAndHoldNoLoop, Pointer(layer, "TapAndHoldNoLoop", HudSprites.Hand, new Vector2(540f, 1280f), PointerMotion.TapAndHold, loop: false)),
-            Entry(TutorialAnimationType.HoldAndReleaseHand, Pointer(layer, "HoldAndReleaseHand", HudSprites.Hand, new Vector2(540f, 1280f), PointerMotion.HoldAndRelease, loop: true)),
-            Entry(TutorialAnimationType.SideToSideHand, Pointer(layer, "SideToSideHand", HudSprites.Hand, new Vector2(540f, 1280f), PointerMotion.SideToSide, loop: true)),
-            Entry(TutorialAnimationType.RatioBarArrow, Pointer(layer, "RatioBarArrow", HudSprites.Arrow, new Vector2(200f, DocketTop - 60f), PointerMotion.Bob, loop: true)),
+            Entry(TutorialAnimationType.TapAndHoldHand, Pointer(layer, "TapAndHoldHand", HudSprites.Hand, HandSpot, PointerMotion.TapAndHold, loop: true)),
+            Entry(TutorialAnimationType.TapAndHoldNoLoop, Pointer(layer, "TapAndHoldNoLoop", HudSprites.Hand, HandSpot, PointerMotion.TapAndHold, loop: false)),
+            Entry(TutorialAnimationType.HoldAndReleaseHand, Pointer(layer, "HoldAndReleaseHand", HudSprites.Hand, HandSpot, PointerMotion.HoldAndRelease, loop: true)),
+            Entry(TutorialAnimationType.SideToSideHand, Pointer(layer, "SideToSideHand", HudSprites.Hand, HandSpot, PointerMotion.SideToSide, loop: true)),
+            Entry(TutorialAnimationType.RatioBarArrow, Pointer(layer, "RatioBarArrow", HudSprites.Arrow, new Vector2(540f, DocketTop + DocketHeight + 10f), PointerMotion.Bob, loop: true, pointUp: true)),
         };
         // The blender brings its own arrow when it has one; the power button's arrow stands in otherwise.
-        var blendArrow = Pointer(layer, "BlendButtonArrow", HudSprites.Arrow, new Vector2(540f, 1920f - 90f - 200f - 90f), PointerMotion.Bob, loop: true);
+        var blendArrow = Pointer(layer, "BlendButtonArrow", HudSprites.Arrow, new Vector2(PowerCentre.X + 540f, 1920f - PowerCentre.Y - PowerSize * 0.5f - 180f), PointerMotion.Bob, loop: true);
         screen.powerButtonArrow = blendArrow;
         list.Add(Entry(TutorialAnimationType.BlendButtonArrow, blendArrow));
         return list;
@@ -355,7 +366,7 @@ public static class InGameScreenBuilder
     enum PointerMotion { TapAndHold, HoldAndRelease, SideToSide, Bob }
 
     /// <summary>A pointer whose animator pops it in, plays its motion and, on "Trig_Hide", shrinks away to "Hidden".</summary>
-    static Animator Pointer(RectTransform parent, string name, Sprite sprite, Vector2 topLeftPosition, PointerMotion motion, bool loop)
+    static Animator Pointer(RectTransform parent, string name, Sprite sprite, Vector2 topLeftPosition, PointerMotion motion, bool loop, bool pointUp = false)
     {
         var root = RectTransform.New(name, parent);
         root.SetAll(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(sprite.width * 1.4f, sprite.height * 1.4f),
@@ -364,6 +375,7 @@ public static class InGameScreenBuilder
         art.sprite = sprite;
         art.rectTransform.Stretch();
         art.raycastTarget = false;
+        if (pointUp) art.transform.localRotation = Mathf.Euler(0f, 0f, 180f);
 
         var controller = new AnimatorController(name).AddTrigger(InGameScreen.TRIG_HIDE);
         var layer = controller.baseLayer;
