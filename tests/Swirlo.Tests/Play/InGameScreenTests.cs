@@ -449,6 +449,27 @@ public sealed class InGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_without_a_hiding_animation_is_put_away_at_once()
+    {
+        f.Build();
+        f.Load("L3");
+        var bare = new SceneObject("BareArrow", S.transform);
+        var animator = bare.AddComponent<Swirlo.Platform.Animation.Animator>();
+        var controller = new Swirlo.Platform.Animation.AnimatorController("Bare");
+        controller.baseLayer.AddState("Bob");
+        animator.runtimeAnimatorController = controller;
+        bare.SetActive(false);
+        S.tutorialAnimationData.Add(new TutorialAnimationData { Type = TutorialAnimationType.HoldAndReleaseHand, Animator = animator });
+        S.tutorialAnimationData.RemoveAll(e => e.Type == TutorialAnimationType.HoldAndReleaseHand && e.Animator != animator);
+        S.ToggleTutorialHand(true, TutorialAnimationType.HoldAndReleaseHand);
+        Assert.True(bare.activeSelf);
+        f.Step(2);
+        S.ToggleTutorialHand(false, TutorialAnimationType.None);
+        f.Step(2);
+        Assert.False(bare.activeSelf);
+    }
+
+    [Fact]
     public void A_pointer_that_does_not_exist_is_reported_and_nothing_shows()
     {
         f.Build();

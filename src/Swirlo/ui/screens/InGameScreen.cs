@@ -34,6 +34,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public const string CUSTOMER_POP_UP_SOUND = "CustomerPopUp";
 
     const float TutorialBoxSeconds = 0.5f;
+    static readonly int HiddenStateHash = Animator.StringToHash(HIDDEN_STATE_NAME);
     const float FadeSeconds = 0.5f;
 
     // ---- references (set when the screen is built) ---------------------------------------------------
@@ -651,6 +652,12 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     {
         yield return WaitForEndOfFrame.instance;
         if (tutorialAnimator == null || !tutorialAnimator.sceneObject.activeSelf) yield break;
+        // An animation without its hiding part would never get there: it goes at once.
+        if (!tutorialAnimator.HasParameter(TRIG_HIDE) || !tutorialAnimator.HasState(0, HiddenStateHash))
+        {
+            tutorialAnimator.sceneObject.SetActive(false);
+            yield break;
+        }
         tutorialAnimator.SetTrigger(TRIG_HIDE);
         while (tutorialAnimator.sceneObject.activeInHierarchy && !tutorialAnimator.GetCurrentAnimatorStateInfo(0).IsName(HIDDEN_STATE_NAME))
             yield return null;
