@@ -392,9 +392,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     }
 
     /// <summary>The jar's contents changed; kept only while the player is filling, so the rating sees the jar as blending began.</summary>
-    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => UpdateBlenderContents((IReadOnlyDictionary<string, float>)portionValues);
-
-    public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         if (!IsInGameScreenActive || portionValues is null) return;
         GameScreen!.UpdateBlenderContents(portionValues);

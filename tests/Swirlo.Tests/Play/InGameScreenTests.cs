@@ -379,6 +379,10 @@ public sealed class InGameScreenTests : IDisposable
         });
         f.Load("L3");
         var profile = S.customerProfile!;
+        Assert.Equal(Vector3.Zero, profile.transform.localScale); // it pops in a moment later, with its sound
+        f.Step(60);
+        Assert.Equal(Vector3.One, profile.transform.localScale);
+        Assert.Equal(1, Swirlo.Platform.Audio.AudioSystem.Active.GetPlayCount(InGameScreen.CUSTOMER_POP_UP_SOUND));
         Assert.All(profile.heartFillImages, h => Assert.False(h.sceneObject.activeSelf));
         profile.SetHeartImages(3);
         Assert.All(profile.heartFillImages, h => Assert.True(h.sceneObject.activeSelf));

@@ -36,6 +36,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     const float TutorialBoxSeconds = 0.5f;
     static readonly int HiddenStateHash = Animator.StringToHash(HIDDEN_STATE_NAME);
     const float FadeSeconds = 0.5f;
+    const float CustomerEntranceDelay = 0.35f;
 
     // ---- references (set when the screen is built) ---------------------------------------------------
 
@@ -149,6 +150,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         levelHasTutorial = TutorialManager.Instance?.LevelHasTutorial(currentLevelId) ?? false;
 
         UpdateCustomerHearts(0);
+        ShowCustomerEntrance();
         upgradeShopButton?.SetActive(false);
         // The secret menu, settings, accessories and level select open screens of their own; their buttons
         // show only once those screens exist.
@@ -255,6 +257,20 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     }
 
     public void UpdateCustomerHearts(int hearts) => customerProfile?.SetHeartImages(hearts);
+
+    /// <summary>The customer pops in a moment after the order opens, with its sound.</summary>
+    void ShowCustomerEntrance()
+    {
+        if (customerProfile == null || !customerProfile.sceneObject.activeSelf) return;
+        var t = customerProfile.transform;
+        Tween.Kill(t);
+        t.localScale = Vector3.Zero;
+        Tween.Sequence()
+            .AppendInterval(CustomerEntranceDelay)
+            .Append(t.TweenScale(1f, 0.4f).SetEase(Ease.OutBack))
+            .AppendCallback(CustomerProfileShown)
+            .SetTarget(t);
+    }
 
     // ---- view stack -----------------------------------------------------------------------------------
 
@@ -473,7 +489,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     // ---- ratio bar ------------------------------------------------------------------------------------
 
     /// <summary>Stacks the shares in recipe order: each item's segment ends at the sum of its own and all earlier shares.</summary>
-    public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         float sum = 0f;
         foreach (var pair in portionValues) sum += pair.Value;
