@@ -100,7 +100,7 @@ public sealed class KitchenRuleTests : SceneTest
         Assert.All(subs, p => Assert.Equal(subPortion, p.PortionOfWhole, 5));
         Assert.All(subs, p => Assert.Equal("Strawberry", p.IngredientId));
         Assert.All(subs, p => Assert.Equal(KitchenLayers.VisualGib, p.sceneObject.layer)); // no parts: the smallest kind
-        Templates.Clear();
+        KitchenSceneTest.CleanUp();
     }
 
     [Fact]

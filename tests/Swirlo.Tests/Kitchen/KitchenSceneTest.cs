@@ -16,7 +16,7 @@ namespace Swirlo.Tests.Kitchen;
 /// kitchen assembly, a silent audio system with every sound, the sound and haptic managers, and a fake level
 /// manager. Helpers load the default blender for a level and drop pieces into its jar like the level manager does.
 /// </summary>
-public abstract class KitchenSceneTest : SceneTest
+public abstract class KitchenSceneTest : SceneTest, IDisposable
 {
     protected readonly ContentManager content;
     protected readonly AudioSystem audio;
@@ -75,6 +75,21 @@ public abstract class KitchenSceneTest : SceneTest
         piece.Load(ingredientId, content.IngredientLibrary.constants.baseInitialDownwardSpeed * data.relativeSize);
         level.pieces.Add(piece);
         return piece;
+    }
+
+    /// <summary>Leaves no stand-in templates or kitchen links behind for other tests.</summary>
+    public new void Dispose()
+    {
+        CleanUp();
+        base.Dispose();
+    }
+
+    internal static void CleanUp()
+    {
+        Templates.Clear();
+        KitchenAssembly.Reset();
+        KitchenLinks.Reset();
+        PhysicsLayers.ResetToDefaults();
     }
 
     protected void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));

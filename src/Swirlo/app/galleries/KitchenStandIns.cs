@@ -31,6 +31,14 @@ public static class KitchenStandIns
     public const float CupOffset = 2.4f;
 
     static Mesh? box, sphere, jarGlass, cupGlass, liquidMesh, cupLiquidMesh, strip, ring;
+    static readonly Dictionary<Color, Material> pieceMaterials = new();
+    static Material? goalMat;
+
+    static Material Transparent(Material m)
+    {
+        m.transparent = true;
+        return m;
+    }
     static Material? glass, baseMat, stripMat, liquidMat, bladeMat, strawMat, umbrellaMat;
 
     /// <summary>Registers the blender, cup, straw, umbrella and progress bar, and one piece template per name given.</summary>
@@ -46,37 +54,37 @@ public static class KitchenStandIns
 
     /// <summary>
     /// Registers stand-ins under the names the content uses, for every kitchen template no model has been
-    /// registered for yet: blenders, cups, drink accessories, the umbrella, the progress bar and every piece.
+    /// registered for yet (or for all of them with <paramref name="replace"/>): blenders, cups, drink accessories, the umbrella, the progress bar and every piece.
     /// </summary>
-    public static void RegisterAsContent(Managers.ContentManager content)
+    public static void RegisterAsContent(Managers.ContentManager content, bool replace = false)
     {
         var accessories = content.AccessoriesLibrary;
         if (accessories != null)
         {
-            foreach (var b in accessories.blenderData) Missing(b.modelTemplate, BuildBlender);
-            foreach (var c in accessories.cupData) Missing(c.modelTemplate, BuildCup);
+            foreach (var b in accessories.blenderData) Missing(b.modelTemplate, BuildBlender, replace);
+            foreach (var c in accessories.cupData) Missing(c.modelTemplate, BuildCup, replace);
             foreach (var d in accessories.drinkAccessoryData)
             {
                 var colour = d.id.Contains("Blue") ? new Color(0.4f, 0.6f, 1f) : d.id.Contains("Green") ? new Color(0.4f, 0.85f, 0.5f)
                     : d.id.Contains("Yellow") || d.id.Contains("Gold") ? new Color(1f, 0.85f, 0.3f) : new Color(1f, 0.45f, 0.55f);
                 string name = d.modelTemplate;
-                Missing(name, p => BuildAccessory(p, name, colour, false));
+                Missing(name, p => BuildAccessory(p, name, colour, false), replace);
             }
             string umbrella = accessories.constants.umbrellaTemplate;
-            Missing(umbrella, p => BuildAccessory(p, umbrella, new Color(1f, 0.8f, 0.3f), true));
+            Missing(umbrella, p => BuildAccessory(p, umbrella, new Color(1f, 0.8f, 0.3f), true), replace);
         }
         var bar = content.GameLibrary?.constants?.blenderProgressBarTemplate;
-        if (!string.IsNullOrEmpty(bar)) Missing(bar, BuildProgressBar);
+        if (!string.IsNullOrEmpty(bar)) Missing(bar, BuildProgressBar, replace);
         var ingredients = content.IngredientLibrary;
         if (ingredients != null)
             foreach (var i in ingredients.content)
                 foreach (var t in i.pieceTemplates)
-                    if (!Templates.Exists(t)) RegisterPiece(t, i.juiceTintColour, 0.55f * MathF.Sqrt(i.relativeSize));
+                    if (replace || !Templates.Exists(t)) RegisterPiece(t, i.juiceTintColour, 0.55f * MathF.Sqrt(i.relativeSize));
     }
 
-    static void Missing(string name, Func<Transform?, SceneObject> build)
+    static void Missing(string name, Func<Transform?, SceneObject> build, bool replace)
     {
-        if (!string.IsNullOrEmpty(name) && !Templates.Exists(name)) Templates.Register(name, build);
+        if (!string.IsNullOrEmpty(name) && (replace || !Templates.Exists(name))) Templates.Register(name, build);
     }
 
     /// <summary>A piece that chops into two halves, each into two quarters (which vanish when chopped).</summary>
@@ -244,7 +252,8 @@ public static class KitchenStandIns
         p.maxGoalFillLines = Node("MaxGoalFillLines", body.transform, Vector3.Zero).transform;
         foreach (var holder in new[] { p.minGoalFillLines, p.maxGoalFillLines })
         {
-            var s = Shape("GoalLine", holder, ring!, Material.Unlit(Color.white, "StandInGoalLine"), Vector3.Zero, new Vector3(1.2f, 0.3f, 1.2f));
+            var s = Shape("GoalLine", holder, ring!, goalMat ??= Transparent(Material.Unlit(Color.white, "StandInGoalLine")), Vector3.Zero, new Vector3(1.2f, 0.3f, 1.2f));
+            s.AddComponent<StandInTint>().property = "_InnerColour";
             p.goalLineStrips.Add(s.GetComponent<MeshRenderer>()!);
         }
         p.minFillTransform = Node("MinFill", body.transform, new Vector3(0, 0.06f, 0)).transform;
@@ -266,7 +275,8 @@ public static class KitchenStandIns
         if (umbrella)
         {
             Shape("Stick", root.transform, box!, strawMat!, new Vector3(0, 0.2f, 0), new Vector3(0.04f, 0.8f, 0.04f));
-            Shape("Canopy", root.transform, MeshFactory.Cone(0.45f, 0.25f, 16), umbrellaMat!, new Vector3(0, 0.65f, 0), Vector3.One);
+            Shape("Canopy", root.transform, MeshFactory.Cone(0.45f, 0.25f, 16), umbrellaMat!, new Vector3(0, 0.65f, 0), Vector3.One)
+                .AddComponent<StandInTint>().property = "_TextureTint";
         }
         else
         {
@@ -291,7 +301,8 @@ public static class KitchenStandIns
         Load();
         var root = new SceneObject(name, parent);
         root.layer = KitchenLayers.Ingredient;
-        Shape("Mesh", root.transform, sphere!, Material.Lit(colour), Vector3.Zero, new Vector3(size));
+        if (!pieceMaterials.TryGetValue(colour, out var material)) pieceMaterials[colour] = material = Material.Lit(colour, "StandInPiece");
+        Shape("Mesh", root.transform, sphere!, material, Vector3.Zero, new Vector3(size));
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = MathF.Max(size * size * size * 4f, 0.05f);
         root.AddComponent<SphereCollider>().radius = size * 0.5f;
