@@ -134,7 +134,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>Builds the order in the kitchen and opens the in-game screen as the only view.</summary>
     public void LoadLevel(LevelData levelData)
     {
-        ArgumentNullException.ThrowIfNull(levelData);
+        if (levelData is null)
+        {
+            DebugUtils.LogError("[LevelManager]::Trying to load a null level");
+            return;
+        }
         LoadBlenderController(levelData);
         ResetLevel();
         currentLevelData = levelData;
