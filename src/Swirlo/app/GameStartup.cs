@@ -38,7 +38,8 @@ public static class GameStartup
         var gameManager = game.AddComponent<GameManager>();
         gameManager.userData = userData;
         gameManager.services = new GameServices();
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
+        var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
@@ -47,6 +48,9 @@ public static class GameStartup
         var artClock = System.Diagnostics.Stopwatch.StartNew();
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        var levelManager = LevelPlayScene.Build(kitchen);
+        gameManager.levelLoader = levelManager;
+        tutorial.display = levelManager.inGameScreen;
         kitchen.AddComponent<StartupMarker>();
         var set = kitchen.GetComponent<KitchenModel>();
         if (set != null)

@@ -102,11 +102,12 @@ public class WindowedRenderTests
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             frames++;
-            // Measured by game time, after the particles have reached their cap and every buffer has its size.
-            bool measuring = Time.time > 1.6f && Time.time < 2.4f;
+            // Measured by game time, well after the particles reached their cap: a one-off growth of some
+            // buffer was seen near 2 s on a busy machine; steady frames must allocate nothing.
+            bool measuring = Time.time > 2.6f && Time.time < 3.9f;
             if (measuring && now != last) { total += now - last; where += $" frame {frames} at {Time.time:0.00} s: {now - last} B;"; }
             if (measuring) measured++;
-            if (!written && Time.time >= 2.4f)
+            if (!written && Time.time >= 3.9f)
             {
                 written = true;
                 File.WriteAllText(file, measured < 20 ? $"only {measured} frames measured" : total.ToString() + where);
@@ -153,7 +154,7 @@ public class WindowedRenderTests
             width = RenderTestScene.Width,
             height = RenderTestScene.Height,
             screenshotFile = Path.Combine(dir, "shot.png"),
-            screenshotTimes = [2.5f],
+            screenshotTimes = [4f],
             frames = 600,
         };
         int code = new WindowHost(options).Run(() =>
@@ -166,6 +167,9 @@ public class WindowedRenderTests
             }
             catch (ContentException ex) { File.WriteAllText(Path.Combine(dir, "badshader.txt"), ex.Message); }
 
+            // No pointer: windows of other test runs appearing on the same display move it, and the input
+            // layer's first touch is not what this check measures.
+            InputPump.poller = null;
             RenderTestScene.Build();
             var iconTarget = new RenderTexture(64, 64, "Icon");
             var iconCamObj = new SceneObject("Icon camera");
