@@ -1,5 +1,4 @@
 using Swirlo.Tests.App;
-using Swirlo.Tests.Galleries;
 
 namespace Swirlo.Tests.StartScreens;
 
