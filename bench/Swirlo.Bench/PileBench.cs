@@ -19,6 +19,7 @@ public static class PileBench
     {
         int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1;
         bool continuous = false, noAux = false, trace = false, threads = false;
+        looseBounds = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -35,6 +36,7 @@ public static class PileBench
                 case "--no-aux": noAux = true; break;
                 case "--trace": trace = true; break;
                 case "--threads": threads = true; break;
+                case "--loose-bounds": looseBounds = true; break;
                 default:
                     Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --continuous --solver N --relax N --no-aux --trace --threads)");
                     return 2;
@@ -47,6 +49,8 @@ public static class PileBench
         Console.WriteLine(result);
         return 0;
     }
+
+    static bool looseBounds;
 
     sealed class Contents : Behaviour, ITriggerListener
     {
@@ -98,6 +102,7 @@ public static class PileBench
         if (relax >= 0) world.relaxationIterations = relax;
         if (noAux) world.auxiliaryContacts = false;
         world.multithreaded = threads;
+        world.tightenBounds = !looseBounds;
         var times = new double[steps];
         int spawned = 0, activePeak = 0;
         long settleBytes = 0;
@@ -118,7 +123,12 @@ public static class PileBench
             if (trace && s % 50 == 49)
             {
                 Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
+                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened}");
+                world.pairTests = 0;
+                if (Environment.GetEnvironmentVariable("PAIR_CENSUS") == "1") Console.Error.WriteLine("    census: " + PairCensus.Of(world));
+                Console.Error.WriteLine("    solver: " + string.Join(" ", PhysicsWorld.solverStageNames.Select((n, k) => $"{n}={world.solverStageTimings[k] / 50:F2}")));
                 Array.Clear(world.timings);
+                Array.Clear(world.solverStageTimings);
             }
         }
 

@@ -149,6 +149,27 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
     internal readonly double[] timings = new double[5];
 
+    /// <summary>Milliseconds spent so far in each stage of the solver's own step (its profiling buckets, for benchmarks).</summary>
+    internal readonly double[] solverStageTimings = new double[(int)World.Timings.Last];
+
+    /// <summary>Whether slowed-down bodies get their broad-phase boxes re-filed (see <see cref="TightenBounds"/>; off only to measure).</summary>
+    internal bool tightenBounds = true;
+
+    /// <summary>Broad-phase boxes re-filed so far (for benchmarks).</summary>
+    internal long boundsTightened;
+
+    /// <summary>Shape pairs whose boxes overlapped, offered to the layer filter so far (for benchmarks).</summary>
+    internal long pairTests;
+
+    /// <summary>Contact manifolds the solver holds (for benchmarks).</summary>
+    internal int contactCount => world.RawData.ActiveContacts.Length;
+
+    /// <summary>Slots and entries of the broad phase's table of candidate pairs (for benchmarks).</summary>
+    internal (int slots, int entries) candidatePairs => world.DynamicTree.HashSetInfo;
+
+    /// <summary>Names of <see cref="solverStageTimings"/>.</summary>
+    internal static readonly string[] solverStageNames = Enum.GetNames<World.Timings>()[..(int)World.Timings.Last];
+
     /// <summary>Managed bytes allocated inside the solver's own step so far (to tell them from ours).</summary>
     internal long solverBytes;
 
@@ -182,6 +203,8 @@ public sealed class PhysicsWorld : SceneSystem
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             world.Step(dt, multithreaded);
             solverBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+            var stages = world.DebugTimings;
+            for (int i = 0; i < stages.Length && i < solverStageTimings.Length; i++) solverStageTimings[i] += stages[i];
             long t2 = Stopwatch.GetTimestamp();
             SyncAfterStep();
             long t3 = Stopwatch.GetTimestamp();
@@ -363,12 +386,45 @@ public sealed class PhysicsWorld : SceneSystem
                 bool active = b.jitter.IsActive;
                 if (!active && !b.wasActive) continue;
                 b.wasActive = active;
+                if (active && tightenBounds) TightenBounds(b);
             }
             var rot = b.jitter.Orientation.ToNumerics();
             var pos = b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, rot);
             b.frame.SetPositionAndRotation(pos, rot);
             b.frameVersion = b.frame.version;
             for (int c = 0; c < b.colliders.Count; c++) b.colliders[c].seenVersion = b.colliders[c].transform.version;
+        }
+    }
+
+    /// <summary>
+    /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
+    /// until the shape leaves the box. A piece that fell fast and came to rest keeps a box reaching far below it,
+    /// which pairs it with every piece down there and makes each step test all those pairs. Re-file such shapes
+    /// once they have slowed down.
+    /// </summary>
+    void TightenBounds(PhysicsBody b)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        // The padding the broad phase would give now (its constant 0.1 plus up to twice a tenth of the speed), with room to spare.
+        float allowed = 0.2f + 0.2f * b.jitter.Velocity.Length();
+        for (int c = 0; c < b.colliders.Count; c++)
+        {
+            var shapes = b.colliders[c].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                int ptr = ((IDynamicTreeProxy)shape).NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) continue;
+                ref readonly var fat = ref nodes[ptr].ExpandedBox;
+                var tight = shape.WorldBoundingBox;
+                float pad = MathF.Max(MathF.Max(fat.Max.X - tight.Max.X, tight.Min.X - fat.Min.X),
+                    MathF.Max(MathF.Max(fat.Max.Y - tight.Max.Y, tight.Min.Y - fat.Min.Y), MathF.Max(fat.Max.Z - tight.Max.Z, tight.Min.Z - fat.Min.Z)));
+                if (pad <= allowed) continue;
+                tree.Update(shape);
+                boundsTightened++;
+                nodes = tree.Nodes;
+            }
         }
     }
 
@@ -848,6 +904,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            owner.pairTests++;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
             if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
             int la = ba.layer, lb = bb.layer;
