@@ -17,9 +17,10 @@ public static class PileBench
 {
     public static int Run(string[] args)
     {
-        int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1;
+        int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1, warmupSteps = 300;
         bool continuous = false, noAux = false, trace = false, threads = false;
-        looseBounds = false;
+        looseBounds = testAll = noPrefilter = false;
+        stillTol = -1;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -37,6 +38,10 @@ public static class PileBench
                 case "--trace": trace = true; break;
                 case "--threads": threads = true; break;
                 case "--loose-bounds": looseBounds = true; break;
+                case "--test-all-pairs": testAll = true; break;
+                case "--warmup": warmupSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--no-prefilter": noPrefilter = true; break;
+                case "--still": stillTol = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --continuous --solver N --relax N --no-aux --trace --threads)");
                     return 2;
@@ -45,12 +50,15 @@ public static class PileBench
         if (pieces < 0 || steps <= 0) { Console.Error.WriteLine("pile: --pieces must be >= 0 and --steps > 0"); return 2; }
         if (pourSteps < 0) pourSteps = Math.Max(1, steps / 2);
 
+        // The runtime compiles hot code in stages over the first seconds; a short pile first times the steady state.
+        if (warmupSteps > 0) Measure(Math.Min(pieces, 300), warmupSteps, seed + 1, warmupSteps / 2, continuous, solver, relax, noAux, false, threads);
         var result = Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, trace, threads);
         Console.WriteLine(result);
         return 0;
     }
 
-    static bool looseBounds;
+    static bool looseBounds, testAll, noPrefilter;
+    static float stillTol = -1;
 
     sealed class Contents : Behaviour, ITriggerListener
     {
@@ -103,6 +111,9 @@ public static class PileBench
         if (noAux) world.auxiliaryContacts = false;
         world.multithreaded = threads;
         world.tightenBounds = !looseBounds;
+        world.skipStillPairs = !testAll;
+        world.prefilterPairs = !noPrefilter;
+        if (stillTol >= 0) world.stillTolerance = stillTol;
         var times = new double[steps];
         int spawned = 0, activePeak = 0;
         long settleBytes = 0;
@@ -123,7 +134,8 @@ public static class PileBench
             if (trace && s % 50 == 49)
             {
                 Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
-                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened}");
+                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened} resting={world.pairsResting / 50} apart={world.pairsApart / 50}");
+                world.pairsResting = world.pairsApart = 0;
                 world.pairTests = 0;
                 if (Environment.GetEnvironmentVariable("PAIR_CENSUS") == "1") Console.Error.WriteLine("    census: " + PairCensus.Of(world));
                 Console.Error.WriteLine("    solver: " + string.Join(" ", PhysicsWorld.solverStageNames.Select((n, k) => $"{n}={world.solverStageTimings[k] / 50:F2}")));

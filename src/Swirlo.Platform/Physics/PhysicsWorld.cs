@@ -152,6 +152,18 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Milliseconds spent so far in each stage of the solver's own step (its profiling buckets, for benchmarks).</summary>
     internal readonly double[] solverStageTimings = new double[(int)World.Timings.Last];
 
+    /// <summary>Whether pairs of bodies that stayed put keep their contacts untested (see <see cref="NoteMotion"/>; off only to measure).</summary>
+    internal bool skipStillPairs = true;
+
+    /// <summary>Fraction of a body's smallest extent it may drift before its pairs are tested again.</summary>
+    internal float stillTolerance = 0.01f;
+
+    /// <summary>Whether pairs proven apart by cheap bounds skip the narrow phase (off only to measure).</summary>
+    internal bool prefilterPairs = true;
+
+    /// <summary>Pairs left out of the narrow phase so far: resting, and proven apart (for benchmarks).</summary>
+    internal long pairsResting, pairsApart;
+
     /// <summary>Whether slowed-down bodies get their broad-phase boxes re-filed (see <see cref="TightenBounds"/>; off only to measure).</summary>
     internal bool tightenBounds = true;
 
@@ -233,7 +245,11 @@ public sealed class PhysicsWorld : SceneSystem
             var b = bodies[i];
             if (b.removed || b.colliders.Count == 0 && b.rigidbody == null) continue;
             // Contacts made before a layer change would otherwise outlive it.
-            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged) b.jitter.ClearContactCache();
+            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged)
+            {
+                b.jitter.ClearContactCache();
+                b.movedStamp = step;
+            }
             if (b.isStatic) SyncStatic(b);
             else if (b.isKinematic) SyncKinematic(b, dt);
             else SyncDynamic(b);
@@ -386,7 +402,11 @@ public sealed class PhysicsWorld : SceneSystem
                 bool active = b.jitter.IsActive;
                 if (!active && !b.wasActive) continue;
                 b.wasActive = active;
-                if (active && tightenBounds) TightenBounds(b);
+                if (active)
+                {
+                    if (tightenBounds) TightenBounds(b);
+                    NoteMotion(b);
+                }
             }
             var rot = b.jitter.Orientation.ToNumerics();
             var pos = b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, rot);
@@ -395,6 +415,35 @@ public sealed class PhysicsWorld : SceneSystem
             for (int c = 0; c < b.colliders.Count; c++) b.colliders[c].seenVersion = b.colliders[c].transform.version;
         }
     }
+
+    /// <summary>
+    /// Marks a body whose pose has drifted from where its contacts were last looked for by more than a hundredth of
+    /// its size: its pairs are tested again in the next step. Pairs of two bodies that have stayed put keep the
+    /// contacts they have (the solver updates those as the bodies shift) instead of being tested again every step.
+    /// </summary>
+    void NoteMotion(PhysicsBody b)
+    {
+        var p = b.jitter.Position;
+        var q = b.jitter.Orientation;
+        var r = b.restOrientation;
+        float dq = MathF.Min(Chord(q, r, 1), Chord(q, r, -1));
+        // A turn of angle θ moves a point at distance d by at most d·θ, and θ ≈ 2·|Δq| for small turns.
+        float drift = (p - b.restPosition).Length() + b.reach * 2.2f * dq;
+        if (drift <= stillTolerance * b.minExtent && b.restKnown) return;
+        b.restKnown = true;
+        b.restPosition = p;
+        b.restOrientation = q;
+        b.stirredUntil = step + 1;
+    }
+
+    static float Chord(in JQuaternion a, in JQuaternion b, float sign)
+    {
+        float x = a.X - sign * b.X, y = a.Y - sign * b.Y, z = a.Z - sign * b.Z, w = a.W - sign * b.W;
+        return MathF.Sqrt(x * x + y * y + z * z + w * w);
+    }
+
+    /// <summary>Whether a body's pairs must be tested this step.</summary>
+    bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1 || b.isKinematic;
 
     /// <summary>
     /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
@@ -916,7 +965,23 @@ public sealed class PhysicsWorld : SceneSystem
                 la = ca.seenLayer;
                 lb = cb.seenLayer;
             }
-            return PhysicsLayers.Collide(la, lb);
+            if (!PhysicsLayers.Collide(la, lb)) return false;
+            var ja = a.RigidBody;
+            var jb = b.RigidBody;
+            // Sweeps ask about pairs that are apart now; only plain contact tests take the shortcuts below.
+            if (ja.EnableCcd || jb.EnableCcd) return true;
+            if (!ja.IsActive && !jb.IsActive) return false;
+            if (owner.skipStillPairs && !owner.Stirred(ba) && !owner.Stirred(bb))
+            {
+                owner.pairsResting++;
+                return false;
+            }
+            if (owner.prefilterPairs && !ContactPrefilter.MayTouch(a, b))
+            {
+                owner.pairsApart++;
+                return false;
+            }
+            return true;
         }
     }
 
