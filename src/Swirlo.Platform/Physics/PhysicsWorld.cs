@@ -525,9 +525,14 @@ public sealed class PhysicsWorld : SceneSystem
                         overlap = inside.ContainsKey(oc.id); // neither moved: the answer is what it was
                     else
                     {
-                        var oRot = ob.jitter.Orientation;
-                        var oPos = ob.jitter.Position;
-                        overlap = NarrowPhase.Overlap(shape, other, tRot, oRot, tPos, oPos);
+                        var answer = TriggerBounds.Classify(shape, tPos, tRot, other.WorldBoundingBox);
+                        if (answer == TriggerBounds.Answer.Unknown)
+                        {
+                            var oRot = ob.jitter.Orientation;
+                            var oPos = ob.jitter.Position;
+                            overlap = NarrowPhase.Overlap(shape, other, tRot, oRot, tPos, oPos);
+                        }
+                        else overlap = answer == TriggerBounds.Answer.Inside;
                     }
                     if (!overlap) continue;
                     oc.queryStamp = pass;
