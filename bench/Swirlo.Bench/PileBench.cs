@@ -146,10 +146,17 @@ public static class PileBench
 
         // A fingerprint of where everything ended: equal runs print equal hashes.
         ulong hash = 14695981039346656037UL;
+        // How deep the pile sank into the jar: the lowest centre (pieces are at least 0.05 thick each way, so a centre
+        // below 0.04 is sinking into the floor) and the centre farthest from the axis (the wall is at 1).
+        float lowest = float.MaxValue, widest = 0;
+        int sunk = 0;
         foreach (var t in spawnedPieces)
         {
             if (t.sceneObject.isDestroyed) continue;
             var p = t.position;
+            lowest = MathF.Min(lowest, p.Y);
+            if (p.Y < 0.04f) sunk++;
+            widest = MathF.Max(widest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
             foreach (float f in new[] { p.X, p.Y, p.Z }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
         }
         var sorted = (double[])times.Clone();
@@ -164,7 +171,7 @@ public static class PileBench
         return string.Create(inv,
             $"{{\"mode\":\"pile\",\"pieces\":{count},\"threads\":{(threads ? "true" : "false")},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
             $"\"msPerStep\":{{\"mean\":{mean:F3},\"p95\":{p95:F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
-            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"stateHash\":\"{hash:x16}\"}}");
+            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"lowestY\":{lowest:F3},\"sunk\":{sunk},\"widestR\":{widest:F3},\"stateHash\":\"{hash:x16}\"}}");
     }
 
     static Transform Spawn(Vector3[] points, int index, bool continuous)

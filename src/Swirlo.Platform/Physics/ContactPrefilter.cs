@@ -36,7 +36,7 @@ internal static class ContactPrefilter
         switch (s)
         {
             case HullShape h:
-                local = h.boundCenter + h.Shift;
+                local = h.boundCenter;
                 radius = h.boundRadius;
                 break;
             case SphereShape sp:

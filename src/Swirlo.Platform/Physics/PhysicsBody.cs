@@ -176,6 +176,7 @@ internal sealed class PhysicsBody
             {
                 switch (c.shapes[s])
                 {
+                    case HullShape h: h.Shift += delta; break;
                     case PointCloudShape pc: pc.Shift += delta; break;
                     case TransformedShape ts: ts.Translation += delta; break;
                     default:

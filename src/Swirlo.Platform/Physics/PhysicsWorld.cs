@@ -156,7 +156,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal bool skipStillPairs = true;
 
     /// <summary>Fraction of a body's smallest extent it may drift before its pairs are tested again.</summary>
-    internal float stillTolerance = 0.01f;
+    internal float stillTolerance = 0.02f;
 
     /// <summary>Whether pairs proven apart by cheap bounds skip the narrow phase (off only to measure).</summary>
     internal bool prefilterPairs = true;
