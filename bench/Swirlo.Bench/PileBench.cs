@@ -8,10 +8,14 @@ namespace Swirlo.Bench;
 
 /// <summary>
 /// Pours N small convex pieces into a jar (a static triangle-mesh cylinder with a contents trigger inside and a
-/// kill volume around it, as the kitchen has) and times each fixed step of the whole scene.
-/// Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1), --pour-steps P (steps / 2),
-/// --continuous (pieces sweep against what they approach; much slower), --solver N / --relax N / --no-aux
-/// (solver settings), --threads (let the solver use worker threads; same results), --trace (a line per 50 steps on stderr: time split and allocations).
+/// kill volume around it, as the kitchen has) and times each fixed step of the whole scene, on one core unless
+/// told otherwise. Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1),
+/// --pour-steps P (steps / 2), --warmup S (300: steps of a smaller pile run first so the runtime has compiled the
+/// hot code; 0 times a cold start), --continuous (pieces sweep against what they approach), --solver N / --relax N /
+/// --substeps N / --no-aux (solver settings), --sleep LINEAR,ANGULAR,SECONDS (sleep thresholds), --threads (spread
+/// large steps over worker threads, as the game does; same results), --workers N (size of that pool),
+/// --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
+/// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --still F (drift allowed to resting pairs).
 /// </summary>
 public static class PileBench
 {
@@ -21,6 +25,8 @@ public static class PileBench
         bool continuous = false, noAux = false, trace = false, threads = false;
         looseBounds = testAll = noPrefilter = false;
         stillTol = -1;
+        substeps = 1;
+        sleep = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -39,11 +45,14 @@ public static class PileBench
                 case "--threads": threads = true; break;
                 case "--loose-bounds": looseBounds = true; break;
                 case "--test-all-pairs": testAll = true; break;
+                case "--workers": PhysicsWorld.workerThreads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--substeps": substeps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--sleep": sleep = Next().Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray(); break;
                 case "--warmup": warmupSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--no-prefilter": noPrefilter = true; break;
                 case "--still": stillTol = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --continuous --solver N --relax N --no-aux --trace --threads)");
+                    Console.Error.WriteLine($"pile: unknown option '{a}' (see the summary of PileBench for the options)");
                     return 2;
             }
         }
@@ -59,6 +68,8 @@ public static class PileBench
 
     static bool looseBounds, testAll, noPrefilter;
     static float stillTol = -1;
+    static int substeps = 1;
+    static float[]? sleep;
 
     sealed class Contents : Behaviour, ITriggerListener
     {
@@ -110,6 +121,15 @@ public static class PileBench
         if (relax >= 0) world.relaxationIterations = relax;
         if (noAux) world.auxiliaryContacts = false;
         world.multithreaded = threads;
+        world.countPairs = trace;
+        world.substeps = substeps;
+        if (sleep != null)
+        {
+            if (sleep.Length != 3) throw new ArgumentException("--sleep takes LINEAR,ANGULAR,SECONDS");
+            world.sleepLinearThreshold = sleep[0];
+            world.sleepAngularThreshold = sleep[1];
+            world.sleepTime = sleep[2];
+        }
         world.tightenBounds = !looseBounds;
         world.skipStillPairs = !testAll;
         world.prefilterPairs = !noPrefilter;

@@ -116,11 +116,31 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>
-    /// Lets the solver spread a step over its worker threads. Results stay identical to a single-threaded step
-    /// (the solver orders its work deterministically) and callbacks still run on the calling thread; off by default
-    /// so the game keeps to one core.
+    /// Lets the solver spread a step over a few worker threads once enough bodies are awake (below that the hand-off
+    /// costs more than it saves). Results stay identical to a single-threaded step: the solver orders its work
+    /// deterministically, and contact callbacks are put in a fixed order and run on the calling thread. On by default.
     /// </summary>
-    public bool multithreaded { get; set; }
+    public bool multithreaded { get; set; } = true;
+
+    /// <summary>Awake bodies from which a step is spread over worker threads.</summary>
+    internal const int ThreadedFromBodies = 128;
+
+    /// <summary>Threads of the solver's worker pool (process-wide), the calling one included.</summary>
+    internal const int PoolThreads = 4;
+
+    static void EnsureWorkerPool()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) return;
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        pool.ChangeThreadCount(Math.Min(PoolThreads, Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion));
+    }
+
+    /// <summary>Threads the solver's shared worker pool uses, the calling one included (process-wide; for benchmarks).</summary>
+    internal static int workerThreads
+    {
+        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        set => Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, value));
+    }
 
     /// <summary>Extra contact points between flat faces: steadier stacks at some cost.</summary>
     public bool auxiliaryContacts
@@ -160,6 +180,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>Whether pairs proven apart by cheap bounds skip the narrow phase (off only to measure).</summary>
     internal bool prefilterPairs = true;
+
+    /// <summary>Whether the counters below are kept (for benchmarks; they are not exact when the step is spread over threads).</summary>
+    internal bool countPairs;
 
     /// <summary>Pairs left out of the narrow phase so far: resting, and proven apart (for benchmarks).</summary>
     internal long pairsResting, pairsApart;
@@ -213,7 +236,11 @@ public sealed class PhysicsWorld : SceneSystem
             Flush();
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(dt, multithreaded);
+            bool threaded = multithreaded && world.RigidBodies.ActiveCount >= ThreadedFromBodies;
+            if (threaded) EnsureWorkerPool();
+            events.BeginSolverStep();
+            try { world.Step(dt, threaded); }
+            finally { events.EndSolverStep(); }
             solverBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
             var stages = world.DebugTimings;
             for (int i = 0; i < stages.Length && i < solverStageTimings.Length; i++) solverStageTimings[i] += stages[i];
@@ -958,7 +985,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            owner.pairTests++;
+            if (owner.countPairs) owner.pairTests++;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
             if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
             int la = ba.layer, lb = bb.layer;
@@ -978,12 +1005,12 @@ public sealed class PhysicsWorld : SceneSystem
             if (!ja.IsActive && !jb.IsActive) return false;
             if (owner.skipStillPairs && !owner.Stirred(ba) && !owner.Stirred(bb))
             {
-                owner.pairsResting++;
+                if (owner.countPairs) owner.pairsResting++;
                 return false;
             }
             if (owner.prefilterPairs && !ContactPrefilter.MayTouch(a, b))
             {
-                owner.pairsApart++;
+                if (owner.countPairs) owner.pairsApart++;
                 return false;
             }
             return true;
