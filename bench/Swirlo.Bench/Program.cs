@@ -1,6 +1,22 @@
+using BenchmarkDotNet.Running;
+
 namespace Swirlo.Bench;
 
+/// <summary>
+/// Quick modes are the first argument (<c>pile …</c>); anything else goes to BenchmarkDotNet
+/// (<c>-- --filter *</c> runs every micro benchmark of this assembly).
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    static readonly Dictionary<string, Func<string[], int>> quickModes = new(StringComparer.Ordinal)
+    {
+        ["pile"] = PileBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && quickModes.TryGetValue(args[0], out var mode)) return mode(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

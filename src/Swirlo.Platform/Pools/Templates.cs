@@ -19,6 +19,10 @@ public static class Templates
 
     public static bool Exists(string? name) => name != null && factories.ContainsKey(name);
 
+    /// <summary>The factory registered under the name (to wrap it in another), or null.</summary>
+    public static Func<Transform?, SceneObject>? GetFactory(string name) =>
+        name != null && factories.TryGetValue(name, out var build) ? build : null;
+
     /// <summary>Builds a new instance of the template under <paramref name="parent"/>.</summary>
     public static SceneObject Instantiate(string name, Transform? parent = null)
     {

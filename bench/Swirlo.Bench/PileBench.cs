@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Swirlo.Platform;
+using Swirlo.Platform.Physics;
+
+namespace Swirlo.Bench;
+
+/// <summary>
+/// Pours N small convex pieces into a jar (a static triangle-mesh cylinder with a contents trigger inside and a
+/// kill volume around it, as the kitchen has) and times each fixed step of the whole scene.
+/// Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1), --pour-steps P (steps / 2),
+/// --discrete (pieces without continuous collision).
+/// </summary>
+public static class PileBench
+{
+    public static int Run(string[] args)
+    {
+        int pieces = 500, steps = 600, seed = 1, pourSteps = -1;
+        bool continuous = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--pieces": pieces = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--steps": steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--pour-steps": pourSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--discrete": continuous = false; break;
+                default:
+                    Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --discrete)");
+                    return 2;
+            }
+        }
+        if (pieces < 0 || steps <= 0) { Console.Error.WriteLine("pile: --pieces must be >= 0 and --steps > 0"); return 2; }
+        if (pourSteps < 0) pourSteps = Math.Max(1, steps / 2);
+
+        var result = Measure(pieces, steps, seed, pourSteps, continuous);
+        Console.WriteLine(result);
+        return 0;
+    }
+
+    sealed class Contents : Behaviour, ITriggerListener
+    {
+        public readonly HashSet<Collider> inside = new();
+        public void OnTriggerEnter(Collider other) => inside.Add(other);
+        public void OnTriggerExit(Collider other) => inside.Remove(other);
+    }
+
+    sealed class KillOnExit : Behaviour, ITriggerListener
+    {
+        public int killed;
+        public void OnTriggerEnter(Collider other) { }
+        public void OnTriggerExit(Collider other)
+        {
+            if (other.sceneObject.destroyRequested) return;
+            killed++;
+            other.sceneObject.Destroy();
+        }
+    }
+
+    static string Measure(int count, int steps, int seed, int pourSteps, bool continuous)
+    {
+        var scene = Scene.CreateFresh();
+        SharedRandom.InitState(seed);
+        const float radius = 1f, height = 2.5f;
+        BuildJar(radius, height);
+
+        var contentsObj = new SceneObject("Contents");
+        contentsObj.transform.position = new Vector3(0, height / 2, 0);
+        var volume = contentsObj.AddComponent<CylinderCollider>();
+        volume.radius = radius;
+        volume.height = height;
+        volume.isTrigger = true;
+        var contents = contentsObj.AddComponent<Contents>();
+
+        var killObj = new SceneObject("KillVolume");
+        var kill = killObj.AddComponent<BoxCollider>();
+        kill.size = new Vector3(8, 12, 8);
+        kill.isTrigger = true;
+        var killer = killObj.AddComponent<KillOnExit>();
+
+        // Pieces share a handful of shapes, as an ingredient's templates do.
+        var templates = new Vector3[8][];
+        for (int i = 0; i < templates.Length; i++) templates[i] = ChunkPoints(0.2f);
+
+        var world = PhysicsWorld.Of(scene);
+        var env = Environment.GetEnvironmentVariable("PILE_TUNE");
+        if (env != null) { var f = env.Split(','); world.continuousSpeedThreshold = float.Parse(f[0], CultureInfo.InvariantCulture); world.continuousPasses = int.Parse(f[1], CultureInfo.InvariantCulture); if (f.Length > 2) { world.solverIterations = int.Parse(f[2]); world.relaxationIterations = int.Parse(f[3]); } if (f.Length > 4) world.auxiliaryContacts = f[4] == "1"; if (f.Length > 7) { world.sleepLinearThreshold = float.Parse(f[5], CultureInfo.InvariantCulture); world.sleepAngularThreshold = float.Parse(f[6], CultureInfo.InvariantCulture); world.sleepTime = float.Parse(f[7], CultureInfo.InvariantCulture); } }
+        var times = new double[steps];
+        int spawned = 0, activePeak = 0;
+        long settleBytes = 0;
+        int settleSteps = 0;
+        int settleFrom = Math.Min(steps, pourSteps + 30);
+        for (int s = 0; s < steps; s++)
+        {
+            int due = s < pourSteps ? (int)((long)count * (s + 1) / pourSteps) : count;
+            while (spawned < due) Spawn(templates[spawned % templates.Length], spawned++, continuous);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step(1f / 60f);
+            times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            if (s >= settleFrom) { settleBytes += b1 - b0; settleSteps++; }
+            activePeak = Math.Max(activePeak, world.activeBodyCount);
+            if (Environment.GetEnvironmentVariable("PILE_TRACE") == "1" && s % 50 == 49)
+            {
+                Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
+                Array.Clear(world.timings);
+            }
+        }
+
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        double mean = times.Average();
+        double p95 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)];
+        double pourMean = times.Take(Math.Min(pourSteps, steps)).Average();
+        double settleMean = steps > pourSteps ? times.Skip(pourSteps).Average() : 0;
+        double bytesPerStep = settleSteps > 0 ? (double)settleBytes / settleSteps : 0;
+        var inv = CultureInfo.InvariantCulture;
+        return string.Create(inv,
+            $"{{\"mode\":\"pile\",\"pieces\":{count},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
+            $"\"msPerStep\":{{\"mean\":{mean:F3},\"p95\":{p95:F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
+            $"\"bytesPerStep\":{bytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount}}}");
+    }
+
+    static void Spawn(Vector3[] points, int index, bool continuous)
+    {
+        var obj = new SceneObject("Piece" + index);
+        var c = SharedRandom.insideUnitCircle * 0.6f;
+        obj.transform.position = new Vector3(c.X, 3.2f + SharedRandom.value * 0.5f, c.Y);
+        obj.transform.rotation = Quaternion.Normalize(new Quaternion(SharedRandom.insideUnitSphere, 1f));
+        obj.AddComponent<ConvexHullCollider>().SetPoints(points, "bench chunk");
+        var rb = obj.AddComponent<Rigidbody>();
+        if (continuous) rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // As a dispensed piece: a random spin and a push down.
+        rb.AddTorque(SharedRandom.insideUnitSphere * 0.01f, ForceMode.Impulse);
+        rb.AddForce(new Vector3(0, -2f, 0), ForceMode.Impulse);
+    }
+
+    /// <summary>An open cylinder of small inward-facing triangles: side rings and a bottom of concentric rings.</summary>
+    static void BuildJar(float radius, float height, int segments = 32, int rings = 10, int discRings = 4)
+    {
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        for (int k = 0; k <= rings; k++)
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                verts.Add(new Vector3(radius * MathF.Cos(a), height * k / rings, radius * MathF.Sin(a)));
+            }
+        for (int k = 0; k < rings; k++)
+            for (int i = 0; i < segments; i++)
+            {
+                int i1 = (i + 1) % segments;
+                int p0 = k * segments + i, p1 = k * segments + i1, q0 = p0 + segments, q1 = p1 + segments;
+                tris.AddRange(new[] { p0, p1, q0, p1, q1, q0 });
+            }
+        int disc = verts.Count;
+        verts.Add(Vector3.Zero);
+        for (int k = 1; k <= discRings; k++)
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments, r = radius * k / discRings;
+                verts.Add(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a)));
+            }
+        int Ring(int k, int i) => k == 0 ? disc : disc + 1 + (k - 1) * segments + (i % segments);
+        for (int k = 0; k < discRings; k++)
+            for (int i = 0; i < segments; i++)
+            {
+                if (k == 0) { tris.AddRange(new[] { disc, Ring(1, i + 1), Ring(1, i) }); continue; }
+                tris.AddRange(new[] { Ring(k, i), Ring(k + 1, i + 1), Ring(k + 1, i), Ring(k, i), Ring(k, i + 1), Ring(k + 1, i + 1) });
+            }
+        var jar = new SceneObject("Jar");
+        jar.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray(), "bench jar");
+    }
+
+    static Vector3[] ChunkPoints(float size)
+    {
+        float t = (1 + MathF.Sqrt(5)) / 2;
+        var ico = new[]
+        {
+            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
+            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
+            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
+        };
+        var s = new Vector3(SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f)) * (size * 0.5f / MathF.Sqrt(1 + t * t));
+        for (int i = 0; i < ico.Length; i++) ico[i] = ico[i] * s * SharedRandom.Range(0.9f, 1.1f);
+        return ico;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Swirlo.Platform.Physics;
+
+/// <summary>
+/// The convex hull of a point cloud (for example a mesh's vertices) in local space. Points inside the hull are
+/// allowed; a cloud that is flat, a line or a point is refused with an error naming its source.
+/// </summary>
+public sealed class ConvexHullCollider : Collider
+{
+    Vector3[] pointsValue = Array.Empty<Vector3>();
+
+    /// <summary>Where the points came from (an asset or template name), for error messages.</summary>
+    public string source { get; private set; } = "";
+
+    /// <summary>The hull's points in local space (a copy is kept).</summary>
+    public ReadOnlySpan<Vector3> points => pointsValue;
+
+    /// <summary>Sets the points; throws <see cref="ArgumentException"/> naming <paramref name="sourceName"/> when they
+    /// do not enclose a volume.</summary>
+    public void SetPoints(ReadOnlySpan<Vector3> cloud, string? sourceName = null)
+    {
+        string label = string.IsNullOrEmpty(sourceName) ? $"object '{name}'" : $"'{sourceName}'";
+        string? problem = Validate(cloud);
+        if (problem != null) throw new ArgumentException($"Convex hull for {label} is degenerate: {problem}", nameof(cloud));
+        pointsValue = Deduplicate(cloud);
+        source = sourceName ?? "";
+        Changed();
+    }
+
+    /// <summary>Null when the cloud encloses a volume, otherwise what is wrong with it.</summary>
+    internal static string? Validate(ReadOnlySpan<Vector3> cloud)
+    {
+        if (cloud.Length < 4) return $"{cloud.Length} point(s), at least 4 are needed";
+        for (int i = 0; i < cloud.Length; i++)
+        {
+            var p = cloud[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return $"point {i} is not a finite number ({p})";
+        }
+        // Extreme points: farthest from the first, farthest from that line, farthest from that plane.
+        var a = cloud[0];
+        int ib = Farthest(cloud, p => Vector3.DistanceSquared(p, a));
+        var b = cloud[ib];
+        float extent = Vector3.Distance(a, b);
+        if (extent < 1e-6f) return "all points are at the same place";
+        float tol = MathF.Max(extent * 1e-4f, 1e-7f);
+        var ab = Vector3.Normalize(b - a);
+        int ic = Farthest(cloud, p => Vector3.Cross(p - a, ab).LengthSquared());
+        var c = cloud[ic];
+        if (Vector3.Cross(c - a, ab).Length() < tol) return "all points lie on one line";
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        int id = Farthest(cloud, p => MathF.Abs(Vector3.Dot(p - a, n)));
+        if (MathF.Abs(Vector3.Dot(cloud[id] - a, n)) < tol) return "all points lie in one plane";
+        return null;
+    }
+
+    static int Farthest(ReadOnlySpan<Vector3> cloud, Func<Vector3, float> measure)
+    {
+        int best = 0; float max = float.MinValue;
+        for (int i = 0; i < cloud.Length; i++)
+        {
+            float m = measure(cloud[i]);
+            if (m > max) { max = m; best = i; }
+        }
+        return best;
+    }
+
+    static Vector3[] Deduplicate(ReadOnlySpan<Vector3> cloud)
+    {
+        var seen = new HashSet<Vector3>();
+        var list = new List<Vector3>(cloud.Length);
+        foreach (var p in cloud)
+            if (seen.Add(p)) list.Add(p);
+        return list.ToArray();
+    }
+
+    internal override void BuildShapes(in Matrix4x4 m, List<RigidBodyShape> into)
+    {
+        primitive = null;
+        wrapper = null;
+        if (pointsValue.Length == 0)
+        {
+            Log.Error($"[Physics]:: ConvexHullCollider on '{name}' has no points; it is ignored");
+            return;
+        }
+        var pts = new JVector[pointsValue.Length];
+        for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(pointsValue[i], m).ToJ();
+        try
+        {
+            into.Add(new PointCloudShape(pts));
+        }
+        catch (InvalidOperationException ex)
+        {
+            // Only a scale of zero along an axis can flatten a cloud that passed validation.
+            Log.Error($"[Physics]:: convex hull {(source.Length > 0 ? $"'{source}'" : $"on '{name}'")} is flat at this scale; it is ignored ({ex.Message})");
+        }
+    }
+
+    internal override bool TryUpdateShapes(in Matrix4x4 m) => false;
+}

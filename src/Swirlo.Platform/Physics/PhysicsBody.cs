@@ -1,0 +1,202 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Swirlo.Platform.Physics;
+
+/// <summary>
+/// One Jitter2 body: a <see cref="Rigidbody"/> with the colliders it owns, or a single static collider.
+/// Its origin is the centre of mass; <see cref="frame"/> is the transform it follows or drives.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly PhysicsWorld world;
+    public readonly RigidBody jitter;
+    public readonly Rigidbody? rigidbody;
+    public readonly Transform frame;
+    public readonly List<Collider> colliders = new();
+
+    /// <summary>Centre of mass in the frame's rigid space (unscaled, rotated with it).</summary>
+    public Vector3 centerOfMass;
+
+    public bool fullRebuild = true, partialRebuild, massDirty, queuedForFlush;
+    public int frameVersion = int.MinValue;
+    public int movedStamp;
+    public bool wasActive = true;
+    public bool removed;
+
+    /// <summary>The layer shared by all colliders, or -1 when they differ (the filter then asks each shape).</summary>
+    public int layer;
+    public bool anyTrigger;
+    public int listIndex = -1;
+
+    public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform frame)
+    {
+        this.world = world;
+        this.rigidbody = rigidbody;
+        this.frame = frame;
+        jitter = world.world.CreateRigidBody();
+        jitter.Tag = this;
+        jitter.BeginCollide += OnBeginCollide;
+        jitter.EndCollide += OnEndCollide;
+        ApplyMotionType();
+        if (rigidbody != null)
+        {
+            jitter.AffectedByGravity = rigidbody.useGravity;
+            jitter.EnableCcd = rigidbody.collisionDetectionMode == CollisionDetectionMode.Continuous;
+            ApplyDamping();
+            ApplyConstraints();
+        }
+        world.ApplySleepSettings(this);
+        var rot = frame.rotation;
+        jitter.Orientation = rot.ToJ();
+        jitter.Position = frame.position.ToJ();
+    }
+
+    public bool isStatic => rigidbody == null;
+    public bool isKinematic => rigidbody != null && rigidbody.isKinematic;
+    public bool isDynamic => rigidbody != null && !rigidbody.isKinematic;
+
+    public void ApplyMotionType()
+    {
+        jitter.MotionType = rigidbody == null ? MotionType.Static : rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rigidbody != null && !rigidbody.isKinematic) jitter.SetActivationState(true);
+    }
+
+    public void ApplyDamping()
+    {
+        if (rigidbody == null) return;
+        float dt = Time.fixedDeltaTime;
+        jitter.Damping = (Math.Clamp(rigidbody.drag * dt, 0f, 1f), Math.Clamp(rigidbody.angularDrag * dt, 0f, 1f));
+    }
+
+    public void ApplyConstraints()
+    {
+        if (rigidbody == null) return;
+        jitter.AllowedMotion = rigidbody.allowedMotion;
+    }
+
+    /// <summary>The frame's world pose as the body's centre-of-mass pose.</summary>
+    public void PlaceAtFrame()
+    {
+        var rot = frame.rotation;
+        jitter.Orientation = rot.ToJ();
+        jitter.Position = (frame.position + Vector3.Transform(centerOfMass, rot)).ToJ();
+        frameVersion = frame.version;
+    }
+
+    /// <summary>Recomputes the shared layer and trigger flags; true when the layer changed.</summary>
+    public bool RefreshLayers()
+    {
+        int shared = colliders.Count > 0 ? colliders[0].sceneObject.layer : 0;
+        bool trig = false, changed = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int l = c.sceneObject.layer;
+            if (l != c.seenLayer) { c.seenLayer = l; changed = true; }
+            if (l != shared) shared = -1;
+            trig |= c.isTrigger;
+        }
+        layer = shared;
+        anyTrigger = trig;
+        return changed;
+    }
+
+    /// <summary>Sets mass and inertia from the solid colliders' volumes; shifts the shapes so the centre of mass is the origin.</summary>
+    public void ComputeMass()
+    {
+        massDirty = false;
+        if (rigidbody == null) { centerOfMass = Vector3.Zero; return; }
+        float total = 0;
+        var com = JVector.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger || !c.HasVolume) continue;
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                c.shapes[s].CalculateMassInertia(out var si, out var sc, out var sm);
+                if (!(sm > 0) || !float.IsFinite(sm)) continue;
+                total += sm;
+                com += sc * sm;
+                inertia = JSymmetricMatrix.Add(inertia, si);
+            }
+        }
+        float mass = rigidbody.mass;
+        if (rigidbody.isKinematic || total <= 1e-12f)
+        {
+            // No volume (or kinematic): a solid ball of radius 0.5 keeps the solver sane.
+            centerOfMass = Vector3.Zero;
+            float k = 0.4f * mass * 0.25f;
+            var ball = new JSymmetricMatrix(k, 0, 0, k, 0, k);
+            jitter.SetMassInertia(ball, mass);
+            return;
+        }
+        com *= 1f / total;
+        // Inertia about the origin → about the centre of mass (parallel axis), then scaled to the body's mass.
+        float cc = JVector.Dot(com, com);
+        var shift = JSymmetricMatrix.Subtract(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, cc), JSymmetricMatrix.Outer(com));
+        inertia = JSymmetricMatrix.Subtract(inertia, JSymmetricMatrix.Multiply(shift, total));
+        inertia = JSymmetricMatrix.Multiply(inertia, mass / total);
+        var newCom = com.ToNumerics();
+        var delta = centerOfMass - newCom;
+        if (delta.LengthSquared() > 1e-14f) ShiftShapes(delta.ToJ());
+        centerOfMass = newCom;
+        try { jitter.SetMassInertia(inertia, mass); }
+        catch (ArgumentException)
+        {
+            float k = 0.4f * mass * 0.25f;
+            jitter.SetMassInertia(new JSymmetricMatrix(k, 0, 0, k, 0, k), mass);
+        }
+    }
+
+    /// <summary>Moves every shape by <paramref name="delta"/> in body space (used when the centre of mass moves).</summary>
+    void ShiftShapes(JVector delta)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                switch (c.shapes[s])
+                {
+                    case PointCloudShape pc: pc.Shift += delta; break;
+                    case TransformedShape ts: ts.Translation += delta; break;
+                    default:
+                        var wrapped = new TransformedShape(c.shapes[s], delta);
+                        world.ReplaceShape(this, c, s, wrapped);
+                        if (c.primitive != null && s == 0) c.wrapper = wrapped;
+                        break;
+                }
+            }
+        }
+    }
+
+    public void ApplyMaterial()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger) continue;
+            var m = c.effectiveMaterial;
+            jitter.Friction = MathF.Max(0, m.friction);
+            jitter.Restitution = Math.Clamp(m.bounciness, 0f, 1f);
+            return;
+        }
+    }
+
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == jitter) world.events.ContactBegan(arbiter);
+    }
+
+    void OnEndCollide(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == jitter) world.events.ContactEnded(arbiter);
+    }
+
+    public override string ToString() => $"{frame.name} ({(isStatic ? "static" : isKinematic ? "kinematic" : "dynamic")})";
+}

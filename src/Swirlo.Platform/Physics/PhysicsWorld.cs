@@ -1,0 +1,1028 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Swirlo.Platform.Physics;
+
+/// <summary>
+/// The rigid-body world of a scene (one per scene, created on first use). Each fixed step, in order: pending
+/// structure changes are applied, moved static and kinematic transforms are pushed to their bodies, Jitter2 steps
+/// once on this thread, dynamic bodies write their poses back to their transforms, trigger volumes are tested, and
+/// trigger and collision callbacks run — all before the behaviours' FixedUpdate. Given the same scene built in the
+/// same order, a run is repeatable step for step.
+/// Main thread only. Queries see the world as of the last step plus any bodies added since.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    internal readonly World world = new();
+    internal readonly PhysicsEvents events;
+
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> flushQueue = new();
+    readonly Dictionary<ulong, Collider> owners = new();
+    readonly Dictionary<int, Collider> colliders = new();
+    readonly List<Collider> triggers = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<int> staleBuffer = new();
+    readonly List<Collider> colliderBuffer = new();
+    readonly List<RaycastHit> hitBuffer = new();
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    bool triggersSorted = true, inFixedStep;
+    int nextId = 1, step, queryPass, matrixVersionSeen = -1;
+    float dampingDt;
+    float sleepLinear = 0.1f, sleepAngular = 0.3f, sleepSeconds = 0.5f;
+
+    // State of the query in progress (queries are not re-entrant; the filter reads these).
+    int queryMask;
+    bool queryTriggers;
+
+    public PhysicsWorld()
+    {
+        events = new PhysicsEvents(this);
+        world.BroadPhaseFilter = new LayerFilter(this);
+        world.SolverIterations = (6, 4);
+        world.SubstepCount = 1;
+        rayFilter = RayFilter;
+    }
+
+    /// <summary>The world of a scene.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.System<PhysicsWorld>();
+
+    /// <summary>The world of <see cref="Scene.Active"/>.</summary>
+    public static PhysicsWorld active => Scene.Active.System<PhysicsWorld>();
+
+    // ---- settings -------------------------------------------------------------------------------------
+
+    /// <summary>Acceleration applied to bodies with <see cref="Rigidbody.useGravity"/>; default (0, −9.81, 0).</summary>
+    public Vector3 gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Contact and joint solver passes per step (more = stiffer stacks, slower). At least 1.</summary>
+    public int solverIterations
+    {
+        get => world.SolverIterations.solver;
+        set => world.SolverIterations = (Math.Max(1, value), world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Velocity relaxation passes after solving (0 or more).</summary>
+    public int relaxationIterations
+    {
+        get => world.SolverIterations.relaxation;
+        set => world.SolverIterations = (world.SolverIterations.solver, Math.Max(0, value));
+    }
+
+    /// <summary>Sub-steps per fixed step (1 = none).</summary>
+    public int substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Whether resting groups of bodies go to sleep (and cost almost nothing) until disturbed.</summary>
+    public bool allowSleeping
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>A group of touching bodies sleeps once all move slower than this (units/s)…</summary>
+    public float sleepLinearThreshold
+    {
+        get => sleepLinear;
+        set { sleepLinear = MathF.Max(0, value); ApplySleepSettingsToAll(); }
+    }
+
+    /// <summary>…and spin slower than this (rad/s)…</summary>
+    public float sleepAngularThreshold
+    {
+        get => sleepAngular;
+        set { sleepAngular = MathF.Max(0, value); ApplySleepSettingsToAll(); }
+    }
+
+    /// <summary>…for this many seconds.</summary>
+    public float sleepTime
+    {
+        get => sleepSeconds;
+        set { sleepSeconds = MathF.Max(0, value); ApplySleepSettingsToAll(); }
+    }
+
+    /// <summary>Extra contact points between flat faces: steadier stacks at some cost.</summary>
+    public bool auxiliaryContacts
+    {
+        get => world.EnableAuxiliaryContactPoints;
+        set => world.EnableAuxiliaryContactPoints = value;
+    }
+
+    /// <summary>Continuous bodies sweep only against what approaches them faster than this (units/s).</summary>
+    public float continuousSpeedThreshold
+    {
+        get => world.CcdVelocityThreshold;
+        set => world.CcdVelocityThreshold = MathF.Max(0, value);
+    }
+
+    /// <summary>Sweep passes per step for continuous bodies (1 or more).</summary>
+    public int continuousPasses
+    {
+        get => world.CcdIterations;
+        set => world.CcdIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Whether <see cref="ITriggerListener.OnTriggerStay"/> is called (every step for every overlapping pair).</summary>
+    public bool reportTriggerStay { get; set; } = true;
+
+    /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
+    internal readonly double[] timings = new double[5];
+
+    /// <summary>Fixed steps taken so far.</summary>
+    public int stepCount => step;
+
+    public int bodyCount => bodies.Count;
+
+    /// <summary>Bodies simulated in the last step (awake dynamic and moving kinematic ones).</summary>
+    public int activeBodyCount => world.RigidBodies.ActiveCount;
+
+    // ---- the fixed step ----------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float dt)
+    {
+        inFixedStep = true;
+        try
+        {
+            step++;
+            if (dt != dampingDt)
+            {
+                dampingDt = dt;
+                for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyDamping();
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            Flush();
+            events.Dispatch();
+            SyncBeforeStep(dt);
+            Flush();
+            long t1 = Stopwatch.GetTimestamp();
+            world.Step(dt, false);
+            long t2 = Stopwatch.GetTimestamp();
+            SyncAfterStep();
+            long t3 = Stopwatch.GetTimestamp();
+            DetectTriggers();
+            long t4 = Stopwatch.GetTimestamp();
+            events.Dispatch();
+            Flush();
+            long t5 = Stopwatch.GetTimestamp();
+            timings[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            timings[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            timings[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            timings[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            timings[4] += Stopwatch.GetElapsedTime(t4, t5).TotalMilliseconds;
+        }
+        finally { inFixedStep = false; }
+    }
+
+    int stamp => inFixedStep ? step : step + 1;
+
+    void SyncBeforeStep(float dt)
+    {
+        bool matrixChanged = PhysicsLayers.matrixVersion != matrixVersionSeen;
+        matrixVersionSeen = PhysicsLayers.matrixVersion;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.removed || b.colliders.Count == 0 && b.rigidbody == null) continue;
+            // Contacts made before a layer change would otherwise outlive it.
+            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged) b.jitter.ClearContactCache();
+            if (b.isStatic) SyncStatic(b);
+            else if (b.isKinematic) SyncKinematic(b, dt);
+            else SyncDynamic(b);
+        }
+    }
+
+    void SyncStatic(PhysicsBody b)
+    {
+        var frame = b.frame;
+        int v = frame.version;
+        if (v == b.frameVersion) return;
+        var pos = frame.position;
+        var rot = frame.rotation;
+        CheckColliderFrames(b, JitterMath.InverseRigid(rot, pos), partial: true);
+        b.jitter.Position = pos.ToJ();
+        b.jitter.Orientation = rot.ToJ();
+        b.frameVersion = v;
+        b.movedStamp = step;
+        WakeTouching(b);
+    }
+
+    void SyncKinematic(PhysicsBody b, float dt)
+    {
+        var rb = b.rigidbody!;
+        var frame = b.frame;
+        Vector3 targetPos;
+        Quaternion targetRot;
+        if (rb.hasMovePosition || rb.hasMoveRotation)
+        {
+            targetPos = rb.hasMovePosition ? rb.movePosition : b.jitter.Position.ToNumerics();
+            targetRot = rb.hasMoveRotation ? rb.moveRotation : b.jitter.Orientation.ToNumerics();
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            rb.hasMoveTarget = true;
+        }
+        else
+        {
+            targetPos = frame.position;
+            targetRot = frame.rotation;
+            if (frame.version != b.frameVersion)
+            {
+                CheckColliderFrames(b, JitterMath.InverseRigid(targetRot, targetPos), partial: true);
+                b.frameVersion = frame.version;
+            }
+        }
+        var pos = b.jitter.Position.ToNumerics();
+        var rot = b.jitter.Orientation.ToNumerics();
+        var v = (targetPos - pos) / dt;
+        var w = JitterMath.AngularVelocityBetween(rot, targetRot, dt);
+        b.jitter.Velocity = v.ToJ();
+        b.jitter.AngularVelocity = w.ToJ();
+        if (v != Vector3.Zero || w != Vector3.Zero)
+        {
+            if (!b.jitter.IsActive) b.jitter.SetActivationState(true);
+            b.movedStamp = step;
+            WakeTouching(b);
+        }
+    }
+
+    void SyncDynamic(PhysicsBody b)
+    {
+        var rb = b.rigidbody!;
+        var frame = b.frame;
+        if (rb.hasMovePosition || rb.hasMoveRotation)
+        {
+            var rot = rb.hasMoveRotation ? rb.moveRotation : b.jitter.Orientation.ToNumerics();
+            var pos = rb.hasMovePosition ? rb.movePosition : b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, b.jitter.Orientation.ToNumerics());
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+            b.jitter.Orientation = rot.ToJ();
+            b.jitter.Position = (pos + Vector3.Transform(b.centerOfMass, rot)).ToJ();
+            if (!b.jitter.IsActive) b.jitter.SetActivationState(true);
+            b.movedStamp = step;
+            b.wasActive = true;
+        }
+        else if (frame.version != b.frameVersion)
+        {
+            // Someone moved the transform: the body jumps there, keeping its velocity.
+            CheckColliderFrames(b, JitterMath.InverseRigid(frame.rotation, frame.position), partial: false);
+            b.PlaceAtFrame();
+            if (!b.jitter.IsActive) b.jitter.SetActivationState(true);
+            b.movedStamp = step;
+            b.wasActive = true;
+        }
+        else
+        {
+            for (int i = 0; i < b.colliders.Count; i++)
+            {
+                var c = b.colliders[i];
+                if (c.transform.version != c.seenVersion)
+                {
+                    CheckColliderFrames(b, JitterMath.InverseRigid(frame.rotation, frame.position), partial: false);
+                    break;
+                }
+            }
+        }
+        float max = rb.maxAngularVelocity;
+        var av = b.jitter.AngularVelocity;
+        float len2 = av.LengthSquared();
+        if (len2 > max * max) b.jitter.AngularVelocity = av * (max / MathF.Sqrt(len2));
+    }
+
+    /// <summary>Marks colliders whose placement relative to the body changed (scale, child offsets, new parent).</summary>
+    void CheckColliderFrames(PhysicsBody b, in Matrix4x4 inverseFrame, bool partial)
+    {
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            var t = c.transform;
+            if (t.parent != c.seenParent && b.rigidbody != null && NearestRigidbody(t) != b.rigidbody)
+            {
+                // Moved under another rigid body (or out from under this one).
+                var rb = NearestRigidbody(t);
+                Detach(c);
+                Attach(rb?.body ?? CreateBody(null, t), c);
+                i--;
+                continue;
+            }
+            c.seenParent = t.parent;
+            c.seenVersion = t.version;
+            var m = t.localToWorldMatrix * inverseFrame;
+            if (JitterMath.NearlyEqual(m, c.toBody)) continue;
+            c.shapeDirty = true;
+            if (partial && !b.isDynamic) b.partialRebuild = true;
+            else b.fullRebuild = true;
+            QueueFlush(b);
+        }
+    }
+
+    void SyncAfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.removed) continue;
+            var rb = b.rigidbody;
+            if (rb == null) continue;
+            if (rb.isKinematic)
+            {
+                if (!rb.hasMoveTarget) continue;
+                rb.hasMoveTarget = false;
+            }
+            else
+            {
+                bool active = b.jitter.IsActive;
+                if (!active && !b.wasActive) continue;
+                b.wasActive = active;
+            }
+            var rot = b.jitter.Orientation.ToNumerics();
+            var pos = b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, rot);
+            b.frame.SetPositionAndRotation(pos, rot);
+            b.frameVersion = b.frame.version;
+            for (int c = 0; c < b.colliders.Count; c++) b.colliders[c].seenVersion = b.colliders[c].transform.version;
+        }
+    }
+
+    void WakeTouching(PhysicsBody b)
+    {
+        foreach (var arbiter in b.jitter.Contacts)
+        {
+            var other = arbiter.Body1 == b.jitter ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+        }
+    }
+
+    // ---- triggers ----------------------------------------------------------------------------------
+
+    void DetectTriggers()
+    {
+        if (!triggersSorted)
+        {
+            triggers.Sort(static (a, b) => a.id.CompareTo(b.id));
+            triggersSorted = true;
+        }
+        var tree = world.DynamicTree;
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var tb = trigger.body;
+            if (tb == null || tb.removed) continue;
+            var inside = trigger.inside ??= new Dictionary<int, TriggerPair>();
+            bool triggerMoving = IsMoving(tb);
+            int pass = ++queryPass;
+            var tRot = tb.jitter.Orientation;
+            var tPos = tb.jitter.Position;
+            for (int s = 0; s < trigger.shapes.Count; s++)
+            {
+                var shape = trigger.shapes[s];
+                var box = shape.WorldBoundingBox;
+                candidates.Clear();
+                tree.Query(candidates, box);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape other) continue;
+                    var oc = OwnerOf(other);
+                    if (oc == null || oc.queryStamp == pass || oc.isTrigger) continue;
+                    var ob = oc.body!;
+                    if (ob == tb || (tb.rigidbody == null && ob.rigidbody == null)) continue;
+                    if (!PhysicsLayers.Collide(trigger.sceneObject.layer, oc.sceneObject.layer)) continue;
+                    bool overlap;
+                    if (!triggerMoving && !IsMoving(ob))
+                        overlap = inside.ContainsKey(oc.id); // neither moved: the answer is what it was
+                    else
+                    {
+                        var oRot = ob.jitter.Orientation;
+                        var oPos = ob.jitter.Position;
+                        overlap = NarrowPhase.Overlap(shape, other, tRot, oRot, tPos, oPos);
+                    }
+                    if (!overlap) continue;
+                    oc.queryStamp = pass;
+                    if (inside.TryGetValue(oc.id, out var pair))
+                    {
+                        pair.stamp = step;
+                        inside[oc.id] = pair;
+                    }
+                    else
+                    {
+                        inside[oc.id] = new TriggerPair { other = oc, stamp = step, fresh = true };
+                        events.Trigger(PhysicsEvents.Kind.TriggerEnter, trigger, oc);
+                    }
+                }
+            }
+            staleBuffer.Clear();
+            foreach (var kv in inside)
+            {
+                var pair = kv.Value;
+                if (pair.stamp != step) staleBuffer.Add(kv.Key);
+                else if (pair.fresh)
+                {
+                    pair.fresh = false;
+                    inside[kv.Key] = pair;
+                }
+                else if (reportTriggerStay) events.Trigger(PhysicsEvents.Kind.TriggerStay, trigger, pair.other);
+            }
+            for (int i = 0; i < staleBuffer.Count; i++)
+            {
+                var other = inside[staleBuffer[i]].other;
+                inside.Remove(staleBuffer[i]);
+                events.Trigger(PhysicsEvents.Kind.TriggerExit, trigger, other);
+            }
+        }
+    }
+
+    bool IsMoving(PhysicsBody b) => b.movedStamp == step || (b.rigidbody != null && b.jitter.IsActive);
+
+    /// <summary>Exits for every trigger pair a collider takes part in.</summary>
+    void EndTriggerPairs(Collider c)
+    {
+        if (c.inside != null && c.inside.Count > 0)
+        {
+            staleBuffer.Clear();
+            foreach (var kv in c.inside) staleBuffer.Add(kv.Key);
+            for (int i = 0; i < staleBuffer.Count; i++)
+            {
+                var other = c.inside[staleBuffer[i]].other;
+                events.Trigger(PhysicsEvents.Kind.TriggerExit, c, other);
+            }
+            c.inside.Clear();
+        }
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            if (trigger.inside != null && trigger.inside.Remove(c.id))
+                events.Trigger(PhysicsEvents.Kind.TriggerExit, trigger, c);
+        }
+    }
+
+    // ---- registration --------------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.world == this && c.body != null) return;
+        if (c.id == 0) c.id = nextId++;
+        c.world = this;
+        colliders[c.id] = c;
+        var rb = NearestRigidbody(c.transform);
+        Attach(rb?.body ?? CreateBody(null, c.transform), c);
+        if (c.isTrigger) AddTrigger(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this) return;
+        if (c.body != null) Detach(c);
+        EndTriggerPairs(c);
+        if (triggers.Remove(c)) c.inside?.Clear();
+        colliders.Remove(c.id);
+        c.world = null;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.world == this && rb.body != null) return;
+        rb.world = this;
+        var b = CreateBody(rb, rb.transform);
+        rb.body = b;
+        if (!rb.isKinematic)
+        {
+            b.jitter.Velocity = rb.storedLinear.ToJ();
+            b.jitter.AngularVelocity = rb.storedAngular.ToJ();
+        }
+        colliderBuffer.Clear();
+        rb.sceneObject.GetComponentsInChildren(colliderBuffer);
+        for (int i = 0; i < colliderBuffer.Count; i++)
+        {
+            var c = colliderBuffer[i];
+            if (c.world != this || !c.isActiveAndEnabled || NearestRigidbody(c.transform) != rb) continue;
+            if (c.body != null) Detach(c);
+            Attach(b, c);
+        }
+        colliderBuffer.Clear();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        var b = rb.body;
+        rb.world = null;
+        if (b == null) return;
+        rb.StoreState(b.jitter.Velocity.ToNumerics(), b.jitter.AngularVelocity.ToNumerics());
+        colliderBuffer.Clear();
+        colliderBuffer.AddRange(b.colliders);
+        for (int i = 0; i < colliderBuffer.Count; i++) Detach(colliderBuffer[i]);
+        RemoveBody(b);
+        rb.body = null;
+        // What stays behind becomes static or joins a rigid body further up.
+        for (int i = 0; i < colliderBuffer.Count; i++)
+        {
+            var c = colliderBuffer[i];
+            if (c.world != this || !c.isActiveAndEnabled || BeingDestroyed(c.transform)) continue;
+            var up = NearestRigidbody(c.transform);
+            Attach(up?.body ?? CreateBody(null, c.transform), c);
+        }
+        colliderBuffer.Clear();
+    }
+
+    static bool BeingDestroyed(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.sceneObject.destroyRequested) return true;
+        return false;
+    }
+
+    /// <summary>The nearest enabled rigid body of this world on the transform or above it.</summary>
+    Rigidbody? NearestRigidbody(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.allComponents;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.isActiveAndEnabled && rb.world == this && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    PhysicsBody CreateBody(Rigidbody? rb, Transform frame)
+    {
+        var b = new PhysicsBody(this, rb, frame);
+        b.listIndex = bodies.Count;
+        bodies.Add(b);
+        b.movedStamp = stamp;
+        QueueFlush(b);
+        return b;
+    }
+
+    void RemoveBody(PhysicsBody b)
+    {
+        if (b.removed) return;
+        WakeTouching(b);
+        b.removed = true;
+        world.Remove(b.jitter);
+        int i = b.listIndex;
+        var last = bodies[^1];
+        bodies[i] = last;
+        last.listIndex = i;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.listIndex = -1;
+    }
+
+    void Attach(PhysicsBody b, Collider c)
+    {
+        b.colliders.Add(c);
+        c.body = b;
+        c.shapeDirty = true;
+        c.seenParent = c.transform.parent;
+        if (b.isDynamic) b.fullRebuild = true;
+        else b.partialRebuild = true;
+        QueueFlush(b);
+    }
+
+    void Detach(Collider c)
+    {
+        var b = c.body;
+        if (b == null) return;
+        events.EndContacts(c);
+        RemoveShapes(b, c);
+        b.colliders.Remove(c);
+        c.body = null;
+        c.shapeDirty = true;
+        if (b.removed) return;
+        if (b.isStatic) RemoveBody(b);
+        else
+        {
+            if (b.isDynamic) b.fullRebuild = true;
+            b.RefreshLayers();
+            QueueFlush(b);
+        }
+    }
+
+    void AddTrigger(Collider c)
+    {
+        if (triggers.Contains(c)) return;
+        triggers.Add(c);
+        triggersSorted = false;
+    }
+
+    internal void ColliderStructureChanged(Collider c)
+    {
+        if (c.body == null) return;
+        events.EndContacts(c);
+        EndTriggerPairs(c);
+        if (c.isTrigger) AddTrigger(c);
+        else triggers.Remove(c);
+        c.shapeDirty = true;
+        c.body.fullRebuild = true;
+        QueueFlush(c.body);
+    }
+
+    internal void ColliderGeometryChanged(Collider c)
+    {
+        var b = c.body;
+        if (b == null) return;
+        if (b.isDynamic) b.fullRebuild = true;
+        else b.partialRebuild = true;
+        QueueFlush(b);
+    }
+
+    internal void MaterialChanged(Collider c) => c.body?.ApplyMaterial();
+
+    internal void MassChanged(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        rb.body.massDirty = true;
+        QueueFlush(rb.body);
+    }
+
+    internal void MotionTypeChanged(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        b.ApplyMotionType();
+        b.fullRebuild = true;
+        QueueFlush(b);
+    }
+
+    internal void ApplySleepSettings(PhysicsBody b)
+    {
+        b.jitter.DeactivationThreshold = (sleepAngular, sleepLinear);
+        b.jitter.DeactivationTime = TimeSpan.FromSeconds(sleepSeconds);
+    }
+
+    void ApplySleepSettingsToAll()
+    {
+        for (int i = 0; i < bodies.Count; i++) ApplySleepSettings(bodies[i]);
+    }
+
+    // ---- shapes ----------------------------------------------------------------------------------------
+
+    void QueueFlush(PhysicsBody b)
+    {
+        if (b.queuedForFlush) return;
+        b.queuedForFlush = true;
+        flushQueue.Add(b);
+    }
+
+    /// <summary>Applies every pending structure change (called at each step and before each query).</summary>
+    internal void Flush()
+    {
+        for (int i = 0; i < flushQueue.Count; i++)
+        {
+            var b = flushQueue[i];
+            b.queuedForFlush = false;
+            if (!b.removed) Rebuild(b);
+        }
+        flushQueue.Clear();
+    }
+
+    /// <summary>Makes a rigid body's mass and shapes current (forces need the right inertia).</summary>
+    internal void EnsureBuilt(Rigidbody rb)
+    {
+        if (rb.body != null && rb.body.queuedForFlush) Rebuild(rb.body);
+    }
+
+    void Rebuild(PhysicsBody b)
+    {
+        if (b.fullRebuild || (b.partialRebuild && b.isDynamic)) FullRebuild(b);
+        else if (b.partialRebuild) PartialRebuild(b);
+        else if (b.massDirty) b.ComputeMass();
+        b.fullRebuild = b.partialRebuild = b.massDirty = false;
+    }
+
+    void FullRebuild(PhysicsBody b)
+    {
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            events.EndContacts(c);
+            RemoveShapes(b, c);
+        }
+        b.centerOfMass = Vector3.Zero;
+        var frame = b.frame;
+        var inverse = JitterMath.InverseRigid(frame.rotation, frame.position);
+        for (int i = 0; i < b.colliders.Count; i++) BuildCollider(b.colliders[i], inverse);
+        b.ComputeMass();
+        for (int i = 0; i < b.colliders.Count; i++) AddShapes(b, b.colliders[i]);
+        b.ApplyMaterial();
+        b.RefreshLayers();
+        b.PlaceAtFrame();
+        for (int i = 0; i < b.colliders.Count; i++) b.colliders[i].seenVersion = b.colliders[i].transform.version;
+        b.movedStamp = stamp;
+        if (b.isDynamic && !b.jitter.IsActive) b.jitter.SetActivationState(true);
+    }
+
+    void PartialRebuild(PhysicsBody b)
+    {
+        var frame = b.frame;
+        var inverse = JitterMath.InverseRigid(frame.rotation, frame.position);
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var c = b.colliders[i];
+            if (!c.shapeDirty) continue;
+            var m = c.transform.localToWorldMatrix * inverse;
+            if (c.shapes.Count > 0 && c.TryUpdateShapes(m))
+            {
+                c.toBody = m;
+                c.shapeDirty = false;
+                for (int s = 0; s < c.shapes.Count; s++) world.DynamicTree.Update(c.shapes[s]);
+            }
+            else
+            {
+                events.EndContacts(c);
+                RemoveShapes(b, c);
+                BuildCollider(c, inverse);
+                AddShapes(b, c);
+            }
+            c.seenVersion = c.transform.version;
+        }
+        if (b.isStatic && b.frameVersion != frame.version)
+        {
+            b.jitter.Position = frame.position.ToJ();
+            b.jitter.Orientation = frame.rotation.ToJ();
+            b.frameVersion = frame.version;
+        }
+        b.ApplyMaterial();
+        b.RefreshLayers();
+        b.movedStamp = stamp;
+        WakeTouching(b);
+    }
+
+    void BuildCollider(Collider c, in Matrix4x4 inverseFrame)
+    {
+        var m = c.transform.localToWorldMatrix * inverseFrame;
+        c.toBody = m;
+        c.shapes.Clear();
+        if (c is MeshCollider && c.body!.isDynamic)
+        {
+            Log.Error($"[Physics]:: mesh collider on '{c.name}' cannot move with a dynamic rigid body; make it kinematic or use a convex hull");
+        }
+        else
+        {
+            try { c.BuildShapes(m, c.shapes); }
+            catch (ArgumentException ex) { Log.Error($"[Physics]:: collider on '{c.name}' could not be built: {ex.Message}"); c.shapes.Clear(); }
+        }
+        c.shapeDirty = false;
+        c.seenVersion = c.transform.version;
+    }
+
+    void AddShapes(PhysicsBody b, Collider c)
+    {
+        for (int s = 0; s < c.shapes.Count; s++)
+        {
+            var shape = c.shapes[s];
+            b.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owners[shape.ShapeId] = c;
+        }
+    }
+
+    void RemoveShapes(PhysicsBody b, Collider c)
+    {
+        for (int s = 0; s < c.shapes.Count; s++)
+        {
+            var shape = c.shapes[s];
+            owners.Remove(shape.ShapeId);
+            if (shape.RigidBody == b.jitter && !b.removed) b.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        c.shapes.Clear();
+        c.primitive = null;
+        c.wrapper = null;
+    }
+
+    /// <summary>Swaps one of a collider's shapes (attached or not) for another.</summary>
+    internal void ReplaceShape(PhysicsBody b, Collider c, int index, RigidBodyShape replacement)
+    {
+        var old = c.shapes[index];
+        if (old.RigidBody == b.jitter)
+        {
+            owners.Remove(old.ShapeId);
+            b.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            b.jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
+            owners[replacement.ShapeId] = c;
+        }
+        c.shapes[index] = replacement;
+    }
+
+    internal Collider? OwnerOf(ulong shapeId) => owners.GetValueOrDefault(shapeId);
+
+    internal Collider? OwnerOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody?.Tag is PhysicsBody b && b.colliders.Count == 1) return b.colliders[0];
+        return owners.GetValueOrDefault(shape.ShapeId);
+    }
+
+    internal Collider? ColliderById(int id) => colliders.GetValueOrDefault(id);
+
+    /// <summary>Contacts between shapes of ignored layers, or with a trigger, are never made.</summary>
+    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
+            int la = ba.layer, lb = bb.layer;
+            if (la < 0 || lb < 0 || ba.anyTrigger || bb.anyTrigger)
+            {
+                var ca = owner.OwnerOf(a);
+                var cb = owner.OwnerOf(b);
+                if (ca == null || cb == null || ca.isTrigger || cb.isTrigger) return false;
+                la = ca.seenLayer;
+                lb = cb.seenLayer;
+            }
+            return PhysicsLayers.Collide(la, lb);
+        }
+    }
+
+    // ---- destruction and teardown ------------------------------------------------------------------------
+
+    /// <summary>A destroyed object's bodies leave the world at once; exits go out at the next dispatch
+    /// (within this fixed step when requested from a physics callback).</summary>
+    protected internal override void DestroyRequested(SceneObject obj)
+    {
+        var comps = obj.allComponents;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.world == this) Unregister(c);
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody rb && rb.world == this) Unregister(rb);
+    }
+
+    protected internal override void Dispose()
+    {
+        bodies.Clear();
+        flushQueue.Clear();
+        owners.Clear();
+        colliders.Clear();
+        triggers.Clear();
+        world.Dispose();
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------------
+
+    bool Accepts(Collider? c) =>
+        c != null && c.isActiveAndEnabled && (queryMask & (1 << (c.sceneObject.layer & 31))) != 0 && (queryTriggers || !c.isTrigger);
+
+    bool RayFilter(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && Accepts(OwnerOf(s));
+
+    void BeginQuery(int layerMask, QueryTriggerInteraction triggerInteraction)
+    {
+        Flush();
+        queryMask = layerMask;
+        queryTriggers = triggerInteraction == QueryTriggerInteraction.Collide ||
+                        (triggerInteraction == QueryTriggerInteraction.UseGlobal && Physics.queriesHitTriggers);
+    }
+
+    static bool ValidRay(ref Vector3 direction, ref float maxDistance)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance > 0)) return false;
+        direction /= len;
+        return true;
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!ValidRay(ref direction, ref maxDistance)) return false;
+        BeginQuery(layerMask, triggerInteraction);
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), rayFilter, null, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c) return false;
+        hit = new RaycastHit { collider = c, distance = lambda, point = origin + direction * lambda, normal = normal.ToNumerics() };
+        return true;
+    }
+
+    /// <summary>Every collider along the ray (one hit each, nearest first), in a new array.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggerInteraction);
+        return hitBuffer.ToArray();
+    }
+
+    /// <summary>Like <see cref="RaycastAll"/> into <paramref name="results"/>; returns how many were written.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggerInteraction);
+        int n = Math.Min(results.Length, hitBuffer.Count);
+        for (int i = 0; i < n; i++) results[i] = hitBuffer[i];
+        return n;
+    }
+
+    void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction qti)
+    {
+        hitBuffer.Clear();
+        if (!ValidRay(ref direction, ref maxDistance)) return;
+        BeginQuery(layerMask, qti);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, o, d);
+        int pass = ++queryPass;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape) continue;
+            var c = OwnerOf(shape);
+            if (!Accepts(c)) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance) continue;
+            var h = new RaycastHit { collider = c!, distance = lambda, point = origin + direction * lambda, normal = normal.ToNumerics() };
+            if (c!.queryStamp == pass)
+            {
+                // Several triangles of one mesh: keep the nearest.
+                int at = hitBuffer.FindIndex(x => x.collider == c);
+                if (at >= 0 && hitBuffer[at].distance > lambda) hitBuffer[at] = h;
+                continue;
+            }
+            c.queryStamp = pass;
+            hitBuffer.Add(h);
+        }
+        hitBuffer.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    /// <summary>Colliders overlapping a sphere, in a new array.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        colliderBuffer.Clear();
+        if (radius > 0) CollectOverlaps(SupportPrimitives.CreateSphere(radius), center, Quaternion.Identity, new Vector3(radius), layerMask, triggerInteraction, null);
+        var result = colliderBuffer.ToArray();
+        colliderBuffer.Clear();
+        return result;
+    }
+
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        colliderBuffer.Clear();
+        if (radius > 0) CollectOverlaps(SupportPrimitives.CreateSphere(radius), center, Quaternion.Identity, new Vector3(radius), layerMask, triggerInteraction, results);
+        int n = Math.Min(colliderBuffer.Count, results.Length);
+        colliderBuffer.Clear();
+        return n;
+    }
+
+    /// <summary>Colliders overlapping a box given by its centre, half extents and rotation, in a new array.</summary>
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        colliderBuffer.Clear();
+        if (halfExtents.X > 0 && halfExtents.Y > 0 && halfExtents.Z > 0)
+            CollectOverlaps(SupportPrimitives.CreateBox(halfExtents.ToJ()), center, orientation, BoxReach(halfExtents, orientation), layerMask, triggerInteraction, null);
+        var result = colliderBuffer.ToArray();
+        colliderBuffer.Clear();
+        return result;
+    }
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = PhysicsLayers.AllLayers,
+        QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        colliderBuffer.Clear();
+        if (halfExtents.X > 0 && halfExtents.Y > 0 && halfExtents.Z > 0)
+            CollectOverlaps(SupportPrimitives.CreateBox(halfExtents.ToJ()), center, orientation, BoxReach(halfExtents, orientation), layerMask, triggerInteraction, results);
+        int n = Math.Min(colliderBuffer.Count, results.Length);
+        colliderBuffer.Clear();
+        return n;
+    }
+
+    static Vector3 BoxReach(Vector3 h, Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        return new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
+
+    void CollectOverlaps<TShape>(TShape probe, Vector3 center, Quaternion orientation, Vector3 reach, int layerMask,
+        QueryTriggerInteraction qti, Collider[]? into) where TShape : ISupportMappable
+    {
+        BeginQuery(layerMask, qti);
+        var box = new JBoundingBox((center - reach).ToJ(), (center + reach).ToJ());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        int pass = ++queryPass;
+        var pRot = orientation.ToJ();
+        var pPos = center.ToJ();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape shape) continue;
+            var c = OwnerOf(shape);
+            if (!Accepts(c) || c!.queryStamp == pass) continue;
+            var body = shape.RigidBody!;
+            var oRot = body.Orientation;
+            var oPos = body.Position;
+            if (!NarrowPhase.Overlap(probe, shape, pRot, oRot, pPos, oPos)) continue;
+            c.queryStamp = pass;
+            if (into != null && colliderBuffer.Count < into.Length) into[colliderBuffer.Count] = c;
+            colliderBuffer.Add(c);
+        }
+    }
+}

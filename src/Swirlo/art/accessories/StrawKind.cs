@@ -1,0 +1,9 @@
+namespace Swirlo.Art;
+
+internal enum StrawKind
+{
+    Straight,
+    Bendy,
+    Curly,
+    Bubbly,
+}

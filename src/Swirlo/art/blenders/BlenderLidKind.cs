@@ -1,0 +1,10 @@
+namespace Swirlo.Art;
+
+internal enum BlenderLidKind
+{
+    Knob,
+    Cap,
+    Dome,
+    CatEars,
+    Star,
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Swirlo.Platform;
+using Swirlo.Platform.Particles;
+using Swirlo.Platform.Rendering;
+
+namespace Swirlo.Art;
+
+/// <summary>
+/// The parts of a blender model, for the blender's components to wire themselves to, and the authored numbers
+/// that go with them. Every part is also a child object with the same name (found with FindDeep).
+/// Heights are local to the blender's root, which stands on the counter.
+/// </summary>
+public sealed class BlenderModel : Component
+{
+    public const string PourPivotName = "PourPivot", BaseName = "Base", PowerButtonName = "PowerButton", JarName = "Jar",
+        JarGlassName = "JarGlass", JarBodyName = "JarBody", LidHingeName = "LidHinge", LidName = "Lid", BladeName = "Blade",
+        BladeVisualName = "BladeVisual", FillLineContainerName = "FillLineContainer", LiquidFrontName = "LiquidFront",
+        LiquidBackName = "LiquidBack", JuiceSprayName = "JuiceSpray", PourStreamName = "PourStream",
+        TutorialArrowName = "TutorialArrow", ProgressBarParentName = "ProgressBarParent", ProgressBarContainerName = "ProgressBarContainer";
+
+    public string blenderId = string.Empty;
+
+    /// <summary>Tilts the jar for pouring: rotating it about local Z by up to <see cref="maxPourAngle"/> pours to +X.</summary>
+    public Transform pourPivot = null!;
+    public Transform basePart = null!;
+    public Transform powerButton = null!;
+    /// <summary>The glass jar assembly (glass, contents, lid, blade, fill lines).</summary>
+    public Transform jar = null!;
+    public MeshRenderer jarGlass = null!;
+    /// <summary>The trigger volume of the jar's contents.</summary>
+    public Transform jarBody = null!;
+    public Transform lidHinge = null!;
+    public Transform lid = null!;
+    /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
+    public Transform blade = null!;
+    /// <summary>The blade's visible rotor (spun while blending).</summary>
+    public Transform bladeVisual = null!;
+    public Transform fillLineContainer = null!;
+    public readonly List<Transform> fillLines = new();
+    public MeshRenderer liquidFrontRenderer = null!;
+    public MeshRenderer liquidBackRenderer = null!;
+    public ParticleSystem juiceSprayPFX = null!;
+    public ParticleSystem pourParticleSystem = null!;
+    public Transform tutorialArrow = null!;
+    public Transform progressBarParent = null!;
+    public Transform progressBarContainer = null!;
+
+    /// <summary>Height of the blade volume at blend progress 0 and 1.</summary>
+    public Vector2 bladeMinMaxY;
+    /// <summary>Horizontal scale of the blade volume at blend progress 0 and 1.</summary>
+    public Vector2 bladeMinMaxScale = new(1f, 2.2f);
+    /// <summary>Local height of the fill-line container for a fill goal of 0 and 1.</summary>
+    public Vector2 blenderFillLineMinMaxY;
+    /// <summary>Shader fill values: empty standing, empty tilted, full.</summary>
+    public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
+    /// <summary>Lid angle about local X when open (degrees; 0 is closed).</summary>
+    public float lidOpenAngle = -105f;
+    /// <summary>How far the power button sinks when pressed.</summary>
+    public float buttonPressDepth = 0.08f;
+    /// <summary>Jar tilt about local Z at full pour (degrees, negative pours towards +X).</summary>
+    public float maxPourAngle = -118f;
+    /// <summary>Where the jar rises to before tilting (added to the pivot's rest position at full pour).</summary>
+    public Vector3 pourLift = new(0.15f, 0.9f, 0f);
+    public Vector3 pourPivotRest;
+    public Vector3 powerButtonRest;
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Swirlo.Platform;
+using Swirlo.Platform.Animation;
+using Swirlo.Platform.Particles;
+using Swirlo.Platform.Rendering;
+
+namespace Swirlo.Game;
+
+/// <summary>
+/// Where a blender model keeps its parts and the numbers that go with them. A pure record: the kitchen's
+/// assembly reads it to wire the blender's components and to build the blender's animation.
+/// </summary>
+public class BlenderProfile : Component
+{
+    public BlenderBlade? blade;
+    public BlenderController? controller;
+    public Animator? tutorialArrow;
+    public Transform? fillLineContainer;
+
+    /// <summary>Local height of the fill-line container for fill goal 0 (x) and 1 (y).</summary>
+    public Vector2 fillLineMinMaxY;
+
+    public List<BlenderFillLine> fillLines = new();
+
+    // ---- parts the assembly wires and animates ----
+
+    /// <summary>Tilts the jar: rotating it about local Z by <see cref="maxPourAngle"/> pours.</summary>
+    public Transform? pourPivot;
+    public Transform? powerButton;
+    public Transform? lidHinge;
+    /// <summary>The jar's contents volume (a trigger).</summary>
+    public Transform? jarBody;
+    /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
+    public Transform? bladeVolume;
+    /// <summary>The blade's visible rotor (spun while blending).</summary>
+    public Transform? bladeVisual;
+    /// <summary>The fill-line strips (each a trigger with a renderer).</summary>
+    public List<Transform> fillLineStrips = new();
+    public Renderer? liquidFront;
+    public Renderer? liquidBack;
+    public ParticleSystem? juiceSpray;
+    public ParticleSystem? pourStream;
+    public Transform? tutorialArrowNode;
+    public Transform? progressBarParent;
+    public Transform? progressBarContainer;
+
+    public Vector2 bladeMinMaxY;
+    public Vector2 bladeMinMaxScale = Vector2.One;
+    public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
+    public float lidOpenAngle = -105f;
+    public float buttonPressDepth = 0.08f;
+    public float maxPourAngle = -118f;
+    public Vector3 pourLift = new(0.15f, 0.9f, 0f);
+    public Vector3 pourPivotRest;
+    public Vector3 powerButtonRest;
+
+    /// <summary>The look of a reached fill line; a tinted copy of the strip's own material when not set.</summary>
+    public Material? fillLineReachedMaterial;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Swirlo.Game;
+using Swirlo.Platform;
+using Swirlo.Platform.Animation;
+using Tarnwick.Utils;
+
+namespace Swirlo.Managers;
+
+/// <summary>The camera rig: fires its move triggers and resets its rotation.</summary>
+public class CameraManager : MonoSingleton<CameraManager>
+{
+    public const string TRIGGER_FORMAT = "Trig_{0}";
+
+    /// <summary>The animation state machine of the camera rig (the animated node).</summary>
+    public Animator? cameraAnimator;
+
+    public MainCamera? mainCamera;
+
+    static readonly string[] triggerNames = BuildTriggerNames();
+
+    public MainCamera? MainCamera => mainCamera;
+
+    static string[] BuildTriggerNames()
+    {
+        var values = Enum.GetValues<CameraMovementType>();
+        var names = new string[values.Length];
+        for (int i = 0; i < values.Length; i++) names[(int)values[i]] = string.Format(TRIGGER_FORMAT, values[i]);
+        return names;
+    }
+
+    /// <summary>The trigger that starts a move ("Trig_Default", "Trig_Swing", "Trig_Focused").</summary>
+    public static string TriggerName(CameraMovementType movementType) =>
+        (uint)movementType < (uint)triggerNames.Length ? triggerNames[(int)movementType] : string.Format(TRIGGER_FORMAT, movementType);
+
+    public void SetCameraIsFocused(CameraMovementType movementType)
+    {
+        if (cameraAnimator == null || cameraAnimator.isDestroyed || !cameraAnimator.isActiveAndEnabled) return;
+        cameraAnimator.SetTrigger(TriggerName(movementType));
+    }
+
+    public void ResetCamera()
+    {
+        if (cameraAnimator == null || cameraAnimator.isDestroyed) return;
+        cameraAnimator.transform.localRotation = Quaternion.Identity;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using Swirlo.Platform;
+using Swirlo.Platform.Rendering;
+
+namespace Swirlo.Game;
+
+/// <summary>One of the cup's goal-line strips: coloured through "_InnerColour", faded out over a second when the pour ends.</summary>
+public class CupFillLine : Behaviour
+{
+    public const string INNER_COLOUR = "_InnerColour";
+    static readonly int InnerColourID = Shader.PropertyToID(INNER_COLOUR);
+
+    public Renderer? fillRenderer;
+    public readonly MaterialPropertyBlock propertyBlock = new();
+    public Color lastColour = Color.white;
+
+    Coroutine? fade;
+
+    public bool isFading => fade is { isDone: false };
+
+    protected override void Awake() => fillRenderer ??= GetComponent<Renderer>();
+
+    /// <summary>Sets the colour; during a fade only the hue changes, the fade keeps the alpha.</summary>
+    public void SetColour(Color colour)
+    {
+        if (isFading) colour.a = lastColour.a;
+        Apply(colour);
+    }
+
+    void Apply(Color colour)
+    {
+        lastColour = colour;
+        if (fillRenderer == null) return;
+        fillRenderer.GetPropertyBlock(propertyBlock);
+        propertyBlock.SetColor(InnerColourID, colour);
+        fillRenderer.SetPropertyBlock(propertyBlock);
+    }
+
+    /// <summary>Visible again, at full opacity.</summary>
+    public void Show()
+    {
+        StopFade();
+        sceneObject.SetActive(true);
+        var c = lastColour;
+        c.a = 1f;
+        Apply(c);
+    }
+
+    public void FadeOut()
+    {
+        StopFade();
+        if (!sceneObject.activeInHierarchy) return;
+        fade = StartCoroutine(CR_FadeOut());
+    }
+
+    void StopFade()
+    {
+        if (fade != null) StopCoroutine(fade);
+        fade = null;
+    }
+
+    IEnumerator CR_FadeOut()
+    {
+        float a0 = lastColour.a;
+        float t = 0f;
+        while (t < 1f)
+        {
+            var c = lastColour;
+            c.a = Mathf.Lerp(a0, 0f, t);
+            Apply(c);
+            yield return null;
+            t += Time.deltaTime;
+        }
+        var end = lastColour;
+        end.a = 0f;
+        Apply(end);
+        fade = null;
+        sceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Swirlo.Platform;
+using Swirlo.Platform.Animation;
+using Swirlo.Platform.Tweening;
+using Tarnwick.Generated;
+
+namespace Swirlo.Game;
+
+/// <summary>
+/// The blender's and the cup's animation state machines, built from the parts of their models: lid, power
+/// button, blade, jar fill and tilt, pour stream for the blender; the level transition, pour-complete,
+/// condensation and fill level for the cup. Their events call the components' sound and reset operations.
+/// </summary>
+public static class KitchenAnimations
+{
+    public const string STATE_APPEAR = "Appear";
+    public const string STATE_IDLE = "Idle";
+    public const string STATE_BLENDING = "Blending";
+
+    /// <summary>The blender's controller for a model laid out as <paramref name="p"/> under <paramref name="root"/>.</summary>
+    public static AnimatorController Blender(Transform root, BlenderProfile p)
+    {
+        var c = new AnimatorController("Blender");
+        c.AddBool(BlenderController.LID_CLOSED).AddBool(BlenderController.CAN_BLEND).AddBool(BlenderController.IS_BLENDING)
+            .AddTrigger(BlenderController.NEXT_LEVEL).AddTrigger(BlenderController.BLEND_COMPLETE).AddTrigger(BlenderController.POUR_COMPLETE)
+            .AddFloat(BlenderController.FILL_LEVEL).AddFloat(BlenderController.POUR_BLEND).AddBool(BlenderController.POURING);
+
+        // Base: appearing at each new order, a hop when the drink is done, a flourish when it is poured.
+        var b = c.baseLayer;
+        var appear = b.AddState(STATE_APPEAR, new AnimationClip("BlenderAppear", 0.55f)
+            .LocalScale("", t => Vector3.One * Mathf.LerpUnclamped(0.86f, 1f, Easing.Evaluate(Ease.OutBack, t)))
+            .AddEvent(0f, nameof(BlenderSoundHelper.PlayBlenderAppear))
+            .AddEvent(0.05f, nameof(BlenderSoundHelper.PlayWhooshShort)));
+        var idle = b.AddState(STATE_IDLE);
+        var hop = b.AddState("BlendComplete", new AnimationClip("BlenderBlendComplete", 0.45f)
+            .LocalScale("", t => Vector3.One * (1f + 0.06f * MathF.Sin(MathF.PI * t))));
+        var poured = b.AddState("PourComplete", new AnimationClip("BlenderPourComplete", 0.5f)
+            .AddEvent(0.05f, nameof(BlenderSoundHelper.PlayConfettiSound)));
+        b.defaultState = appear;
+        appear.AddExitTimeTransition(idle);
+        hop.AddExitTimeTransition(idle);
+        poured.AddExitTimeTransition(idle);
+        b.AddAnyStateTransition(appear).If(BlenderController.NEXT_LEVEL);
+        b.AddAnyStateTransition(hop).If(BlenderController.BLEND_COMPLETE);
+        b.AddAnyStateTransition(poured).If(BlenderController.POUR_COMPLETE);
+
+        // Lid: opens and closes with its sound.
+        if (p.lidHinge != null)
+        {
+            string lid = PathTo(root, p.lidHinge);
+            float open = p.lidOpenAngle;
+            var l = c.AddLayer("Lid");
+            var isOpen = l.AddState("Open", new AnimationClip("LidOpen", 0.1f).LocalRotation(lid, _ => Mathf.Euler(open, 0, 0)));
+            var closing = l.AddState("Closing", new AnimationClip("LidClosing", 0.25f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(open, 0f, Easing.Evaluate(Ease.InCubic, t)), 0, 0)));
+            closing.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.CloseLid });
+            var closed = l.AddState("Closed", new AnimationClip("LidClosed", 0.1f).LocalRotation(lid, _ => Quaternion.Identity));
+            var opening = l.AddState("Opening", new AnimationClip("LidOpening", 0.3f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(0f, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
+            opening.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.OpenLid });
+            l.defaultState = isOpen;
+            isOpen.AddTransition(closing).If(BlenderController.LID_CLOSED);
+            closing.AddExitTimeTransition(closed);
+            closing.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
+            closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
+            opening.AddExitTimeTransition(isOpen);
+            opening.AddTransition(closing).If(BlenderController.LID_CLOSED);
+        }
+
+        // Motor: the button held down, the blade spinning, juice spraying.
+        {
+            var m = c.AddLayer("Motor");
+            var offClip = new AnimationClip("MotorOff", 0.1f);
+            var onClip = new AnimationClip("MotorOn", 0.2f, loop: true);
+            if (p.powerButton != null)
+            {
+                string button = PathTo(root, p.powerButton);
+                var rest = p.powerButtonRest;
+                var down = rest - new Vector3(0, p.buttonPressDepth, 0);
+                offClip.LocalPosition(button, _ => rest);
+                onClip.LocalPosition(button, _ => down);
+            }
+            if (p.bladeVisual != null)
+            {
+                string rotor = PathTo(root, p.bladeVisual);
+                offClip.LocalRotation(rotor, _ => Quaternion.Identity);
+                onClip.LocalRotation(rotor, t => Mathf.Euler(0, 360f * t, 0));
+            }
+            var spray = p.juiceSpray;
+            onClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Play(); });
+            offClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Stop(); });
+            var off = m.AddState("Off", offClip);
+            var on = m.AddState("On", onClip);
+            m.defaultState = off;
+            off.AddTransition(on).If(BlenderController.IS_BLENDING);
+            on.AddTransition(off).IfNot(BlenderController.IS_BLENDING);
+        }
+
+        // The jar's liquid level follows the fill parameter.
+        {
+            var f = c.AddLayer("Fill");
+            string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
+            var fill = f.AddState("Fill", new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
+                l => l.fillAmount, (l, v) => l.fillAmount = v, t => t));
+            fill.timeParameter = BlenderController.FILL_LEVEL;
+        }
+
+        // The tilt: the jar rises, then turns over the cup.
+        if (p.pourPivot != null)
+        {
+            string pivot = PathTo(root, p.pourPivot);
+            var rest = p.pourPivotRest;
+            var lift = p.pourLift;
+            float angle = p.maxPourAngle;
+            string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
+            var t = c.AddLayer("Pour");
+            var clip = new AnimationClip("BlenderPour", 1f)
+                .LocalPosition(pivot, u => rest + lift * Easing.Evaluate(Ease.OutSine, Mathf.Clamp01(u * 2.5f)))
+                .LocalRotation(pivot, u => Mathf.Euler(0, 0, angle * Easing.Evaluate(Ease.InOutSine, u)))
+                .Float<BlenderLiquidController>(liquid, "pouring", l => l.isPouring ? 1f : 0f, (l, v) => l.isPouring = v > 0.5f, u => u > 0.001f ? 1f : 0f);
+            var tilt = t.AddState("Tilt", clip);
+            tilt.timeParameter = BlenderController.POUR_BLEND;
+        }
+
+        // The stream: on while drink leaves the jar; its end fades every pour sound.
+        {
+            var s = c.AddLayer("Stream");
+            var stream = p.pourStream;
+            var none = s.AddState("NotPouring", new AnimationClip("StreamOff", 0.1f)
+                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Stop(); })
+                .AddEvent(0f, nameof(BlenderSoundHelper.StopPourSound)));
+            var pouring = s.AddState("Pouring", new AnimationClip("StreamOn", 0.1f)
+                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Play(); }));
+            s.defaultState = none;
+            none.AddTransition(pouring).If(BlenderController.POURING);
+            pouring.AddTransition(none).IfNot(BlenderController.POURING);
+        }
+        return c;
+    }
+
+    /// <summary>The cup's controller: its level transition, pour-complete and condensation states and its fill level.</summary>
+    public static AnimatorController Cup(Transform root, CupProfile p, CupLiquidController? liquid)
+    {
+        var c = new AnimatorController("Cup");
+        c.AddTrigger(CupController.BLEND_COMPLETE).AddTrigger(CupController.POUR_COMPLETE).AddTrigger(CupController.NEXT_LEVEL)
+            .AddTrigger(CupController.FADE_CONDENSATION).AddFloat(CupController.FILL_LEVEL);
+
+        var b = c.baseLayer;
+        string body = p.body != null ? PathTo(root, p.body) : "";
+        var rest = p.body?.localPosition ?? Vector3.Zero;
+        var away = rest + new Vector3(3.2f, 0, 0);
+        var served = rest + new Vector3(-0.2f, 0.25f, -0.6f);
+
+        // Out to the side and back in, emptied while out of sight.
+        var transition = b.AddState(CupController.STATE_LEVEL_TRANSITION, new AnimationClip("CupLevelTransition", 0.9f)
+            .LocalPosition(body, t => t < 0.45f
+                ? Vector3.Lerp(rest, away, Easing.Evaluate(Ease.InCubic, t / 0.45f))
+                : Vector3.Lerp(away, rest, Easing.Evaluate(Ease.OutBack, (t - 0.45f) / 0.55f)))
+            .AddEvent(0f, nameof(CupController.PlayWhooshShort))
+            .AddEvent(0.42f, nameof(CupController.ResetState)));
+        var blending = b.AddState(STATE_BLENDING, new AnimationClip("CupIdle", 0.1f).LocalPosition(body, _ => rest));
+        var ready = b.AddState("PourReady", new AnimationClip("CupPourReady", 0.35f)
+            .LocalPosition(body, t => rest + new Vector3(0, 0.12f * MathF.Sin(MathF.PI * t), 0)));
+        var pourComplete = b.AddState(CupController.STATE_POUR_COMPLETE, new AnimationClip("CupPourComplete", 0.8f)
+            .LocalPosition(body, t => Vector3.Lerp(rest, served, Easing.Evaluate(Ease.OutBack, t)))
+            .AddEvent(0f, nameof(CupController.PlayWhooshLong))
+            .AddEvent(0.7f, nameof(CupController.AccessoriesInPlace)));
+        var condensation = b.AddState(CupController.STATE_FADE_CONDENSATION, new AnimationClip("CupFadeCondensation", 1f)
+            .LocalPosition(body, _ => served));
+        b.defaultState = transition;
+        transition.AddExitTimeTransition(blending);
+        ready.AddExitTimeTransition(blending);
+        blending.AddTransition(ready).If(CupController.BLEND_COMPLETE);
+        b.AddAnyStateTransition(pourComplete).If(CupController.POUR_COMPLETE);
+        pourComplete.AddTransition(condensation).If(CupController.FADE_CONDENSATION);
+        pourComplete.AddTransition(transition).If(CupController.NEXT_LEVEL);
+        condensation.AddTransition(transition).If(CupController.NEXT_LEVEL);
+
+        var f = c.AddLayer("Fill");
+        string liquidPath = liquid != null ? PathTo(root, liquid.transform) : "";
+        var fill = f.AddState("Fill", new AnimationClip("CupFill", 1f).Float<CupLiquidController>(liquidPath, "fillAmount",
+            l => l.fillAmount, (l, v) => l.fillAmount = v, t => t));
+        fill.timeParameter = CupController.FILL_LEVEL;
+        return c;
+    }
+
+    /// <summary>The arrow over the power button: grows in when shown, then pulses.</summary>
+    public static AnimatorController TutorialArrow()
+    {
+        var c = new AnimatorController("TutorialArrow");
+        var b = c.baseLayer;
+        var appear = b.AddState("Appear", new AnimationClip("ArrowAppear", 0.3f)
+            .LocalScale("", t => Vector3.One * Easing.Evaluate(Ease.OutBack, t)));
+        var bob = b.AddState("Bob", new AnimationClip("ArrowBob", 0.8f, loop: true)
+            .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t))));
+        b.defaultState = appear;
+        appear.AddExitTimeTransition(bob);
+        return c;
+    }
+
+    static string LiquidPath(Transform root, BlenderProfile p)
+    {
+        var liquid = root.sceneObject.GetComponentInChildren<BlenderLiquidController>(includeInactive: true);
+        return liquid != null ? PathTo(root, liquid.transform) : "";
+    }
+
+    /// <summary>The names from below <paramref name="root"/> down to <paramref name="t"/>, joined by '/'; "" for the root.</summary>
+    public static string PathTo(Transform root, Transform t)
+    {
+        if (t == root) return "";
+        var names = new List<string>();
+        for (var x = t; x != null && x != root; x = x.parent) names.Add(x.sceneObject.name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Swirlo.Data;
+using Swirlo.Game.Accessories;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Animation;
+using Swirlo.Platform.Rendering;
+using Tarnwick.Generated;
+using Tarnwick.Utils;
+
+namespace Swirlo.Game;
+
+/// <summary>
+/// Brings the kitchen's models to life: wraps the templates the content names (blenders, cups, drink
+/// accessories, the umbrella, ingredient pieces and their chopped parts) so that every instance, however it is
+/// made (a pool, a chop, a level load), comes with its components wired to the model's parts and, where the
+/// model has none, its animation. Models describe their parts with a <see cref="BlenderProfile"/> or
+/// <see cref="CupProfile"/>; <see cref="profileReaders"/> can translate other descriptions.
+/// </summary>
+public static class KitchenAssembly
+{
+    /// <summary>Ways to read a model's parts, tried in order before its own profile component.</summary>
+    public static readonly List<IKitchenModelReader> profileReaders = new() { new ArtModelReader() };
+
+    static readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AnimatorController> blenderControllers = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AnimatorController> cupControllers = new(StringComparer.Ordinal);
+    static readonly Dictionary<Material, Material> reachedMaterials = new();
+    static AnimatorController? tutorialArrowController;
+
+    /// <summary>The look of a reached blender fill line, when the model gives none.</summary>
+    public static readonly Color ReachedTint = new(0.36f, 0.9f, 0.5f, 1f);
+
+    /// <summary>Wraps every kitchen template the content names. Templates must be registered first; safe to call again.</summary>
+    public static void Install(ContentManager? content = null)
+    {
+        KitchenLayers.Setup();
+        content ??= ContentManager.Instance;
+        var accessories = content?.AccessoriesLibrary;
+        if (accessories != null)
+        {
+            foreach (var b in accessories.blenderData) Wrap(b.modelTemplate, AssembleBlender);
+            foreach (var c in accessories.cupData) Wrap(c.modelTemplate, AssembleCup);
+            foreach (var d in accessories.drinkAccessoryData) Wrap(d.modelTemplate, root => AssembleAccessory(root, false));
+            Wrap(accessories.constants.umbrellaTemplate, root => AssembleAccessory(root, true));
+        }
+        var ingredients = content?.IngredientLibrary;
+        if (ingredients != null)
+            foreach (var ingredient in ingredients.content)
+            {
+                var record = ingredient;
+                foreach (var t in record.pieceTemplates) Wrap(t, root => AssemblePiece(root, record));
+            }
+        var bar = content?.GameLibrary?.constants?.blenderProgressBarTemplate;
+        if (!string.IsNullOrEmpty(bar)) Wrap(bar, AssembleProgressBar);
+    }
+
+    /// <summary>Forgets what was wrapped (after <see cref="Templates.Clear"/> in tests).</summary>
+    public static void Reset()
+    {
+        wrapped.Clear();
+        blenderControllers.Clear();
+        cupControllers.Clear();
+    }
+
+    /// <summary>Makes the template's instances pass through <paramref name="assemble"/>; false when no such template exists.</summary>
+    public static bool Wrap(string template, Action<SceneObject> assemble)
+    {
+        if (string.IsNullOrEmpty(template) || wrapped.Contains(template)) return wrapped.Contains(template);
+        var build = Templates.GetFactory(template);
+        if (build == null) return false;
+        wrapped.Add(template);
+        Templates.Register(template, parent =>
+        {
+            var obj = build(parent);
+            assemble(obj);
+            return obj;
+        });
+        return true;
+    }
+
+    // ---- blender ----
+
+    static BlenderProfile? ReadBlender(SceneObject root)
+    {
+        foreach (var r in profileReaders)
+            if (r.ReadBlender(root) is { } p) return p;
+        return root.GetComponent<BlenderProfile>();
+    }
+
+    public static void AssembleBlender(SceneObject root)
+    {
+        if (root.GetComponent<BlenderController>() is { } existing && existing.blenderAnimator != null) return;
+        var p = ReadBlender(root);
+        if (p == null)
+        {
+            DebugUtils.LogError($"[KitchenAssembly]::Blender model '{root.name}' describes no parts");
+            return;
+        }
+        var controller = root.GetComponent<BlenderController>() ?? root.AddComponent<BlenderController>();
+        p.controller = controller;
+        if (p.jarBody != null && p.jarBody.sceneObject.GetComponent<BlenderBody>() == null) p.jarBody.sceneObject.AddComponent<BlenderBody>();
+        if (p.bladeVolume != null) p.blade = p.bladeVolume.sceneObject.GetComponent<BlenderBlade>() ?? p.bladeVolume.sceneObject.AddComponent<BlenderBlade>();
+        if (p.fillLines.Count == 0)
+            foreach (var strip in p.fillLineStrips)
+            {
+                var line = strip.sceneObject.GetComponent<BlenderFillLine>() ?? strip.sceneObject.AddComponent<BlenderFillLine>();
+                line.fillMeshRenderer ??= strip.sceneObject.GetComponent<Renderer>();
+                line.defaultMaterial ??= line.fillMeshRenderer?.sharedMaterial;
+                line.reachedMaterial ??= p.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
+                p.fillLines.Add(line);
+            }
+
+        BlenderLiquidController? liquid = null;
+        if (p.liquidFront != null)
+        {
+            var at = p.liquidFront.sceneObject;
+            liquid = at.GetComponent<BlenderLiquidController>() ?? at.AddComponent<BlenderLiquidController>();
+            liquid.liquidFrontRenderer = p.liquidFront;
+            liquid.liquidBackRenderer = p.liquidBack;
+            liquid.emptyFillAmount = p.emptyFillAmount;
+            liquid.emptyPourAmount = p.emptyPourAmount;
+            liquid.fullFillAmount = p.fullFillAmount;
+            AddWobble(p.liquidFront);
+            AddWobble(p.liquidBack);
+        }
+        if (root.GetComponent<BlenderSoundHelper>() == null) root.AddComponent<BlenderSoundHelper>();
+
+        controller.blenderBlade = p.blade;
+        controller.blenderLiquidController = liquid;
+        controller.fillLineContainer = p.fillLineContainer;
+        controller.juiceSprayPFX = p.juiceSpray;
+        controller.pourParticleSystem = p.pourStream;
+        if (p.tutorialArrow == null && p.tutorialArrowNode != null)
+        {
+            p.tutorialArrow = p.tutorialArrowNode.sceneObject.AddComponent<Animator>();
+            p.tutorialArrow.runtimeAnimatorController = tutorialArrowController ??= KitchenAnimations.TutorialArrow();
+            p.tutorialArrowNode.sceneObject.SetActive(false); // shown by the tutorial
+        }
+        controller.blenderTutorialAnimator = p.tutorialArrow;
+        controller.progressBarParent = p.progressBarParent;
+        controller.progressBarContainer = p.progressBarContainer ?? p.progressBarParent;
+        controller.bladeMinMaxY = p.bladeMinMaxY;
+        controller.bladeMinMaxScale = p.bladeMinMaxScale;
+        controller.blenderFillLineMinMaxY = p.fillLineMinMaxY;
+        if (p.juiceSpray != null) p.juiceSpray.main.playOnAwake = false;
+        if (p.pourStream != null) p.pourStream.main.playOnAwake = false;
+
+        var animator = root.GetComponent<Animator>();
+        if (animator == null)
+        {
+            animator = root.AddComponent<Animator>();
+            if (!blenderControllers.TryGetValue(root.name, out var ac))
+                blenderControllers[root.name] = ac = KitchenAnimations.Blender(root.transform, p);
+            animator.runtimeAnimatorController = ac;
+        }
+        controller.blenderAnimator = animator;
+    }
+
+    static void AddWobble(Renderer? renderer)
+    {
+        if (renderer == null || renderer.sceneObject.GetComponent<ManualLiquidWobble>() != null) return;
+        renderer.sceneObject.AddComponent<ManualLiquidWobble>().wobbleRenderer = renderer;
+    }
+
+    static Material? ReachedLook(Material? standard)
+    {
+        if (standard == null) return null;
+        if (reachedMaterials.TryGetValue(standard, out var made)) return made;
+        made = new Material(standard) { name = standard.name + " (Reached)" };
+        made.color = ReachedTint.WithAlpha(standard.color.a);
+        reachedMaterials[standard] = made;
+        return made;
+    }
+
+    // ---- cup ----
+
+    static CupProfile? ReadCup(SceneObject root)
+    {
+        foreach (var r in profileReaders)
+            if (r.ReadCup(root) is { } p) return p;
+        return root.GetComponent<CupProfile>();
+    }
+
+    public static void AssembleCup(SceneObject root)
+    {
+        if (root.GetComponent<CupController>() is { animator: not null }) return;
+        var p = ReadCup(root);
+        if (p == null)
+        {
+            DebugUtils.LogError($"[KitchenAssembly]::Cup model '{root.name}' describes no parts");
+            return;
+        }
+        var cup = root.GetComponent<CupController>() ?? root.AddComponent<CupController>();
+        CupLiquidController? liquid = null;
+        if (p.liquidFront != null)
+        {
+            var at = p.liquidFront.sceneObject;
+            liquid = at.GetComponent<CupLiquidController>() ?? at.AddComponent<CupLiquidController>();
+            liquid.liquidFrontRenderer = p.liquidFront;
+            liquid.liquidBackRenderer = p.liquidBack;
+            liquid.emptyFillAmount = p.emptyFillAmount;
+            liquid.fullFillAmount = p.fullFillAmount;
+            liquid.minFillTransform = p.minFillTransform;
+            liquid.maxFillTransform = p.maxFillTransform;
+            liquid.collisionPlaneParent = p.collisionPlaneParent;
+            AddWobble(p.liquidFront);
+            AddWobble(p.liquidBack);
+        }
+        foreach (var strip in p.goalLineStrips)
+        {
+            var line = strip.sceneObject.GetComponent<CupFillLine>() ?? strip.sceneObject.AddComponent<CupFillLine>();
+            line.fillRenderer = strip;
+        }
+        cup.cupLiquidController = liquid;
+        cup.accessoryAParent = p.accessoryAParent;
+        cup.accessoryBParent = p.accessoryBParent;
+        cup.collisionPlane = p.collisionPlane;
+        cup.perfectPourAdditions = p.perfectPourAdditions;
+        cup.minFillLineIndicator = p.minFillLineIndicator;
+        cup.maxFillLineIndicator = p.maxFillLineIndicator;
+        cup.minGoalFillLines = p.minGoalFillLines;
+        cup.maxGoalFillLines = p.maxGoalFillLines;
+        // The indicators are read when the cup is enabled; it already is.
+        if (p.minFillLineIndicator != null) cup.fillLinesMin = p.minFillLineIndicator.localPosition.Y;
+        if (p.maxFillLineIndicator != null) cup.fillLinesMax = p.maxFillLineIndicator.localPosition.Y;
+        // Goal lines and decorations wait hidden until their moment.
+        foreach (var line in cup.FillLines) line.sceneObject.SetActive(false);
+        foreach (var extra in p.perfectPourAdditions) extra.SetActive(false);
+
+        var animator = root.GetComponent<Animator>();
+        if (animator == null)
+        {
+            animator = root.AddComponent<Animator>();
+            if (!cupControllers.TryGetValue(root.name, out var ac))
+                cupControllers[root.name] = ac = KitchenAnimations.Cup(root.transform, p, liquid);
+            animator.runtimeAnimatorController = ac;
+        }
+        cup.animator = animator;
+    }
+
+    // ---- accessories ----
+
+    public static void AssembleAccessory(SceneObject root, bool isUmbrella)
+    {
+        if (root.GetComponent<AccessoryController>() != null) return;
+        string sfx = string.Empty;
+        Renderer? canopy = null;
+        foreach (var r in profileReaders)
+            if (r.ReadAccessory(root, out sfx, out canopy)) break;
+        if (isUmbrella)
+        {
+            var umbrella = root.AddComponent<UmbrellaController>();
+            umbrella.cocktailUmbrella = canopy ?? root.GetComponentInChildren<Renderer>();
+            umbrella.sfxClip = string.IsNullOrEmpty(sfx) ? SoundClips.Umbrella : sfx;
+        }
+        else root.AddComponent<AccessoryController>().sfxClip = sfx;
+    }
+
+    // ---- pieces ----
+
+    /// <summary>A piece or chopped part: its <see cref="Ingredient"/> with its parts (whose templates are wrapped in turn),
+    /// on the "Ingredient" layer, with a drop sound for a whole piece.</summary>
+    public static void AssemblePiece(SceneObject root, IngredientData? ingredient)
+    {
+        var piece = root.GetComponent<Ingredient>();
+        string dropSound = string.Empty;
+        if (piece == null)
+        {
+            List<GibPart>? parts = null;
+            foreach (var r in profileReaders)
+                if (r.ReadPiece(root, out parts, out dropSound)) break;
+            piece = root.AddComponent<Ingredient>();
+            if (parts != null) piece.gibParts = parts;
+        }
+        if (ingredient != null) piece.ingredientId = ingredient.id;
+        if (root.layer == PhysicsLayerDefault) root.SetLayerRecursively(KitchenLayers.Ingredient);
+        foreach (var part in piece.gibParts) Wrap(part.SpawnTemplate, r => AssemblePiece(r, null));
+        if (ingredient != null && root.GetComponent<ImpactSound>() == null)
+            root.AddComponent<ImpactSound>().sound = string.IsNullOrEmpty(dropSound) ? DropSoundFor(ingredient) : dropSound;
+    }
+
+    const int PhysicsLayerDefault = 0;
+
+    /// <summary>The drop sound of a whole piece when its model names none: ice, or big, medium or small fruit by size.</summary>
+    public static string DropSoundFor(IngredientData ingredient) =>
+        ingredient.id.Contains("Ice", StringComparison.Ordinal) ? SoundClips.IceDrop
+        : ingredient.relativeSize >= 1.3f ? SoundClips.BigFruitDrop
+        : ingredient.relativeSize >= 0.8f ? SoundClips.MediumFruitDrop
+        : SoundClips.SmallFruitDrop;
+
+    // ---- progress bar ----
+
+    static void AssembleProgressBar(SceneObject root)
+    {
+        if (root.GetComponent<BlenderProgressBar>() != null) return;
+        var bar = root.AddComponent<BlenderProgressBar>();
+        foreach (var r in profileReaders)
+            if (r.ReadProgressBar(root) is { } fill) { bar.fill = fill; return; }
+        bar.fill = root.transform.FindDeep("Fill");
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Swirlo.Art;
+using Swirlo.Platform;
+using Swirlo.Platform.Rendering;
+
+namespace Swirlo.Tests.Art;
+
+/// <summary>Ingredient pieces: roots ready for the piece component, chopped parts two or three levels deep,
+/// parts that fit inside their piece and show their flesh where cut.</summary>
+public class PieceTemplateTests : SceneTest
+{
+    public PieceTemplateTests() => ArtRegistry.RegisterAll();
+
+    public static TheoryData<string> Wholes() => new(IngredientArt.WholeTemplates);
+
+    [Theory]
+    [MemberData(nameof(Wholes))]
+    public void Whole_piece_breaks_into_parts_down_to_pieces_that_cannot_be_chopped(string template)
+    {
+        var root = Templates.Instantiate(template);
+        var model = root.GetComponent<PieceModel>();
+        Assert.NotNull(model);
+        Assert.Equal(0, model!.generation);
+        Assert.NotEmpty(model.dropSound);
+        Assert.NotNull(model.collider);
+        Assert.Same(model.collider, root.GetComponent<ColliderSketch>());
+        Assert.Equal("Ingredient", model.collider!.layer);
+
+        int depth = Depth(root, model.ingredientId, 1, model.mass);
+        Assert.InRange(depth, 2, 3);
+    }
+
+    /// <summary>Follows every part down; returns the number of levels (a piece with no parts is one).</summary>
+    int Depth(SceneObject piece, string ingredientId, int level, float mass)
+    {
+        var model = piece.GetComponent<PieceModel>()!;
+        Assert.Equal(ingredientId, model.ingredientId);
+        Assert.NotNull(piece.GetComponent<MeshRenderer>()?.mesh);
+        if (model.gibParts.Count == 0) return 1;
+        Assert.Equal(2, model.gibParts.Count);
+        var bounds = piece.GetComponent<MeshRenderer>()!.mesh!.bounds;
+        int deepest = 0;
+        foreach (var gib in model.gibParts)
+        {
+            Assert.NotNull(gib.SpawnTransform);
+            Assert.Same(piece.transform, gib.SpawnTransform!.parent);
+            Assert.True(Templates.Exists(gib.SpawnTemplate), gib.SpawnTemplate);
+            var part = Templates.Instantiate(gib.SpawnTemplate);
+            var partModel = part.GetComponent<PieceModel>()!;
+            Assert.Equal(level, partModel.generation);
+            Assert.Empty(partModel.dropSound);
+            Assert.True(partModel.mass < mass, $"{gib.SpawnTemplate} is not lighter than its piece");
+            // The part, placed where it spawns, lies inside the piece it came from.
+            var partBounds = part.GetComponent<MeshRenderer>()!.mesh!.bounds;
+            var lo = partBounds.min + gib.SpawnTransform.localPosition;
+            var hi = partBounds.max + gib.SpawnTransform.localPosition;
+            var slack = new Vector3(0.02f);
+            Assert.True(Vector3.Min(lo, bounds.min - slack) == bounds.min - slack && Vector3.Max(hi, bounds.max + slack) == bounds.max + slack,
+                $"{gib.SpawnTemplate} ({lo}..{hi}) sticks out of {piece.name} ({bounds.min}..{bounds.max})");
+            deepest = Math.Max(deepest, Depth(part, ingredientId, level + 1, partModel.mass));
+        }
+        return deepest + 1;
+    }
+
+    [Fact]
+    public void A_cut_closes_each_part_with_its_flesh_colour()
+    {
+        var flesh = new Color(1f, 0.8f, 0.2f);
+        var ball = new Sculpt().Add(MeshFactory.Sphere(0.5f, 16, 12), Matrix4x4.Identity, new Color(0.9f, 0.1f, 0.1f), flesh);
+        foreach (var normal in new[] { Vector3.UnitX, Vector3.Normalize(new Vector3(1, 1, 0.3f)) })
+        {
+            var half = ball.Cut(normal, 0.1f).ToMesh("Half");
+            // Closed: every edge is shared by exactly two triangles (positions welded).
+            var edges = new Dictionary<(Vector3, Vector3), int>();
+            var v = half.vertices; var t = half.triangles;
+            static Vector3 Q(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+            for (int i = 0; i < t.Length; i += 3)
+                for (int k = 0; k < 3; k++)
+                {
+                    var a = Q(v[t[i + k]]); var b = Q(v[t[i + (k + 1) % 3]]);
+                    var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
+                    edges[key] = edges.GetValueOrDefault(key) + 1;
+                }
+            Assert.All(edges, e => Assert.Equal(2, e.Value));
+            Assert.All(v, p => Assert.True(Vector3.Dot(p, normal) >= 0.1f - 1e-4f));
+            Assert.Contains(flesh, half.colors);
+        }
+        Assert.Equal(0, ball.Cut(Vector3.UnitX, 0.6f).partCount);
+        Assert.Equal(ball.ToMesh("Whole").vertexCount, ball.Cut(Vector3.UnitX, -0.6f).ToMesh("Same").vertexCount);
+    }
+}
