@@ -4,7 +4,9 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
+using Swirlo.Art;
 using Swirlo.Art.Sounds;
+using Swirlo.Art.Sprites;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -18,7 +20,9 @@ public static class GameStartup
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
         SoundRecipes.RegisterAll(audio);
+        ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
+        SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
@@ -32,12 +36,18 @@ public static class GameStartup
         var gameManager = game.AddComponent<GameManager>();
         gameManager.userData = userData;
         gameManager.services = new GameServices();
-        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = userData;
+        var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        var backdrop = new SceneObject("Kitchen");
-        backdrop.AddComponent<StartupMarker>();
+        var artClock = System.Diagnostics.Stopwatch.StartNew();
+        var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
+        Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        var levelManager = LevelPlayScene.Build(kitchen);
+        gameManager.levelLoader = levelManager;
+        tutorial.display = levelManager.inGameScreen;
+        kitchen.AddComponent<StartupMarker>();
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>

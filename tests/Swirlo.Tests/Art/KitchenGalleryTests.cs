@@ -61,14 +61,15 @@ public class KitchenGalleryTests : SceneTest
             Assert.True(Luma(left) > Luma(right) + 0.03f, $"base left {left} vs right {right}");
             Assert.True(left.r > left.b + 0.1f, $"the pink base is not pink: {left}");
 
-            // Transparent: high in the jar, above the drink, the pink wall shows through the glass, a little
-            // whitened, unlike the opaque base below it.
+            // Transparent: high in the jar, above the drink, the wall shows through the glass (barely tinted),
+            // unlike the opaque body below it.
             var glass = At(b.jar.TransformPoint(new Vector3(-0.55f, 3.2f, -1.2f)));
             var wallScreen = cam.WorldToScreenPoint(b.jar.TransformPoint(new Vector3(-0.55f, 3.2f, -1.2f)));
             var wall = px[12, (int)wallScreen.Y];
             Assert.True(MathF.Abs(glass.r - wall.r) < 0.12f && MathF.Abs(glass.g - wall.g) < 0.12f && MathF.Abs(glass.b - wall.b) < 0.12f,
                 $"through the jar {glass} vs the wall {wall}");
-            Assert.True(Luma(glass) >= Luma(wall) - 0.02f, $"glass {glass} darker than the wall {wall}");
+            float fromBody = MathF.Abs(glass.r - left.r) + MathF.Abs(glass.g - left.g) + MathF.Abs(glass.b - left.b);
+            Assert.True(fromBody > 0.2f, $"the jar {glass} looks like the opaque body {left}");
 
             // The drink: below the surface the jar shows the liquid's own colour, not the wall.
             var drink = At(b.jar.TransformPoint(new Vector3(0.3f, 0.8f, -1.3f)));

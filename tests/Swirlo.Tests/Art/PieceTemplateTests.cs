@@ -25,6 +25,11 @@ public class PieceTemplateTests : SceneTest
         Assert.NotNull(model.collider);
         Assert.Same(model.collider, root.GetComponent<ColliderSketch>());
         Assert.Equal("Ingredient", model.collider!.layer);
+        var body = root.GetComponent<Swirlo.Platform.Physics.Rigidbody>();
+        Assert.NotNull(body);
+        Assert.Equal(model.mass, body!.mass, 3);
+        Assert.NotNull(root.GetComponent<Swirlo.Platform.Physics.Collider>());
+        Assert.Equal(ArtPhysics.IngredientLayer, root.layer);
 
         int depth = Depth(root, model.ingredientId, 1, model.mass);
         Assert.InRange(depth, 2, 3);
@@ -35,6 +40,7 @@ public class PieceTemplateTests : SceneTest
     {
         var model = piece.GetComponent<PieceModel>()!;
         Assert.Equal(ingredientId, model.ingredientId);
+        Assert.NotNull(piece.GetComponent<Swirlo.Platform.Physics.Rigidbody>());
         Assert.NotNull(piece.GetComponent<MeshRenderer>()?.mesh);
         if (model.gibParts.Count == 0) return 1;
         Assert.Equal(2, model.gibParts.Count);

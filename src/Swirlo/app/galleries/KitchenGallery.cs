@@ -2,6 +2,7 @@ using System.Numerics;
 using Swirlo.Art;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
+using Swirlo.Platform.Physics;
 using Swirlo.Platform.Rendering;
 
 namespace Swirlo.App.Galleries;
@@ -27,12 +28,16 @@ public sealed class KitchenGallery : IGallery
     public void Build()
     {
         ArtRegistry.RegisterAll();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var root = new SceneObject("KitchenGallery");
         pages = [BuildKitchenPage(root.transform), BuildIngredientPage(root.transform), BuildModelsPage(root.transform)];
         var pager = root.AddComponent<Pager>();
         pager.pages = pages;
         pager.blender = blender;
         pager.Show(0);
+        // Pieces hold still for inspection (they carry real rigid bodies).
+        foreach (var body in root.GetComponentsInChildren<Rigidbody>(true)) body.isKinematic = true;
+        Log.Info($"Kitchen gallery built in {clock.Elapsed.TotalMilliseconds:F0} ms (pieces sculpted and cut in {IngredientArt.buildTime.TotalMilliseconds:F0} ms)");
     }
 
     // ---- page 1: the kitchen -----------------------------------------------------------------------
@@ -173,7 +178,7 @@ public sealed class KitchenGallery : IGallery
         light.transform.rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.7f, 0.6f)), Vector3.UnitY);
         var l = light.AddComponent<Light>();
         l.color = Palette.Hex("#FFF4EA");
-        l.intensity = 0.8f;
+        l.intensity = 0.52f;
     }
 
     // ---- page 3: blenders, cups, straws, umbrella, decorations -------------------------------------

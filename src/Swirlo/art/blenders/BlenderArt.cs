@@ -141,6 +141,10 @@ public static class BlenderArt
                     var white = ArtMaterials.Lit(Palette.White, 0.2f);
                     Parts.Mesh("PawLeft", at, paw, white, V(-0.55f, 0.12f, -(r + 0.12f)), default, V(1.1f, 0.7f, 1f));
                     Parts.Mesh("PawRight", at, paw, white, V(0.55f, 0.12f, -(r + 0.12f)), default, V(1.1f, 0.7f, 1f));
+                    var eye = MeshCache.Get("KittyEye", () => MeshFactory.Sphere(0.09f, 12, 8));
+                    var eyeMat = ArtMaterials.Lit(Palette.Hex("#4A3B4E"), 0.6f);
+                    Parts.Mesh("EyeLeft", at, eye, eyeMat, V(-0.42f, h * 0.78f, -(r + 0.02f)), default, V(1, 1.3f, 0.6f));
+                    Parts.Mesh("EyeRight", at, eye, eyeMat, V(0.42f, h * 0.78f, -(r + 0.02f)), default, V(1, 1.3f, 0.6f));
                     var whisker = MeshCache.Get("Whisker", () => MeshFactory.Box(V(0.36f, 0.035f, 0.03f)));
                     var dark = ArtMaterials.Lit(Palette.Hex("#8A5A6E"), 0.1f);
                     foreach (float side in new[] { -1f, 1f })
@@ -175,7 +179,7 @@ public static class BlenderArt
             var m = MeshFactory.Lathe(Profile((0, 0), (rb, 0), (rt, H), (rt - Glass, H), (rb - Glass, 0.16f), (0, 0.16f)), seg, LatheCaps.None);
             return faceted ? Facet(m) : m;
         });
-        var glass = Parts.Mesh(BlenderModel.JarGlassName, jar, glassMesh, ArtMaterials.JarGlass, default, faceted ? V(0, 180f / seg, 0) : default);
+        var glass = Parts.Mesh(BlenderModel.JarGlassName, jar, glassMesh, JarGlass(s), default, faceted ? V(0, 180f / seg, 0) : default);
         model.jarGlass = glass.GetComponent<MeshRenderer>()!;
         Parts.Mesh("Rim", jar, MeshCache.Get("JarRim_" + s.id, () => faceted ? Facet(MeshFactory.Torus(rt / MathF.Cos(MathF.PI / seg) - 0.01f, 0.05f, seg, 6)) : MeshFactory.Torus(rt - 0.02f, 0.05f, 48, 8)),
             accent, V(0, H, 0), faceted ? V(0, 180f / seg, 0) : default);
@@ -301,6 +305,19 @@ public static class BlenderArt
         model.pourParticleSystem = pour;
     }
 
+    static readonly Dictionary<string, Material> jarGlass = new();
+
+    /// <summary>Clear glass with a breath of the blender's colour.</summary>
+    static Material JarGlass(BlenderStyle s)
+    {
+        if (jarGlass.TryGetValue(s.id, out var m)) return m;
+        m = new Material(ArtMaterials.JarGlass) { name = "JarGlass " + s.id };
+        var tint = Color.Lerp(new Color(0.88f, 0.96f, 1f), s.body, 0.25f);
+        m.color = new Color(tint.r, tint.g, tint.b, 0.12f);
+        jarGlass[s.id] = m;
+        return m;
+    }
+
     static Material LiquidMaterial(Material shared, float minY, float maxY)
     {
         var m = new Material(shared) { name = shared.name };
@@ -324,12 +341,12 @@ public static class BlenderArt
         switch (s.lidKind)
         {
             case BlenderLidKind.CatEars:
-                var ear = MeshCache.Get("CatEar", () => Facet(MeshFactory.Cone(0.34f, 0.5f, 4)));
-                var inner = MeshCache.Get("CatEarInner", () => Facet(MeshFactory.Cone(0.2f, 0.32f, 4)));
+                var ear = MeshCache.Get("CatEar", () => MeshFactory.Cone(0.5f, 0.78f, 12));
+                var inner = MeshCache.Get("CatEarInner", () => MeshFactory.Cone(0.3f, 0.5f, 12));
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    Parts.Mesh("Ear", lid, ear, body, V(side * rt * 0.55f, 0.42f, 0), V(0, 45, -side * 14f));
-                    Parts.Mesh("EarInner", lid, inner, ArtMaterials.Lit(Palette.HotPink, 0.2f), V(side * rt * 0.55f, 0.38f, -0.12f), V(0, 45, -side * 14f));
+                    Parts.Mesh("Ear", lid, ear, body, V(side * rt * 0.58f, 0.5f, 0), V(0, 0, -side * 16f), V(1, 1, 0.55f));
+                    Parts.Mesh("EarInner", lid, inner, ArtMaterials.Lit(Palette.HotPink, 0.2f), V(side * rt * 0.58f, 0.46f, -0.2f), V(0, 0, -side * 16f), V(1, 1, 0.4f));
                 }
                 break;
             case BlenderLidKind.Star:

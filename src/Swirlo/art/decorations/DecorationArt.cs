@@ -238,7 +238,7 @@ public static class DecorationArt
             float x = 16 * MathF.Pow(MathF.Sin(t), 3), y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
             heart.Add(V(x * 0.045f, y * 0.045f, 0));
         }
-        Parts.Mesh("Backing", at, MeshCache.Get("NeonBacking", () => RoundedBox(V(2.4f, 0.06f, 2.0f), 0.3f)), M("#FFFFFF", 0.1f), V(0, 0, 0.06f), V(90, 0, 0));
+        Parts.Mesh("Backing", at, MeshCache.Get("NeonBacking", () => RoundedBox(V(2.4f, 0.06f, 2.0f), 0.3f)), M("#5A4B7A", 0.3f), V(0, 0, 0.06f), V(90, 0, 0));
         Parts.Mesh("Heart", at, MeshCache.Get("NeonHeart", () => Tube(heart, _ => new Vector2(0.055f, 0.055f), 8, false)), ArtMaterials.Glow(Palette.HotPink), V(0, 0.05f, -0.05f));
         var swirl = new List<Vector3>();
         for (int i = 0; i <= 30; i++)

@@ -84,6 +84,14 @@ public static class IngredientArt
     /// <summary>Total time spent sculpting and cutting pieces so far (for start-up figures).</summary>
     public static TimeSpan buildTime { get; private set; }
 
+    /// <summary>Sculpts and cuts an ingredient's pieces now (a level load can call this so the first drop does
+    /// not pay for it).</summary>
+    public static void Prepare(string ingredientId)
+    {
+        foreach (var d in Designs)
+            if (d.ingredientId == ingredientId) Root(d);
+    }
+
     /// <summary>Registers every piece template and every chopped part's template.</summary>
     public static void Register()
     {

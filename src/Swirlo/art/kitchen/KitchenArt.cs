@@ -19,7 +19,7 @@ public static class KitchenArt
     /// <summary>The table colour before a level sets one.</summary>
     public static readonly Color DefaultTableColour = Palette.Hex("#FFD7E4");
 
-    public static readonly Color Ambient = new(0.58f, 0.55f, 0.6f);
+    public static readonly Color Ambient = new(0.66f, 0.63f, 0.68f);
 
     public static void Register()
     {
@@ -37,7 +37,7 @@ public static class KitchenArt
         light.transform.rotation = Transform.LookRotation(Vector3.Normalize(V(0.45f, -0.75f, 0.55f)), Vector3.UnitY);
         k.keyLight = light.AddComponent<Light>();
         k.keyLight.color = Palette.Hex("#FFF4EA");
-        k.keyLight.intensity = 0.78f;
+        k.keyLight.intensity = 0.52f;
 
         // Counter: the coloured top, a striped front, a back shelf at the wall.
         var tableTop = Parts.Mesh(KitchenModel.TableSurfaceName, root.transform, MeshCache.Get("TableTop", () => RoundedBox(V(14f, 0.32f, 6.2f), 0.18f)),
@@ -57,6 +57,11 @@ public static class KitchenArt
 
         // The wall: gradient and pattern in the backdrop shader.
         var wallMat = new Material(Shader.Find("Backdrop"), "Backdrop");
+        wallMat.SetColor("_ColorTop", Palette.Hex("#BFEDE2"));
+        wallMat.SetColor("_ColorBottom", Palette.Hex("#FFF3E6"));
+        wallMat.SetColor("_PatternColor", new Color(1f, 1f, 1f, 0.45f));
+        wallMat.SetFloat("_PatternKind", 1f);
+        wallMat.SetVector("_PatternScale", new System.Numerics.Vector4(12f, 10.6f, 0, 0));
         var wall = Parts.Mesh(KitchenModel.BackdropName, root.transform, MeshCache.Get("BackdropQuad", () => MeshFactory.Quad(34f, 30f)), wallMat, V(0, 9f, 6.2f));
         k.backdrop = wall.GetComponent<MeshRenderer>()!;
         var floor = Parts.Mesh("Floor", root.transform, MeshCache.Get("FloorPlane", () => MeshFactory.Plane(40, 30)), ArtMaterials.Lit(Palette.Hex("#F6D2DC"), 0f), V(0, -3.5f, 2f));

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Swirlo.Art;
+using Swirlo.Art.Sprites;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.UI;
+using Swirlo.UI;
+using Swirlo.UI.Elements;
+using Swirlo.UI.Screens;
+using Tarnwick.UI;
+
+namespace Swirlo.Game;
+
+/// <summary>
+/// Builds what an order is played in: the screens' canvas with the UI manager and the view stack, the in-game
+/// screen at its base, the gesture layer, the sound, haptic and camera managers, and the level manager wired to
+/// the kitchen set (its dispense line, the blender's place, the table, the pipe and the volumes). Without a
+/// kitchen (tests) the level manager gets plain anchors of its own.
+/// </summary>
+public static class LevelPlayScene
+{
+    public static LevelManager Build(SceneObject? kitchen = null)
+    {
+        var canvas = UIFactory.Canvas("UI", sortingOrder: 0);
+        var ui = canvas.sceneObject.AddComponent<UIManager>();
+        var stack = RectTransform.New("Screens", canvas.transform, stretch: true);
+        var screens = stack.sceneObject.AddComponent<ScreenManager>();
+        ui.screenManager = screens;
+        var inGame = InGameScreenBuilder.Build(stack);
+        ui.inGameScreen = inGame;
+
+        HudSprites.lookup ??= static name => SpriteRegistry.Exists(name) ? SpriteRegistry.Get(name) : null;
+        new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
+        if (SoundManager.Instance == null) new SceneObject("SoundManager").AddComponent<SoundManager>();
+        if (HapticManager.Instance == null) new SceneObject("HapticManager").AddComponent<HapticManager>();
+
+        var obj = new SceneObject("LevelManager");
+        var level = new LevelManager { inGameScreen = inGame };
+        var model = kitchen?.GetComponent<KitchenModel>();
+        if (model != null)
+        {
+            level.dispensePointLeft = model.dispensePointLeft;
+            level.dispensePointRight = model.dispensePointRight;
+            level.blenderContainer = model.blenderContainer;
+            level.tableSurface = model.tableSurface;
+            level.dispensePipe = model.dispensePipe;
+            level.killBox = model.killBox;
+            level.tableBoundsBox = model.tableBoundsBox;
+            var camera = model.cameraRig.mainCamera;
+            var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+            cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.sceneObject.AddComponent<MainCamera>();
+        }
+        else
+        {
+            var left = new SceneObject("DispensePointLeft", obj.transform);
+            left.transform.localPosition = new Vector3(-0.75f, 7.4f, 0f);
+            var right = new SceneObject("DispensePointRight", obj.transform);
+            right.transform.localPosition = new Vector3(0.75f, 7.4f, 0f);
+            level.dispensePointLeft = left.transform;
+            level.dispensePointRight = right.transform;
+            level.blenderContainer = new SceneObject("BlenderContainer", obj.transform).transform;
+        }
+        level.ingredientSpawner = obj.AddComponent<IngredientSpawner>();
+        obj.AddComponent(level);
+        // The kitchen's templates (blenders, cups, pieces) come wired to level play once the content is known.
+        KitchenAssembly.Install(ContentManager.Instance);
+        return level;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Swirlo.Platform;
+using Swirlo.Platform.UI;
+
+namespace Swirlo.UI.Elements;
+
+/// <summary>
+/// The pooled pieces of the in-game screen, built in code: the ingredient row item, the dispense button and the
+/// two styles of ratio-bar segment. <see cref="Register"/> makes them known to the templates by name.
+/// </summary>
+public static class InGameTemplates
+{
+    public const string IngredientItem = "UI/IngredientItem";
+    public const string DispenseButton = "UI/DispenseIngredientButton";
+    public const string PlainBarSegment = "UI/IngredientBarSegment";
+    public const string PercentageBarSegment = "UI/PercentageIngredientBarSegment";
+
+    public const float RowHeight = 132f;
+    public const float BarHeight = 52f;
+    public const float DispenseButtonSize = 150f;
+
+    static readonly Color Card = new(1f, 0.98f, 0.95f, 1f);
+    static readonly Color Ink = new(0.23f, 0.16f, 0.3f, 1f);
+
+    public static void Register()
+    {
+        Templates.Register(IngredientItem, BuildIngredientItem);
+        Templates.Register(DispenseButton, BuildDispenseButton);
+        Templates.Register(PlainBarSegment, parent => BuildSegment(parent, percentage: false));
+        Templates.Register(PercentageBarSegment, parent => BuildSegment(parent, percentage: true));
+    }
+
+    static SceneObject BuildIngredientItem(Transform? parent)
+    {
+        var root = RectTransform.New("IngredientItem", parent);
+        root.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(120f, RowHeight), Vector2.Zero);
+        var hit = root.sceneObject.AddComponent<Image>();
+        hit.color = Color.clear;
+
+        var selected = UIFactory.Panel("SelectedBG", root, new Color(1f, 1f, 1f, 0.35f), 28f);
+        selected.rectTransform.Stretch();
+        selected.rectTransform.offsetMin = new Vector2(4f, 14f);
+        selected.rectTransform.offsetMax = new Vector2(-4f, -2f);
+
+        var icon = UIFactory.Panel("Icon", root, Color.white);
+        icon.rectTransform.Stretch();
+        icon.rectTransform.offsetMin = new Vector2(8f, 22f);
+        icon.rectTransform.offsetMax = new Vector2(-8f, -8f);
+        icon.preserveAspect = true;
+
+        var strip = UIFactory.Panel("RatioBar", root, Color.white, 5f);
+        strip.rectTransform.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, 10f), new Vector2(0f, 2f));
+
+        var button = root.sceneObject.AddComponent<Button>();
+        button.targetGraphic = icon;
+        root.sceneObject.AddComponent(new IngredientItem
+        {
+            container = root, button = button, ingredientItem = icon, selectedBG = selected, ratioBar = strip,
+        });
+        return root.sceneObject;
+    }
+
+    static SceneObject BuildDispenseButton(Transform? parent)
+    {
+        var root = RectTransform.New("DispenseIngredientButton", parent);
+        root.sizeDelta = new Vector2(DispenseButtonSize, DispenseButtonSize);
+        var bg = root.sceneObject.AddComponent<Image>();
+        bg.sprite = Sprite.RoundedRect(40f);
+        bg.color = Card;
+        var icon = UIFactory.Panel("Icon", root, Color.white);
+        icon.rectTransform.Stretch();
+        icon.rectTransform.offsetMin = new Vector2(18f, 18f);
+        icon.rectTransform.offsetMax = new Vector2(-18f, -18f);
+        icon.preserveAspect = true;
+        var button = root.sceneObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        root.sceneObject.AddComponent(new DispenseIngredientButton { button = button, ingredientItem = icon });
+        return root.sceneObject;
+    }
+
+    static SceneObject BuildSegment(Transform? parent, bool percentage)
+    {
+        var root = RectTransform.New(percentage ? "PercentageIngredientBarSegment" : "IngredientBarSegment", parent, stretch: true);
+        var fill = UIFactory.Panel("Fill", root, Color.white, BarHeight * 0.5f);
+        fill.rectTransform.Stretch();
+        var bar = root.sceneObject.AddComponent<ProgressBar>();
+        bar.fillRect = fill.rectTransform;
+        bar.animationSpeed = 2.5f;
+
+        IngredientBarSegment segment;
+        if (percentage)
+        {
+            var p = new PercentageIngredientBarSegment();
+            var labelBox = RectTransform.New("PercentageLabelContainer", fill.rectTransform);
+            labelBox.SetAll(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(0f, 0f), Vector2.Zero);
+            var label = UIFactory.Label("Percentage", labelBox, string.Empty, 30f, Ink);
+            label.rectTransform.Stretch();
+            label.richText = true;
+            label.fontStyle = FontStyle.Bold;
+            label.enableAutoSizing = true;
+            label.fontSizeMin = 14f;
+            label.fontSizeMax = 30f;
+            p.barRect = root;
+            p.percentageLabel = label;
+            p.percentageLabelContainer = labelBox;
+            segment = p;
+        }
+        else
+        {
+            segment = new IngredientBarSegment();
+        }
+        segment.content = root;
+        segment.progressBar = bar;
+        segment.progressBarFill = fill;
+        root.sceneObject.AddComponent(segment);
+        return root.sceneObject;
+    }
+}

@@ -1,0 +1,28 @@
+using Swirlo.Data;
+using Swirlo.Platform;
+using Swirlo.Platform.Localization;
+using Swirlo.Platform.UI;
+
+namespace Swirlo.UI.Elements;
+
+/// <summary>Keeps a label on the translation of a fixed key, in the current language.</summary>
+public sealed class LocalisedText : Behaviour
+{
+    public string key = string.Empty;
+
+    Label? label;
+
+    protected override void OnEnable()
+    {
+        label ??= GetComponent<Label>();
+        Localizer.OnLocalize += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Localizer.OnLocalize -= Refresh;
+
+    void Refresh()
+    {
+        if (label != null) label.text = GameLibrary.GetLocalizedString(key);
+    }
+}

@@ -1,0 +1,719 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Swirlo.Data;
+using Swirlo.Game;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Animation;
+using Swirlo.Platform.Input;
+using Swirlo.Platform.Tweening;
+using Swirlo.Platform.UI;
+using Swirlo.UI.Elements;
+using Tarnwick.UI;
+using Tarnwick.Utils;
+
+namespace Swirlo.UI.Screens;
+
+/// <summary>
+/// The screen over the kitchen while an order is made: order title, drink name, customer, the ingredient row
+/// with the ratio bar, the side and top controls and the tutorial's text box and hands. It turns the player's
+/// presses into level-play calls by dispense type and cycles the selected ingredient. It is the base of the view
+/// stack: it opens as the only view and everything else of an order stands above it. Main thread only.
+/// </summary>
+public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
+{
+    public const string PARAM_SHOW_TOP_BUTTONS = "Bool_ShowTopButtons";
+    public const string PARAM_SHOW_SIDE_BUTTONS = "Bool_ShowSideButtons";
+    public const string PARAM_SHOW_SKIP = "Bool_ShowSkip";
+    public const string PARAM_SHOW_IDLE = "Bool_ShowIdle";
+    public const string PARAM_IS_DEFOCUSED = "IsDefocused";
+    public const string TRIG_HIDE = "Trig_Hide";
+    public const string HIDDEN_STATE_NAME = "Hidden";
+    public const string MISSING_TUTORIAL_ANIMATOR_ERROR = "Trying to turn on a tutorial animator that doesn't exist: {0}";
+    public const string CUSTOMER_POP_UP_SOUND = "CustomerPopUp";
+
+    const float TutorialBoxSeconds = 0.5f;
+    const float FadeSeconds = 0.5f;
+
+    // ---- references (set when the screen is built) ---------------------------------------------------
+
+    public GraphicRaycaster? graphicRaycaster;
+    public RectTransform? objectiveContainer;
+    public RectTransform? ingredientButtonContainer;
+    public Label? orderName;
+    public Label? orderNumberLabel;
+    public CanvasGroup? screenCanvasGroup;
+    public SceneObject? accessoriesButton;
+    public SceneObject? levelSelectButton;
+    public SceneObject? skipButton;
+    public SceneObject? upgradeShopButton;
+    public SceneObject? secretMenuButton;
+    public CustomerProfile? customerProfile;
+    public CurrentRatioContainer? currentRatioContainer;
+    public CanvasGroup? settingsButton;
+    public CanvasGroup? restartButton;
+    public CanvasGroup? orderNumber;
+    public CanvasGroup? drinkName;
+    public CanvasGroup? sideButtons;
+    public RectTransform? tutorialContainer;
+    public Label? narrowTutorialLabel;
+    public Label? wideTutorialLabel;
+    public List<TutorialAnimationData> tutorialAnimationData = new();
+
+    /// <summary>The screen's own arrow at the power button, used for the blend hint when the blender brings none.</summary>
+    public Animator? powerButtonArrow;
+
+    /// <summary>Template names of the pooled row item and dispense button.</summary>
+    public string ingredientItemTemplate = InGameTemplates.IngredientItem;
+    public string dispenseButtonTemplate = InGameTemplates.DispenseButton;
+
+    /// <summary>Screens reached from the side and top buttons; a button stays hidden while its screen does not exist.</summary>
+    public UIScreen? settingsScreen;
+    public UIScreen<AccessoriesScreenData>? accessoriesScreen;
+    public UIScreen<LevelSelectScreenData>? levelSelectScreen;
+    public UIScreen? loadingScreen;
+
+    // ---- state ----------------------------------------------------------------------------------------
+
+    public readonly List<IngredientItem> ingredientItems = new();
+    public int currentIngredientIndex;
+    public string currentLevelId = string.Empty;
+    public int currentLevelOrder;
+    public LevelType currentLevelType;
+    public float objectiveContainerWidth;
+    public bool levelHasTutorial;
+    public bool isDispensing;
+    public bool isPanning;
+    public bool wasTransitioning;
+    public bool sideButtonsShowing;
+    public bool isLevelComplete;
+    public float idleTutorialTimer;
+    public bool overrideHideCustomer;
+    public bool showPercentageRatioBar;
+    public Animator? currentTutorialAnimator;
+
+    bool isSubscribed;
+    bool tutorialBoxShowing;
+    Coroutine? openingFinishedRoutine;
+    Sequence tutorialSequence;
+
+    public override bool OpenOnTopDefault => false;
+
+    static LevelManager? Level => LevelManager.Instance;
+    static ContentManager? Content => ContentManager.Instance;
+    UIManager? Ui => UIManager.Instance;
+    UIScreen? SettingsScreen => settingsScreen ?? Ui?.SettingsScreen;
+    UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen ?? Ui?.AccessoriesScreen;
+    UIScreen<LevelSelectScreenData>? LevelSelectScreen => levelSelectScreen ?? Ui?.LevelSelectScreen;
+    UIScreen? LoadingScreen => loadingScreen ?? Ui?.LoadingScreen;
+
+    /// <summary>The tutorial box is showing (scaling in or shown).</summary>
+    public bool IsTutorialBoxShowing => tutorialBoxShowing;
+
+    /// <summary>The text of the tutorial box's label in use.</summary>
+    public string TutorialText => (tutorialLabelInUse ?? narrowTutorialLabel)?.text ?? string.Empty;
+    Label? tutorialLabelInUse;
+
+    // ---- loading --------------------------------------------------------------------------------------
+
+    public override void Load(InGameScreenData screenData, bool openOnTop)
+    {
+        ArgumentNullException.ThrowIfNull(screenData);
+        var level = screenData.LevelData;
+        if (level is null)
+        {
+            DebugUtils.LogError("[InGameScreen]::Load without a level");
+            return;
+        }
+        if (!isInitialized) Init();
+        if (tutorialContainer != null)
+        {
+            Tween.Kill(tutorialContainer);
+            tutorialContainer.localScale = Vector3.Zero;
+            tutorialContainer.sceneObject.SetActive(false);
+        }
+        tutorialBoxShowing = false;
+
+        currentLevelType = level.LevelType;
+        currentLevelOrder = level.OrderNumber;
+        currentLevelId = level.id;
+        if (screenCanvasGroup != null) screenCanvasGroup.interactable = true;
+
+        float minSkippable = Content?.LevelLibrary?.Constants.MinSkippableLevel ?? 5f;
+        skipButton?.SetActive(minSkippable <= level.OrderNumber);
+
+        objectiveContainerWidth = objectiveContainer != null ? objectiveContainer.width : 0f;
+        SetLevelData(level, screenData.SelectedIngredientId);
+        levelHasTutorial = TutorialManager.Instance?.LevelHasTutorial(currentLevelId) ?? false;
+
+        UpdateCustomerHearts(0);
+        upgradeShopButton?.SetActive(false);
+        // The secret menu, settings, accessories and level select open screens of their own; their buttons
+        // show only once those screens exist.
+        secretMenuButton?.SetActive(false);
+
+        base.Load(screenData, openOnTop);
+
+        StartOpeningFinished(0f);
+        HideAllTutorials();
+        accessoriesButton?.SetActive(ShouldShowAccessories() && AccessoriesScreen != null);
+        levelSelectButton?.SetActive(ShouldShowLevelSelect(level) && LevelSelectScreen != null);
+        settingsButton?.sceneObject.SetActive(SettingsScreen != null);
+
+        SetBool(PARAM_SHOW_TOP_BUTTONS, true);
+        SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
+        SetBool(PARAM_SHOW_SKIP, false);
+        SetBool(PARAM_SHOW_IDLE, (GameManager.Instance?.LevelsCompleted ?? 0) == 0 && !levelHasTutorial);
+
+        idleTutorialTimer = 0f;
+        sideButtonsShowing = true;
+        isLevelComplete = false;
+        isDispensing = false;
+    }
+
+    static bool ShouldShowLevelSelect(LevelData level) =>
+        level.LevelType != LevelType.Normal
+        || level.OrderNumber >= (Content?.LevelLibrary?.Constants.LevelSelectInGameButtonLevel ?? 2);
+
+    void SetLevelData(LevelData level, string selectedIngredientId)
+    {
+        SetOrderNumberTitle(level);
+        if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey);
+
+        if (customerProfile != null)
+        {
+            customerProfile.Load(level.Customer, level.LevelType, true, 0);
+            if (!overrideHideCustomer)
+                customerProfile.sceneObject.SetActive(!(TutorialManager.Instance?.ShouldHideCustomer() ?? false));
+        }
+
+        EmptyContainer(objectiveContainer);
+        EmptyContainer(ingredientButtonContainer);
+        currentRatioContainer?.ClearContainers();
+        ingredientItems.Clear();
+
+        var items = level.Recipe.Items;
+        float totalRatio = level.Recipe.TotalRatio;
+        var dispenseType = Level?.DispenseType ?? DispenseType.PressAndRelease;
+        currentIngredientIndex = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var ingredient = items[i].Ingredient;
+            if (ingredient is null || objectiveContainer == null) continue;
+            var itemObj = ObjectPool.Take(ingredientItemTemplate, objectiveContainer);
+            itemObj.transform.SetAsLastSibling();
+            itemObj.transform.localPosition = Vector3.Zero;
+            var item = itemObj.GetComponent<IngredientItem>()!;
+            ingredientItems.Add(item);
+            bool selected = string.Equals(ingredient.id, selectedIngredientId, StringComparison.Ordinal);
+            if (dispenseType == DispenseType.ButtonDispense && ingredientButtonContainer != null)
+            {
+                var buttonObj = ObjectPool.Take(dispenseButtonTemplate, ingredientButtonContainer);
+                buttonObj.transform.SetAsLastSibling();
+                buttonObj.transform.localPosition = Vector3.Zero;
+                buttonObj.GetComponent<DispenseIngredientButton>()?.Load(ingredient);
+            }
+            var segment = currentRatioContainer?.SetBarSegment(showPercentageRatioBar);
+            float width = totalRatio > 0f ? objectiveContainerWidth * items[i].Ratio / totalRatio : 0f;
+            item.Load(ingredient, segment, width, selected);
+            if (selected) currentIngredientIndex = ingredientItems.Count - 1;
+        }
+        currentRatioContainer?.ToggleRatioBar(showPercentageRatioBar);
+    }
+
+    void SetOrderNumberTitle(LevelData level)
+    {
+        if (orderNumberLabel == null) return;
+        orderNumberLabel.text = level.LevelType switch
+        {
+            LevelType.Secret => GameLibrary.GetLocalizedString("InGameScreen/OrderTitleSecret"),
+            LevelType.Novelty => GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNovelty"),
+            _ => Format(GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNormal"), level.OrderNumber.ToString(CultureInfo.InvariantCulture)),
+        };
+    }
+
+    static string Format(string format, string argument)
+    {
+        if (string.IsNullOrEmpty(format)) return argument;
+        try { return string.Format(CultureInfo.InvariantCulture, format, argument); }
+        catch (FormatException) { return format; }
+    }
+
+    /// <summary>Pool children go back to the pool; anything else under the container is destroyed.</summary>
+    static void EmptyContainer(RectTransform? container)
+    {
+        if (container == null) return;
+        for (int i = container.childCount - 1; i >= 0; i--)
+        {
+            var child = container.GetChild(i).sceneObject;
+            if (!child.activeSelf) continue;
+            if (ObjectPool.IsFromPool(child)) ObjectPool.Return(child);
+            else child.Destroy();
+        }
+    }
+
+    public void UpdateCustomerHearts(int hearts) => customerProfile?.SetHeartImages(hearts);
+
+    // ---- view stack -----------------------------------------------------------------------------------
+
+    public override void Enter()
+    {
+        Subscribe();
+        base.Enter();
+    }
+
+    public override void Exit()
+    {
+        Unsubscribe();
+        base.Exit();
+    }
+
+    void Subscribe()
+    {
+        if (isSubscribed) return;
+        isSubscribed = true;
+        TouchGestureManager.OnPan += OnPan;
+        TouchGestureManager.OnPanComplete += OnPanComplete;
+        TouchGestureManager.OnLongPress += OnPress;
+        TouchGestureManager.OnPressComplete += OnPressComplete;
+        GameManager.OnLevelComplete += OnLevelComplete;
+    }
+
+    void Unsubscribe()
+    {
+        if (!isSubscribed) return;
+        isSubscribed = false;
+        TouchGestureManager.OnPan -= OnPan;
+        TouchGestureManager.OnPanComplete -= OnPanComplete;
+        TouchGestureManager.OnLongPress -= OnPress;
+        TouchGestureManager.OnPressComplete -= OnPressComplete;
+        GameManager.OnLevelComplete -= OnLevelComplete;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    static bool IsCoveringScreen(IViewState view) => view is UIView v && IsCoveringName(v);
+
+    /// <summary>The results, unlock and menu screens that take the player's eyes off the order.</summary>
+    static bool IsCoveringName(UIView view)
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return view is not InGameScreen;
+        return ReferenceEquals(view, ui.IngredientScreen) || ReferenceEquals(view, ui.LevelCompleteScreen)
+            || ReferenceEquals(view, ui.OrderCompleteScreen) || ReferenceEquals(view, ui.AccessoriesScreen)
+            || ReferenceEquals(view, ui.LevelSelectScreen) || ReferenceEquals(view, ui.NoveltyGiftScreen);
+    }
+
+    public override void Defocus(IViewState toState)
+    {
+        base.Defocus(toState);
+        if (!IsCoveringScreen(toState)) return;
+        SetBool(PARAM_IS_DEFOCUSED, true);
+        SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
+        SetBool(PARAM_SHOW_IDLE, false);
+        idleTutorialTimer = 0f;
+    }
+
+    public override void Refocus(IViewState fromState)
+    {
+        base.Refocus(fromState);
+        if (IsCoveringScreen(fromState))
+        {
+            accessoriesButton?.SetActive(ShouldShowAccessories() && AccessoriesScreen != null);
+            SetBool(PARAM_IS_DEFOCUSED, false);
+            SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
+            float stateLength = animator != null ? animator.GetCurrentAnimatorStateInfo(0).length : 0f;
+            StartOpeningFinished(MathF.Max(0f, stateLength - 0.1f));
+            CheckForRatePopup();
+        }
+        idleTutorialTimer = 0f;
+    }
+
+    /// <summary>The accessories offer: from the order that makes video offers possible, and on every special order.</summary>
+    public bool ShouldShowAccessories()
+    {
+        int frequency = Content?.AccessoriesLibrary?.Constants.rvAccessoriesLevelFrequency ?? 4;
+        int highest = GameManager.Instance?.userData?.GetHighestUnlockedLevelIndex() ?? 0;
+        return highest + 1 >= frequency || currentLevelType != LevelType.Normal;
+    }
+
+    /// <summary>
+    /// The store-review prompt after the first completion of a late enough order. A desktop has no review
+    /// service, so nothing is asked and the prompt is not marked as seen.
+    /// </summary>
+    void CheckForRatePopup()
+    {
+        if (GameManager.Instance?.HasCompletedCurrentLevel() ?? true) return;
+        int showAfter = Content?.GameLibrary?.Constants.ShowRateAfterLevel ?? 60;
+        if (currentLevelOrder < showAfter + 1) return;
+        if (GameManager.Instance?.userData is not { HasSeenRatePopup: false }) return;
+        // No operating-system review service on this platform.
+    }
+
+    void StartOpeningFinished(float extraWaitTime)
+    {
+        if (!sceneObject.activeInHierarchy) return;
+        if (openingFinishedRoutine != null) StopCoroutine(openingFinishedRoutine);
+        openingFinishedRoutine = StartCoroutine(CR_OpeningFinished(extraWaitTime));
+    }
+
+    IEnumerator CR_OpeningFinished(float extraWaitTime)
+    {
+        while (!HasFinishedOpening) yield return null;
+        if (extraWaitTime > 0f) yield return new WaitForSeconds(extraWaitTime);
+        openingFinishedRoutine = null;
+        // The secret-menu button loads its progress here once its screen exists.
+    }
+
+    // ---- per frame --------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (isDispensing || isPanning || levelHasTutorial || isLevelComplete) return;
+        var lcs = Ui?.LevelCompleteScreen ?? Level?.levelCompleteScreen;
+        if (!IsActiveView() && !(lcs != null && lcs.IsActiveOrCovered())) return;
+        float wait = Content?.TutorialLibrary?.Constants.IdleTutorialWaitTime ?? 8f;
+        if (idleTutorialTimer >= wait)
+        {
+            SetBool(PARAM_SHOW_IDLE, true);
+            idleTutorialTimer = 0f;
+        }
+        else
+        {
+            idleTutorialTimer += Time.deltaTime;
+        }
+    }
+
+    // ---- touches --------------------------------------------------------------------------------------
+
+    public void OnPress(Vector2 location)
+    {
+        if (!IsActiveView()) wasTransitioning = true;
+        if (graphicRaycaster != null && graphicRaycaster.IsPointerOverControl(location)) return;
+        HideSideButtons(true);
+        isDispensing = true;
+        bool buttonsOnly = (Level?.DispenseType ?? DispenseType.PressAndRelease) == DispenseType.ButtonDispense && IsActiveView();
+        if (!buttonsOnly) Level?.StartHoldInteraction();
+    }
+
+    public void OnPressComplete()
+    {
+        if (isDispensing && !isPanning)
+        {
+            isDispensing = false;
+            Level?.StopHoldInteraction();
+            if (!wasTransitioning && (Level?.DispenseType ?? DispenseType.PressAndRelease) == DispenseType.PressAndRelease && IsActiveView())
+                NextIngredient();
+        }
+        wasTransitioning = false;
+    }
+
+    public void OnPan(PanRecognizer pan) => isPanning = true;
+
+    public void OnPanComplete(PanRecognizer pan)
+    {
+        isPanning = false;
+        if (isDispensing)
+        {
+            OnPressComplete();
+            return;
+        }
+        if ((Level?.DispenseType ?? DispenseType.PressAndRelease) != DispenseType.SwipeAndTap) return;
+        SwipeTo(pan.endPoint - pan.startPoint);
+    }
+
+    /// <summary>A horizontal swipe moves through the ingredients (right = next); a swipe as tall as it is wide does nothing.</summary>
+    public void SwipeTo(Vector2 travel)
+    {
+        if (MathF.Abs(travel.X) <= MathF.Abs(travel.Y)) return;
+        if (travel.X > 0f) NextIngredient();
+        else PrevIngredient();
+    }
+
+    public void NextIngredient()
+    {
+        int count = ingredientItems.Count;
+        if (count == 0) return;
+        currentIngredientIndex = (currentIngredientIndex + 1) % count;
+        SetCurrentIngredient(ingredientItems[currentIngredientIndex].IngredientId);
+        if (currentIngredientIndex == 0) Level?.HideTouchDebugHand();
+    }
+
+    public void PrevIngredient()
+    {
+        int count = ingredientItems.Count;
+        if (count == 0) return;
+        currentIngredientIndex = ((currentIngredientIndex - 1) % count + count) % count;
+        SetCurrentIngredient(ingredientItems[currentIngredientIndex].IngredientId);
+    }
+
+    /// <summary>Selects an ingredient and highlights its item; the cycling position stays where it was.</summary>
+    public void SetCurrentIngredient(string ingredientId)
+    {
+        Level?.SelectIngredient(ingredientId);
+        foreach (var item in ingredientItems)
+            item.ToggleSelected(string.Equals(item.IngredientId, ingredientId, StringComparison.Ordinal));
+    }
+
+    /// <summary>The first press of an order tucks the side buttons away and may bring the skip button.</summary>
+    public void HideSideButtons(bool canSkipShow)
+    {
+        SetBool(PARAM_SHOW_IDLE, false);
+        idleTutorialTimer = 0f;
+        if (!IsActiveView() || !sideButtonsShowing) return;
+        sideButtonsShowing = false;
+        SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
+        upgradeShopButton?.SetActive(false);
+        if (canSkipShow && !(GameManager.Instance?.HasCompletedCurrentLevel() ?? false) && IsActiveView())
+            SetBool(PARAM_SHOW_SKIP, true);
+    }
+
+    // ---- ratio bar ------------------------------------------------------------------------------------
+
+    /// <summary>Stacks the shares in recipe order: each item's segment ends at the sum of its own and all earlier shares.</summary>
+    public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
+    {
+        float sum = 0f;
+        foreach (var pair in portionValues) sum += pair.Value;
+        bool animate = !Mathf.Approximately(sum, 0f);
+        float remaining = sum;
+        for (int i = ingredientItems.Count - 1; i >= 0; i--)
+        {
+            var item = ingredientItems[i];
+            if (portionValues.TryGetValue(item.IngredientId, out float share))
+            {
+                item.SetBarSegmentFill(remaining, share, animate);
+                remaining -= share;
+            }
+            else
+            {
+                item.SetBarSegmentFill(remaining, 0f, animate);
+            }
+        }
+    }
+
+    // ---- buttons ----------------------------------------------------------------------------------------
+
+    public void ToggleTopButtons(bool show) => SetBool(PARAM_SHOW_TOP_BUTTONS, show);
+
+    public void ToggleSkip(bool show) => SetBool(PARAM_SHOW_SKIP, show);
+
+    public void PowerPressed()
+    {
+        if (Level?.StartBlending() ?? false) SetBool(PARAM_SHOW_SKIP, false);
+    }
+
+    public void PowerReleased() => Level?.StopBlending();
+
+    public void OnClickReset()
+    {
+        if (IsActiveView()) GameManager.Instance?.ReloadLevel();
+    }
+
+    public void OnClickSettings()
+    {
+        if (IsActiveView()) SettingsScreen?.Load(true);
+    }
+
+    public void OnClickAccessories() => AccessoriesScreen?.Load(new AccessoriesScreenData { IsDebugView = false });
+
+    public void OnClickLevelSelect() => LevelSelectScreen?.Load(new LevelSelectScreenData { IsDebugView = false });
+
+    /// <summary>Skips the order for a rewarded video; a video closed without the reward brings the skip button back.</summary>
+    public void OnClickSkipLevel()
+    {
+        if (!IsActiveView()) return;
+        SetBool(PARAM_SHOW_SKIP, false);
+        if (screenCanvasGroup != null) screenCanvasGroup.interactable = false;
+        var loading = LoadingScreen;
+        loading?.Load(true);
+        RewardedVideoOffer.Show(RewardedAdTrigger.SkipLevel, currentLevelOrder, onGranted: static () => { },
+            onClosed: (result, granted) =>
+            {
+                if (screenCanvasGroup != null) screenCanvasGroup.interactable = true;
+                if (loading != null && loading.IsActiveView()) loading.CloseSelf();
+                if (!granted)
+                {
+                    SetBool(PARAM_SHOW_SKIP, true);
+                    return;
+                }
+                Level?.SkipLevel();
+            });
+    }
+
+    public void CustomerProfileShown()
+    {
+        if (customerProfile != null && customerProfile.sceneObject.activeInHierarchy)
+            SoundManager.Instance?.PlaySound(CUSTOMER_POP_UP_SOUND);
+    }
+
+    void OnLevelComplete(LevelData levelData, int hearts) => isLevelComplete = true;
+
+    // ---- tutorial ---------------------------------------------------------------------------------------
+
+    public void ShowFTUE(string textKey, bool hideCustomerProfile, Action? onTextChanged)
+    {
+        if (tutorialContainer == null) return;
+        var box = tutorialContainer;
+        Tween.Kill(box);
+        if (tutorialSequence.IsActive()) tutorialSequence.Kill();
+        var label = hideCustomerProfile ? wideTutorialLabel : narrowTutorialLabel;
+        var other = hideCustomerProfile ? narrowTutorialLabel : wideTutorialLabel;
+        other?.sceneObject.SetActive(false);
+        label?.sceneObject.SetActive(true);
+        tutorialLabelInUse = label;
+        string text = GameLibrary.GetLocalizedString(textKey);
+
+        if (tutorialBoxShowing && box.sceneObject.activeSelf)
+        {
+            box.localScale = Vector3.One;
+            tutorialSequence = Tween.Sequence()
+                .Append(box.TweenScale(0f, TutorialBoxSeconds).SetEase(Ease.InBack))
+                .AppendCallback(() =>
+                {
+                    if (label != null) label.text = text;
+                    onTextChanged?.Invoke();
+                })
+                .Append(box.TweenScale(1f, TutorialBoxSeconds).SetEase(Ease.OutBack))
+                .SetTarget(box);
+            return;
+        }
+        if (label != null) label.text = text;
+        tutorialBoxShowing = true;
+        box.sceneObject.SetActive(true);
+        box.TweenScale(1f, TutorialBoxSeconds).SetEase(Ease.OutBack);
+    }
+
+    public void HideFTUE()
+    {
+        if (tutorialContainer != null)
+        {
+            var box = tutorialContainer;
+            Tween.Kill(box);
+            if (tutorialSequence.IsActive()) tutorialSequence.Kill();
+            tutorialBoxShowing = false;
+            if (box.sceneObject.activeSelf)
+                box.TweenScale(0f, TutorialBoxSeconds).SetEase(Ease.InBack).OnComplete(() =>
+                {
+                    if (!tutorialBoxShowing) box.sceneObject.SetActive(false);
+                });
+        }
+        ToggleTutorialHand(false, TutorialAnimationType.None);
+    }
+
+    public void ToggleTutorialHand(bool isOn, TutorialAnimationType type)
+    {
+        if (!sceneObject.activeInHierarchy) return;
+        Animator? target;
+        if (isOn)
+        {
+            var entry = FindTutorialAnimation(type);
+            if (entry is not null && type == TutorialAnimationType.BlendButtonArrow) entry.Animator = BlendArrow();
+            if (entry?.Animator is null)
+            {
+                DebugUtils.LogError(string.Format(CultureInfo.InvariantCulture, MISSING_TUTORIAL_ANIMATOR_ERROR, type));
+                return;
+            }
+            if (currentTutorialAnimator != null && currentTutorialAnimator != entry.Animator) StartHiding(currentTutorialAnimator);
+            currentTutorialAnimator = entry.Animator;
+            target = entry.Animator;
+        }
+        else
+        {
+            target = currentTutorialAnimator;
+            if (target == null) return;
+        }
+        Tween.Kill(target.transform);
+        if (isOn && type != TutorialAnimationType.None)
+        {
+            if (target.sceneObject.activeSelf) return;
+            target.transform.localScale = Vector3.Zero;
+            target.sceneObject.SetActive(true);
+            return;
+        }
+        StartHiding(target);
+        currentTutorialAnimator = null;
+    }
+
+    Animator? BlendArrow() => Level?.GetBlenderTutorialArrow() ?? powerButtonArrow;
+
+    TutorialAnimationData? FindTutorialAnimation(TutorialAnimationType type)
+    {
+        foreach (var entry in tutorialAnimationData)
+            if (entry.Type == type) return entry;
+        return null;
+    }
+
+    void StartHiding(Animator tutorialAnimator) => StartCoroutine(CR_HideTutorialAnimator(tutorialAnimator));
+
+    static IEnumerator CR_HideTutorialAnimator(Animator tutorialAnimator)
+    {
+        yield return WaitForEndOfFrame.instance;
+        if (tutorialAnimator == null || !tutorialAnimator.sceneObject.activeSelf) yield break;
+        tutorialAnimator.SetTrigger(TRIG_HIDE);
+        while (tutorialAnimator.sceneObject.activeInHierarchy && !tutorialAnimator.GetCurrentAnimatorStateInfo(0).IsName(HIDDEN_STATE_NAME))
+            yield return null;
+        tutorialAnimator.sceneObject.SetActive(false);
+    }
+
+    void HideAllTutorials()
+    {
+        var arrow = FindTutorialAnimation(TutorialAnimationType.BlendButtonArrow);
+        if (arrow is not null) arrow.Animator = BlendArrow();
+        foreach (var entry in tutorialAnimationData) entry.Animator?.sceneObject.SetActive(false);
+        currentTutorialAnimator = null;
+    }
+
+    // ---- developer switches ---------------------------------------------------------------------------
+
+    public void ToggleHideCustomer(bool hide)
+    {
+        overrideHideCustomer = hide;
+        customerProfile?.sceneObject.SetActive(!hide);
+    }
+
+    public void ToggleRatioBar(bool showPercentageBar)
+    {
+        showPercentageRatioBar = showPercentageBar;
+        currentRatioContainer?.ToggleRatioBar(showPercentageBar);
+    }
+
+    /// <summary>Hides parts of the interface for recordings; every fade takes half a second.</summary>
+    public void ApplyHideType(UIHideType hideType)
+    {
+        switch (hideType)
+        {
+            case UIHideType.Level1:
+                Fade(restartButton, 0f); Fade(settingsButton, 0f); Fade(sideButtons, 0f);
+                Fade(orderNumber, 1f); Fade(drinkName, 1f);
+                break;
+            case UIHideType.Level2:
+                Fade(restartButton, 0f); Fade(settingsButton, 0f); Fade(sideButtons, 0f);
+                Fade(orderNumber, 0f); Fade(drinkName, 0f);
+                break;
+            case UIHideType.All:
+                Fade(screenCanvasGroup, 0f);
+                break;
+            default:
+                Fade(restartButton, 1f); Fade(settingsButton, 1f); Fade(sideButtons, 1f);
+                Fade(orderNumber, 1f); Fade(drinkName, 1f); Fade(screenCanvasGroup, 1f);
+                break;
+        }
+    }
+
+    static void Fade(CanvasGroup? group, float to)
+    {
+        if (group == null) return;
+        Tween.Kill(group);
+        Tween.To(group, static g => g.alpha, static (g, v) => g.alpha = v, to, FadeSeconds);
+    }
+
+    void SetBool(string name, bool value)
+    {
+        if (animator != null && animator.HasParameter(name)) animator.SetBool(name, value);
+    }
+
+    /// <summary>The current value of one of the screen's bools (false when its animator lacks it).</summary>
+    public bool GetBool(string name) => animator != null && animator.HasParameter(name) && animator.GetBool(name);
+}

@@ -1,0 +1,488 @@
+using System.Numerics;
+using Swirlo.Data;
+using Swirlo.Game;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Services;
+using Swirlo.Platform.UI;
+using Swirlo.UI.Elements;
+using Swirlo.UI.Screens;
+using Tarnwick.UI;
+
+namespace Swirlo.Tests.Play;
+
+/// <summary>The in-game screen over real frames: the row and the ratio bar, presses by dispense type, cycling, side and skip buttons, the idle hint, focus and the tutorial's box and pointers.</summary>
+public sealed class InGameScreenTests : IDisposable
+{
+    readonly PlayFixture f = new();
+    readonly AdNetworkSettings previousAds = AdsManager.ConfiguredSettings;
+
+    public void Dispose()
+    {
+        f.Dispose();
+        AdsManager.Configure(previousAds);
+    }
+
+    InGameScreen S => f.screen;
+
+    /// <summary>A point of the play area away from every control.</summary>
+    static readonly Vector2 PlayArea = new(270f, 620f);
+
+    static void Ratios(ContentManager c, string levelId, params float[] ratios)
+    {
+        var items = c.levelLibrary!.content.First(l => l.id == levelId).recipe.items;
+        for (int i = 0; i < ratios.Length; i++) items[i].ratio = ratios[i];
+    }
+
+    static void AddIngredient(ContentManager c, string levelId, string ingredientId)
+    {
+        var ingredient = c.ingredientLibrary!.content.First(i => i.id == ingredientId);
+        c.levelLibrary!.content.First(l => l.id == levelId).recipe.items.Add(new RecipeItem(ingredient, 1f));
+    }
+
+    static float Fill(IngredientItem item) => item.barSegment!.progressBar!.value;
+
+    [Fact]
+    public void The_row_has_one_item_per_ingredient_as_wide_as_its_share_and_the_first_selected()
+    {
+        f.Build(c => Ratios(c, "L1", 3f, 1f));
+        f.Load("L1");
+        Assert.Equal(["A", "B"], S.ingredientItems.Select(i => i.IngredientId));
+        Assert.Equal(0.75f * S.objectiveContainerWidth, S.ingredientItems[0].container!.width, 3);
+        Assert.Equal(0.25f * S.objectiveContainerWidth, S.ingredientItems[1].container!.width, 3);
+        Assert.True(S.objectiveContainerWidth > 0f);
+        f.Step(20);
+        Assert.Equal(Vector3.One, S.ingredientItems[0].selectedBG!.transform.localScale);
+        Assert.Equal(Vector3.Zero, S.ingredientItems[1].selectedBG!.transform.localScale);
+        Assert.Equal("Order #1", S.orderNumberLabel!.text);
+
+        // A reload builds the row again from the pool instead of adding to it.
+        f.Load("L1");
+        Assert.Equal(2, S.objectiveContainer!.childCount - CountInactive(S.objectiveContainer));
+    }
+
+    static int CountInactive(Transform t) => Enumerable.Range(0, t.childCount).Count(i => !t.GetChild(i).sceneObject.activeSelf);
+
+    [Fact]
+    public void The_ratio_bar_stacks_the_shares_in_recipe_order_and_never_animates_the_first_fill()
+    {
+        f.Build();
+        f.Load("L1");
+        f.Report(("A", 0.25f), ("B", 0.75f));
+        Assert.Equal(0.25f, Fill(S.ingredientItems[0]), 5);
+        Assert.Equal(1f, Fill(S.ingredientItems[1]), 5);
+        Assert.False(S.ingredientItems[1].barSegment!.progressBar!.isAnimating); // first fill after the load
+
+        f.Report(("A", 0.5f), ("B", 0.5f));
+        Assert.Equal(0.5f, Fill(S.ingredientItems[0]), 5);
+        Assert.True(S.ingredientItems[0].barSegment!.progressBar!.isAnimating);
+
+        // Something outside the recipe is drawn as part of the first item's segment.
+        f.Report(("A", 0.25f), ("B", 0.25f), ("Z", 0.5f));
+        Assert.Equal(0.75f, Fill(S.ingredientItems[0]), 5);
+        Assert.Equal(1f, Fill(S.ingredientItems[1]), 5);
+
+        // An empty jar empties every segment at once.
+        f.Report();
+        Assert.All(S.ingredientItems, i => Assert.Equal(0f, Fill(i)));
+        Assert.All(S.ingredientItems, i => Assert.False(i.barSegment!.progressBar!.isAnimating));
+    }
+
+    [Fact]
+    public void The_percentage_style_labels_each_share_it_can_show()
+    {
+        f.Build();
+        S.ToggleRatioBar(true);
+        f.Load("L1");
+        var a = (PercentageIngredientBarSegment)S.ingredientItems[0].barSegment!;
+        var b = (PercentageIngredientBarSegment)S.ingredientItems[1].barSegment!;
+        f.Report(("A", 0.256f), ("B", 0.005f));
+        Assert.Equal("25.6<sup>%</sup>", a.percentageLabel!.text);
+        Assert.True(a.percentageLabel.sceneObject.activeSelf);
+        Assert.False(b.percentageLabel!.sceneObject.activeSelf); // under 1 %
+        Assert.Equal(0.256f * a.barRect!.width, a.percentageLabelContainer!.width, 2);
+        Assert.True(a.IsPulsing);
+
+        f.Step(30);
+        f.Report(("A", 0.2f), ("B", 0.8f));
+        Assert.False(a.IsPulsing); // a share that shrinks does not pulse
+        Assert.True(b.IsPulsing);
+    }
+
+    [Theory]
+    [InlineData(0.256f, "25.6<sup>%</sup>")]
+    [InlineData(1f, "100.0<sup>%</sup>")]
+    [InlineData(0.01f, "1.0<sup>%</sup>")]
+    public void Percentages_have_one_decimal_and_a_raised_sign(float share, string text) =>
+        Assert.Equal(text, PercentageIngredientBarSegment.FormatPercentage(share));
+
+    [Fact]
+    public void Press_and_release_moves_to_the_next_ingredient_on_each_release()
+    {
+        f.Build();
+        f.Load("L1");
+        S.OnPress(PlayArea);
+        Assert.Equal(1, f.Pieces);
+        S.OnPressComplete();
+        Assert.Equal("B", f.level.selectedIngredient?.id);
+        S.OnPress(PlayArea);
+        S.OnPressComplete();
+        Assert.Equal("A", f.level.selectedIngredient?.id); // wraps
+        f.Step(20);
+        Assert.Equal(1f, S.ingredientItems[0].selectedBG!.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void With_a_single_ingredient_every_release_reselects_it_and_restarts_the_speed_up()
+    {
+        f.Build();
+        f.Load("L2");
+        S.OnPress(PlayArea);
+        f.Step(40);
+        Assert.True(f.level.totalIngredientDispenseTimer > 0.5f);
+        S.OnPressComplete();
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+        Assert.Equal(0f, f.level.totalIngredientDispenseTimer);
+        Assert.Equal("A", f.level.ingredientSpawner!.currentIngredient?.id);
+        Assert.Equal(0, f.level.ingredientSpawner.currentIndex); // the template sequence starts again
+    }
+
+    [Fact]
+    public void A_press_on_one_of_the_screens_buttons_neither_dispenses_nor_hides_the_side_buttons()
+    {
+        f.Build();
+        f.Load("L1");
+        f.Step(30);
+        var restart = S.restartButton!.transform as RectTransform;
+        S.OnPress(ScreenPointOf(restart!));
+        Assert.Equal(0, f.Pieces);
+        Assert.True(S.sideButtonsShowing);
+        S.OnPressComplete();
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+    }
+
+    static Vector2 ScreenPointOf(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        return rt.canvas!.rootCanvas.WorldToScreenPoint(centre);
+    }
+
+    [Fact]
+    public void A_press_begun_under_another_view_does_not_advance_the_ingredient()
+    {
+        f.Build();
+        f.Load("L1");
+        var cover = new GenericView("Loading");
+        f.screens.PushView(cover);
+        S.OnPress(PlayArea);
+        f.screens.PopView();
+        S.OnPressComplete();
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+        Assert.False(S.wasTransitioning);
+        S.OnPress(PlayArea);
+        S.OnPressComplete();
+        Assert.Equal("B", f.level.selectedIngredient?.id);
+    }
+
+    [Fact]
+    public void Swipes_cycle_only_when_clearly_horizontal()
+    {
+        f.Build(c => AddIngredient(c, "L1", "C"));
+        f.level.SwapDispenseType(); // swipe and tap
+        f.Load("L1");
+        S.SwipeTo(new Vector2(80f, 80f));
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+        S.SwipeTo(new Vector2(-80f, 10f));
+        Assert.Equal("C", f.level.selectedIngredient?.id); // left from the first wraps to the last
+        S.SwipeTo(new Vector2(80f, -10f));
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+    }
+
+    [Fact]
+    public void A_tapped_icon_selects_without_moving_the_cycling_position()
+    {
+        f.Build(c => AddIngredient(c, "L1", "C"));
+        f.level.SwapDispenseType(); // swipe and tap: icons are tappable
+        f.Load("L1");
+        Assert.True(S.ingredientItems[2].button!.interactable);
+        S.ingredientItems[2].SetCurrentIngredient();
+        Assert.Equal("C", f.level.selectedIngredient?.id);
+        S.SwipeTo(new Vector2(100f, 0f));
+        Assert.Equal("B", f.level.selectedIngredient?.id); // next after the starting ingredient, not after C
+    }
+
+    [Fact]
+    public void Icons_are_not_tappable_and_releases_do_not_cycle_outside_their_modes()
+    {
+        f.Build();
+        f.level.SwapDispenseType();
+        f.level.SwapDispenseType(); // button dispense
+        f.Load("L1");
+        Assert.False(S.ingredientItems[0].button!.interactable);
+        var buttons = S.ingredientButtonContainer!.GetComponentsInChildren<DispenseIngredientButton>();
+        Assert.Equal(["A", "B"], buttons.Select(b => b.IngredientId));
+
+        S.OnPress(PlayArea); // the play area does not dispense in this mode
+        S.OnPressComplete();
+        Assert.Equal(0, f.Pieces);
+        Assert.Equal("A", f.level.selectedIngredient?.id);
+
+        buttons[1].DispenseIngredient();
+        Assert.Equal("B", f.level.selectedIngredient?.id);
+        Assert.Equal(1, f.Pieces);
+        f.Step(16);
+        Assert.Equal(2, f.Pieces);
+        buttons[1].StopDispensing();
+        f.Step(32);
+        Assert.Equal(2, f.Pieces);
+    }
+
+    [Fact]
+    public void The_skip_button_comes_with_the_first_press_of_an_unfinished_order_from_the_minimum_order()
+    {
+        f.Build();
+        f.Load("L4");
+        Assert.False(S.skipButton!.activeSelf); // order 4 is below the minimum of 5
+        f.Load("L5");
+        Assert.True(S.skipButton.activeSelf);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_SKIP));
+        S.OnPress(PlayArea);
+        Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_SKIP));
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_SIDE_BUTTONS));
+        S.OnPressComplete();
+
+        f.game.Complete(("L5", 2));
+        f.Load("L5");
+        S.OnPress(PlayArea);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_SKIP)); // finished before: no skip
+    }
+
+    [Fact]
+    public void Blending_takes_the_top_and_skip_buttons_away()
+    {
+        f.Build();
+        f.Load("L5");
+        S.OnPress(PlayArea);
+        S.OnPressComplete();
+        f.FillPerfectly();
+        S.PowerPressed();
+        Assert.True(f.level.IsBlending);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_SKIP));
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_TOP_BUTTONS));
+        S.PowerReleased();
+        Assert.False(f.level.isStateActive);
+    }
+
+    [Fact]
+    public void A_skip_video_closed_without_the_reward_brings_the_skip_back()
+    {
+        f.Build();
+        f.Load("L5");
+        S.OnPress(PlayArea);
+        S.OnPressComplete();
+        S.OnClickSkipLevel(); // no ad service in this scene: the offer fails at once
+        Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_SKIP));
+        Assert.True(S.screenCanvasGroup!.interactable);
+        Assert.Equal("L5", f.level.CurrentLevelData?.id);
+        Assert.False(f.User.HasCompletedLevel("L5"));
+    }
+
+    [Fact]
+    public void A_watched_skip_video_skips_the_order()
+    {
+        AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));
+        f.Build();
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = f.User;
+        for (int i = 0; i < 120 && !(AdsManager.Instance!.IsInitialized && AdsManager.Instance.IsRewardedAdLoaded); i++) f.Step();
+        f.Load("L5");
+        S.OnPress(PlayArea);
+        S.OnPressComplete();
+        S.OnClickSkipLevel();
+        for (int i = 0; i < 120 && f.level.CurrentLevelData?.id == "L5"; i++) f.Step();
+        Assert.Equal(3, f.User.GetLevelHeartRating("L5"));
+        Assert.Equal("L6", f.level.CurrentLevelData?.id);
+        Assert.True(S.screenCanvasGroup!.interactable);
+    }
+
+    [Fact]
+    public void The_idle_hint_is_armed_for_the_first_order_of_a_run_and_later_waits_for_an_idle_spell()
+    {
+        f.Build(c => c.tutorialLibrary!.constants.idleTutorialWaitTime = 1f);
+        f.Load("L1");
+        Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_IDLE));
+        S.OnPress(PlayArea);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE));
+        S.OnPressComplete();
+
+        f.FillPerfectly();
+        f.BlendToTheEnd();
+        f.level.StartHoldInteraction();
+        f.level.StopHoldInteraction();
+        Assert.True(S.isLevelComplete);
+        f.Step(100);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // silent on the results
+
+        f.Load("L2");
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // not the first order of the run any more
+        f.Step(60);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE));
+        f.Step(8);
+        Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // a second without a press
+    }
+
+    [Fact]
+    public void A_covering_results_screen_defocuses_the_order_and_its_closing_refocuses_it()
+    {
+        f.Build();
+        f.Load("L1");
+        f.FillPerfectly();
+        f.BlendToTheEnd();
+        Assert.True(S.GetBool(InGameScreen.PARAM_IS_DEFOCUSED));
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_SIDE_BUTTONS));
+        f.Load("L2");
+        Assert.False(S.GetBool(InGameScreen.PARAM_IS_DEFOCUSED));
+        Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_SIDE_BUTTONS));
+
+        f.screens.PushView(new GenericView("Settings")); // a plain state on top changes nothing
+        Assert.False(S.GetBool(InGameScreen.PARAM_IS_DEFOCUSED));
+    }
+
+    [Fact]
+    public void Buttons_of_screens_that_do_not_exist_stay_hidden()
+    {
+        f.Build();
+        f.User.SetLevelCompleted("L1", 3, true);
+        f.User.SetLevelCompleted("L2", 3, true);
+        f.User.SetLevelCompleted("L3", 3, true);
+        f.User.SetLevelCompleted("L4", 3, true);
+        f.Load("L5");
+        Assert.True(S.ShouldShowAccessories());
+        Assert.False(S.accessoriesButton!.activeSelf);
+        Assert.False(S.levelSelectButton!.activeSelf);
+        Assert.False(S.settingsButton!.sceneObject.activeSelf);
+        Assert.False(S.upgradeShopButton!.activeSelf);
+        Assert.False(S.secretMenuButton!.activeSelf);
+        Assert.True(S.restartButton!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_customer_shows_the_earned_hearts_tinted_by_level_type()
+    {
+        var normal = new Color(1f, 0.3f, 0.4f, 1f);
+        var novelty = new Color(0.3f, 0.8f, 1f, 1f);
+        f.Build(c =>
+        {
+            c.gameLibrary!.constants.normalHeartTint = normal;
+            c.gameLibrary.constants.noveltyHeartTint = novelty;
+        });
+        f.Load("L3");
+        var profile = S.customerProfile!;
+        Assert.All(profile.heartFillImages, h => Assert.False(h.sceneObject.activeSelf));
+        profile.SetHeartImages(3);
+        Assert.All(profile.heartFillImages, h => Assert.True(h.sceneObject.activeSelf));
+        profile.SetHeartImages(2);
+        Assert.Equal([true, true, false], profile.heartFillImages.Select(h => h.sceneObject.activeSelf));
+        Assert.Equal(normal, profile.heartFillImages[0].color);
+        Assert.Equal(new Color(normal.r, normal.g, normal.b, 0.5f), profile.heartOutlineImages[0].color);
+
+        profile.Load(null, LevelType.Secret, true, 1);
+        Assert.Equal(novelty, profile.heartFillImages[0].color); // secret menu shares the novelty tint
+        Assert.Equal([true, false, false], profile.heartFillImages.Select(h => h.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void The_tutorial_box_swaps_its_text_halfway_through_the_bounce()
+    {
+        f.Build();
+        f.Load("L3");
+        int changed = 0;
+        S.ShowFTUE("Key/First", hideCustomerProfile: false, () => changed++);
+        Assert.True(S.tutorialContainer!.sceneObject.activeSelf);
+        Assert.True(S.narrowTutorialLabel!.sceneObject.activeSelf);
+        Assert.False(S.wideTutorialLabel!.sceneObject.activeSelf);
+        f.Step(40);
+        Assert.Equal(1f, S.tutorialContainer.localScale.X, 3);
+        Assert.Equal(0, changed); // appearing is not a change of text
+
+        S.ShowFTUE("Key/Second", hideCustomerProfile: true, () => changed++);
+        Assert.True(S.wideTutorialLabel.sceneObject.activeSelf);
+        f.Step(28);
+        Assert.Equal(0, changed);
+        f.Step(8);
+        Assert.Equal(1, changed);
+        f.Step(40);
+        Assert.Equal(1f, S.tutorialContainer.localScale.X, 3);
+
+        S.HideFTUE();
+        f.Step(40);
+        Assert.False(S.tutorialContainer.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Tutorial_pointers_come_in_one_at_a_time_and_hide_through_their_hidden_state()
+    {
+        f.Build();
+        f.Load("L3");
+        var tap = S.tutorialAnimationData.First(e => e.Type == TutorialAnimationType.TapAndHoldHand).Animator!;
+        var side = S.tutorialAnimationData.First(e => e.Type == TutorialAnimationType.SideToSideHand).Animator!;
+        S.ToggleTutorialHand(true, TutorialAnimationType.TapAndHoldHand);
+        Assert.True(tap.sceneObject.activeSelf);
+        f.Step(30);
+        Assert.Equal("Playing", tap.GetCurrentStateName(0));
+
+        S.ToggleTutorialHand(true, TutorialAnimationType.SideToSideHand);
+        Assert.Same(side, S.currentTutorialAnimator);
+        f.Step(40);
+        Assert.False(tap.sceneObject.activeSelf);
+        Assert.True(side.sceneObject.activeSelf);
+
+        S.ToggleTutorialHand(false, TutorialAnimationType.None);
+        f.Step(40);
+        Assert.False(side.sceneObject.activeSelf);
+        Assert.Null(S.currentTutorialAnimator);
+
+        // Without a blender arrow the power button's own arrow points the way.
+        S.ToggleTutorialHand(true, TutorialAnimationType.BlendButtonArrow);
+        Assert.True(S.powerButtonArrow!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_pointer_that_does_not_exist_is_reported_and_nothing_shows()
+    {
+        f.Build();
+        f.Load("L3");
+        S.tutorialAnimationData.RemoveAll(e => e.Type == TutorialAnimationType.RatioBarArrow);
+        S.ToggleTutorialHand(true, TutorialAnimationType.RatioBarArrow);
+        Assert.Contains("Trying to turn on a tutorial animator that doesn't exist: RatioBarArrow", f.game.errors);
+        Assert.Null(S.currentTutorialAnimator);
+    }
+
+    [Fact]
+    public void The_first_level_tutorial_drives_the_screen_through_an_order()
+    {
+        var tutorials = new TutorialLibrary
+        {
+            content =
+            [
+                new TutorialData
+                {
+                    id = "T1", levelId = "Level1", hideCustomerProfile = true,
+                    tutorialSteps =
+                    [
+                        new TutorialStep { localizationKey = "Level1Dispense", animType = TutorialAnimationType.TapAndHoldHand },
+                        new TutorialStep { localizationKey = "Level1FillLine" },
+                    ],
+                },
+            ],
+        };
+        f.Build(c => c.levelLibrary!.content[0].id = "Level1", tutorials);
+        f.Load("Level1");
+        Assert.False(S.customerProfile!.sceneObject.activeSelf); // this tutorial hides the customer
+        Assert.True(S.tutorialContainer!.sceneObject.activeSelf);
+        Assert.True(S.wideTutorialLabel!.sceneObject.activeSelf);
+        Assert.NotNull(S.currentTutorialAnimator);
+        Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // a tutorial level has no idle hint
+    }
+}

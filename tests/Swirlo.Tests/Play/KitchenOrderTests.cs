@@ -1,0 +1,94 @@
+using System.Numerics;
+using Swirlo.App;
+using Swirlo.Game;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Input;
+using Swirlo.Platform.Storage;
+using Swirlo.Platform.UI;
+using Swirlo.UI.Screens;
+
+namespace Swirlo.Tests.Play;
+
+/// <summary>
+/// The first order of the built game, headless, on the authored content and the real kitchen: pieces fall into
+/// the jar under a held press, the fill lines are reached, the in-game power control blends, and a held press
+/// pours into the cup until it is inside its band.
+/// </summary>
+public sealed class KitchenOrderTests : SceneTest
+{
+    /// <summary>Over the jar, away from every control.</summary>
+    static readonly Vector2 PlayArea = new(200f, 420f);
+
+    [Fact]
+    public void The_first_order_is_played_through_the_real_kitchen_by_touch()
+    {
+        Preferences.UseMemory();
+        InputSimulator.Stop();
+        var before = AdsManager.ConfiguredSettings;
+        try
+        {
+            GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
+            var game = GameManager.Instance!;
+            StepUntil(() => game.currentLevelId.Length > 0, 60);
+            var level = LevelManager.Instance!;
+            var screen = level.inGameScreen!;
+            Assert.Equal("Level1", level.CurrentLevelData?.id);
+            Assert.IsType<BlenderControllerAdapter>(level.currentBlenderController);
+            Step(30);
+
+            InputSimulator.Press(PlayArea);
+            StepUntil(() => level.canBlend, 60 * 30);
+            InputSimulator.Release();
+            Step(5);
+            Assert.True(level.spawnedIngredients.Count > 3);
+            Assert.True(level.lastPortionValues.TryGetValue("Strawberry", out float share) && share > 0.99f);
+
+            // The power control on the screen appears once the jar may blend.
+            var power = screen.transform.FindDeep("PowerButton")!.GetComponent<Swirlo.Platform.UI.Button>()!;
+            Step(20);
+            var powerPoint = ScreenPointOf((RectTransform)power.transform);
+            InputSimulator.Press(powerPoint);
+            StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
+            InputSimulator.Release();
+            Step(10);
+            Assert.Equal(["InGameScreen", "Pouring"], StackNames().Where(n => n != "LevelCompleteScreen").ToArray());
+
+            var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+            InputSimulator.Press(PlayArea);
+            StepUntil(() => blender.CupController!.CurrentFillAmount >= 0.75f, 60 * 6);
+            InputSimulator.Release();
+            Step(10);
+
+            Assert.True(game.userData!.HasCompletedLevel("Level1"));
+            Assert.True(game.userData.GetLevelHeartRating("Level1") >= 2);
+            Assert.True(level.IsPerfectPour);
+        }
+        finally
+        {
+            InputSimulator.Stop();
+            AdsManager.Configure(before);
+            Preferences.UseMemory();
+        }
+    }
+
+    string[] StackNames() =>
+        LevelManager.Instance!.inGameScreen!.ScreenManager!.States.Select(s => s.Name).Reverse().ToArray();
+
+    void StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"condition not met within {maxFrames} frames");
+    }
+
+    static Vector2 ScreenPointOf(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        return rt.canvas!.rootCanvas.WorldToScreenPoint((corners[0] + corners[2]) * 0.5f);
+    }
+}
