@@ -44,6 +44,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public CanvasGroup? settingsButton;
     public CanvasGroup? drinkName;
 
+    /// <summary>Shown only when the game has a level-select screen to open.</summary>
+    public SceneObject? levelSelectButton;
+
     /// <summary>The results screen opened once the hearts have arrived; the UI manager's when not set.</summary>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
 
@@ -100,6 +103,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         if (orderNameLabel != null) orderNameLabel.text = screenData.RecipeName;
         if (reviewTitle != null) reviewTitle.text = string.Empty;
         if (buttonCanvas != null) buttonCanvas.interactable = true;
+        ShowButtonsForScreensInBuild();
         SetAnimatorBool(Bool_ShowNavButtons, false);
         animator?.ResetTrigger(Trig_PourComplete);
 
@@ -110,6 +114,14 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
             if (tutorialText != null) tutorialText.text = Tutorial?.GetPourStartedText() ?? string.Empty;
             if (sceneObject.activeInHierarchy) pourStartedRoutine = StartCoroutine(CR_ShowPourStartedAnim());
         }
+    }
+
+    /// <summary>Buttons of screens the game does not have stay hidden.</summary>
+    void ShowButtonsForScreensInBuild()
+    {
+        var ui = UIManager.Instance;
+        settingsButton?.sceneObject.SetActive(ui?.SettingsScreen != null);
+        levelSelectButton?.SetActive(ui?.LevelSelectScreen != null);
     }
 
     SceneObject? TutorialPanel => tutorialPanel ?? tutorialText?.sceneObject;
