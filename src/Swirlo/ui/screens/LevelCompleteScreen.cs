@@ -61,6 +61,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     Coroutine? collectRoutine;
     Coroutine? pourStartedRoutine;
     bool customerHidden;
+    bool continuing;
 
     /// <summary>Whether the hearts have all arrived since the last rating (for scripts and tests).</summary>
     public bool HeartsCollected { get; private set; }
@@ -81,6 +82,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         StopCoroutine(pourStartedRoutine);
         collectRoutine = pourStartedRoutine = null;
         HeartsCollected = false;
+        continuing = false;
         heartsScored = newHeartsToAdd = 0;
         isFirstCompletion = false;
 
@@ -257,10 +259,13 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     public void OnContinueClicked()
     {
-        if (!IsActiveView()) return;
+        // One press moves on one order, also when the handler is called from code.
+        if (!IsActiveView() || continuing) return;
+        continuing = true;
         if (buttonCanvas != null) buttonCanvas.interactable = false;
         void Continue()
         {
+            continuing = false;
             if (buttonCanvas != null) buttonCanvas.interactable = true;
             if (IsActiveView()) CloseSelf();
             GameManager.Instance?.LoadNextLevel();
@@ -276,7 +281,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     public void OnRetryClicked()
     {
-        if (!IsActiveView()) return;
+        if (!IsActiveView() || continuing) return;
         CloseSelf();
         GameManager.Instance?.ReloadLevel();
     }
