@@ -10,14 +10,15 @@ namespace Swirlo.Bench;
 /// Pours N small convex pieces into a jar (a static triangle-mesh cylinder with a contents trigger inside and a
 /// kill volume around it, as the kitchen has) and times each fixed step of the whole scene.
 /// Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1), --pour-steps P (steps / 2),
-/// --discrete (pieces without continuous collision).
+/// --continuous (pieces sweep against what they approach; much slower), --solver N / --relax N / --no-aux
+/// (solver settings), --threads (let the solver use worker threads; same results), --trace (a line per 50 steps on stderr: time split and allocations).
 /// </summary>
 public static class PileBench
 {
     public static int Run(string[] args)
     {
-        int pieces = 500, steps = 600, seed = 1, pourSteps = -1;
-        bool continuous = true;
+        int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1;
+        bool continuous = false, noAux = false, trace = false, threads = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -28,16 +29,21 @@ public static class PileBench
                 case "--steps": steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--pour-steps": pourSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--discrete": continuous = false; break;
+                case "--continuous": continuous = true; break;
+                case "--solver": solver = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--relax": relax = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--no-aux": noAux = true; break;
+                case "--trace": trace = true; break;
+                case "--threads": threads = true; break;
                 default:
-                    Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --discrete)");
+                    Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --continuous --solver N --relax N --no-aux --trace --threads)");
                     return 2;
             }
         }
         if (pieces < 0 || steps <= 0) { Console.Error.WriteLine("pile: --pieces must be >= 0 and --steps > 0"); return 2; }
         if (pourSteps < 0) pourSteps = Math.Max(1, steps / 2);
 
-        var result = Measure(pieces, steps, seed, pourSteps, continuous);
+        var result = Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, trace, threads);
         Console.WriteLine(result);
         return 0;
     }
@@ -61,7 +67,7 @@ public static class PileBench
         }
     }
 
-    static string Measure(int count, int steps, int seed, int pourSteps, bool continuous)
+    static string Measure(int count, int steps, int seed, int pourSteps, bool continuous, int solver, int relax, bool noAux, bool trace, bool threads)
     {
         var scene = Scene.CreateFresh();
         SharedRandom.InitState(seed);
@@ -87,8 +93,11 @@ public static class PileBench
         for (int i = 0; i < templates.Length; i++) templates[i] = ChunkPoints(0.2f);
 
         var world = PhysicsWorld.Of(scene);
-        var env = Environment.GetEnvironmentVariable("PILE_TUNE");
-        if (env != null) { var f = env.Split(','); world.continuousSpeedThreshold = float.Parse(f[0], CultureInfo.InvariantCulture); world.continuousPasses = int.Parse(f[1], CultureInfo.InvariantCulture); if (f.Length > 2) { world.solverIterations = int.Parse(f[2]); world.relaxationIterations = int.Parse(f[3]); } if (f.Length > 4) world.auxiliaryContacts = f[4] == "1"; if (f.Length > 7) { world.sleepLinearThreshold = float.Parse(f[5], CultureInfo.InvariantCulture); world.sleepAngularThreshold = float.Parse(f[6], CultureInfo.InvariantCulture); world.sleepTime = float.Parse(f[7], CultureInfo.InvariantCulture); } }
+        var spawnedPieces = new List<Transform>();
+        if (solver > 0) world.solverIterations = solver;
+        if (relax >= 0) world.relaxationIterations = relax;
+        if (noAux) world.auxiliaryContacts = false;
+        world.multithreaded = threads;
         var times = new double[steps];
         int spawned = 0, activePeak = 0;
         long settleBytes = 0;
@@ -97,21 +106,30 @@ public static class PileBench
         for (int s = 0; s < steps; s++)
         {
             int due = s < pourSteps ? (int)((long)count * (s + 1) / pourSteps) : count;
-            while (spawned < due) Spawn(templates[spawned % templates.Length], spawned++, continuous);
+            while (spawned < due) spawnedPieces.Add(Spawn(templates[spawned % templates.Length], spawned++, continuous));
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             scene.Step(1f / 60f);
             times[s] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             if (s >= settleFrom) { settleBytes += b1 - b0; settleSteps++; }
+            else if (s == settleFrom - 1) world.solverBytes = 0;
             activePeak = Math.Max(activePeak, world.activeBodyCount);
-            if (Environment.GetEnvironmentVariable("PILE_TRACE") == "1" && s % 50 == 49)
+            if (trace && s % 50 == 49)
             {
                 Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
                 Array.Clear(world.timings);
             }
         }
 
+        // A fingerprint of where everything ended: equal runs print equal hashes.
+        ulong hash = 14695981039346656037UL;
+        foreach (var t in spawnedPieces)
+        {
+            if (t.sceneObject.isDestroyed) continue;
+            var p = t.position;
+            foreach (float f in new[] { p.X, p.Y, p.Z }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        }
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
         double mean = times.Average();
@@ -119,14 +137,15 @@ public static class PileBench
         double pourMean = times.Take(Math.Min(pourSteps, steps)).Average();
         double settleMean = steps > pourSteps ? times.Skip(pourSteps).Average() : 0;
         double bytesPerStep = settleSteps > 0 ? (double)settleBytes / settleSteps : 0;
+        double solverBytesPerStep = settleSteps > 0 ? (double)world.solverBytes / settleSteps : 0;
         var inv = CultureInfo.InvariantCulture;
         return string.Create(inv,
-            $"{{\"mode\":\"pile\",\"pieces\":{count},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
+            $"{{\"mode\":\"pile\",\"pieces\":{count},\"threads\":{(threads ? "true" : "false")},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
             $"\"msPerStep\":{{\"mean\":{mean:F3},\"p95\":{p95:F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
-            $"\"bytesPerStep\":{bytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount}}}");
+            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"stateHash\":\"{hash:x16}\"}}");
     }
 
-    static void Spawn(Vector3[] points, int index, bool continuous)
+    static Transform Spawn(Vector3[] points, int index, bool continuous)
     {
         var obj = new SceneObject("Piece" + index);
         var c = SharedRandom.insideUnitCircle * 0.6f;
@@ -138,6 +157,7 @@ public static class PileBench
         // As a dispensed piece: a random spin and a push down.
         rb.AddTorque(SharedRandom.insideUnitSphere * 0.01f, ForceMode.Impulse);
         rb.AddForce(new Vector3(0, -2f, 0), ForceMode.Impulse);
+        return obj.transform;
     }
 
     /// <summary>An open cylinder of small inward-facing triangles: side rings and a bottom of concentric rings.</summary>

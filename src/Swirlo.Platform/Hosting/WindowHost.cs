@@ -35,7 +35,6 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Application.isGraphicsAvailable = true;
         Application.clipboardReader = static () => Raylib.GetClipboardText_() ?? string.Empty;
         Application.clipboardWriter = static text => Raylib.SetClipboardText(text);
-        InputPump.poller ??= Input.RaylibInput.Poll; // the window's mouse and keys feed the game's input
         UpdateTarget();
     }
 

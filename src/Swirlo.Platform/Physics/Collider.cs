@@ -26,7 +26,6 @@ public abstract class Collider : Behaviour
     internal int seenVersion = int.MinValue;
     internal Transform? seenParent;
     internal bool shapeDirty = true;
-    internal bool layerIgnoredWarned;
     internal readonly List<long> touching = new();
     internal int queryStamp;
     internal int seenLayer = -1;

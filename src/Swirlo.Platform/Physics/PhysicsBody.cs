@@ -31,6 +31,9 @@ internal sealed class PhysicsBody
     public bool anyTrigger;
     public int listIndex = -1;
 
+    /// <summary>Smallest extent of the body's solid shapes (for deciding when a continuous body must sweep).</summary>
+    public float minExtent = float.MaxValue;
+
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform frame)
     {
         this.world = world;
@@ -44,7 +47,6 @@ internal sealed class PhysicsBody
         if (rigidbody != null)
         {
             jitter.AffectedByGravity = rigidbody.useGravity;
-            jitter.EnableCcd = rigidbody.collisionDetectionMode == CollisionDetectionMode.Continuous;
             ApplyDamping();
             ApplyConstraints();
         }
@@ -173,6 +175,26 @@ internal sealed class PhysicsBody
                 }
             }
         }
+    }
+
+    /// <summary>Smallest side of the solid shapes' bounds (as built, in the body's own orientation).</summary>
+    public void MeasureExtent()
+    {
+        float min = float.MaxValue;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.isTrigger) continue;
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                c.shapes[s].CalculateBoundingBox(identity, origin, out var box);
+                var size = box.Max - box.Min;
+                min = MathF.Min(min, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            }
+        }
+        minExtent = min;
     }
 
     public void ApplyMaterial()

@@ -33,7 +33,6 @@ internal sealed class PhysicsEvents
 
     public PhysicsEvents(PhysicsWorld world) => this.world = world;
 
-    public int pending => queue.Count;
 
     static long Key(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;

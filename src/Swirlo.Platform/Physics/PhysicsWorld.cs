@@ -46,6 +46,8 @@ public sealed class PhysicsWorld : SceneSystem
         world.BroadPhaseFilter = new LayerFilter(this);
         world.SolverIterations = (6, 4);
         world.SubstepCount = 1;
+        // The regular solver's order depends on where things sit in memory: runs would differ from process to process.
+        world.SolveMode = SolveMode.Deterministic;
         rayFilter = RayFilter;
     }
 
@@ -113,6 +115,13 @@ public sealed class PhysicsWorld : SceneSystem
         set { sleepSeconds = MathF.Max(0, value); ApplySleepSettingsToAll(); }
     }
 
+    /// <summary>
+    /// Lets the solver spread a step over its worker threads. Results stay identical to a single-threaded step
+    /// (the solver orders its work deterministically) and callbacks still run on the calling thread; off by default
+    /// so the game keeps to one core.
+    /// </summary>
+    public bool multithreaded { get; set; }
+
     /// <summary>Extra contact points between flat faces: steadier stacks at some cost.</summary>
     public bool auxiliaryContacts
     {
@@ -139,6 +148,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
     internal readonly double[] timings = new double[5];
+
+    /// <summary>Managed bytes allocated inside the solver's own step so far (to tell them from ours).</summary>
+    internal long solverBytes;
 
     /// <summary>Fixed steps taken so far.</summary>
     public int stepCount => step;
@@ -167,7 +179,9 @@ public sealed class PhysicsWorld : SceneSystem
             SyncBeforeStep(dt);
             Flush();
             long t1 = Stopwatch.GetTimestamp();
-            world.Step(dt, false);
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(dt, multithreaded);
+            solverBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
             long t2 = Stopwatch.GetTimestamp();
             SyncAfterStep();
             long t3 = Stopwatch.GetTimestamp();
@@ -290,6 +304,13 @@ public sealed class PhysicsWorld : SceneSystem
                     break;
                 }
             }
+        }
+        if (rb.collisionDetectionMode == CollisionDetectionMode.Continuous)
+        {
+            // Sweeping costs a lot per body: only while it travels far enough per step to tunnel.
+            float reach = b.minExtent * 0.25f / Time.fixedDeltaTime;
+            bool fast = b.jitter.Velocity.LengthSquared() > reach * reach;
+            if (b.jitter.EnableCcd != fast) b.jitter.EnableCcd = fast;
         }
         float max = rb.maxAngularVelocity;
         var av = b.jitter.AngularVelocity;
@@ -589,6 +610,8 @@ public sealed class PhysicsWorld : SceneSystem
     {
         var b = c.body;
         if (b == null) return;
+        // What rests on it must not stay asleep in mid-air.
+        if (!b.removed) WakeTouching(b);
         events.EndContacts(c);
         RemoveShapes(b, c);
         b.colliders.Remove(c);
@@ -712,6 +735,7 @@ public sealed class PhysicsWorld : SceneSystem
         for (int i = 0; i < b.colliders.Count; i++) AddShapes(b, b.colliders[i]);
         b.ApplyMaterial();
         b.RefreshLayers();
+        b.MeasureExtent();
         b.PlaceAtFrame();
         for (int i = 0; i < b.colliders.Count; i++) b.colliders[i].seenVersion = b.colliders[i].transform.version;
         b.movedStamp = stamp;

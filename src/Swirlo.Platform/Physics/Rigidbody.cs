@@ -87,7 +87,7 @@ public sealed class Rigidbody : Behaviour
     public CollisionDetectionMode collisionDetectionMode
     {
         get => detectionMode;
-        set { detectionMode = value; if (body != null) body.jitter.EnableCcd = value == CollisionDetectionMode.Continuous; }
+        set { detectionMode = value; if (body != null && value == CollisionDetectionMode.Discrete) body.jitter.EnableCcd = false; }
     }
 
     /// <summary>World-space velocity in units per second.</summary>

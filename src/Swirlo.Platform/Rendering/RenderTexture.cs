@@ -39,6 +39,32 @@ public sealed class RenderTexture : Texture
         return true;
     }
 
+    /// <summary>
+    /// Copies what was rendered into memory: straight (not premultiplied) RGBA bytes, rows top to bottom.
+    /// False headless or before anything was rendered.
+    /// </summary>
+    public bool TryReadPixels(out byte[] rgba)
+    {
+        rgba = [];
+        if (renderCount == 0 || !created || !Application.isGraphicsAvailable) return false;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFlipVertical(ref image); // GPU rows are bottom first
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            rgba = new byte[width * height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+            }
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     internal override bool TryGetNative(out RlTexture texture)
     {
         texture = default;

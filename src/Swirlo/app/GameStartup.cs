@@ -7,6 +7,7 @@ using Swirlo.Platform.Hosting;
 using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Swirlo.Art.Sprites;
+using Swirlo.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -31,6 +32,7 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
+        KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
         var gameManager = game.AddComponent<GameManager>();
@@ -41,6 +43,8 @@ public static class GameStartup
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
         new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
         var artClock = System.Diagnostics.Stopwatch.StartNew();
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
@@ -48,6 +52,30 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         tutorial.display = levelManager.inGameScreen;
         kitchen.AddComponent<StartupMarker>();
+        var set = kitchen.GetComponent<KitchenModel>();
+        if (set != null)
+        {
+            set.killBox.AddComponent<DestroyIngredientOnExit>();
+            var camera = set.cameraRig.mainCamera.sceneObject;
+            var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+            cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.AddComponent<MainCamera>();
+            cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
+        }
+        BuildUi(gameManager);
+    }
+
+    /// <summary>
+    /// The start-up screens on the UI root (built here when nothing else has built it; so this runs after the
+    /// level scene): the loading screen covers the game until the first order opens, and the consent screen opens
+    /// over it the moment the ad network asks, so it is the active view when the game manager checks (the game
+    /// manager's screens are wrapped to ask it).
+    /// </summary>
+    static StartScreens BuildUi(GameManager gameManager)
+    {
+        var start = StartScreens.Build();
+        start.loadingScreen?.Load(true);
+        gameManager.screens = new ConsentAwareGameScreens(start, gameManager.screens);
+        return start;
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>

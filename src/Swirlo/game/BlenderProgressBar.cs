@@ -23,6 +23,7 @@ public class BlenderProgressBar : Behaviour
             if (fill == null) return;
             var s = fill.localScale;
             fill.localScale = new Vector3(MathF.Max(valueField, 1e-4f), s.Y, s.Z);
+            fill.sceneObject.SetActive(valueField > 1e-3f);
         }
     }
 }

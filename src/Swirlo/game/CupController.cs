@@ -163,6 +163,9 @@ public class CupController : Behaviour
 
     public void TriggerPourComplete(bool isGoodFill)
     {
+        // A reset still waiting for the level transition must not empty the drink just poured.
+        if (resetting != null) StopCoroutine(resetting);
+        resetting = null;
         PlaceAccessories(isGoodFill);
         Trigger(POUR_COMPLETE);
         var lines = FillLines;

@@ -42,6 +42,8 @@ public class Ingredient : Behaviour, ICollisionListener
         rigidBody = GetComponent<Rigidbody>();
         relativeSize = ContentManager.Instance?.IngredientLibrary?.FindItemById(ingredientId)?.relativeSize ?? 1f;
         if (gibParts.Count == 0) sceneObject.SetLayerRecursively(KitchenLayers.VisualGib);
+        // Chopped parts are born inside the closed jar: they need no sweeping, which is costly with a jar full of them.
+        if (portionOfWhole < 1f - 1e-4f && rigidBody != null) rigidBody.collisionDetectionMode = CollisionDetectionMode.Discrete;
         if (MathF.Abs(portionOfWhole - 1f) < 1e-4f && rigidBody != null)
         {
             float spin = ContentManager.Instance?.IngredientLibrary?.constants?.spawnSpinScale ?? 5f;
@@ -88,6 +90,8 @@ public class Ingredient : Behaviour, ICollisionListener
     {
         if (impacted) return;
         impacted = true;
+        // The fast drop is over: from here on the piece moves inside the jar, where sweeping only costs time.
+        if (rigidBody != null) rigidBody.collisionDetectionMode = CollisionDetectionMode.Discrete;
         var sound = GetComponent<ImpactSound>();
         if (sound == null) return;
         sound.Play();

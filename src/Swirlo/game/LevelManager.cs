@@ -134,7 +134,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>Builds the order in the kitchen and opens the in-game screen as the only view.</summary>
     public void LoadLevel(LevelData levelData)
     {
-        ArgumentNullException.ThrowIfNull(levelData);
+        if (levelData is null)
+        {
+            DebugUtils.LogError("[LevelManager]::Trying to load a null level");
+            return;
+        }
         LoadBlenderController(levelData);
         ResetLevel();
         currentLevelData = levelData;
@@ -392,9 +396,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     }
 
     /// <summary>The jar's contents changed; kept only while the player is filling, so the rating sees the jar as blending began.</summary>
-    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => UpdateBlenderContents((IReadOnlyDictionary<string, float>)portionValues);
-
-    public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         if (!IsInGameScreenActive || portionValues is null) return;
         GameScreen!.UpdateBlenderContents(portionValues);

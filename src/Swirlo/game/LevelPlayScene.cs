@@ -21,6 +21,7 @@ public static class LevelPlayScene
 {
     public static LevelManager Build(SceneObject? kitchen = null)
     {
+        HudSprites.lookup ??= static name => SpriteRegistry.Exists(name) ? SpriteRegistry.Get(name) : null;
         var canvas = UIFactory.Canvas("UI", sortingOrder: 0);
         var ui = canvas.sceneObject.AddComponent<UIManager>();
         var stack = RectTransform.New("Screens", canvas.transform, stretch: true);
@@ -29,7 +30,6 @@ public static class LevelPlayScene
         var inGame = InGameScreenBuilder.Build(stack);
         ui.inGameScreen = inGame;
 
-        HudSprites.lookup ??= static name => SpriteRegistry.Exists(name) ? SpriteRegistry.Get(name) : null;
         new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
         if (SoundManager.Instance == null) new SceneObject("SoundManager").AddComponent<SoundManager>();
         if (HapticManager.Instance == null) new SceneObject("HapticManager").AddComponent<HapticManager>();

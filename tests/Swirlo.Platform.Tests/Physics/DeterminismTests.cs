@@ -49,7 +49,7 @@ public class DeterminismTests : PhysicsTestBase
         foreach (var p in pieces)
         {
             var pos = p.transform.position;
-            Assert.True(pos.Y > -0.05f && new Vector2(pos.X, pos.Z).Length() < 1f, $"{p.name} escaped to {pos}");
+            Assert.True(pos.Y > -0.03f && new Vector2(pos.X, pos.Z).Length() < 1f, $"{p.name} sank or escaped to {pos}");
         }
     }
 }

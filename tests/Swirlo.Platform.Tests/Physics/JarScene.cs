@@ -67,6 +67,7 @@ public static class JarScene
         obj.transform.rotation = Quaternion.Normalize(new Quaternion(SharedRandom.insideUnitSphere, 1f));
         obj.AddComponent<ConvexHullCollider>().SetPoints(ChunkPoints(size), "chunk");
         var rb = obj.AddComponent<Rigidbody>();
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous; // fast pieces must not tunnel into the jar floor
         rb.AddTorque(SharedRandom.insideUnitSphere * 0.01f, ForceMode.Impulse);
         rb.AddForce(new Vector3(0, -2f, 0), ForceMode.Impulse);
         return rb;

@@ -87,19 +87,31 @@ public class WindowedRenderTests
         }
     }
 
-    /// <summary>Sums the managed bytes allocated between updates (a whole frame: update and drawing) after a warm-up.</summary>
+    /// <summary>Sums the managed bytes allocated between updates (a whole frame: update and drawing) after a warm-up;
+    /// names the frames that allocated.</summary>
     sealed class AllocationProbe : Behaviour
     {
         public string file = "";
         long last, total;
         int frames;
+        string where = "";
+        int measured;
+        bool written;
 
         protected override void Update()
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             frames++;
-            if (frames > 60 && frames <= 120) total += now - last;
-            if (frames == 121) File.WriteAllText(file, total.ToString());
+            // Measured by game time, well after the particles reached their cap: a one-off growth of some
+            // buffer was seen near 2 s on a busy machine; steady frames must allocate nothing.
+            bool measuring = Time.time > 2.6f && Time.time < 3.9f;
+            if (measuring && now != last) { total += now - last; where += $" frame {frames} at {Time.time:0.00} s: {now - last} B;"; }
+            if (measuring) measured++;
+            if (!written && Time.time >= 3.9f)
+            {
+                written = true;
+                File.WriteAllText(file, measured < 20 ? $"only {measured} frames measured" : total.ToString() + where);
+            }
             last = GC.GetAllocatedBytesForCurrentThread();
         }
     }
@@ -120,7 +132,8 @@ public class WindowedRenderTests
         foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
             psi.ArgumentList.Add(a);
         psi.Environment[OutVar] = dir;
-        // Tiering recompiles methods on a timer; on a busy machine that lands in the measured frames.
+        // The runtime swaps in optimised code while the loop runs; on a busy machine that lands in the
+        // measured frames with a few hundred bytes of its own. Fully optimised code from the start measures only ours.
         psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -141,7 +154,7 @@ public class WindowedRenderTests
             width = RenderTestScene.Width,
             height = RenderTestScene.Height,
             screenshotFile = Path.Combine(dir, "shot.png"),
-            screenshotTimes = [2.5f],
+            screenshotTimes = [4f],
             frames = 600,
         };
         int code = new WindowHost(options).Run(() =>
@@ -154,6 +167,9 @@ public class WindowedRenderTests
             }
             catch (ContentException ex) { File.WriteAllText(Path.Combine(dir, "badshader.txt"), ex.Message); }
 
+            // No pointer: windows of other test runs appearing on the same display move it, and the input
+            // layer's first touch is not what this check measures.
+            InputPump.poller = null;
             RenderTestScene.Build();
             var iconTarget = new RenderTexture(64, 64, "Icon");
             var iconCamObj = new SceneObject("Icon camera");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Swirlo.Art;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
@@ -67,6 +68,28 @@ public class ModelPartsTests : SceneTest
         Assert.True(m.bladeMinMaxY.X < m.bladeMinMaxY.Y && m.bladeMinMaxScale.X < m.bladeMinMaxScale.Y);
         Assert.True(m.blenderFillLineMinMaxY.X < m.blenderFillLineMinMaxY.Y);
         Assert.False(m.tutorialArrow.sceneObject.activeSelf || m.progressBarParent.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Blenders))]
+    public void Tilted_jar_pours_from_above_the_cup(string template)
+    {
+        var m = Templates.Instantiate(template).GetComponent<BlenderModel>()!;
+        var cup = Templates.Instantiate("Cup_Tall").GetComponent<CupModel>()!;
+        var spoutAtRest = m.pourParticleSystem.transform.position;
+        m.SetPourTilt(1f);
+        var spout = m.pourParticleSystem.transform.position;
+        var rim = cup.maxFillLineIndicator.position;
+        Assert.True(spout.Y > rim.Y + 0.5f, $"{template}: the spout ({spout}) is not above the cup's rim ({rim})");
+        Assert.InRange(spout.X, spoutAtRest.X - 0.2f, cup.body.position.X);
+        Assert.True(m.pourParticleSystem.transform.up.Y < 0.3f, "the stream does not leave the spout downwards or sideways");
+        m.SetPourTilt(0f);
+        Assert.Equal(spoutAtRest, m.pourParticleSystem.transform.position);
+
+        m.SetLidClosed(1f);
+        Assert.Equal(Quaternion.Identity, m.lidHinge.localRotation);
+        m.SetButtonPressed(1f);
+        Assert.True(m.powerButton.localPosition.Z > m.powerButtonRest.Z);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class SpriteArtTests : SceneTest
     public static TheoryData<string> AllNames()
     {
         _ = registered.Value;
-        return new TheoryData<string>(SpriteRegistry.names.OrderBy(n => n, StringComparer.Ordinal));
+        return new TheoryData<string>(SpriteRegistry.names.Where(n => !modelIconPrefixes.Any(n.StartsWith)).OrderBy(n => n, StringComparer.Ordinal));
     }
 
     static List<string> ContentSpriteNames()
@@ -69,7 +69,20 @@ public class SpriteArtTests : SceneTest
             "GiftBox_Pink_Open", "GiftBox_Blue_Open", "GiftBox_Yellow_Open", "GiftBox_Disabled_Open",
         ];
         Assert.All(others, n => Assert.True(SpriteRegistry.Exists(n), n));
-        Assert.DoesNotContain(SpriteRegistry.names, n => modelIconPrefixes.Any(n.StartsWith));
+    }
+
+    [Fact]
+    public void Every_model_icon_the_content_names_is_a_rendered_model()
+    {
+        var icons = ContentSpriteNames().Where(n => modelIconPrefixes.Any(n.StartsWith)).Distinct().ToList();
+        Assert.NotEmpty(icons);
+        foreach (var n in icons)
+        {
+            Assert.True(SpriteRegistry.Exists(n), $"no sprite '{n}'");
+            var sprite = SpriteRegistry.Get(n);
+            Assert.True(sprite.isDeferred, $"'{n}' is not rendered from its model");
+            Assert.False(sprite.isReady); // headless: nothing rendered, so nothing to draw yet
+        }
     }
 
     [Theory]

@@ -379,6 +379,10 @@ public sealed class InGameScreenTests : IDisposable
         });
         f.Load("L3");
         var profile = S.customerProfile!;
+        Assert.Equal(Vector3.Zero, profile.transform.localScale); // it pops in a moment later, with its sound
+        f.Step(60);
+        Assert.Equal(Vector3.One, profile.transform.localScale);
+        Assert.Equal(1, Swirlo.Platform.Audio.AudioSystem.Active.GetPlayCount(InGameScreen.CUSTOMER_POP_UP_SOUND));
         Assert.All(profile.heartFillImages, h => Assert.False(h.sceneObject.activeSelf));
         profile.SetHeartImages(3);
         Assert.All(profile.heartFillImages, h => Assert.True(h.sceneObject.activeSelf));
@@ -446,6 +450,27 @@ public sealed class InGameScreenTests : IDisposable
         // Without a blender arrow the power button's own arrow points the way.
         S.ToggleTutorialHand(true, TutorialAnimationType.BlendButtonArrow);
         Assert.True(S.powerButtonArrow!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_pointer_without_a_hiding_animation_is_put_away_at_once()
+    {
+        f.Build();
+        f.Load("L3");
+        var bare = new SceneObject("BareArrow", S.transform);
+        var animator = bare.AddComponent<Swirlo.Platform.Animation.Animator>();
+        var controller = new Swirlo.Platform.Animation.AnimatorController("Bare");
+        controller.baseLayer.AddState("Bob");
+        animator.runtimeAnimatorController = controller;
+        bare.SetActive(false);
+        S.tutorialAnimationData.Add(new TutorialAnimationData { Type = TutorialAnimationType.HoldAndReleaseHand, Animator = animator });
+        S.tutorialAnimationData.RemoveAll(e => e.Type == TutorialAnimationType.HoldAndReleaseHand && e.Animator != animator);
+        S.ToggleTutorialHand(true, TutorialAnimationType.HoldAndReleaseHand);
+        Assert.True(bare.activeSelf);
+        f.Step(2);
+        S.ToggleTutorialHand(false, TutorialAnimationType.None);
+        f.Step(2);
+        Assert.False(bare.activeSelf);
     }
 
     [Fact]

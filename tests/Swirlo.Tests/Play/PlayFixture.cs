@@ -72,6 +72,7 @@ public sealed class PlayFixture : IDisposable
             return obj;
         });
 
+        Swirlo.Art.Sounds.SoundRecipes.RegisterAll(Swirlo.Platform.Audio.AudioSystem.Active);
         level = LevelPlayScene.Build();
         screen = level.inGameScreen!;
         screens = UIManager.Instance!.screenManager!;

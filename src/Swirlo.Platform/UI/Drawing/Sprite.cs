@@ -24,7 +24,8 @@ public sealed class Sprite
     static Sprite? whiteSprite, circleSprite;
 
     readonly Action<VectorPainter>? draw;
-    readonly RasterImage? image;
+    RasterImage? image;
+    readonly Func<RasterImage?>? deferred;
     RasterImage? hitMask;
     internal readonly int id = Interlocked.Increment(ref nextId);
 
@@ -39,10 +40,12 @@ public sealed class Sprite
     public Vector4 border { get; }
 
     public bool isVector => draw != null;
+    public bool isDeferred => deferred != null;
     public bool hasBorder => border != Vector4.Zero;
 
-    Sprite(string name, Vector2 size, Vector4 border, Action<VectorPainter>? draw, RasterImage? image)
+    Sprite(string name, Vector2 size, Vector4 border, Action<VectorPainter>? draw, RasterImage? image, Func<RasterImage?>? deferred = null)
     {
+        this.deferred = deferred;
         if (size.X <= 0 || size.Y <= 0) throw new ArgumentOutOfRangeException(nameof(size), $"sprite '{name}' needs a positive size");
         this.name = name;
         this.size = size;
@@ -59,10 +62,44 @@ public sealed class Sprite
     public static Sprite FromImage(string name, RasterImage image, Vector2 designSize = default, Vector4 border = default) =>
         new(name, designSize == default ? new Vector2(image.width, image.height) : designSize, border, null, image ?? throw new ArgumentNullException(nameof(image)));
 
+    /// <summary>
+    /// A sprite whose pixels come later (a model rendered to a texture): <paramref name="read"/> is asked until
+    /// it returns an image; until then the sprite is not drawn.
+    /// </summary>
+    public static Sprite FromDeferred(string name, Vector2 designSize, Func<RasterImage?> read) =>
+        new(name, designSize, default, null, null, read ?? throw new ArgumentNullException(nameof(read)));
+
+    /// <summary>A sprite showing what was rendered into <paramref name="texture"/> (read back once, when first drawn).</summary>
+    public static Sprite FromTexture(string name, Rendering.RenderTexture texture, Vector2 designSize = default) =>
+        FromDeferred(name, designSize == default ? new Vector2(texture.width, texture.height) : designSize, () =>
+        {
+            if (!texture.TryReadPixels(out var rgba)) return null;
+            for (int i = 0; i < rgba.Length; i += 4)
+            {
+                int a = rgba[i + 3];
+                rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+                rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+                rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            }
+            return new RasterImage(texture.width, texture.height, rgba);
+        });
+
+    /// <summary>False while a deferred sprite's pixels are not there yet (it is skipped when drawing).</summary>
+    public bool isReady
+    {
+        get
+        {
+            if (deferred == null || image != null) return true;
+            image = deferred();
+            return image != null;
+        }
+    }
+
     /// <summary>The sprite as pixels of the given size (a fixed image is returned as it is).</summary>
     public RasterImage Rasterize(int pixelWidth, int pixelHeight)
     {
         if (image != null) return image;
+        if (deferred != null) return isReady ? image! : new RasterImage(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
         var painter = new VectorPainter(width, height, Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
         draw!(painter);
         return painter.ToImage();
@@ -71,6 +108,7 @@ public sealed class Sprite
     /// <summary>Opacity at a point given in 0..1 of the sprite (u right, v up), for shaped hit tests.</summary>
     public float AlphaAt(Vector2 uv)
     {
+        if (!isReady) return 1f; // treat a not-yet-rendered icon as solid rather than caching an empty mask
         hitMask ??= image ?? Rasterize(Math.Clamp((int)width, 8, 64), Math.Clamp((int)height, 8, 64));
         int x = (int)(Mathf.Clamp01(uv.X) * (hitMask.width - 1) + 0.5f);
         int y = (int)((1f - Mathf.Clamp01(uv.Y)) * (hitMask.height - 1) + 0.5f);

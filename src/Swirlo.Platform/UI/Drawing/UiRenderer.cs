@@ -103,6 +103,7 @@ internal static class UiRenderer
             else Quad(white, toScreen, r, new Rect(0, 0, 1, 1), c);
             return;
         }
+        if (!sprite.isReady) return; // a rendered icon whose pixels are not back yet
         if (img.type == Image.Type.Sliced && sprite.hasBorder)
         {
             DrawSliced(img, sprite, toScreen, r, c, MathF.Max(sx, sy));

@@ -41,16 +41,48 @@ public sealed class KitchenPlayGallery : IGallery
         if (!usesArtModels) KitchenStandIns.RegisterAsContent(content, replace: true);
         KitchenAssembly.Install(content);
 
+        var blenderData = content.AccessoriesLibrary!.GetBlenderDataFromId(content.AccessoriesLibrary.constants.defaultUnlockedBlenderId)!;
+        var (container, left, right) = usesArtModels ? ArtKitchen() : PlainKitchen();
+        var blenderObj = ObjectPool.Take(blenderData.modelTemplate, container);
+        blenderObj.transform.localPosition = Vector3.Zero;
+        var blender = blenderObj.GetComponent<BlenderController>()!;
+        blender.blenderData = blenderData;
+
+        var orderObj = new SceneObject("GalleryOrder");
+        order = orderObj.AddComponent<GalleryOrder>();
+        order.blender = blender;
+        order.dispenseLeft = left;
+        order.dispenseRight = right;
+        order.levels = PickLevels(content);
+        KitchenLinks.levelManager = order;
+        new SceneObject("DeviceShake").AddComponent<DeviceShake>();
+    }
+
+    /// <summary>The art's kitchen set: its counter, camera, light, dispense line and kill volume.</summary>
+    static (Transform container, Transform left, Transform right) ArtKitchen()
+    {
+        var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate).GetComponent<KitchenModel>()!;
+        kitchen.killBox.AddComponent<DestroyIngredientOnExit>();
+        kitchen.tableBoundsBox.SetActive(false);
+        kitchen.dispensePipe.SetActive(false);
+        var cam = kitchen.cameraRig.mainCamera.sceneObject;
+        cam.tag = "MainCamera";
+        var main = cam.GetComponent<MainCamera>() ?? cam.AddComponent<MainCamera>();
+        new SceneObject("CameraManager").AddComponent<CameraManager>().mainCamera = main;
+        return (kitchen.blenderContainer, kitchen.dispensePointLeft, kitchen.dispensePointRight);
+    }
+
+    /// <summary>A plain counter, camera and light for the stand-in models, with a kill volume around the play area.</summary>
+    static (Transform container, Transform left, Transform right) PlainKitchen()
+    {
         RenderSettings.ambientLight = new Color(0.45f, 0.44f, 0.5f);
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.backgroundColor = new Color(0.96f, 0.88f, 0.93f);
-        camObj.AddComponent<MainCamera>();
         camObj.transform.position = new Vector3(1.2f, 4.6f, -12.5f);
         camObj.transform.LookAt(new Vector3(1.2f, 2.3f, 0f));
-        var camera = new SceneObject("CameraManager").AddComponent<CameraManager>();
-        camera.mainCamera = camObj.GetComponent<MainCamera>();
+        new SceneObject("CameraManager").AddComponent<CameraManager>().mainCamera = camObj.AddComponent<MainCamera>();
 
         var light = new SceneObject("Key light");
         light.transform.rotation = Transform.LookRotation(new Vector3(0.35f, -0.8f, 0.45f), Vector3.UnitY);
@@ -58,7 +90,6 @@ public sealed class KitchenPlayGallery : IGallery
         key.color = new Color(1f, 0.97f, 0.92f);
         key.intensity = 0.75f;
 
-        // The counter: solid for pieces that spill, the kill volume around everything.
         var counter = new SceneObject("Counter");
         counter.transform.position = new Vector3(1f, -0.2f, 0f);
         counter.AddComponent<MeshRenderer>().Set(MeshFactory.Box(new Vector3(12f, 0.4f, 5f)), Material.Lit(new Color(1f, 0.8f, 0.86f)));
@@ -66,32 +97,17 @@ public sealed class KitchenPlayGallery : IGallery
         counter.AddComponent<BoxCollider>().size = new Vector3(12f, 0.4f, 5f);
         var kill = new SceneObject("KillBox");
         kill.transform.position = new Vector3(1f, 4f, 0f);
-        kill.layer = KitchenLayers.Blender;
+        kill.layer = KitchenLayers.KillBox;
         var killVolume = kill.AddComponent<BoxCollider>();
         killVolume.isTrigger = true;
         killVolume.size = new Vector3(11.5f, 14f, 4.8f);
         kill.AddComponent<DestroyIngredientOnExit>();
 
-        var container = new SceneObject("BlenderContainer");
-        var blenderData = content.AccessoriesLibrary!.GetBlenderDataFromId(content.AccessoriesLibrary.constants.defaultUnlockedBlenderId)!;
-        var blenderObj = ObjectPool.Take(blenderData.modelTemplate, container.transform);
-        blenderObj.transform.localPosition = Vector3.Zero;
-        var blender = blenderObj.GetComponent<BlenderController>()!;
-        blender.blenderData = blenderData;
-
         var left = new SceneObject("DispensePointLeft");
         left.transform.position = new Vector3(-0.75f, 6.2f, 0f);
         var right = new SceneObject("DispensePointRight");
         right.transform.position = new Vector3(0.75f, 6.2f, 0f);
-
-        var orderObj = new SceneObject("GalleryOrder");
-        order = orderObj.AddComponent<GalleryOrder>();
-        order.blender = blender;
-        order.dispenseLeft = left.transform;
-        order.dispenseRight = right.transform;
-        order.levels = PickLevels(content);
-        KitchenLinks.levelManager = order;
-        new SceneObject("DeviceShake").AddComponent<DeviceShake>();
+        return (new SceneObject("BlenderContainer").transform, left.transform, right.transform);
     }
 
     /// <summary>Levels of two and three ingredients first (more colour), then the rest in order.</summary>

@@ -41,11 +41,15 @@ public sealed class SpritesGallery : IGallery
     {
         var page = Page(canvas, "Overview");
         var flow = new Flow(page);
+        flow.Caption("Portraits");
         flow.Section(Names("Portrait_"), Cell(8), 0.95f, Tile);
+        flow.Caption("Icons (white, tinted by the image colour) and round buttons");
         flow.Section(Names("Icon_"), Cell(14), 0.82f, DarkTile);
-        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(14), 0.95f, null);
+        flow.Section(Names("Button_").Where(n => !IsPill(n)), Cell(16), 0.95f, null);
+        flow.Caption("Hearts, particles and gift boxes");
         flow.Section(Names("Heart_").Concat(Names("Particle_")), Cell(12), 0.84f, null, darkFor: n => n.StartsWith("Particle_", StringComparison.Ordinal) || n == "Heart_Outline" || n == "Heart_Fill");
         flow.Section(Names("GiftBox_"), Cell(8), 0.95f, null);
+        flow.Caption("Sliced buttons and widgets, stretched");
         flow.Stretched(Names("Button_").Where(IsPill).Select(n => (n, new Vector2(128f, 76f))));
         flow.Stretched(WidgetSizes());
         return page.sceneObject;
@@ -66,6 +70,10 @@ public sealed class SpritesGallery : IGallery
         yield return ("ProgressBar_Track", new Vector2(220f, 44f));
         yield return ("ProgressBar_Fill", new Vector2(150f, 36f));
         yield return ("ProgressBar_FillPink", new Vector2(100f, 36f));
+        yield return ("ProgressBar_FillWhite", new Vector2(100f, 36f));
+        yield return ("Docket", new Vector2(160f, 120f));
+        yield return ("Ribbon", new Vector2(300f, 90f));
+        yield return ("SelectedGlow", new Vector2(80f, 80f));
         yield return ("Switch_Track", new Vector2(110f, 60f));
         yield return ("Switch_Knob", new Vector2(60f, 60f));
         yield return ("Checkbox_Off", new Vector2(70f, 70f));
@@ -102,10 +110,33 @@ public sealed class SpritesGallery : IGallery
     {
         var page = Page(canvas, "Widgets");
         var flow = new Flow(page);
+        flow.Caption("Customer profile hearts, tinted as on a normal and a novelty level");
+        flow.Custom(150f, (parent, y) => ProfileSample(parent, y));
         flow.Section(Names("GiftBox_"), Cell(4), 0.95f, null);
         flow.Section(["Tutorial_Hand", "Tutorial_Arrow", "Padlock", "SecretMenu_Cup", "Badge", "Checkbox_Off", "Checkbox_On", "Switch_Knob"], Cell(4), 0.8f, Tile);
-        flow.Stretched(WidgetSizes().Select(w => (w.Item1, w.Item2 * 1.5f)).Where(w => w.Item2.X > 100f));
+        flow.Stretched(WidgetSizes().Where(w => SpriteRegistry.Get(w.Item1).hasBorder).Select(w => (w.Item1, w.Item2 * 1.2f)));
         return page.sceneObject;
+    }
+
+    /// <summary>A portrait with five hearts, three filled, in each of the two heart tints.</summary>
+    static void ProfileSample(RectTransform parent, float y)
+    {
+        var tints = new[] { new Color(1f, 0.3098f, 0.4824f), new Color(1f, 0.7137f, 0.1529f) };
+        for (int row = 0; row < 2; row++)
+        {
+            float x0 = Margin + row * 520f;
+            var portrait = Element(parent, "Sample portrait", new Vector2(x0 + 70f, -(y + 70f)), new Vector2(130f, 130f));
+            Image.Add(portrait.sceneObject, SpriteRegistry.Get(row == 0 ? "Portrait_Maya" : "Portrait_Leo"), Color.white);
+            for (int h = 0; h < 5; h++)
+            {
+                var pos = new Vector2(x0 + 170f + h * 66f, -(y + 70f));
+                var outline = Element(parent, "Heart slot", pos, new Vector2(60f, 58f));
+                Image.Add(outline.sceneObject, SpriteRegistry.Get("Heart_Outline"), tints[row].WithAlpha(0.5f));
+                if (h >= 3) continue;
+                var fill = Element(parent, "Heart", pos, new Vector2(60f, 58f));
+                Image.Add(fill.sceneObject, SpriteRegistry.Get("Heart_Fill"), tints[row]);
+            }
+        }
     }
 
     static RectTransform Page(RectTransform canvas, string name)
@@ -128,6 +159,26 @@ public sealed class SpritesGallery : IGallery
                 Place(n, new Vector2(cell, cell), new Vector2(sprite, sprite), t, preserve: true);
             }
             NewLine();
+        }
+
+        public void Caption(string text)
+        {
+            NewLine();
+            var label = UIFactory.Label("Caption", page, text, 30f, SpriteKit.Ink, TextAnchor.MiddleLeft);
+            var rt = label.rectTransform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
+            rt.pivot = new Vector2(0f, 1f);
+            rt.sizeDelta = new Vector2(Width - 2f * Margin, 40f);
+            rt.anchoredPosition = new Vector2(Margin + 4f, -y);
+            y += 42f;
+        }
+
+        /// <summary>A row of its own, filled by <paramref name="build"/> from the given top.</summary>
+        public void Custom(float height, Action<RectTransform, float> build)
+        {
+            NewLine();
+            build(page, y);
+            y += height + Gap * 0.5f;
         }
 
         public void Stretched(IEnumerable<(string name, Vector2 size)> items)

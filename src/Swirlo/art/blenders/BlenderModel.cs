@@ -63,4 +63,21 @@ public sealed class BlenderModel : Component
     public Vector3 pourLift = new(0.15f, 0.9f, 0f);
     public Vector3 pourPivotRest;
     public Vector3 powerButtonRest;
+
+    // Poses the blender's animation clips are made of (each takes 0..1).
+
+    /// <summary>0 open (filling), 1 closed (blending).</summary>
+    public void SetLidClosed(float closed) => lidHinge.localRotation = Mathf.Euler(lidOpenAngle * (1f - Mathf.Clamp01(closed)), 0, 0);
+
+    /// <summary>0 up, 1 pressed into the base.</summary>
+    public void SetButtonPressed(float pressed) => powerButton.localPosition = powerButtonRest + new Vector3(0, 0, buttonPressDepth * Mathf.Clamp01(pressed));
+
+    /// <summary>0 standing, 1 fully tilted over the cup: the jar rises first, then turns about its spout.</summary>
+    public void SetPourTilt(float tilt)
+    {
+        float t = Mathf.Clamp01(tilt);
+        float lift = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(t * 2.5f));
+        pourPivot.localPosition = pourPivotRest + pourLift * lift;
+        pourPivot.localRotation = Mathf.Euler(0, 0, maxPourAngle * t);
+    }
 }

@@ -39,4 +39,17 @@ public sealed class CupModel : Component
     public Transform accessoryBParent = null!;
     public readonly List<SceneObject> perfectPourAdditions = new();
     public float emptyFillAmount, fullFillAmount = 1f;
+
+    static MaterialPropertyBlock? condensationBlock;
+
+    /// <summary>Fades the condensation (1 shown, 0 gone), for the cup's "FadeCondensation" clip.</summary>
+    public void SetCondensation(float amount)
+    {
+        condensationBlock ??= new MaterialPropertyBlock();
+        var c = condensation.sharedMaterial!.color;
+        condensationBlock.Clear();
+        condensationBlock.SetColor("_Color", c.WithAlpha(c.a * Mathf.Clamp01(amount)));
+        condensation.SetPropertyBlock(condensationBlock);
+        condensation.enabled = amount > 0.001f;
+    }
 }

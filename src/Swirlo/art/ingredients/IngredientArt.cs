@@ -78,6 +78,9 @@ public static class IngredientArt
     /// <summary>The whole-piece template names, in table order.</summary>
     public static IEnumerable<string> WholeTemplates => Designs.Select(d => d.template);
 
+    /// <summary>Every ingredient that has a model, once each.</summary>
+    public static IEnumerable<string> IngredientIds => Designs.Select(d => d.ingredientId).Distinct();
+
     /// <summary>The whole-piece template names of one ingredient.</summary>
     public static IEnumerable<string> TemplatesOf(string ingredientId) => Designs.Where(d => d.ingredientId == ingredientId).Select(d => d.template);
 

@@ -21,6 +21,10 @@ public static class WidgetSprites
         SpriteArt.Add("ProgressBar_Track", 64f, 52f, Track, new Vector4(24f, 24f, 24f, 24f));
         SpriteArt.Add("ProgressBar_Fill", 56f, 44f, p => BarFill(p, Mint, MintDark), new Vector4(20f, 20f, 20f, 20f));
         SpriteArt.Add("ProgressBar_FillPink", 56f, 44f, p => BarFill(p, Pink, PinkDark), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("ProgressBar_FillWhite", 56f, 44f, p => BarFill(p, Color.white, Hex(0xD8D2E0)), new Vector4(20f, 20f, 20f, 20f));
+        SpriteArt.Add("Docket", 120f, 140f, Docket, new Vector4(34f, 34f, 34f, 50f));
+        SpriteArt.Add("Ribbon", 220f, 96f, Ribbon, new Vector4(76f, 34f, 76f, 30f));
+        SpriteArt.Add("SelectedGlow", 96f, 96f, SelectedGlow);
         SpriteArt.Add("Switch_Track", 72f, 68f, SwitchTrack, new Vector4(32f, 32f, 32f, 32f));
         SpriteArt.Add("Switch_Knob", 64f, 64f, SwitchKnob);
         SpriteArt.Add("Checkbox_Off", 80f, 80f, p => Checkbox(p, false));
@@ -64,6 +68,41 @@ public static class WidgetSprites
         p.FillRoundedRect(10f, 5f, 36f, 10f, 5f, Color.white.WithAlpha(0.4f));
     }
 
+    /// <summary>The order docket: a paper slip with a strip of tape across its top.</summary>
+    static void Docket(VectorPainter p)
+    {
+        p.FillRoundedRect(6f, 12f, 108f, 124f, 18f, Ink.WithAlpha(0.12f));
+        p.FillRoundedRect(6f, 6f, 108f, 124f, 18f, Vertical(6f, 130f, Color.white, Hex(0xFFF5E8)));
+        p.BeginPath().RoundedRect(6f, 6f, 108f, 30f, 18f, 18f, 0f, 0f).Fill(Hex(0xFFD6E2));
+        for (int i = 0; i < 3; i++) p.FillCircle(34f + i * 26f, 21f, 4.5f, Color.white.WithAlpha(0.85f));
+    }
+
+    /// <summary>A title ribbon: a pink band over two folded tails; the band's middle stretches.</summary>
+    static void Ribbon(VectorPainter p)
+    {
+        var band = Pink;
+        var tail = PinkDark;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            float x = s < 0 ? 2f : 218f;
+            float inner = x - s * 62f;
+            float bandEdge = s < 0 ? 24f : 196f;
+            p.BeginPath().MoveTo(x, 30f).LineTo(inner, 30f).LineTo(inner, 86f).LineTo(x, 86f).LineTo(x - s * 18f, 58f).ClosePath().Fill(tail);
+            // The fold where the band turns under.
+            p.BeginPath().MoveTo(bandEdge, 70f).LineTo(bandEdge - s * 22f, 70f).LineTo(bandEdge - s * 22f, 86f).ClosePath().Fill(Darker(tail, 0.3f));
+        }
+        p.FillRoundedRect(24f, 10f, 172f, 60f, 8f, Vertical(10f, 70f, Lighter(band, 0.2f), band));
+        p.FillRect(24f, 16f, 172f, 5f, Color.white.WithAlpha(0.3f));
+        p.FillRect(24f, 60f, 172f, 4f, Darker(band, 0.15f).WithAlpha(0.6f));
+    }
+
+    static void SelectedGlow(VectorPainter p)
+    {
+        // White so the ingredient's colour tints it.
+        p.FillCircle(48f, 48f, 46f, Paint.Radial(new Vector2(48f, 48f), 46f, [0f, 0.6f, 1f],
+            [Color.white.WithAlpha(0.95f), Color.white.WithAlpha(0.7f), Color.white.WithAlpha(0f)]));
+    }
+
     static void SwitchTrack(VectorPainter p)
     {
         // White so the switch's helper can tint it with its on and off colours.
@@ -105,29 +144,33 @@ public static class WidgetSprites
 
     static void Hand(VectorPainter p)
     {
+        // A pointing hand: every part stroked wide in ink first, then all filled, so only the silhouette keeps
+        // its outline; then a few soft creases.
         var skin = Hex(0xFFE3CF);
-        var shade = Hex(0xF2C7AA);
+        var crease = Hex(0xE9B99A);
         const float o = 9f;
-        void Shapes(Color? fill)
+        for (int pass = 0; pass < 2; pass++)
         {
-            void Part(Action<VectorPainter> path, Paint paint)
+            void Part(Paint fill)
             {
-                path(p);
-                if (fill == null) p.Stroke(Ink, o); else p.Fill(paint);
+                if (pass == 0) p.Stroke(Ink, o); else p.Fill(fill);
             }
-            var f = fill ?? skin;
-            Part(q => q.BeginPath().RoundedRect(46f, 8f, 26f, 76f, 13f), f);                     // pointing finger
-            Part(q => q.BeginPath().RoundedRect(28f, 56f, 80f, 60f, 22f), f);                     // palm and curled fingers
-            Part(q => q.BeginPath().RoundedRect(12f, 66f, 34f, 22f, 11f), f);                     // thumb
-            Part(q => q.BeginPath().RoundedRect(34f, 110f, 70f, 28f, 8f), fill == null ? f : Blue); // cuff
+            p.BeginPath().RoundedRect(44f, 8f, 26f, 76f, 13f); Part(skin);                         // index finger
+            p.BeginPath().Circle(80f, 66f, 13f); Part(skin);                                         // folded fingers
+            p.BeginPath().Circle(96f, 70f, 12f); Part(skin);
+            p.BeginPath().Circle(106f, 82f, 10.5f); Part(skin);
+            p.BeginPath().MoveTo(40f, 66f).LineTo(108f, 74f).CubicTo(114f, 96f, 106f, 112f, 94f, 116f).LineTo(48f, 116f)
+                .CubicTo(38f, 108f, 36f, 92f, 40f, 66f).ClosePath(); Part(skin);                    // palm
+            p.Save();
+            p.Rotate(-32f, 30f, 84f);
+            p.BeginPath().RoundedRect(12f, 74f, 40f, 22f, 11f); Part(skin);                        // thumb
+            p.Restore();
+            p.BeginPath().RoundedRect(42f, 112f, 60f, 26f, 8f); Part(Vertical(112f, 138f, Blue, BlueDark)); // cuff
         }
-        Shapes(null);
-        Shapes(skin);
-        // Knuckle creases and a nail.
-        p.Line(72f, 74f, 72f, 88f, shade, 4f);
-        p.Line(90f, 74f, 90f, 88f, shade, 4f);
-        p.FillRoundedRect(52f, 14f, 14f, 14f, 6f, Hex(0xFFF3EA));
-        p.FillRect(34f, 110f, 70f, 6f, BlueDark);
+        p.FillRoundedRect(50f, 14f, 14f, 16f, 7f, Hex(0xFFF4EC));
+        p.BeginPath().MoveTo(48f, 58f).QuadraticTo(57f, 62f, 66f, 58f).Stroke(crease, 3f);
+        p.BeginPath().MoveTo(72f, 78f).QuadraticTo(80f, 82f, 88f, 78f).Stroke(crease, 3f);
+        p.FillRoundedRect(46f, 116f, 52f, 5f, 2.5f, Color.white.WithAlpha(0.35f));
     }
 
     static void Arrow(VectorPainter p)

@@ -19,15 +19,22 @@ public static class HudSprites
     /// <summary>The named sprite, or null when the name is empty or unknown.</summary>
     public static Sprite? Named(string? name) => string.IsNullOrEmpty(name) ? null : lookup?.Invoke(name);
 
+    /// <summary>The named sprite, or <paramref name="fallback"/> when there is none.</summary>
+    public static Sprite Or(string name, Sprite fallback) => Named(name) ?? fallback;
+
     /// <summary>An ingredient icon by name, or a tintable fruit-like blob.</summary>
     public static Sprite IngredientIcon(string? name) => Named(name) ?? Blob;
 
     /// <summary>A customer portrait by name, or a tintable round face.</summary>
     public static Sprite Portrait(string? name) => Named(name) ?? Face;
 
-    public static Sprite Heart => heart ??= Sprite.FromVector("Hud_Heart", 128, 116, p => HeartPath(p, 4f).Fill(Color.white));
+    public static Sprite Heart => Named("Heart_Fill") ?? DrawnHeart;
 
-    public static Sprite HeartOutline => heartOutline ??= Sprite.FromVector("Hud_HeartOutline", 128, 116,
+    static Sprite DrawnHeart => heart ??= Sprite.FromVector("Hud_Heart", 128, 116, p => HeartPath(p, 4f).Fill(Color.white));
+
+    public static Sprite HeartOutline => Named("Heart_Outline") ?? DrawnHeartOutline;
+
+    static Sprite DrawnHeartOutline => heartOutline ??= Sprite.FromVector("Hud_HeartOutline", 128, 116,
         p => HeartPath(p, 10f).Stroke(Color.white, 12f));
 
     static VectorPainter HeartPath(VectorPainter p, float inset)
@@ -41,7 +48,9 @@ public static class HudSprites
     }
 
     /// <summary>A pointing hand, fingertip at the top centre.</summary>
-    public static Sprite Hand => hand ??= Sprite.FromVector("Hud_Hand", 120, 160, p =>
+    public static Sprite Hand => Named("Tutorial_Hand") ?? DrawnHand;
+
+    static Sprite DrawnHand => hand ??= Sprite.FromVector("Hud_Hand", 120, 160, p =>
     {
         var skin = new Color(1f, 1f, 1f, 1f);
         var line = new Color(0.23f, 0.16f, 0.3f, 1f);
@@ -54,7 +63,9 @@ public static class HudSprites
     });
 
     /// <summary>An arrow pointing down.</summary>
-    public static Sprite Arrow => arrow ??= Sprite.FromVector("Hud_Arrow", 100, 120, p =>
+    public static Sprite Arrow => Named("Tutorial_Arrow") ?? DrawnArrow;
+
+    static Sprite DrawnArrow => arrow ??= Sprite.FromVector("Hud_Arrow", 100, 120, p =>
     {
         Span<Vector2> pts = [new(30, 0), new(70, 0), new(70, 60), new(100, 60), new(50, 120), new(0, 60), new(30, 60)];
         p.BeginPath().Polygon(pts).Fill(Color.white);
@@ -98,5 +109,5 @@ public static class HudSprites
     });
 
     /// <summary>A speech-bubble panel (sliced) for the tutorial box.</summary>
-    public static Sprite Bubble => bubble ??= Sprite.RoundedRect(40f);
+    public static Sprite Bubble => Named("SpeechBubble") ?? (bubble ??= Sprite.RoundedRect(40f));
 }

@@ -37,10 +37,16 @@ public static class InGameTemplates
         var hit = root.sceneObject.AddComponent<Image>();
         hit.color = Color.clear;
 
-        var selected = UIFactory.Panel("SelectedBG", root, new Color(1f, 1f, 1f, 0.35f), 28f);
+        var glow = HudSprites.Named("SelectedGlow");
+        var selected = UIFactory.Panel("SelectedBG", root, new Color(1f, 1f, 1f, glow is null ? 0.35f : 0.9f), 28f);
         selected.rectTransform.Stretch();
         selected.rectTransform.offsetMin = new Vector2(4f, 14f);
         selected.rectTransform.offsetMax = new Vector2(-4f, -2f);
+        if (glow is not null)
+        {
+            selected.sprite = glow;
+            selected.preserveAspect = true;
+        }
 
         var icon = UIFactory.Panel("Icon", root, Color.white);
         icon.rectTransform.Stretch();
@@ -83,6 +89,11 @@ public static class InGameTemplates
         var root = RectTransform.New(percentage ? "PercentageIngredientBarSegment" : "IngredientBarSegment", parent, stretch: true);
         var fill = UIFactory.Panel("Fill", root, Color.white, BarHeight * 0.5f);
         fill.rectTransform.Stretch();
+        if (HudSprites.Named("ProgressBar_FillWhite") is { } fillArt)
+        {
+            fill.sprite = fillArt;
+            fill.type = Image.Type.Sliced;
+        }
         var bar = root.sceneObject.AddComponent<ProgressBar>();
         bar.fillRect = fill.rectTransform;
         bar.animationSpeed = 2.5f;

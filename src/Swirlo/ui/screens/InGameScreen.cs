@@ -34,7 +34,9 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public const string CUSTOMER_POP_UP_SOUND = "CustomerPopUp";
 
     const float TutorialBoxSeconds = 0.5f;
+    static readonly int HiddenStateHash = Animator.StringToHash(HIDDEN_STATE_NAME);
     const float FadeSeconds = 0.5f;
+    const float CustomerEntranceDelay = 0.35f;
 
     // ---- references (set when the screen is built) ---------------------------------------------------
 
@@ -148,6 +150,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         levelHasTutorial = TutorialManager.Instance?.LevelHasTutorial(currentLevelId) ?? false;
 
         UpdateCustomerHearts(0);
+        ShowCustomerEntrance();
         upgradeShopButton?.SetActive(false);
         // The secret menu, settings, accessories and level select open screens of their own; their buttons
         // show only once those screens exist.
@@ -254,6 +257,20 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     }
 
     public void UpdateCustomerHearts(int hearts) => customerProfile?.SetHeartImages(hearts);
+
+    /// <summary>The customer pops in a moment after the order opens, with its sound.</summary>
+    void ShowCustomerEntrance()
+    {
+        if (customerProfile == null || !customerProfile.sceneObject.activeSelf) return;
+        var t = customerProfile.transform;
+        Tween.Kill(t);
+        t.localScale = Vector3.Zero;
+        Tween.Sequence()
+            .AppendInterval(CustomerEntranceDelay)
+            .Append(t.TweenScale(1f, 0.4f).SetEase(Ease.OutBack))
+            .AppendCallback(CustomerProfileShown)
+            .SetTarget(t);
+    }
 
     // ---- view stack -----------------------------------------------------------------------------------
 
@@ -472,7 +489,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     // ---- ratio bar ------------------------------------------------------------------------------------
 
     /// <summary>Stacks the shares in recipe order: each item's segment ends at the sum of its own and all earlier shares.</summary>
-    public void UpdateBlenderContents(IReadOnlyDictionary<string, float> portionValues)
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         float sum = 0f;
         foreach (var pair in portionValues) sum += pair.Value;
@@ -651,6 +668,12 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     {
         yield return WaitForEndOfFrame.instance;
         if (tutorialAnimator == null || !tutorialAnimator.sceneObject.activeSelf) yield break;
+        // An animation without its hiding part would never get there: it goes at once.
+        if (!tutorialAnimator.HasParameter(TRIG_HIDE) || !tutorialAnimator.HasState(0, HiddenStateHash))
+        {
+            tutorialAnimator.sceneObject.SetActive(false);
+            yield break;
+        }
         tutorialAnimator.SetTrigger(TRIG_HIDE);
         while (tutorialAnimator.sceneObject.activeInHierarchy && !tutorialAnimator.GetCurrentAnimatorStateInfo(0).IsName(HIDDEN_STATE_NAME))
             yield return null;

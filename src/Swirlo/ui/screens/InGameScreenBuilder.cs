@@ -54,14 +54,14 @@ public static class InGameScreenBuilder
         var top = Stretched("TopBar", focus);
         top.sceneObject.AddComponent<CanvasGroup>();
         top.sceneObject.AddComponent<OffsetFromLayout>();
-        var restart = RoundButton("RestartButton", top, HudSprites.Restart, Sky, 110f);
+        var restart = RoundButton("RestartButton", top, "Button_Restart", HudSprites.Restart, Sky, 110f);
         Place(restart.rectTransform, Margin, 30f, 110f, 110f);
         restart.onClick.AddListener(screen.OnClickReset);
         screen.restartButton = restart.sceneObject.AddComponent<CanvasGroup>();
-        var settings = RoundButton("SettingsButton", top, null, Lilac, 110f);
+        var settings = RoundButton("SettingsButton", top, "Button_Settings", null, Lilac, 110f);
         Place(settings.rectTransform, Width - Margin - 110f, 30f, 110f, 110f);
-        var gear = UIFactory.Label("Glyph", settings.rectTransform, "⚙", 70f, Color.white);
-        gear.rectTransform.Stretch();
+        if (HudSprites.Named("Button_Settings") is null)
+            UIFactory.Label("Glyph", settings.rectTransform, "⚙", 70f, Color.white).rectTransform.Stretch();
         settings.onClick.AddListener(screen.OnClickSettings);
         screen.settingsButton = settings.sceneObject.AddComponent<CanvasGroup>();
 
@@ -88,9 +88,14 @@ public static class InGameScreenBuilder
         screen.orderName = drinkLabel;
 
         // The docket: ingredient row over the ratio bar.
-        var docketShadow = UIFactory.Panel("DocketShadow", focus, Shadow, 44f);
-        Place(docketShadow.rectTransform, Margin, DocketTop + 8f, Width - 2f * Margin, DocketHeight);
-        var docket = UIFactory.Panel("Docket", focus, Card, 44f);
+        var docketArt = HudSprites.Named("Docket");
+        if (docketArt is null)
+        {
+            var docketShadow = UIFactory.Panel("DocketShadow", focus, Shadow, 44f);
+            Place(docketShadow.rectTransform, Margin, DocketTop + 8f, Width - 2f * Margin, DocketHeight);
+        }
+        var docket = UIFactory.Panel("Docket", focus, docketArt is null ? Card : Color.white, 44f);
+        if (docketArt is not null) { docket.sprite = docketArt; docket.type = Image.Type.Sliced; }
         Place(docket.rectTransform, Margin, DocketTop, Width - 2f * Margin, DocketHeight);
         var row = RectTransform.New("ObjectiveContainer", docket.rectTransform);
         row.SetAll(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-60f, InGameTemplates.RowHeight), new Vector2(0f, -14f));
@@ -106,7 +111,9 @@ public static class InGameScreenBuilder
         ratio.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, InGameTemplates.BarHeight + 40f), new Vector2(0f, 12f));
         var docketBg = UIFactory.Panel("DocketBG", ratio, new Color(1f, 1f, 1f, 0f), 30f);
         docketBg.rectTransform.Stretch();
-        var barBg = UIFactory.Panel("RatioBarBG", ratio, Track, (InGameTemplates.BarHeight + 12f) * 0.5f);
+        var trackArt = HudSprites.Named("ProgressBar_Track");
+        var barBg = UIFactory.Panel("RatioBarBG", ratio, trackArt is null ? Track : Color.white, (InGameTemplates.BarHeight + 12f) * 0.5f);
+        if (trackArt is not null) { barBg.sprite = trackArt; barBg.type = Image.Type.Sliced; }
         barBg.rectTransform.Stretch();
         barBg.rectTransform.offsetMin = new Vector2(0f, 14f);
         barBg.rectTransform.offsetMax = new Vector2(0f, -14f);
@@ -151,10 +158,10 @@ public static class InGameScreenBuilder
         sideLayout.childForceExpandHeight = false;
         sideLayout.spacing = 20f;
         sideLayout.childAlignment = TextAnchor.UpperRight;
-        var accessories = SideButton(side, "AccessoriesButton", "♥", Pink, screen.OnClickAccessories);
-        var levelSelect = SideButton(side, "LevelSelectButton", "≡", Sky, screen.OnClickLevelSelect);
-        var upgrades = SideButton(side, "UpgradeShopButton", "★", Butter, null);
-        var secret = SideButton(side, "SecretMenuButton", "?", Lilac, null);
+        var accessories = SideButton(side, "AccessoriesButton", "Button_Accessories", "♥", Pink, screen.OnClickAccessories);
+        var levelSelect = SideButton(side, "LevelSelectButton", "Button_LevelList", "≡", Sky, screen.OnClickLevelSelect);
+        var upgrades = SideButton(side, "UpgradeShopButton", "Button_Shop", "★", Butter, null);
+        var secret = SideButton(side, "SecretMenuButton", "Button_Question", "?", Lilac, null);
         screen.accessoriesButton = accessories;
         screen.levelSelectButton = levelSelect;
         screen.upgradeShopButton = upgrades;
@@ -252,6 +259,12 @@ public static class InGameScreenBuilder
         shadow.rectTransform.offsetMax = new Vector2(0f, -8f);
         var panel = UIFactory.Panel("Panel", holder, Color.white, 40f);
         panel.rectTransform.Stretch();
+        if (HudSprites.Named("Panel") is { } card)
+        {
+            shadow.sceneObject.SetActive(false);
+            panel.sprite = card;
+            panel.type = Image.Type.Sliced;
+        }
         if (withTail)
         {
             var tail = UIFactory.Panel("Tail", holder, Color.white);
@@ -285,12 +298,15 @@ public static class InGameScreenBuilder
         protected override void OnDisable() => other?.SetActive(false);
     }
 
-    static SceneObject SideButton(RectTransform parent, string name, string glyph, Color colour, Action? onClick)
+    static SceneObject SideButton(RectTransform parent, string name, string art, string glyph, Color colour, Action? onClick)
     {
-        var button = RoundButton(name, parent, null, colour, 140f);
-        var label = UIFactory.Label("Glyph", button.rectTransform, glyph, 72f, Color.white);
-        label.rectTransform.Stretch();
-        label.fontStyle = FontStyle.Bold;
+        var button = RoundButton(name, parent, art, null, colour, 140f);
+        if (HudSprites.Named(art) is null)
+        {
+            var label = UIFactory.Label("Glyph", button.rectTransform, glyph, 72f, Color.white);
+            label.rectTransform.Stretch();
+            label.fontStyle = FontStyle.Bold;
+        }
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button.sceneObject;
     }
@@ -313,7 +329,7 @@ public static class InGameScreenBuilder
 
     static void BuildPowerButton(RectTransform parent, InGameScreen screen)
     {
-        var button = RoundButton("PowerButton", parent, HudSprites.Power, Mint, PowerSize);
+        var button = RoundButton("PowerButton", parent, "Button_Power", HudSprites.Power, Mint, PowerSize);
         button.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(PowerSize, PowerSize), PowerCentre);
         button.sceneObject.AddComponent<CanvasGroup>();
         button.onPress.AddListener(screen.PowerPressed);
@@ -331,11 +347,18 @@ public static class InGameScreenBuilder
         holder.sceneObject.AddComponent<OffsetFromLayout>();
         var button = UIFactory.Button("SkipButton", holder, string.Empty, Butter, Color.white, 48f, 65f);
         button.rectTransform.Stretch();
+        if (HudSprites.Named("Button_Coral") is { } pill)
+        {
+            var face = button.GetComponent<Image>()!;
+            face.sprite = pill;
+            face.type = Image.Type.Sliced;
+            face.color = Color.white;
+        }
         var label = button.rectTransform.Find("Label")!.sceneObject.GetComponent<Label>()!;
         label.rectTransform.offsetMin = new Vector2(110f, 12f);
         label.sceneObject.AddComponent(new LocalisedText { key = "InGameScreen/ButtonSkip" });
         var video = UIFactory.Panel("Video", button.rectTransform, Color.white);
-        video.sprite = HudSprites.Video;
+        video.sprite = HudSprites.Or("Icon_Video", HudSprites.Video);
         video.rectTransform.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(84f, 56f), new Vector2(30f, 0f));
         button.onClick.AddListener(screen.OnClickSkipLevel);
         screen.skipButton = button.sceneObject;
@@ -476,8 +499,20 @@ public static class InGameScreenBuilder
     static void Place(RectTransform rt, float left, float top, float width, float height) =>
         rt.SetAll(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(width, height), new Vector2(left, -top));
 
-    static Button RoundButton(string name, RectTransform parent, Sprite? icon, Color colour, float size)
+    /// <summary>A round button: the named button art when there is one, otherwise a drawn disc in <paramref name="colour"/> with <paramref name="icon"/>.</summary>
+    static Button RoundButton(string name, RectTransform parent, string art, Sprite? icon, Color colour, float size)
     {
+        if (HudSprites.Named(art) is { } face)
+        {
+            var r = RectTransform.New(name, parent);
+            r.sizeDelta = new Vector2(size, size);
+            var img = r.sceneObject.AddComponent<Image>();
+            img.sprite = face;
+            img.preserveAspect = true;
+            var b = r.sceneObject.AddComponent<Button>();
+            b.targetGraphic = img;
+            return b;
+        }
         var rt = RectTransform.New(name, parent);
         rt.sizeDelta = new Vector2(size, size);
         var shadow = UIFactory.Panel("Shadow", rt, Shadow);
