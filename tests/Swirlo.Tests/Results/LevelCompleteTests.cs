@@ -78,6 +78,22 @@ public sealed class LevelCompleteTests : IDisposable
         Enumerable.Range(0, slots.Length).MinBy(i => System.Numerics.Vector3.Distance(slots[i], p));
 
     [Fact]
+    public void Hearts_still_flying_when_the_screen_opens_again_add_nothing_and_open_no_results()
+    {
+        f.Build();
+        f.OpenLevelComplete("L3");
+        f.levelComplete.LevelComplete(3, 3, false);
+        f.StepSeconds(LevelCompleteScreenBuilder.RatingSeconds + 0.3f); // mid-flight
+        int shown = f.levelComplete.particleHelper!.Tally!.currentValue;
+        f.OpenLevelComplete("L4"); // the next order's pour begins
+        f.StepSeconds(3f);
+        Assert.False(f.levelComplete.HeartsCollected);
+        Assert.False(f.orderComplete.IsActiveView());
+        Assert.Equal(shown, f.levelComplete.particleHelper.Tally.currentValue);
+        Assert.Equal(0, f.levelComplete.particleHelper.ParticleSystem!.particleCount);
+    }
+
+    [Fact]
     public void Collecting_waits_for_the_rating_animation_to_end_back_in_Open()
     {
         f.Build();

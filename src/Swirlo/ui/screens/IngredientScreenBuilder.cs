@@ -96,7 +96,7 @@ public static class IngredientScreenBuilder
         rays.sprite = RaysSprite;
         // Centred on the icon, so the rays turn about it.
         PlaceAt(rays.rectTransform, new Vector2(0.5f, 1f), 900f, 900f, new Vector2(0f, -430f));
-        var glow = UIFactory.Panel("Glow", panel, new Color(1f, 1f, 1f, 0.9f));
+        var glow = UIFactory.Panel("Glow", panel, new Color(1f, 0.93f, 0.82f, 0.95f));
         glow.sprite = Sprite.circle;
         PlaceTop(glow.rectTransform, 190f, 480f, 480f);
         var big = BuildItem("BigIcon", panel, 420f, withName: false);

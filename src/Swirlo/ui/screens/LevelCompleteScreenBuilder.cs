@@ -86,6 +86,9 @@ public static class LevelCompleteScreenBuilder
         levels.onClick.AddListener(screen.OnLevelSelectClicked);
         screen.levelSelectButton = levels.sceneObject;
 
+        // The privacy reminder, for the few players it is due to, above the navigation.
+        screen.gdprBanner = GDPRBanner.Create(content, 1440f);
+
         // The hearts fly from the heart slots, over everything.
         HeartParticles(helper, root, new Vector2(0.5f, 1f), new Vector2(0f, -520f), upwards: true);
         helper.particleSize = new MinMax(110f, 130f);
@@ -192,6 +195,9 @@ public static class LevelCompleteScreenBuilder
         }
         clip.LocalScale(CardPath + "/Review", t => new Vector3(Pop(Window(t, RatingSeconds, ReviewAt, ReviewAt + 0.3f))));
         clip.AddEvent(ReviewAt, nameof(LevelCompleteScreen.ChangeLevelCompleteText));
+        // The privacy banner waits still while the hearts pop.
+        clip.AddEvent(0f, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 0);
+        clip.AddEvent(RatingSeconds, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 1);
         clip.LocalScale(CardPath + "/CustomerProfile/Portrait", t =>
         {
             float u = Window(t, RatingSeconds, ReviewAt, ReviewAt + 0.45f);

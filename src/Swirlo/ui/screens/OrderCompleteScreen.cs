@@ -80,6 +80,8 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
         continuing = false;
         bonusHearts = BASE_BONUS_HEARTS;
         ShowBonus();
+        // Bonus hearts left in the air when the screen last closed have nowhere to go now.
+        particleHelper?.ParticleSystem?.Clear();
         levelOrder = screenData.LevelOrder;
         isFirstCompletion = screenData.IsFirstCompletion;
         PrepareRows();
