@@ -219,4 +219,26 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.False(f.levelComplete.animator!.GetBool(LevelCompleteScreen.Bool_ShowNavButtons));
         Assert.Equal(f.User.CurrentHearts, f.levelComplete.particleHelper!.Tally!.currentValue);
     }
+
+    [Fact]
+    public void The_privacy_banner_shows_only_when_due_and_is_held_still_while_the_hearts_pop()
+    {
+        f.Build();
+        var banner = f.levelComplete.gdprBanner!;
+        f.OpenLevelComplete("L3");
+        Assert.False(banner.sceneObject.activeSelf);
+
+        f.User.isGDRPConsentRequired = true;
+        f.User.hasProvidedConsent = true;
+        f.User.canCollectAdData = false;
+        f.OpenLevelComplete("L3");
+        Assert.True(banner.sceneObject.activeSelf);
+        f.levelComplete.LevelComplete(2, 2, false);
+        f.Step(2);
+        Assert.False(banner.button!.interactable);
+        f.StepUntil(() => f.levelComplete.HeartsCollected);
+        Assert.True(banner.button.interactable);
+        f.levelComplete.Exit();
+        Assert.False(banner.sceneObject.activeSelf);
+    }
 }
