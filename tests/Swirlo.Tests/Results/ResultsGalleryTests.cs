@@ -39,7 +39,10 @@ public sealed class ResultsGalleryTests : SceneTest
             }
             Assert.Equal(3, hearts);
             Assert.True(sawChecklist, "the checklist never offered its bonus");
-            Assert.Equal(ResultsGallery.Director.StartingHearts + 3, levelComplete.particleHelper!.Tally!.currentValue);
+            // The bonus video paid the eleven hearts of the checklist, and they were counted in.
+            int total = ResultsGallery.Director.StartingHearts + 3 + 11;
+            Assert.Equal(total, HeartTallyOf(orderComplete));
+            Assert.Equal(total, levelComplete.particleHelper!.Tally!.currentValue); // set to the balance when uncovered
             Assert.True(ingredient.IsActiveView());
             Assert.True(ingredient.ingredientLayout!.childCount > 5);
             Assert.Empty(errors);
@@ -47,8 +50,12 @@ public sealed class ResultsGalleryTests : SceneTest
         finally
         {
             Log.written -= OnLog;
+            Managers.AdsManager.Configure(Platform.Services.AdNetworkSettings.For(Platform.Services.AdNetworkMode.Simulated));
+            Managers.RewardedVideoOffer.defaultCover = null;
         }
     }
+
+    static int HeartTallyOf(OrderCompleteScreen screen) => screen.particleHelper!.Tally!.currentValue;
 
     [Fact]
     public void A_window_shows_the_three_hearts_then_the_checklist_with_its_bonus_button()
@@ -59,7 +66,7 @@ public sealed class ResultsGalleryTests : SceneTest
         {
             var shots = Path.Combine(dir, "r{n}.png");
             var (code, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(120),
-                "--gallery", "results", "--screenshot", shots, "--at", "3,7", "--data-dir", Path.Combine(dir, "d"));
+                "--gallery", "results", "--screenshot", shots, "--at", "3,6.3", "--data-dir", Path.Combine(dir, "d"));
             Assert.True(code == 0, stderr);
             var rating = PngPixels.Read(Path.Combine(dir, "r1.png"));
             // Three filled hearts in the customer's card (pink where the outlines alone would be pale).

@@ -82,6 +82,8 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
         ShowBonus();
         // Bonus hearts left in the air when the screen last closed have nowhere to go now.
         particleHelper?.ParticleSystem?.Clear();
+        // Bonus hearts are the ordinary currency: they fly in the normal hearts' colour.
+        if (Constants is { } constants) particleHelper?.SetColor(constants.NormalHeartTint);
         levelOrder = screenData.LevelOrder;
         isFirstCompletion = screenData.IsFirstCompletion;
         PrepareRows();

@@ -101,7 +101,7 @@ public static class OrderCompleteScreenBuilder
         // Bonus hearts burst from the heart bonus and fly into the counter.
         HeartParticles(helper, root, new Vector2(0.5f, 1f), new Vector2(-100f, -(CardTop + RowTop + RowKeys.Length * RowStep + 16f + 155f)));
         helper.particleSize = new MinMax(80f, 100f);
-        helper.particleSpeed = new MinMax(350f, 900f);
+        helper.particleSpeed = new MinMax(700f, 1500f);
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
