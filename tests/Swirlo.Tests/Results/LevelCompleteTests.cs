@@ -48,6 +48,7 @@ public sealed class LevelCompleteTests : IDisposable
         var fills = f.levelComplete.customerProfile!.heartFillImages;
         Assert.Equal(hearts, fills.Count(i => i.sceneObject.activeSelf));
         Assert.NotEqual(string.Empty, f.levelComplete.reviewTitle!.text);
+        Assert.True(f.levelComplete.reviewPanel!.activeSelf);
         // The order-results screen opens on top once they have all arrived.
         Assert.Equal(["InGameScreen", "LevelCompleteScreen", "OrderCompleteScreen"], f.Stack());
         Assert.Equal(3, f.orderComplete.levelOrder);
@@ -240,5 +241,16 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.True(banner.button.interactable);
         f.levelComplete.Exit();
         Assert.False(banner.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void No_hearts_show_no_review_bubble()
+    {
+        f.Build();
+        f.OpenLevelComplete("L3");
+        f.RateAndCollect(0, 0, true);
+        Assert.Equal(string.Empty, f.levelComplete.reviewTitle!.text);
+        Assert.False(f.levelComplete.reviewPanel!.activeSelf);
+        Assert.True(f.orderComplete.IsActiveView());
     }
 }

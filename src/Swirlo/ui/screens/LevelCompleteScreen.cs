@@ -38,6 +38,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public SceneObject? tutorialPanel;
 
     public Label? reviewTitle;
+
+    /// <summary>What shows the review line (its bubble); hidden while there is no line, as for no hearts.</summary>
+    public SceneObject? reviewPanel;
     public CanvasGroup? buttonCanvas;
     public HeartParticleHelper? particleHelper;
     public GDPRBanner? gdprBanner;
@@ -109,6 +112,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         showHearts = !string.Equals(screenData.LevelId, FIRST_LEVEL_ID, StringComparison.Ordinal);
         if (orderNameLabel != null) orderNameLabel.text = screenData.RecipeName;
         if (reviewTitle != null) reviewTitle.text = string.Empty;
+        reviewPanel?.SetActive(false);
         if (buttonCanvas != null) buttonCanvas.interactable = true;
         ShowButtonsForScreensInBuild();
         gdprBanner?.Load();
@@ -167,6 +171,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         {
             customerProfile?.SetHeartImages(this.heartsScored);
             if (reviewTitle != null) reviewTitle.text = ContentManager.Instance?.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
+            reviewPanel?.SetActive(!string.IsNullOrEmpty(reviewTitle?.text));
         }
 
         StopCoroutine(collectRoutine);

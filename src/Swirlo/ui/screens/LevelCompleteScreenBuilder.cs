@@ -62,6 +62,7 @@ public static class LevelCompleteScreenBuilder
         Inset(reviewLabel.rectTransform, 26f, 10f, 26f, 10f);
         reviewLabel.wrap = true;
         screen.reviewTitle = reviewLabel;
+        screen.reviewPanel = review.sceneObject;
 
         // During the tutorial a text box takes the card's place.
         var tutorial = Animated(PlaceTop(Card("TutorialBox", content), 310f, 1000f, 300f));
