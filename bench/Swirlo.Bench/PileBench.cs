@@ -14,8 +14,9 @@ namespace Swirlo.Bench;
 /// hot code; 0 times a cold start), --continuous (pieces sweep against what they approach), --solver N / --relax N /
 /// --substeps N / --no-aux (solver settings), --sleep LINEAR,ANGULAR,SECONDS (sleep thresholds), --threads (spread
 /// large steps over worker threads, as the game does; same results), --workers N (size of that pool),
-/// --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
-/// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --still F (drift allowed to resting pairs).
+/// --hull-points N (pieces are hulls of N points instead of 12-point lumps), --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
+/// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --hull-boxes, --exact-triggers, --still F (drift
+/// allowed to resting pairs).
 /// </summary>
 public static class PileBench
 {
@@ -26,6 +27,7 @@ public static class PileBench
         looseBounds = testAll = noPrefilter = false;
         stillTol = -1;
         substeps = 1;
+        hullPointCount = 0;
         sleep = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -48,8 +50,11 @@ public static class PileBench
                 case "--workers": PhysicsWorld.workerThreads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--substeps": substeps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--sleep": sleep = Next().Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray(); break;
+                case "--hull-points": hullPointCount = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--warmup": warmupSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--no-prefilter": noPrefilter = true; break;
+                case "--hull-boxes": HullShape.trueBoxes = false; break;
+                case "--exact-triggers": TriggerBounds.enabled = false; break;
                 case "--still": stillTol = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"pile: unknown option '{a}' (see the summary of PileBench for the options)");
@@ -68,7 +73,7 @@ public static class PileBench
 
     static bool looseBounds, testAll, noPrefilter;
     static float stillTol = -1;
-    static int substeps = 1;
+    static int substeps = 1, hullPointCount;
     static float[]? sleep;
 
     sealed class Contents : Behaviour, ITriggerListener
@@ -113,7 +118,7 @@ public static class PileBench
 
         // Pieces share a handful of shapes, as an ingredient's templates do.
         var templates = new Vector3[8][];
-        for (int i = 0; i < templates.Length; i++) templates[i] = ChunkPoints(0.2f);
+        for (int i = 0; i < templates.Length; i++) templates[i] = hullPointCount > 0 ? CloudPoints(0.2f, hullPointCount) : ChunkPoints(0.2f);
 
         var world = PhysicsWorld.Of(scene);
         var spawnedPieces = new List<Transform>();
@@ -244,6 +249,19 @@ public static class PileBench
             }
         var jar = new SceneObject("Jar");
         jar.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray(), "bench jar");
+    }
+
+    /// <summary>A lumpy ball of <paramref name="count"/> points spread evenly over its surface.</summary>
+    static Vector3[] CloudPoints(float size, int count)
+    {
+        var s = new Vector3(SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f)) * (size * 0.5f);
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float y = 1 - 2 * (i + 0.5f) / count, r = MathF.Sqrt(1 - y * y), a = i * 2.39996323f;
+            points[i] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a)) * s * SharedRandom.Range(0.9f, 1.1f);
+        }
+        return points;
     }
 
     static Vector3[] ChunkPoints(float size)

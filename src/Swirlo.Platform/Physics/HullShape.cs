@@ -65,8 +65,22 @@ internal sealed class HullShape : RigidBodyShape
     static JSymmetricMatrix Offset(in JVector c, float mass) =>
         JSymmetricMatrix.Multiply(JSymmetricMatrix.Subtract(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, JVector.Dot(c, c)), JSymmetricMatrix.Outer(c)), mass);
 
+    /// <summary>False boxes hulls as the solver's own shape does (to measure what the true box saves).</summary>
+    internal static bool trueBoxes = true;
+
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
+        if (!trueBoxes)
+        {
+            // The box of the turned local box.
+            var half = (cloud.max - cloud.min) * 0.5f;
+            JMatrix.Absolute(JMatrix.CreateFromQuaternion(orientation), out var abs);
+            var extent = JVector.Transform(half, abs);
+            var centre = position + JVector.Transform((cloud.min + cloud.max) * 0.5f + shift, orientation);
+            box.Min = centre - extent;
+            box.Max = centre + extent;
+            return;
+        }
         var vertices = cloud.vertices;
         JMatrix.CreateFromQuaternion(orientation, out var m);
         JVector.Transform(vertices[0], m, out var p);
@@ -91,7 +105,7 @@ internal sealed class HullShape : RigidBodyShape
         public readonly float mass;
         public readonly JVector centerOfMass;
         public readonly JSymmetricMatrix inertia;
-        public readonly JVector boundCenter;
+        public readonly JVector boundCenter, min, max;
         public readonly float boundRadius;
 
         // Clouds already measured, by content (pieces of a template share their cloud); cleared when it grows large.
@@ -111,6 +125,8 @@ internal sealed class HullShape : RigidBodyShape
                 min = JVector.Min(min, vertices[i]);
                 max = JVector.Max(max, vertices[i]);
             }
+            this.min = min;
+            this.max = max;
             boundCenter = (min + max) * 0.5f;
             float r2 = 0;
             for (int i = 0; i < vertices.Length; i++) r2 = MathF.Max(r2, (vertices[i] - boundCenter).LengthSquared());

@@ -1040,6 +1040,40 @@ public sealed class PhysicsWorld : SceneSystem
         world.Dispose();
     }
 
+    // ---- checks of the shortcuts (for tests) -------------------------------------------------------------
+
+    /// <summary>Over every pair of shapes of two colliders: how many the cheap bounds call apart, and how many of
+    /// those the exact test finds touching (which must be none).</summary>
+    internal (int pairs, int apart, int apartButTouching) ProbePrefilter(Collider a, Collider b)
+    {
+        Flush();
+        int pairs = 0, apart = 0, wrong = 0;
+        foreach (var sa in a.shapes)
+            foreach (var sb in b.shapes)
+            {
+                pairs++;
+                if (ContactPrefilter.MayTouch(sa, sb)) continue;
+                apart++;
+                var ba = sa.RigidBody;
+                var bb = sb.RigidBody;
+                if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) wrong++;
+            }
+        return (pairs, apart, wrong);
+    }
+
+    /// <summary>What the trigger shortcut says of <paramref name="other"/>'s first shape against <paramref name="volume"/>'s,
+    /// and what the exact test says.</summary>
+    internal (TriggerBounds.Answer answer, bool overlap) ProbeTrigger(Collider volume, Collider other)
+    {
+        Flush();
+        var sv = volume.shapes[0];
+        var so = other.shapes[0];
+        var bv = sv.RigidBody;
+        var bo = so.RigidBody;
+        var answer = TriggerBounds.Classify(sv, bv.Position, bv.Orientation, so.WorldBoundingBox);
+        return (answer, NarrowPhase.Overlap(sv, so, bv.Orientation, bo.Orientation, bv.Position, bo.Position));
+    }
+
     // ---- queries ---------------------------------------------------------------------------------------
 
     bool Accepts(Collider? c) =>

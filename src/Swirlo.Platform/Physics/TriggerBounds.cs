@@ -12,10 +12,14 @@ internal static class TriggerBounds
 {
     public enum Answer { Unknown, Inside, Outside }
 
+    /// <summary>False sends every overlap to the exact test (to measure what the shortcut saves).</summary>
+    internal static bool enabled = true;
+
     /// <summary>Where <paramref name="box"/> (world space) lies relative to <paramref name="volume"/>, a trigger shape
     /// of a body at <paramref name="position"/> turned by <paramref name="orientation"/>.</summary>
     public static Answer Classify(RigidBodyShape volume, in JVector position, in JQuaternion orientation, in JBoundingBox box)
     {
+        if (!enabled) return Answer.Unknown;
         // The box in the body's frame: centre and half extents of a box that holds it.
         JMatrix.CreateFromQuaternion(orientation, out var r);
         var c = JVector.TransposedTransform((box.Min + box.Max) * 0.5f - position, r);
