@@ -444,9 +444,11 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>
-    /// Marks a body whose pose has drifted from where its contacts were last looked for by more than a hundredth of
-    /// its size: its pairs are tested again in the next step. Pairs of two bodies that have stayed put keep the
-    /// contacts they have (the solver updates those as the bodies shift) instead of being tested again every step.
+    /// Marks a body whose pose has drifted from where its contacts were last looked for by more than
+    /// <see cref="stillTolerance"/> of its smallest extent: its pairs are tested again in the next step. Pairs of two
+    /// bodies that have stayed put keep the contacts they have (the solver updates those as the bodies shift) instead
+    /// of being tested again every step; a settled pile that is still awake then costs little more than its solver.
+    /// A body moved by hand, re-built, re-layered, or a moving kinematic or static body, is tested afresh as well.
     /// </summary>
     void NoteMotion(PhysicsBody b)
     {
@@ -470,7 +472,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Whether a body's pairs must be tested this step.</summary>
-    bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1 || b.isKinematic;
+    bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1;
 
     /// <summary>
     /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
