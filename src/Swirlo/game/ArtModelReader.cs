@@ -16,6 +16,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.pourPivot = m.pourPivot;
         p.powerButton = m.powerButton;
         p.lidHinge = m.lidHinge;
+        p.jarSeal = m.jarSeal;
         p.jarBody = m.jarBody;
         p.bladeVolume = m.blade;
         p.bladeVisual = m.bladeVisual;
@@ -31,6 +32,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.progressBarContainer = m.progressBarContainer;
         p.bladeMinMaxY = m.bladeMinMaxY;
         p.bladeMinMaxScale = m.bladeMinMaxScale;
+        p.bladeGibRate = m.bladeGibRate;
         p.fillLineMinMaxY = m.blenderFillLineMinMaxY;
         p.emptyFillAmount = m.emptyFillAmount;
         p.emptyPourAmount = m.emptyPourAmount;

@@ -40,6 +40,10 @@ public class BlenderController : Behaviour
     public Transform? progressBarParent;
     public Transform? progressBarContainer;
 
+    /// <summary>An invisible cover over the jar's mouth: closed from the first blend of a level until the next
+    /// level, so pieces the blade throws up, and what is left when the jar tilts, stay in the jar.</summary>
+    public SceneObject? jarSeal;
+
     /// <summary>World height of the blade volume at blend progress 0 (x) and 1 (y).</summary>
     public Vector2 bladeMinMaxY;
 
@@ -233,6 +237,9 @@ public class BlenderController : Behaviour
             float s = Mathf.Lerp(bladeMinMaxScale.X, bladeMinMaxScale.Y, amount);
             bt.localScale = new Vector3(s, bt.localScale.Y, s);
         }
+
+        bool sealJar = amount > 0f;
+        if (jarSeal != null && !jarSeal.isDestroyed && jarSeal.activeSelf != sealJar) jarSeal.SetActive(sealJar);
 
         if (amount > 0f && !blending) StartMotor(closeLid);
         else if (Mathf.Approximately(amount, 0f))

@@ -28,6 +28,8 @@ public class BlenderProfile : Component
     public Transform? pourPivot;
     public Transform? powerButton;
     public Transform? lidHinge;
+    /// <summary>A cover over the jar's mouth that keeps the pieces in from the first blend to the next level.</summary>
+    public Transform? jarSeal;
     /// <summary>The jar's contents volume (a trigger).</summary>
     public Transform? jarBody;
     /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
@@ -46,6 +48,8 @@ public class BlenderProfile : Component
 
     public Vector2 bladeMinMaxY;
     public Vector2 bladeMinMaxScale = Vector2.One;
+    /// <summary>The blade's seconds between chopping passes; its own default when not positive.</summary>
+    public float bladeGibRate;
     public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
     public float lidOpenAngle = -105f;
     public float buttonPressDepth = 0.08f;

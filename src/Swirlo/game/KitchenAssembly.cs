@@ -129,6 +129,7 @@ public static class KitchenAssembly
         controller.blenderBlade = p.blade;
         controller.blenderLiquidController = liquid;
         controller.fillLineContainer = p.fillLineContainer;
+        controller.jarSeal = p.jarSeal?.sceneObject;
         controller.juiceSprayPFX = p.juiceSpray;
         controller.pourParticleSystem = p.pourStream;
         if (p.tutorialArrow == null && p.tutorialArrowNode != null)
@@ -142,6 +143,7 @@ public static class KitchenAssembly
         controller.progressBarContainer = p.progressBarContainer ?? p.progressBarParent;
         controller.bladeMinMaxY = p.bladeMinMaxY;
         controller.bladeMinMaxScale = p.bladeMinMaxScale;
+        if (p.blade != null && p.bladeGibRate > 0f) p.blade.gibRate = p.bladeGibRate;
         controller.blenderFillLineMinMaxY = p.fillLineMinMaxY;
         if (p.juiceSpray != null) p.juiceSpray.main.playOnAwake = false;
         if (p.pourStream != null) p.pourStream.main.playOnAwake = false;

@@ -21,7 +21,7 @@ public static class BlenderArt
         new("MagiBlend", Palette.Hex("#B69CF5"), Palette.Hex("#FFD65C"), Palette.Hex("#FFD65C"), 1.4f, 1.66f, 3.8f, 6, BlenderBaseKind.Magic, BlenderLidKind.Star, 1.2f),
     ];
 
-    const float Glass = 0.06f;
+    const float Glass = 0.06f, WallDepth = 0.4f;
 
     public static IEnumerable<string> TemplateNames => Styles.Select(s => "Blender_" + s.id);
 
@@ -33,6 +33,9 @@ public static class BlenderArt
             Templates.Register("Blender_" + s.id, parent => Build(style, parent));
         }
     }
+
+    /// <summary>The blade's reach: the swirl carries every piece of the contents through it.</summary>
+    static float BladeVolumeHeight(BlenderStyle s) => s.jarHeight - 0.3f;
 
     static float JarRadius(BlenderStyle s, float y) => s.jarBottom + (s.jarTop - s.jarBottom) * Mathf.Clamp01(y / s.jarHeight);
 
@@ -74,8 +77,11 @@ public static class BlenderArt
         model.progressBarContainer = Parts.Node(BlenderModel.ProgressBarContainerName, barParent.transform).transform;
         barParent.SetActive(false);
 
-        model.bladeMinMaxY = new Vector2(jarY + 0.42f, jarY + H * 0.55f);
-        model.bladeMinMaxScale = new Vector2(1f, 2.3f);
+        float bladeHalf = BladeVolumeHeight(s) * 0.5f;
+        model.bladeMinMaxY = new Vector2(jarY + 0.16f + bladeHalf, jarY + 0.16f + bladeHalf + 0.6f);
+        model.bladeMinMaxScale = new Vector2(1f, 1.15f);
+        // A piece needs up to three chops to vanish: passes twice a second chop a full jar within the blend.
+        model.bladeGibRate = 0.5f;
         model.blenderFillLineMinMaxY = new Vector2(0.45f, H - 0.35f);
         model.lidOpenAngle = 105f;
         model.maxPourAngle = -118f;
@@ -223,10 +229,17 @@ public static class BlenderArt
         for (int i = 0; i < WallCount; i++)
         {
             float a = MathF.Tau * i / WallCount;
-            var wall = Parts.Node("Wall_" + i, walls.transform, V(MathF.Cos(a) * ((rb + rt) * 0.5f), H * 0.5f, MathF.Sin(a) * ((rb + rt) * 0.5f)), V(0, -a * Mathf.Rad2Deg + 90f, 0));
-            ColliderSketch.Box(wall, Vector3.Zero, V(2f * rt * MathF.Tan(MathF.PI / WallCount) + 0.1f, H, 0.12f), false, "Blender");
+            // Thick outwards (the inner face stays at the glass), so nothing the blade throws passes it in one step.
+            var wall = Parts.Node("Wall_" + i, walls.transform, V(MathF.Cos(a) * ((rb + rt) * 0.5f + WallDepth * 0.5f - 0.06f), H * 0.5f, MathF.Sin(a) * ((rb + rt) * 0.5f + WallDepth * 0.5f - 0.06f)), V(0, -a * Mathf.Rad2Deg + 90f, 0));
+            ColliderSketch.Box(wall, Vector3.Zero, V(2f * (rt + WallDepth) * MathF.Tan(MathF.PI / WallCount) + 0.1f, H, WallDepth), false, "Blender");
         }
         ColliderSketch.Box(Parts.Node("JarFloor", walls.transform, V(0, 0.08f, 0)), Vector3.Zero, V(rb * 2, 0.16f, rb * 2), false, "Blender");
+        // Its top is the closed lid's, so a piece still falling when the lid shuts lands on the lid; thick, so a
+        // piece thrown up by the blade cannot pass it in one step.
+        var seal = Parts.Node(BlenderModel.JarSealName, jar, V(0, H + 0.26f - 0.3f, 0));
+        ColliderSketch.Box(seal, Vector3.Zero, V(rt * 2 + 0.5f, 0.6f, rt * 2 + 0.5f), false, "Blender");
+        seal.SetActive(false);
+        model.jarSeal = seal.transform;
 
         // Blade: the visible rotor, and the volume that pushes pieces.
         var rotor = Parts.Node(BlenderModel.BladeVisualName, jar, V(0, 0.42f, 0));
@@ -235,11 +248,11 @@ public static class BlenderArt
         for (int i = 0; i < 4; i++)
             Parts.Mesh("Fin_" + i, rotor.transform, bladeMesh, chrome, V(MathF.Cos(i * MathF.PI / 2) * 0.3f, 0.06f * ((i & 1) == 0 ? 1 : -1), MathF.Sin(i * MathF.PI / 2) * 0.3f), V((i & 1) == 0 ? 18 : -18, -i * 90f, 0));
         model.bladeVisual = rotor.transform;
-        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.42f, 0));
+        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.16f + BladeVolumeHeight(s) * 0.5f, 0));
         var bladeVolume = blade.AddComponent<ColliderSketch>();
         bladeVolume.shape = ColliderShape.Cylinder;
-        bladeVolume.radius = 0.55f;
-        bladeVolume.height = 0.6f;
+        bladeVolume.radius = rb - Glass - 0.1f;
+        bladeVolume.height = BladeVolumeHeight(s);
         bladeVolume.isTrigger = true;
         bladeVolume.layer = "Blender";
         model.blade = blade.transform;

@@ -16,7 +16,7 @@ public sealed class BlenderModel : Component
         JarGlassName = "JarGlass", JarBodyName = "JarBody", LidHingeName = "LidHinge", LidName = "Lid", BladeName = "Blade",
         BladeVisualName = "BladeVisual", FillLineContainerName = "FillLineContainer", LiquidFrontName = "LiquidFront",
         LiquidBackName = "LiquidBack", JuiceSprayName = "JuiceSpray", PourStreamName = "PourStream",
-        TutorialArrowName = "TutorialArrow", ProgressBarParentName = "ProgressBarParent", ProgressBarContainerName = "ProgressBarContainer";
+        TutorialArrowName = "TutorialArrow", JarSealName = "JarSeal", ProgressBarParentName = "ProgressBarParent", ProgressBarContainerName = "ProgressBarContainer";
 
     public string blenderId = string.Empty;
 
@@ -30,6 +30,8 @@ public sealed class BlenderModel : Component
     /// <summary>The trigger volume of the jar's contents.</summary>
     public Transform jarBody = null!;
     public Transform lidHinge = null!;
+    /// <summary>An invisible cover over the jar's mouth (inactive until blending starts) that keeps pieces in.</summary>
+    public Transform jarSeal = null!;
     public Transform lid = null!;
     /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
     public Transform blade = null!;
@@ -49,6 +51,8 @@ public sealed class BlenderModel : Component
     public Vector2 bladeMinMaxY;
     /// <summary>Horizontal scale of the blade volume at blend progress 0 and 1.</summary>
     public Vector2 bladeMinMaxScale = new(1f, 2.2f);
+    /// <summary>Seconds between two chopping passes of the blade.</summary>
+    public float bladeGibRate = 1f;
     /// <summary>Local height of the fill-line container for a fill goal of 0 and 1.</summary>
     public Vector2 blenderFillLineMinMaxY;
     /// <summary>Shader fill values: empty standing, empty tilted, full.</summary>
