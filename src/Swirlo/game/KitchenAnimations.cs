@@ -184,17 +184,28 @@ public static class KitchenAnimations
         return c;
     }
 
-    /// <summary>The arrow over the power button: grows in when shown, then pulses.</summary>
+    /// <summary>The trigger that sends the blender's tutorial arrow away, and the state it rests in then.</summary>
+    public const string TRIG_HIDE = "Trig_Hide";
+    public const string STATE_HIDDEN = "Hidden";
+
+    /// <summary>The arrow at the power button: grows in when shown, pulses, and on "Trig_Hide"
+    /// shrinks away to "Hidden".</summary>
     public static AnimatorController TutorialArrow()
     {
-        var c = new AnimatorController("TutorialArrow");
+        var c = new AnimatorController("TutorialArrow").AddTrigger(TRIG_HIDE);
         var b = c.baseLayer;
         var appear = b.AddState("Appear", new AnimationClip("ArrowAppear", 0.3f)
             .LocalScale("", t => Vector3.One * Easing.Evaluate(Ease.OutBack, t)));
         var bob = b.AddState("Bob", new AnimationClip("ArrowBob", 0.8f, loop: true)
             .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t))));
+        var hiding = b.AddState("Hiding", new AnimationClip("ArrowHiding", 0.25f)
+            .LocalScale("", t => Vector3.One * (1f - Easing.Evaluate(Ease.InBack, t))));
+        var hidden = b.AddState(STATE_HIDDEN, new AnimationClip("ArrowHidden", 0.1f).LocalScale("", _ => Vector3.Zero));
         b.defaultState = appear;
         appear.AddExitTimeTransition(bob);
+        appear.AddTransition(hiding).If(TRIG_HIDE);
+        bob.AddTransition(hiding).If(TRIG_HIDE);
+        hiding.AddExitTimeTransition(hidden);
         return c;
     }
 

@@ -141,4 +141,20 @@ public sealed class BlenderTests : KitchenSceneTest
         blender.StartPouring(); // a finished pour does not start again
         Assert.False(blender.pouring);
     }
+
+    [Fact]
+    public void The_tutorial_arrow_grows_in_when_shown_and_on_its_hide_trigger_shrinks_to_its_hidden_state()
+    {
+        LoadBlender(Level());
+        var arrow = blender.BlenderTutorialAnimator!;
+        Assert.False(arrow.sceneObject.activeSelf);
+        arrow.sceneObject.SetActive(true);
+        StepSeconds(0.5f);
+        Assert.InRange(arrow.transform.localScale.Y, 0.9f, 1.1f); // grown in, pulsing
+        Assert.True(arrow.HasParameter(KitchenAnimations.TRIG_HIDE));
+        arrow.SetTrigger(KitchenAnimations.TRIG_HIDE);
+        StepSeconds(0.5f);
+        Assert.True(arrow.GetCurrentAnimatorStateInfo(0).IsName(KitchenAnimations.STATE_HIDDEN));
+        Assert.Equal(0f, arrow.transform.localScale.Y, 3);
+    }
 }
