@@ -38,6 +38,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.emptyPourAmount = m.emptyPourAmount;
         p.fullFillAmount = m.fullFillAmount;
         p.lidOpenAngle = m.lidOpenAngle;
+        p.lidAjarAngle = m.lidAjarAngle;
         p.buttonPressDepth = m.buttonPressDepth;
         p.maxPourAngle = m.maxPourAngle;
         p.pourLift = m.pourLift;
@@ -90,4 +91,13 @@ public sealed class ArtModelReader : IKitchenModelReader
     }
 
     public Transform? ReadProgressBar(SceneObject root) => root.GetComponent<ProgressBarModel>()?.fill;
+
+    public bool ReadCameraRig(SceneObject root, out Transform? rig, out Transform? camera, out List<(CameraMovementType move, Transform anchor)>? anchors)
+    {
+        var m = root.GetComponent<KitchenModel>()?.cameraRig;
+        rig = m?.rig;
+        camera = m?.mainCamera.transform;
+        anchors = m == null ? null : [(CameraMovementType.Default, m.defaultAnchor), (CameraMovementType.Swing, m.swingAnchor), (CameraMovementType.Focused, m.focusedAnchor)];
+        return m != null;
+    }
 }

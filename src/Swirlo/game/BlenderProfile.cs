@@ -52,6 +52,8 @@ public class BlenderProfile : Component
     public float bladeGibRate;
     public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
     public float lidOpenAngle = -105f;
+    /// <summary>The lid's angle while pouring: just off the rim.</summary>
+    public float lidAjarAngle = -12f;
     public float buttonPressDepth = 0.08f;
     public float maxPourAngle = -118f;
     public Vector3 pourLift = new(0.15f, 0.9f, 0f);

@@ -44,11 +44,12 @@ public static class KitchenAnimations
         b.AddAnyStateTransition(hop).If(BlenderController.BLEND_COMPLETE);
         b.AddAnyStateTransition(poured).If(BlenderController.POUR_COMPLETE);
 
-        // Lid: opens and closes with its sound.
+        // Lid: thrown open while filling, shut while blending, lifted just off the rim while pouring (the jar is
+        // still ready to blend then; a new level takes that away and the lid opens for the next pieces).
         if (p.lidHinge != null)
         {
             string lid = PathTo(root, p.lidHinge);
-            float open = p.lidOpenAngle;
+            float open = p.lidOpenAngle, ajar = p.lidAjarAngle;
             var l = c.AddLayer("Lid");
             var isOpen = l.AddState("Open", new AnimationClip("LidOpen", 0.1f).LocalRotation(lid, _ => Mathf.Euler(open, 0, 0)));
             var closing = l.AddState("Closing", new AnimationClip("LidClosing", 0.25f)
@@ -58,13 +59,28 @@ public static class KitchenAnimations
             var opening = l.AddState("Opening", new AnimationClip("LidOpening", 0.3f)
                 .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(0f, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
             opening.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.OpenLid });
+            var lifting = l.AddState("Lifting", new AnimationClip("LidLifting", 0.25f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(0f, ajar, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
+            lifting.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.OpenLid });
+            var isAjar = l.AddState("Ajar", new AnimationClip("LidAjar", 0.1f).LocalRotation(lid, _ => Mathf.Euler(ajar, 0, 0)));
+            var reopening = l.AddState("Reopening", new AnimationClip("LidReopening", 0.3f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(ajar, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
             l.defaultState = isOpen;
             isOpen.AddTransition(closing).If(BlenderController.LID_CLOSED);
             closing.AddExitTimeTransition(closed);
             closing.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
-            closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
+            closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED).IfNot(BlenderController.CAN_BLEND);
+            closed.AddTransition(lifting).IfNot(BlenderController.LID_CLOSED).If(BlenderController.CAN_BLEND);
             opening.AddExitTimeTransition(isOpen);
             opening.AddTransition(closing).If(BlenderController.LID_CLOSED);
+            lifting.AddExitTimeTransition(isAjar);
+            foreach (var lifted in new[] { lifting, isAjar })
+            {
+                lifted.AddTransition(reopening).IfNot(BlenderController.CAN_BLEND);
+                lifted.AddTransition(closing).If(BlenderController.LID_CLOSED).WithDuration(0.1f);
+            }
+            reopening.AddExitTimeTransition(isOpen);
+            reopening.AddTransition(closing).If(BlenderController.LID_CLOSED);
         }
 
         // Motor: the button held down, the blade spinning, juice spraying.
@@ -182,6 +198,70 @@ public static class KitchenAnimations
             l => l.fillAmount, (l, v) => l.fillAmount = v, t => t));
         fill.timeParameter = CupController.FILL_LEVEL;
         return c;
+    }
+
+    /// <summary>How far the swinging camera turns either way about the kitchen (degrees) and how long one swing takes.</summary>
+    public const float SWING_DEGREES = 7f, SWING_SECONDS = 7f;
+
+    /// <summary>Seconds a camera move takes from one place to the next.</summary>
+    public const float CAMERA_MOVE_SECONDS = 1.3f;
+
+    /// <summary>
+    /// The camera rig's controller: one held state per camera move ("Default", "Swing", "Focused"), entered by its
+    /// trigger ("Trig_Default" …) through an eased move from the place before. The camera (<paramref name="camera"/>,
+    /// under <paramref name="rig"/>) takes each move's anchor; while swinging the rig itself turns slowly to and fro.
+    /// Asking for the move the camera already makes uses the trigger up and changes nothing.
+    /// </summary>
+    public static AnimatorController CameraRig(Transform rig, Transform camera, IReadOnlyList<(CameraMovementType move, Transform anchor)> anchors)
+    {
+        var c = new AnimatorController("CameraRig");
+        foreach (var (move, _) in anchors) c.AddTrigger(Swirlo.Managers.CameraManager.TriggerName(move));
+        string cam = PathTo(rig, camera);
+        var poses = new (Vector3 position, Quaternion rotation)[anchors.Count];
+        for (int i = 0; i < anchors.Count; i++) poses[i] = PoseIn(rig, anchors[i].anchor);
+
+        var b = c.baseLayer;
+        var held = new AnimatorState[anchors.Count];
+        for (int i = 0; i < anchors.Count; i++)
+        {
+            var pose = poses[i];
+            var clip = anchors[i].move == CameraMovementType.Swing
+                ? new AnimationClip("CameraSwing", SWING_SECONDS, loop: true)
+                    .LocalRotation("", t => Mathf.Euler(0, SWING_DEGREES * MathF.Sin(MathF.Tau * t), 0))
+                : new AnimationClip("Camera" + anchors[i].move, 0.1f).LocalRotation("", _ => Quaternion.Identity);
+            clip.LocalPosition(cam, _ => pose.position).LocalRotation(cam, _ => pose.rotation);
+            held[i] = b.AddState(anchors[i].move.ToString(), clip);
+        }
+        b.defaultState = held[0];
+        for (int from = 0; from < anchors.Count; from++)
+        {
+            string own = Swirlo.Managers.CameraManager.TriggerName(anchors[from].move);
+            // Already there: the trigger is used up (a swing carries on from where it is).
+            held[from].AddTransition(held[from]).If(own).WithDuration(0.4f);
+            for (int to = 0; to < anchors.Count; to++)
+            {
+                if (to == from) continue;
+                var a = poses[from];
+                var z = poses[to];
+                var move = b.AddState($"{anchors[from].move}To{anchors[to].move}", new AnimationClip($"Camera{anchors[from].move}To{anchors[to].move}", CAMERA_MOVE_SECONDS)
+                    .LocalRotation("", _ => Quaternion.Identity)
+                    .LocalPosition(cam, t => Vector3.Lerp(a.position, z.position, Easing.Evaluate(Ease.InOutCubic, t)))
+                    .LocalRotation(cam, t => Quaternion.Slerp(a.rotation, z.rotation, Easing.Evaluate(Ease.InOutCubic, t))));
+                held[from].AddTransition(move).If(Swirlo.Managers.CameraManager.TriggerName(anchors[to].move))
+                    .WithDuration(anchors[from].move == CameraMovementType.Swing ? 0.5f : 0f);
+                move.AddExitTimeTransition(held[to]);
+            }
+        }
+        return c;
+    }
+
+    /// <summary>The place and turn of <paramref name="t"/> in the space of <paramref name="root"/>.</summary>
+    static (Vector3 position, Quaternion rotation) PoseIn(Transform root, Transform t)
+    {
+        var m = t.localToWorldMatrix;
+        Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
+        Matrix4x4.Decompose(m * toRoot, out _, out var rotation, out var position);
+        return (position, rotation);
     }
 
     /// <summary>The trigger that sends the blender's tutorial arrow away, and the state it rests in then.</summary>

@@ -68,7 +68,9 @@ public sealed class KitchenPlayGallery : IGallery
         var cam = kitchen.cameraRig.mainCamera.sceneObject;
         cam.tag = "MainCamera";
         var main = cam.GetComponent<MainCamera>() ?? cam.AddComponent<MainCamera>();
-        new SceneObject("CameraManager").AddComponent<CameraManager>().mainCamera = main;
+        var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+        cameras.mainCamera = main;
+        cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen.sceneObject);
         return (kitchen.blenderContainer, kitchen.dispensePointLeft, kitchen.dispensePointRight);
     }
 

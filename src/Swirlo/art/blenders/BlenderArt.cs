@@ -23,6 +23,9 @@ public static class BlenderArt
 
     const float Glass = 0.06f, WallDepth = 0.4f;
 
+    /// <summary>How far the jar turns over the cup at the end of a pour (degrees).</summary>
+    const float PourAngle = 100f;
+
     public static IEnumerable<string> TemplateNames => Styles.Select(s => "Blender_" + s.id);
 
     public static void Register()
@@ -36,6 +39,19 @@ public static class BlenderArt
 
     /// <summary>The blade's reach: the swirl carries every piece of the contents through it.</summary>
     static float BladeVolumeHeight(BlenderStyle s) => s.jarHeight - 0.3f;
+
+    /// <summary>Where the spout ends up when the jar is tipped right over: above the cup's left half, just clear of the tallest rim.</summary>
+    static readonly Vector2 PourSpoutEnd = new(2.3f, 3.3f);
+
+    /// <summary>How far the pivot rises and moves towards the cup so the spout, turned by <paramref name="angle"/>, ends at <see cref="PourSpoutEnd"/>.</summary>
+    static Vector3 PourLift(BlenderStyle s, float jarY, float angle)
+    {
+        var spout = new Vector2(s.jarTop, s.jarHeight * 0.5f);
+        float a = angle * Mathf.Deg2Rad, c = MathF.Cos(a), sn = MathF.Sin(a);
+        var turned = new Vector2(spout.X * c - spout.Y * sn, spout.X * sn + spout.Y * c);
+        var lift = PourSpoutEnd - (new Vector2(0, jarY + s.jarHeight * 0.5f) + turned);
+        return new Vector3(lift.X, lift.Y, 0f);
+    }
 
     static float JarRadius(BlenderStyle s, float y) => s.jarBottom + (s.jarTop - s.jarBottom) * Mathf.Clamp01(y / s.jarHeight);
 
@@ -59,11 +75,12 @@ public static class BlenderArt
         model.powerButton = button.transform;
         model.powerButtonRest = button.transform.localPosition;
 
-        // The jar, hung from the pour pivot at its spout.
-        var pivot = Parts.Node(BlenderModel.PourPivotName, root.transform, V(s.jarTop, jarY + H, 0));
+        // The jar, hung from the pour pivot at its middle: pouring lifts it over the cup and turns it there, so the
+        // tilted jar stays low in the picture.
+        var pivot = Parts.Node(BlenderModel.PourPivotName, root.transform, V(0, jarY + H * 0.5f, 0));
         model.pourPivot = pivot.transform;
         model.pourPivotRest = pivot.transform.localPosition;
-        var jar = Parts.Node(BlenderModel.JarName, pivot.transform, V(-s.jarTop, -H, 0));
+        var jar = Parts.Node(BlenderModel.JarName, pivot.transform, V(0, -H * 0.5f, 0));
         model.jar = jar.transform;
         BuildJar(s, model, jar.transform);
 
@@ -83,8 +100,11 @@ public static class BlenderArt
         // A piece needs up to three chops to vanish: passes twice a second chop a full jar within the blend.
         model.bladeGibRate = 0.5f;
         model.blenderFillLineMinMaxY = new Vector2(0.45f, H - 0.35f);
-        model.lidOpenAngle = 105f;
-        model.maxPourAngle = -118f;
+        // Thrown back past upright, so the open lid lies low behind the jar and keeps out of the order's panel.
+        model.lidOpenAngle = 148f;
+        model.lidAjarAngle = 8f;
+        model.maxPourAngle = -PourAngle;
+        model.pourLift = PourLift(s, jarY, model.maxPourAngle);
         ArtPhysics.Realise(root);
         return root;
     }
@@ -212,13 +232,19 @@ public static class BlenderArt
             return faceted ? Facet(m) : m;
         });
         var euler = faceted ? V(0, 180f / seg, 0) : default;
-        var back = Parts.Mesh(BlenderModel.LiquidBackName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidBack, 0.17f, H - 0.35f), default, euler);
-        var front = Parts.Mesh(BlenderModel.LiquidFrontName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidFront, 0.17f, H - 0.35f), default, euler);
+        const float LiquidMinY = 0.17f;
+        float liquidMaxY = H - 0.35f;
+        var back = Parts.Mesh(BlenderModel.LiquidBackName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidBack, LiquidMinY, liquidMaxY), default, euler);
+        var front = Parts.Mesh(BlenderModel.LiquidFrontName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidFront, LiquidMinY, liquidMaxY), default, euler);
         model.liquidBackRenderer = back.GetComponent<MeshRenderer>()!;
         model.liquidFrontRenderer = front.GetComponent<MeshRenderer>()!;
         model.emptyFillAmount = 0f;
-        model.emptyPourAmount = 0f;
         model.fullFillAmount = 1f;
+        // Tipped over the cup the surface is measured from the jar's bottom, now high at the side: the jar is
+        // empty once the surface is down at the lowest corner of its inside, the lip of the spout.
+        float tipped = PourAngle * Mathf.Deg2Rad, inner = rt - Glass - li, mouth = H - 0.12f;
+        float lowest = -(inner * MathF.Sin(tipped)) + mouth * MathF.Cos(tipped);
+        model.emptyPourAmount = (lowest - LiquidMinY) / (liquidMaxY - LiquidMinY);
 
         // The jar's contents volume and wall colliders.
         var volume = Parts.Node(BlenderModel.JarBodyName, jar);
@@ -279,7 +305,7 @@ public static class BlenderArt
         var lid = Parts.Node(BlenderModel.LidName, hinge.transform, V(0, 0, -rt));
         model.lid = lid.transform;
         BuildLid(s, lid.transform, seg, faceted);
-        hinge.transform.localRotation = Mathf.Euler(105f, 0, 0);
+        hinge.transform.localRotation = Mathf.Euler(148f, 0, 0);
 
         // Juice spray inside the jar while blending, and the pour stream from the spout.
         var spray = Parts.Node(BlenderModel.JuiceSprayName, jar, V(0, 0.5f, 0));
@@ -302,15 +328,16 @@ public static class BlenderArt
         var pour = stream.AddComponent<ParticleSystem>();
         pour.main.playOnAwake = false;
         pour.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        pour.main.startLifetime = new MinMax(0.8f, 1.1f);
-        pour.main.startSpeed = new MinMax(1.4f, 2.0f);
-        pour.main.startSize = new MinMax(0.16f, 0.26f);
+        // Dense and round enough to read as one stream from the spout down into the cup.
+        pour.main.startLifetime = new MinMax(1.2f, 1.5f);
+        pour.main.startSpeed = new MinMax(1.1f, 1.5f);
+        pour.main.startSize = new MinMax(0.22f, 0.32f);
         pour.main.gravityModifier = 1.4f;
-        pour.main.maxParticles = 400;
+        pour.main.maxParticles = 600;
         pour.shape.shapeType = ParticleSystemShapeType.Cone;
-        pour.shape.radius = 0.1f;
-        pour.shape.angle = 5f;
-        pour.emission.rateOverTime = 140f;
+        pour.shape.radius = 0.12f;
+        pour.shape.angle = 3f;
+        pour.emission.rateOverTime = 320f;
         pour.collision.enabled = true;
         pour.collision.bounce = 0.05f;
         pour.collision.dampen = 0.9f;

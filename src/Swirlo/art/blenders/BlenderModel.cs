@@ -59,6 +59,8 @@ public sealed class BlenderModel : Component
     public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
     /// <summary>Lid angle about local X when open (degrees; 0 is closed).</summary>
     public float lidOpenAngle = -105f;
+    /// <summary>Lid angle while pouring: lifted just off the rim.</summary>
+    public float lidAjarAngle = -12f;
     /// <summary>How far the power button sinks when pressed.</summary>
     public float buttonPressDepth = 0.08f;
     /// <summary>Jar tilt about local Z at full pour (degrees, negative pours towards +X).</summary>
