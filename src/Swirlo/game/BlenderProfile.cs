@@ -3,6 +3,7 @@ using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.Particles;
 using Swirlo.Platform.Rendering;
+using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Game;
 
@@ -57,6 +58,14 @@ public class BlenderProfile : Component
     public float buttonPressDepth = 0.08f;
     public float maxPourAngle = -118f;
     public Vector3 pourLift = new(0.15f, 0.9f, 0f);
+
+    /// <summary>How much of <see cref="pourLift"/> the jar has risen at a tilt of 0..1: a quick first lift that
+    /// clears the base, then rising with the tilt, so the jar is highest only when it is turned right over.</summary>
+    public static float LiftAt(float tilt)
+    {
+        float t = Mathf.Clamp01(tilt);
+        return 0.3f * Easing.Evaluate(Ease.OutSine, Mathf.Clamp01(t * 3f)) + 0.7f * t;
+    }
     public Vector3 pourPivotRest;
     public Vector3 powerButtonRest;
 

@@ -131,7 +131,7 @@ public static class KitchenAnimations
             string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
             var t = c.AddLayer("Pour");
             var clip = new AnimationClip("BlenderPour", 1f)
-                .LocalPosition(pivot, u => rest + lift * Easing.Evaluate(Ease.OutSine, Mathf.Clamp01(u * 2.5f)))
+                .LocalPosition(pivot, u => rest + lift * BlenderProfile.LiftAt(u))
                 .LocalRotation(pivot, u => Mathf.Euler(0, 0, angle * Easing.Evaluate(Ease.InOutSine, u)))
                 .Float<BlenderLiquidController>(liquid, "pouring", l => l.isPouring ? 1f : 0f, (l, v) => l.isPouring = v > 0.5f, u => u > 0.001f ? 1f : 0f);
             var tilt = t.AddState("Tilt", clip);

@@ -78,12 +78,11 @@ public sealed class BlenderModel : Component
     /// <summary>0 up, 1 pressed into the base.</summary>
     public void SetButtonPressed(float pressed) => powerButton.localPosition = powerButtonRest + new Vector3(0, 0, buttonPressDepth * Mathf.Clamp01(pressed));
 
-    /// <summary>0 standing, 1 fully tilted over the cup: the jar rises first, then turns about its spout.</summary>
+    /// <summary>0 standing, 1 fully tilted over the cup: the jar rises over the cup as it turns about its middle.</summary>
     public void SetPourTilt(float tilt)
     {
         float t = Mathf.Clamp01(tilt);
-        float lift = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(t * 2.5f));
-        pourPivot.localPosition = pourPivotRest + pourLift * lift;
+        pourPivot.localPosition = pourPivotRest + pourLift * Swirlo.Game.BlenderProfile.LiftAt(t);
         pourPivot.localRotation = Mathf.Euler(0, 0, maxPourAngle * t);
     }
 }
