@@ -53,6 +53,7 @@ public sealed class BlendLookTests : SceneTest, IDisposable
                 Assert.True(blendedPieces >= 30, $"order {served}: only {blendedPieces} pieces were blended");
                 Assert.DoesNotContain(inJar, p => p.PortionOfWhole > 0.99f);
                 Assert.True(inJar.Count <= blendedPieces / 10, $"order {served}: {inJar.Count} parts of {blendedPieces} pieces are left after blending");
+                Assert.All(order.blender.CupController!.FillLines, l => Assert.True(l.fillRenderer!.enabled && l.sceneObject.activeInHierarchy, "the cup's goal lines are not shown"));
             }
             if (now == GalleryOrder.Phase.Pouring)
                 foreach (var p in inJar)

@@ -40,6 +40,8 @@ public static class BlenderArt
     /// <summary>The blade's reach: the swirl carries every piece of the contents through it.</summary>
     static float BladeVolumeHeight(BlenderStyle s) => s.jarHeight - 0.3f;
 
+    const float BladeRise = 0.4f;
+
     /// <summary>Where the spout ends up when the jar is tipped right over: above the cup's left half, just clear of the tallest rim.</summary>
     static readonly Vector2 PourSpoutEnd = new(2.3f, 3.3f);
 
@@ -94,8 +96,10 @@ public static class BlenderArt
         model.progressBarContainer = Parts.Node(BlenderModel.ProgressBarContainerName, barParent.transform).transform;
         barParent.SetActive(false);
 
-        float bladeHalf = BladeVolumeHeight(s) * 0.5f;
-        model.bladeMinMaxY = new Vector2(jarY + 0.16f + bladeHalf, jarY + 0.16f + bladeHalf + 0.6f);
+        // The blade's volume reaches below the jar's floor at first and rises as the drink liquefies, still
+        // holding what lies on the floor.
+        float bladeCentre = 0.16f + BladeVolumeHeight(s) * 0.5f - BladeRise;
+        model.bladeMinMaxY = new Vector2(jarY + bladeCentre, jarY + bladeCentre + BladeRise);
         model.bladeMinMaxScale = new Vector2(1f, 1.15f);
         // A piece needs up to three chops to vanish: passes twice a second chop a full jar within the blend.
         model.bladeGibRate = 0.5f;
@@ -274,7 +278,7 @@ public static class BlenderArt
         for (int i = 0; i < 4; i++)
             Parts.Mesh("Fin_" + i, rotor.transform, bladeMesh, chrome, V(MathF.Cos(i * MathF.PI / 2) * 0.3f, 0.06f * ((i & 1) == 0 ? 1 : -1), MathF.Sin(i * MathF.PI / 2) * 0.3f), V((i & 1) == 0 ? 18 : -18, -i * 90f, 0));
         model.bladeVisual = rotor.transform;
-        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.16f + BladeVolumeHeight(s) * 0.5f, 0));
+        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.16f + BladeVolumeHeight(s) * 0.5f - BladeRise, 0));
         var bladeVolume = blade.AddComponent<ColliderSketch>();
         bladeVolume.shape = ColliderShape.Cylinder;
         bladeVolume.radius = rb - Glass - 0.1f;
