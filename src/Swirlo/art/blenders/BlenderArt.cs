@@ -102,7 +102,7 @@ public static class BlenderArt
         model.bladeMinMaxY = new Vector2(jarY + bladeCentre, jarY + bladeCentre + BladeRise);
         model.bladeMinMaxScale = new Vector2(1f, 1.15f);
         // A piece needs up to three chops to vanish: passes twice a second chop a full jar within the blend.
-        model.bladeGibRate = 0.5f;
+        model.bladeGibRate = 0.4f;
         model.blenderFillLineMinMaxY = new Vector2(0.45f, H - 0.35f);
         // Thrown back past upright, so the open lid lies low behind the jar and keeps out of the order's panel.
         model.lidOpenAngle = 148f;

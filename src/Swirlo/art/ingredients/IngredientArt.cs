@@ -73,6 +73,10 @@ public static class IngredientArt
         D("Piece_Popcorn_C", "Popcorn", () => FoodShapes.Popcorn(2), X, Y, 2, Small, mass: 0.3f),
     ];
 
+    /// <summary>Every piece a little larger than it was sculpted: chunky pieces read at a glance on a small screen,
+    /// and fewer of them fill the jar (cheaper to blend).</summary>
+    const float PieceScale = 1.15f;
+
     static readonly Dictionary<string, PieceNode> built = new(StringComparer.Ordinal);
 
     /// <summary>The whole-piece template names, in table order.</summary>
@@ -128,7 +132,7 @@ public static class IngredientArt
         if (built.TryGetValue(d.template, out var node)) return node;
         var sw = Stopwatch.StartNew();
         var sculpt = d.sculpt();
-        sculpt = sculpt.Moved(-sculpt.Centre());
+        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale);
         node = Grow(d, sculpt, 1, d.template);
         built[d.template] = node;
         buildTime += sw.Elapsed;
