@@ -102,9 +102,9 @@ public static class KitchenAnimations
                 offClip.LocalRotation(rotor, _ => Quaternion.Identity);
                 onClip.LocalRotation(rotor, t => Mathf.Euler(0, 360f * t, 0));
             }
-            var spray = p.juiceSpray;
-            onClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Play(); });
-            offClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Stop(); });
+            // Events reach the parts through the animator: the controller is shared by every instance of the model.
+            onClip.AddEvent(0f, a => { Spray(a, true); SloshBlender(a, MOTOR_SLOSH); });
+            offClip.AddEvent(0f, a => { Spray(a, false); SloshBlender(a, 0f); });
             var off = m.AddState("Off", offClip);
             var on = m.AddState("On", onClip);
             m.defaultState = off;
@@ -131,6 +131,7 @@ public static class KitchenAnimations
             string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
             var t = c.AddLayer("Pour");
             var clip = new AnimationClip("BlenderPour", 1f)
+                .AddEvent(0.02f, a => SloshBlender(a, TILT_SLOSH))
                 .LocalPosition(pivot, u => rest + lift * BlenderProfile.LiftAt(u))
                 .LocalRotation(pivot, u => Mathf.Euler(0, 0, angle * Easing.Evaluate(Ease.InOutSine, u)))
                 .Float<BlenderLiquidController>(liquid, "pouring", l => l.isPouring ? 1f : 0f, (l, v) => l.isPouring = v > 0.5f, u => u > 0.001f ? 1f : 0f);
@@ -141,18 +142,57 @@ public static class KitchenAnimations
         // The stream: on while drink leaves the jar; its end fades every pour sound.
         {
             var s = c.AddLayer("Stream");
-            var stream = p.pourStream;
             var none = s.AddState("NotPouring", new AnimationClip("StreamOff", 0.1f)
-                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Stop(); })
+                .AddEvent(0f, a => { Stream(a, false); SloshBlender(a, 0f); })
                 .AddEvent(0f, nameof(BlenderSoundHelper.StopPourSound)));
             var pouring = s.AddState("Pouring", new AnimationClip("StreamOn", 0.1f)
-                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Play(); }));
+                .AddEvent(0f, a => Stream(a, true)));
             s.defaultState = none;
             none.AddTransition(pouring).If(BlenderController.POURING);
             pouring.AddTransition(none).IfNot(BlenderController.POURING);
         }
         return c;
     }
+
+    /// <summary>How hard the drink sloshes (the liquid wobble's intensity) while the motor runs, while the jar tilts
+    /// and while a served cup slides forward. Held at 60 frames a second, an intensity rocks the surface by about a
+    /// third of itself, so these are small.</summary>
+    public const float MOTOR_SLOSH = 0.12f, TILT_SLOSH = 0.08f, SERVE_SLOSH = 0.2f;
+
+    static void Spray(Animator a, bool on)
+    {
+        var ps = a.GetComponent<BlenderController>()?.juiceSprayPFX;
+        if (ps is not { isDestroyed: false }) return;
+        if (on) ps.Play();
+        else ps.Stop();
+    }
+
+    static void Stream(Animator a, bool on)
+    {
+        var ps = a.GetComponent<BlenderController>()?.pourParticleSystem;
+        if (ps is not { isDestroyed: false }) return;
+        if (on) ps.Play();
+        else ps.Stop();
+    }
+
+    static void SloshBlender(Animator a, float intensity)
+    {
+        var liquid = a.GetComponent<BlenderController>()?.blenderLiquidController;
+        if (liquid == null) return;
+        Slosh(liquid.liquidFrontRenderer, intensity);
+        Slosh(liquid.liquidBackRenderer, intensity);
+    }
+
+    static void SloshCup(Animator a, float intensity)
+    {
+        var liquid = a.GetComponent<CupController>()?.cupLiquidController;
+        if (liquid == null) return;
+        Slosh(liquid.liquidFrontRenderer, intensity);
+        Slosh(liquid.liquidBackRenderer, intensity);
+    }
+
+    static void Slosh(Swirlo.Platform.Rendering.Renderer? renderer, float intensity) =>
+        renderer?.sceneObject.GetComponent<ManualLiquidWobble>()?.SetIntensity(intensity);
 
     /// <summary>The cup's controller: its level transition, pour-complete and condensation states and its fill level.</summary>
     public static AnimatorController Cup(Transform root, CupProfile p, CupLiquidController? liquid)
@@ -180,6 +220,8 @@ public static class KitchenAnimations
         var pourComplete = b.AddState(CupController.STATE_POUR_COMPLETE, new AnimationClip("CupPourComplete", 0.8f)
             .LocalPosition(body, t => Vector3.Lerp(rest, served, Easing.Evaluate(Ease.OutBack, t)))
             .AddEvent(0f, nameof(CupController.PlayWhooshLong))
+            .AddEvent(0f, a => SloshCup(a, SERVE_SLOSH))
+            .AddEvent(0.45f, a => SloshCup(a, 0f))
             .AddEvent(0.7f, nameof(CupController.AccessoriesInPlace)));
         var condensation = b.AddState(CupController.STATE_FADE_CONDENSATION, new AnimationClip("CupFadeCondensation", 1f)
             .LocalPosition(body, _ => served));

@@ -157,4 +157,28 @@ public sealed class BlenderTests : KitchenSceneTest
         Assert.True(arrow.GetCurrentAnimatorStateInfo(0).IsName(KitchenAnimations.STATE_HIDDEN));
         Assert.Equal(0f, arrow.transform.localScale.Y, 3);
     }
+
+    [Fact]
+    public void The_drink_sloshes_while_the_motor_runs_and_while_the_jar_tilts_and_settles_after()
+    {
+        LoadBlender(Level());
+        var wobble = blender.blenderLiquidController!.liquidFrontRenderer!.sceneObject.GetComponent<ManualLiquidWobble>()!;
+        float Peak(float seconds)
+        {
+            float peak = 0f;
+            for (int i = 0; i < (int)(seconds * 60); i++) { Step(); peak = MathF.Max(peak, MathF.Abs(wobble.wobbleX)); }
+            return peak;
+        }
+        Assert.Equal(0f, Peak(0.5f));
+        blender.StartBlending();
+        blender.SetBlendProgress(0.3f, true);
+        Assert.True(Peak(2f) > 0.02f, "the motor does not rock the drink");
+        blender.StopBlending();
+        Step(60 * 4);
+        Assert.True(Peak(1f) < 0.005f, "the drink keeps rocking after the motor stopped");
+
+        blender.BlendingComplete();
+        blender.StartPouring();
+        Assert.True(Peak(1f) > 0.01f, "tilting the jar does not rock the drink");
+    }
 }
