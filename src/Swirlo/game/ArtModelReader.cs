@@ -25,6 +25,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.liquidFront = m.liquidFrontRenderer;
         p.liquidBack = m.liquidBackRenderer;
         p.juiceSpray = m.juiceSprayPFX;
+        p.juiceSprayMinMaxY = m.juiceSprayMinMaxY;
         p.pourStream = m.pourParticleSystem;
         p.tutorialArrowNode = m.tutorialArrow;
         p.tutorialArrow = m.tutorialArrow?.sceneObject.GetComponent<Animator>();

@@ -42,6 +42,8 @@ public class BlenderProfile : Component
     public Renderer? liquidFront;
     public Renderer? liquidBack;
     public ParticleSystem? juiceSpray;
+    /// <summary>Local heights of the juice spray at fill 0 and 1 (it rises with the drink); zero leaves it where it is.</summary>
+    public Vector2 juiceSprayMinMaxY;
     public ParticleSystem? pourStream;
     public Transform? tutorialArrowNode;
     public Transform? progressBarParent;

@@ -44,8 +44,9 @@ public static class KitchenAnimations
         b.AddAnyStateTransition(hop).If(BlenderController.BLEND_COMPLETE);
         b.AddAnyStateTransition(poured).If(BlenderController.POUR_COMPLETE);
 
-        // Lid: thrown open while filling, shut while blending, lifted just off the rim while pouring (the jar is
-        // still ready to blend then; a new level takes that away and the lid opens for the next pieces).
+        // Lid: thrown open while filling, shut while blending, lifted just off the rim while the jar is tipped to
+        // pour (it is still ready to blend then) and back on the rim when it stands again; a new level takes the
+        // readiness away and the lid opens for the next pieces.
         if (p.lidHinge != null)
         {
             string lid = PathTo(root, p.lidHinge);
@@ -65,16 +66,21 @@ public static class KitchenAnimations
             var isAjar = l.AddState("Ajar", new AnimationClip("LidAjar", 0.1f).LocalRotation(lid, _ => Mathf.Euler(ajar, 0, 0)));
             var reopening = l.AddState("Reopening", new AnimationClip("LidReopening", 0.3f)
                 .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(ajar, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
+            var settling = l.AddState("Settling", new AnimationClip("LidSettling", 0.2f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(ajar, 0f, Easing.Evaluate(Ease.InCubic, t)), 0, 0)));
+            settling.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.CloseLid });
             l.defaultState = isOpen;
             isOpen.AddTransition(closing).If(BlenderController.LID_CLOSED);
             closing.AddExitTimeTransition(closed);
             closing.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
             closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED).IfNot(BlenderController.CAN_BLEND);
-            closed.AddTransition(lifting).IfNot(BlenderController.LID_CLOSED).If(BlenderController.CAN_BLEND);
+            closed.AddTransition(lifting).IfNot(BlenderController.LID_CLOSED).If(BlenderController.CAN_BLEND).Greater(BlenderController.POUR_BLEND, Tipped);
             opening.AddExitTimeTransition(isOpen);
             opening.AddTransition(closing).If(BlenderController.LID_CLOSED);
             lifting.AddExitTimeTransition(isAjar);
-            foreach (var lifted in new[] { lifting, isAjar })
+            isAjar.AddTransition(settling).Less(BlenderController.POUR_BLEND, Tipped);
+            settling.AddExitTimeTransition(closed);
+            foreach (var lifted in new[] { lifting, isAjar, settling })
             {
                 lifted.AddTransition(reopening).IfNot(BlenderController.CAN_BLEND);
                 lifted.AddTransition(closing).If(BlenderController.LID_CLOSED).WithDuration(0.1f);
@@ -116,8 +122,17 @@ public static class KitchenAnimations
         {
             var f = c.AddLayer("Fill");
             string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
-            var fill = f.AddState("Fill", new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
-                l => l.fillAmount, (l, v) => l.fillAmount = v, t => t));
+            var clip = new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
+                l => l.fillAmount, (l, v) => l.fillAmount = v, t => t);
+            // The juice splashes up from the drink's surface as it rises.
+            if (p.juiceSpray != null && p.juiceSprayMinMaxY != Vector2.Zero)
+            {
+                string spray = PathTo(root, p.juiceSpray.transform);
+                var at = p.juiceSpray.transform.localPosition;
+                var range = p.juiceSprayMinMaxY;
+                clip.LocalPosition(spray, t => new Vector3(at.X, Mathf.Lerp(range.X, range.Y, t), at.Z));
+            }
+            var fill = f.AddState("Fill", clip);
             fill.timeParameter = BlenderController.FILL_LEVEL;
         }
 
@@ -153,6 +168,9 @@ public static class KitchenAnimations
         }
         return c;
     }
+
+    /// <summary>The tilt below which the jar counts as standing (its lid rests on the rim).</summary>
+    const float Tipped = 0.02f;
 
     /// <summary>How hard the drink sloshes (the liquid wobble's intensity) while the motor runs, while the jar tilts
     /// and while a served cup slides forward. Held at 60 frames a second, an intensity rocks the surface by about a

@@ -316,8 +316,8 @@ public static class BlenderArt
         var ps = spray.AddComponent<ParticleSystem>();
         ps.main.playOnAwake = false;
         ps.main.startLifetime = new MinMax(0.35f, 0.7f);
-        ps.main.startSpeed = new MinMax(2.5f, 4.5f);
-        ps.main.startSize = new MinMax(0.08f, 0.17f);
+        ps.main.startSpeed = new MinMax(1.8f, 3.4f);
+        ps.main.startSize = new MinMax(0.12f, 0.22f);
         ps.main.gravityModifier = 1.2f;
         ps.main.maxParticles = 160;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
@@ -327,6 +327,7 @@ public static class BlenderArt
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = t => 1f - 0.6f * t;
         model.juiceSprayPFX = ps;
+        model.juiceSprayMinMaxY = new Vector2(0.25f, H - 0.5f); // just under the surface (0.17 to H - 0.35)
 
         var stream = Parts.Node(BlenderModel.PourStreamName, jar, V(rt - 0.02f, H - 0.02f, 0), V(0, 0, -70f));
         var pour = stream.AddComponent<ParticleSystem>();

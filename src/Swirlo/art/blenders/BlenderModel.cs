@@ -42,6 +42,8 @@ public sealed class BlenderModel : Component
     public MeshRenderer liquidFrontRenderer = null!;
     public MeshRenderer liquidBackRenderer = null!;
     public ParticleSystem juiceSprayPFX = null!;
+    /// <summary>Heights of the juice spray in the jar at fill 0 and 1: it splashes from the drink's surface.</summary>
+    public Vector2 juiceSprayMinMaxY;
     public ParticleSystem pourParticleSystem = null!;
     public Transform tutorialArrow = null!;
     public Transform progressBarParent = null!;
