@@ -7,6 +7,7 @@ using Swirlo.Platform.Hosting;
 using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Swirlo.Art.Sprites;
+using Swirlo.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -60,6 +61,19 @@ public static class GameStartup
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.AddComponent<MainCamera>();
             cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
         }
+        BuildUi();
+    }
+
+    /// <summary>
+    /// The start-up screens on the UI root (built here when nothing else has built it; so this runs after the
+    /// level scene): the loading screen covers the game until the first order opens, and the consent screen opens
+    /// over it the moment the ad network asks, so it is the active view when the game manager checks.
+    /// </summary>
+    static StartScreens BuildUi()
+    {
+        var start = StartScreens.Build();
+        start.loadingScreen?.Load(true);
+        return start;
     }
 
     /// <summary>Marks start-up complete on the first frame of play.</summary>

@@ -87,6 +87,12 @@ public class LocalizationManager : MonoSingleton<LocalizationManager>
         OnLanguageChanged?.Invoke(language);
     }
 
+    /// <summary>
+    /// Takes the game's current language when the table has it. The table keeps its own stored language, so
+    /// start-up calls this once after the game's language was chosen (for example from the command line).
+    /// </summary>
+    public void SyncWithGameLanguage() => FollowGameLanguage();
+
     void FollowGameLanguage()
     {
         var code = Localizer.CurrentLanguageCode;
