@@ -51,7 +51,6 @@ public static class GameStartup
         var levelManager = LevelPlayScene.Build(kitchen);
         gameManager.levelLoader = levelManager;
         tutorial.display = levelManager.inGameScreen;
-        kitchen.AddComponent<StartupMarker>();
         var set = kitchen.GetComponent<KitchenModel>();
         if (set != null)
         {
@@ -62,6 +61,9 @@ public static class GameStartup
             cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
         }
         BuildUi();
+        var run = new SceneObject("Run");
+        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        if (options.autoplay) run.AddComponent<Autoplayer>();
     }
 
     /// <summary>
@@ -76,9 +78,4 @@ public static class GameStartup
         return start;
     }
 
-    /// <summary>Marks start-up complete on the first frame of play.</summary>
-    sealed class StartupMarker : Behaviour
-    {
-        protected override void Start() => FrameStats.MarkStartupComplete();
-    }
 }
