@@ -27,12 +27,17 @@ public class CanvasParticleImages : Behaviour
     {
         system ??= GetComponent<ParticleSystem>();
         if (system != null) system.renderer.enabled = false;
+    }
+
+    /// <summary>The images are made on first use, once the sprite and capacity have been set.</summary>
+    void EnsureImages()
+    {
+        if (buffer.Length == Math.Max(1, capacity) && images.Count == capacity) return;
         buffer = new Particle[Math.Max(1, capacity)];
-        for (int i = 0; i < capacity; i++)
+        for (int i = images.Count; i < capacity; i++)
         {
             var rt = RectTransform.New("Particle" + i, transform);
             var image = rt.sceneObject.AddComponent<Image>();
-            image.sprite = sprite;
             image.raycastTarget = false;
             image.preserveAspect = true;
             rt.sceneObject.SetActive(false);
@@ -42,6 +47,7 @@ public class CanvasParticleImages : Behaviour
 
     protected override void LateUpdate()
     {
+        EnsureImages();
         var ps = system;
         int n = ps == null ? 0 : ps.GetParticles(buffer);
         float scale = MathF.Abs(transform.lossyScale.X);
@@ -52,6 +58,7 @@ public class CanvasParticleImages : Behaviour
             ref readonly var p = ref buffer[i];
             var image = images[i];
             var rt = image.rectTransform;
+            if (!ReferenceEquals(image.sprite, sprite)) image.sprite = sprite;
             if (!image.sceneObject.activeSelf) image.sceneObject.SetActive(true);
             rt.position = new Vector3(p.position.X, p.position.Y, z);
             float size = p.GetCurrentSize(ps!) / scale;

@@ -17,6 +17,11 @@ public class IngredientListItem : Behaviour
     public Label? nameLabel;
     public Image? lockedBadge;
 
+    /// <summary>The cell's background, lit up for the ingredient just unlocked.</summary>
+    public Image? background;
+    public Color backgroundColour = Color.white;
+    public Color highlightColour = new(1f, 0.93f, 0.62f, 1f);
+
     public IngredientData? Ingredient { get; private set; }
     public bool IsUnlocked { get; private set; }
 
@@ -38,6 +43,12 @@ public class IngredientListItem : Behaviour
         }
         if (nameLabel != null) nameLabel.text = isUnlocked ? GameLibrary.GetLocalizedString(ingredient.LocalizationKey) : "?";
         lockedBadge?.sceneObject.SetActive(!isUnlocked);
+        SetHighlighted(false);
+    }
+
+    public void SetHighlighted(bool isHighlighted)
+    {
+        if (background != null) background.color = isHighlighted ? highlightColour : backgroundColour;
     }
 
     static Color Opaque(Color c) => new(c.r, c.g, c.b, 1f);

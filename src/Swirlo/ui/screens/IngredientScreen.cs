@@ -26,6 +26,7 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
     public const string Trig_NextOrder = "Trig_NextOrder";
 
     public const string TITLE_UNLOCKED_KEY = "IngredientScreen/TitleIngredientUnlocked";
+    public const string TITLE_PROGRESS_KEY = "IngredientScreen/TitleNewIngredient";
 
     /// <summary>Template of one grid cell (an object carrying an <see cref="IngredientListItem"/>), taken from the UI pool.</summary>
     public const string ITEM_TEMPLATE = "UI/IngredientListItem";
@@ -67,6 +68,8 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
         StopCoroutine(unlockViewRoutine);
         unlockViewRoutine = null;
         RestartFlow();
+        // The progress view's title; the reward elements change it once an ingredient is won.
+        if (titleLabel != null) titleLabel.text = GameLibrary.GetLocalizedString(TITLE_PROGRESS_KEY);
         if (animator != null && animator.HasParameter(Bool_ShowProgress)) animator.SetBool(Bool_ShowProgress, screenData.ShowProgress);
 
         if (screenData.ShowProgress)
@@ -158,7 +161,10 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
         }
         item.Load(ingredient, isUnlocked);
         if (newId is not null && string.Equals(ingredient.id, newId, StringComparison.Ordinal))
+        {
             newIngredientRect = obj.transform as RectTransform;
+            item.SetHighlighted(true);
+        }
     }
 
     /// <summary>Pooled cells go back to the pool; anything else in the grid is destroyed.</summary>

@@ -44,6 +44,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public CanvasGroup? settingsButton;
     public CanvasGroup? drinkName;
 
+    /// <summary>Shown only when the game has a level-select screen to open.</summary>
+    public SceneObject? levelSelectButton;
+
     /// <summary>The results screen opened once the hearts have arrived; the UI manager's when not set.</summary>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
 
@@ -58,6 +61,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     Coroutine? collectRoutine;
     Coroutine? pourStartedRoutine;
     bool customerHidden;
+    bool continuing;
 
     /// <summary>Whether the hearts have all arrived since the last rating (for scripts and tests).</summary>
     public bool HeartsCollected { get; private set; }
@@ -78,6 +82,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         StopCoroutine(pourStartedRoutine);
         collectRoutine = pourStartedRoutine = null;
         HeartsCollected = false;
+        continuing = false;
         heartsScored = newHeartsToAdd = 0;
         isFirstCompletion = false;
 
@@ -100,6 +105,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         if (orderNameLabel != null) orderNameLabel.text = screenData.RecipeName;
         if (reviewTitle != null) reviewTitle.text = string.Empty;
         if (buttonCanvas != null) buttonCanvas.interactable = true;
+        ShowButtonsForScreensInBuild();
         SetAnimatorBool(Bool_ShowNavButtons, false);
         animator?.ResetTrigger(Trig_PourComplete);
 
@@ -110,6 +116,14 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
             if (tutorialText != null) tutorialText.text = Tutorial?.GetPourStartedText() ?? string.Empty;
             if (sceneObject.activeInHierarchy) pourStartedRoutine = StartCoroutine(CR_ShowPourStartedAnim());
         }
+    }
+
+    /// <summary>Buttons of screens the game does not have stay hidden.</summary>
+    void ShowButtonsForScreensInBuild()
+    {
+        var ui = UIManager.Instance;
+        settingsButton?.sceneObject.SetActive(ui?.SettingsScreen != null);
+        levelSelectButton?.SetActive(ui?.LevelSelectScreen != null);
     }
 
     SceneObject? TutorialPanel => tutorialPanel ?? tutorialText?.sceneObject;
@@ -245,10 +259,13 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     public void OnContinueClicked()
     {
-        if (!IsActiveView()) return;
+        // One press moves on one order, also when the handler is called from code.
+        if (!IsActiveView() || continuing) return;
+        continuing = true;
         if (buttonCanvas != null) buttonCanvas.interactable = false;
         void Continue()
         {
+            continuing = false;
             if (buttonCanvas != null) buttonCanvas.interactable = true;
             if (IsActiveView()) CloseSelf();
             GameManager.Instance?.LoadNextLevel();
@@ -264,7 +281,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     public void OnRetryClicked()
     {
-        if (!IsActiveView()) return;
+        if (!IsActiveView() || continuing) return;
         CloseSelf();
         GameManager.Instance?.ReloadLevel();
     }

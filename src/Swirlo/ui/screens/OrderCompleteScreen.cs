@@ -27,6 +27,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     public const string State_Open = "Open";
 
     public const int BASE_BONUS_HEARTS = 2;
+    public const string GET_LABEL_KEY = "OrderCompleteScreen/LabelGet";
     public const float FIRST_BONUS_DELAY = 0.33f;
     public const float BONUS_STEP_SECONDS = 0.25f;
     public const float BUTTONS_DELAY = 2.25f;
@@ -46,6 +47,13 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
 
     /// <summary>The navigation buttons (not interactable while the order moves on).</summary>
     public CanvasGroup? buttonCanvas;
+
+    /// <summary>The bonus button's text ("Get 8"); optional.</summary>
+    public Label? bonusButtonLabel;
+
+    /// <summary>Shown only when the game has the screens they open.</summary>
+    public SceneObject? settingsButton;
+    public SceneObject? levelSelectButton;
 
     /// <summary>The screen below, closed with this one; the UI manager's when not set.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
@@ -78,6 +86,9 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
         SetAnimatorBool(Bool_BonusReady, false);
         SetAnimatorBool(Bool_ShowButtons, false);
         if (buttonCanvas != null) buttonCanvas.interactable = true;
+        var ui = UIManager.Instance;
+        settingsButton?.SetActive(ui?.SettingsScreen != null);
+        levelSelectButton?.SetActive(ui?.LevelSelectScreen != null);
 
         base.Load(screenData, openOnTop);
 
@@ -169,7 +180,9 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
 
     void ShowBonus()
     {
-        if (heartBonusLabel != null) heartBonusLabel.text = bonusHearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var value = bonusHearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (heartBonusLabel != null) heartBonusLabel.text = value;
+        if (bonusButtonLabel != null) bonusButtonLabel.text = GameLibrary.GetLocalizedString(GET_LABEL_KEY) + " " + value;
     }
 
     bool IsInOpenState()
