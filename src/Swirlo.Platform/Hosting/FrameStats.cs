@@ -87,7 +87,7 @@ public static class FrameStats
         physics[count] = physicsMs;
         render[count] = renderMs;
         count++;
-        currentPhase?.Add(updateMs, physicsMs);
+        currentPhase?.Add(updateMs, physicsMs, count > WarmupFrames ? allocated : 0);
         if (count > WarmupFrames)
         {
             if (byteCount == bytes.Length) Array.Resize(ref bytes, byteCount * 2);
@@ -137,6 +137,7 @@ public static class FrameStats
                 w.WriteNumber("frames", p.count);
                 Percentiles(w, "update", p.update, p.count);
                 Percentiles(w, "physics", p.physics, p.count);
+                w.WriteNumber("allocatedBytesPerFrameMean", p.count == 0 ? 0 : Math.Round((double)p.bytes / p.count, 1));
                 w.WriteEndObject();
             }
             w.WriteEndObject();
@@ -173,9 +174,11 @@ public static class FrameStats
         public readonly string name = name;
         public double[] update = new double[1024], physics = new double[1024];
         public int count;
+        public long bytes;
 
-        public void Add(double updateMs, double physicsMs)
+        public void Add(double updateMs, double physicsMs, long allocated)
         {
+            bytes += allocated;
             if (count == update.Length)
             {
                 Array.Resize(ref update, count * 2);

@@ -41,10 +41,10 @@ public sealed class Autoplayer : Behaviour
     public float initialAmountPerGoal = 50f;
 
     /// <summary>Screens' buttons that go on, best first (matched against the button's path in the screen).</summary>
-    static readonly string[] GoOnNames = ["Collect", "Claim", "Present", "Continue", "NextOrder", "Next", "Accept", "Main", "Understand", "Ok", "Done", "Close"];
+    static readonly string[] GoOnNames = ["Collect", "Claim", "Continue", "NextOrder", "Next", "Accept", "Main", "Understand", "Ok", "Done", "Close"];
 
     /// <summary>Buttons a player going on would not press: videos, retries, menus, links, declines.</summary>
-    static readonly string[] AvoidNames = ["Retry", "Restart", "LevelSelect", "Settings", "Bonus", "Video", "Watch", "Skip", "Share", "Other", "Policy", "Back", "Accessor", "Upgrade", "Secret", "Debug", "Rate", "Link"];
+    static readonly string[] AvoidNames = ["Retry", "Restart", "Present", "LevelSelect", "Settings", "Bonus", "Video", "Watch", "Skip", "Share", "Other", "Policy", "Back", "Accessor", "Upgrade", "Secret", "Debug", "Rate", "Link"];
 
     // What the player has learned and is doing.
     float amountPerGoal;
@@ -55,6 +55,9 @@ public sealed class Autoplayer : Behaviour
     float[] heights = new float[64];
     List<Ingredient>? orderPieces;
     bool poured;
+
+    /// <summary>Share of the learned amount dropped in an order's first round.</summary>
+    public float firstRoundShare = 0.7f;
 
     /// <summary>Where the pile's top stands, on the fill lines' scale, when a line lights, per unit of fill goal.</summary>
     float litHeightPerGoal = 0.7f;
@@ -144,7 +147,8 @@ public sealed class Autoplayer : Behaviour
             orderPieces = level.spawnedIngredients;
             rounds = 0;
             poured = false;
-            plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage);
+            // Another mix may fill the jar faster for its amount: start short of the last order's amount and top up.
+            plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
             yield break;
         }
@@ -162,12 +166,13 @@ public sealed class Autoplayer : Behaviour
         yield return CR_DispenseRound(level, screen, data.Recipe, plannedAmount);
         rounds++;
         yield return CR_Settle(level);
+        Project(level, data.Recipe);
+        Log.Info($"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}, in jar {(level.currentBlenderController as BlenderControllerAdapter)?.Controller.GetComponentInChildren<BlenderBody>(includeInactive: true)?.containedIngredients.Count}");
         if (level.canBlend && level.IsInGameScreenActive)
         {
             Project(level, data.Recipe);
             float perGoal = Sum(weights, data.Recipe.Items.Count) / MathF.Max(0.05f, data.Recipe.FillPercentage);
-            // Reached at the first try: next time a little less may do; otherwise remember what it took.
-            amountPerGoal = rounds == 1 && learned ? MathF.Min(amountPerGoal, perGoal) * 0.97f : perGoal;
+            amountPerGoal = perGoal;
             learned = true;
             float lit = PileHeight(level) / MathF.Max(0.05f, data.Recipe.FillPercentage);
             if (lit > 0.1f) litHeightPerGoal = Mathf.Lerp(litHeightPerGoal, lit, 0.5f);
@@ -504,7 +509,7 @@ public sealed class Autoplayer : Behaviour
         if (!TryPressPoint(button, out var point)) yield break;
         samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
         lastPressed = button;
-        Log.Info($"Autoplay: pressing '{PathOf(button.transform, view.transform)}' on {view.Name}");
+        Log.Info($"Autoplay: pressing '{CachedPath(button, view)}' on {view.Name}");
         yield return InputSimulator.Tap(point, 0.1f);
         yield return Wait(0.3f);
     }
@@ -521,7 +526,7 @@ public sealed class Autoplayer : Behaviour
             if (!button.IsInteractable() || !TryPressPoint(button, out _)) continue;
             // A button pressed three times without the screen moving on is not the way on.
             if (ReferenceEquals(button, lastPressed) && samePresses >= 3) continue;
-            var path = PathOf(button.transform, view.transform);
+            var path = CachedPath(button, view);
             if (ContainsAny(path, AvoidNames) >= 0) continue;
             int rank = ContainsAny(path, GoOnNames);
             if (rank < 0)
@@ -536,6 +541,14 @@ public sealed class Autoplayer : Behaviour
             }
         }
         return best;
+    }
+
+    readonly Dictionary<Button, string> paths = new();
+
+    string CachedPath(Button button, UIView view)
+    {
+        if (!paths.TryGetValue(button, out var path)) paths[button] = path = PathOf(button.transform, view.transform);
+        return path;
     }
 
     static int ContainsAny(string path, string[] names)
