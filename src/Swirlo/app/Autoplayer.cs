@@ -167,7 +167,7 @@ public sealed class Autoplayer : Behaviour
         rounds++;
         yield return CR_Settle(level);
         Project(level, data.Recipe);
-        Log.Info($"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}, in jar {(level.currentBlenderController as BlenderControllerAdapter)?.Controller.GetComponentInChildren<BlenderBody>(includeInactive: true)?.containedIngredients.Count}");
+        Log.Info($"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}");
         if (level.canBlend && level.IsInGameScreenActive)
         {
             Project(level, data.Recipe);

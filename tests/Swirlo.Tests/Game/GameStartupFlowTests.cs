@@ -10,7 +10,7 @@ public sealed class GameStartupFlowTests : SceneTest
 {
     [Theory]
     [InlineData("no")]
-    [InlineData("yes")] // consent rules apply and nobody has answered: without a consent screen the game still goes on
+    [InlineData("yes")] // consent rules apply and nobody has answered: the first level waits for the consent screen's answer
     public void The_built_game_loads_the_first_level_once_the_ad_network_has_initialised(string consentRegion)
     {
         Preferences.UseMemory();
@@ -21,6 +21,13 @@ public sealed class GameStartupFlowTests : SceneTest
             for (int i = 0; i < 30 && GameManager.Instance!.currentLevelId.Length == 0; i++) Step();
 
             var game = GameManager.Instance!;
+            if (consentRegion == "yes")
+            {
+                var consent = (global::ConsentScreen)Swirlo.UI.UIManager.Instance!.ConsentScreen!;
+                Assert.True(consent.IsActiveView());
+                Assert.Equal("", game.currentLevelId);
+                consent.OnPressConfirmConsent();
+            }
             Assert.Equal(("Level1", 0), (game.currentLevelId, game.currentLevelIndex));
             Assert.Equal(consentRegion == "yes", game.userData!.IsGDRPConsentRequired);
         }
