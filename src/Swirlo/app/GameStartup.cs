@@ -66,7 +66,7 @@ public static class GameStartup
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.AddComponent<MainCamera>();
             cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
         }
-        BuildUi();
+        BuildUi(gameManager);
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();
@@ -75,12 +75,14 @@ public static class GameStartup
     /// <summary>
     /// The start-up screens on the UI root (built here when nothing else has built it; so this runs after the
     /// level scene): the loading screen covers the game until the first order opens, and the consent screen opens
-    /// over it the moment the ad network asks, so it is the active view when the game manager checks.
+    /// over it the moment the ad network asks, so it is the active view when the game manager checks (the game
+    /// manager's screens are wrapped to ask it).
     /// </summary>
-    static StartScreens BuildUi()
+    static StartScreens BuildUi(GameManager gameManager)
     {
         var start = StartScreens.Build();
         start.loadingScreen?.Load(true);
+        gameManager.screens = new ConsentAwareGameScreens(start, gameManager.screens);
         return start;
     }
 

@@ -127,7 +127,9 @@ internal static class StartScreenKit
         var clip = new AnimationClip("Slide", 1f)
             .Float<RectTransform>("Knob", "x", static r => r.anchoredPosition.X,
                 static (r, v) => r.anchoredPosition = new Vector2(v, r.anchoredPosition.Y), t => Mathf.Lerp(-45f, 45f, t))
-            .Float<Image>("", "offToOn", static _ => 0f, static (i, v) => i.color = Color.Lerp(SwitchOff, Mint, v), t => t);
+            // The animator writes only a changed value, so the track reads its value back from the colour.
+            .Float<Image>("", "offToOn", static i => (i.color.r - SwitchOff.r) / (Mint.r - SwitchOff.r),
+                static (i, v) => i.color = Color.Lerp(SwitchOff, Mint, v), t => t);
         controller.baseLayer.AddState("Slide", clip).timeParameter = CustomSlider.ANIM_PARAM_NAME;
         animator.runtimeAnimatorController = controller;
         return rt.sceneObject.AddComponent<CustomSlider>();

@@ -1,3 +1,4 @@
+using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Localization;
@@ -26,6 +27,9 @@ public class StartScreens : Behaviour
 
     bool subscribed;
 
+    /// <summary>The base state left when the start-up cover goes with no screen to replace it.</summary>
+    readonly GenericView playState = new("Play");
+
     /// <summary>The consent screen is the top of the view stack (the player has not answered it yet).</summary>
     public bool IsConsentScreenActive => consentScreen != null && consentScreen.IsActiveView();
 
@@ -33,6 +37,7 @@ public class StartScreens : Behaviour
     {
         if (subscribed) return;
         AdsManager.OnConsentScreenRequested += OpenConsentScreen;
+        GameManager.OnLevelStarted += OnLevelStarted;
         Localizer.OnLocalize += FollowLanguage;
         subscribed = true;
         FollowLanguage();
@@ -46,6 +51,7 @@ public class StartScreens : Behaviour
     {
         if (!subscribed) return;
         AdsManager.OnConsentScreenRequested -= OpenConsentScreen;
+        GameManager.OnLevelStarted -= OnLevelStarted;
         Localizer.OnLocalize -= FollowLanguage;
         subscribed = false;
     }
@@ -55,6 +61,17 @@ public class StartScreens : Behaviour
     {
         if (consentScreen == null) return;
         consentScreen.Load(new ConsentScreenData { OpenToStep = ConsentScreen.ContentStep.Introduction }, true);
+    }
+
+    /// <summary>
+    /// The start-up cover goes once the first order is on. The in-game screen normally replaces it as the base of
+    /// the stack; if it is still the only view, a plain play state takes its place.
+    /// </summary>
+    void OnLevelStarted(LevelData levelData)
+    {
+        if (loadingScreen == null || !loadingScreen.IsActiveView()) return;
+        var stack = loadingScreen.ScreenManager;
+        if (stack != null && stack.StackCount == 1) stack.GoToView(playState);
     }
 
     /// <summary>Japanese text lays out in a Japanese face first; the others in the Latin one.</summary>

@@ -48,6 +48,7 @@ public sealed class LevelCompleteTests : IDisposable
         var fills = f.levelComplete.customerProfile!.heartFillImages;
         Assert.Equal(hearts, fills.Count(i => i.sceneObject.activeSelf));
         Assert.NotEqual(string.Empty, f.levelComplete.reviewTitle!.text);
+        Assert.True(f.levelComplete.reviewPanel!.activeSelf);
         // The order-results screen opens on top once they have all arrived.
         Assert.Equal(["InGameScreen", "LevelCompleteScreen", "OrderCompleteScreen"], f.Stack());
         Assert.Equal(3, f.orderComplete.levelOrder);
@@ -76,6 +77,22 @@ public sealed class LevelCompleteTests : IDisposable
 
     static int ClosestSlot(System.Numerics.Vector3 p, System.Numerics.Vector3[] slots) =>
         Enumerable.Range(0, slots.Length).MinBy(i => System.Numerics.Vector3.Distance(slots[i], p));
+
+    [Fact]
+    public void Hearts_still_flying_when_the_screen_opens_again_add_nothing_and_open_no_results()
+    {
+        f.Build();
+        f.OpenLevelComplete("L3");
+        f.levelComplete.LevelComplete(3, 3, false);
+        f.StepSeconds(LevelCompleteScreenBuilder.RatingSeconds + 0.3f); // mid-flight
+        int shown = f.levelComplete.particleHelper!.Tally!.currentValue;
+        f.OpenLevelComplete("L4"); // the next order's pour begins
+        f.StepSeconds(3f);
+        Assert.False(f.levelComplete.HeartsCollected);
+        Assert.False(f.orderComplete.IsActiveView());
+        Assert.Equal(shown, f.levelComplete.particleHelper.Tally.currentValue);
+        Assert.Equal(0, f.levelComplete.particleHelper.ParticleSystem!.particleCount);
+    }
 
     [Fact]
     public void Collecting_waits_for_the_rating_animation_to_end_back_in_Open()
@@ -202,5 +219,38 @@ public sealed class LevelCompleteTests : IDisposable
         f.levelComplete.OnRetryClicked();
         Assert.False(f.levelComplete.animator!.GetBool(LevelCompleteScreen.Bool_ShowNavButtons));
         Assert.Equal(f.User.CurrentHearts, f.levelComplete.particleHelper!.Tally!.currentValue);
+    }
+
+    [Fact]
+    public void The_privacy_banner_shows_only_when_due_and_is_held_still_while_the_hearts_pop()
+    {
+        f.Build();
+        var banner = f.levelComplete.gdprBanner!;
+        f.OpenLevelComplete("L3");
+        Assert.False(banner.sceneObject.activeSelf);
+
+        f.User.isGDRPConsentRequired = true;
+        f.User.hasProvidedConsent = true;
+        f.User.canCollectAdData = false;
+        f.OpenLevelComplete("L3");
+        Assert.True(banner.sceneObject.activeSelf);
+        f.levelComplete.LevelComplete(2, 2, false);
+        f.Step(2);
+        Assert.False(banner.button!.interactable);
+        f.StepUntil(() => f.levelComplete.HeartsCollected);
+        Assert.True(banner.button.interactable);
+        f.levelComplete.Exit();
+        Assert.False(banner.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void No_hearts_show_no_review_bubble()
+    {
+        f.Build();
+        f.OpenLevelComplete("L3");
+        f.RateAndCollect(0, 0, true);
+        Assert.Equal(string.Empty, f.levelComplete.reviewTitle!.text);
+        Assert.False(f.levelComplete.reviewPanel!.activeSelf);
+        Assert.True(f.orderComplete.IsActiveView());
     }
 }

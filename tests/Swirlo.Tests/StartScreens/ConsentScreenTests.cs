@@ -1,4 +1,6 @@
 using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.UI;
 using Swirlo.Platform.Services;
 using Swirlo.UI.Elements;
 using Step = ConsentScreen.ContentStep;
@@ -33,6 +35,7 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.True(f.user.CanCollectAnalyticsData && f.user.CanCollectAdData);
         Assert.Equal(["L1"], f.loader.loaded);
         Assert.False(f.stack.IsActiveOrCovered(f.consent));
+        Assert.False(f.stack.IsActiveOrCovered(f.loading)); // the start-up cover goes with the first order
         Assert.True(f.services.network.hasUserConsent);
         Assert.True(f.services.ads.IsRewardedAdLoaded);
         Assert.True(f.services.analytics.appEvents.isCollecting);
@@ -50,6 +53,7 @@ public sealed class ConsentScreenTests : IDisposable
         f.Step(5);
 
         Assert.False(f.stack.IsActiveOrCovered(f.consent));
+        Assert.False(f.stack.IsActiveOrCovered(f.loading));
         Assert.Equal(["L1"], f.loader.loaded);
     }
 
@@ -116,7 +120,12 @@ public sealed class ConsentScreenTests : IDisposable
         Assert.Equal(["Settings"], f.ShownSteps());
         Assert.Equal((false, true), (f.consent.analyticsConsentToggle!.IsOn, f.consent.adConsentToggle!.IsOn));
 
+        Color Track(Tarnwick.UI.CustomSlider s) => s.GetComponent<Image>()!.color;
+        Assert.NotEqual(Track(f.consent.analyticsConsentToggle), Track(f.consent.adConsentToggle));
+
         f.consent.adConsentToggle.SetState(false, true);
+        f.Step(10);
+        Assert.Equal(Track(f.consent.analyticsConsentToggle), Track(f.consent.adConsentToggle)); // both look off
         f.Click(f.ConsentButton(Step.Settings, "Main"));
         Assert.Equal(["Warning"], f.ShownSteps());
         Assert.True(f.user.CanCollectAdData); // nothing stored yet

@@ -1,5 +1,4 @@
 using Swirlo.App;
-using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Services;
@@ -30,17 +29,17 @@ public sealed class StartUpScreensTests : IDisposable
             var ui = UIManager.Instance!;
             var loading = (LoadingScreen)ui.LoadingScreen!;
             Assert.True(ui.ScreenManager!.IsActiveView(loading));
-            // The game flow asks the consent screen itself whether it is on top.
-            GameManager.Instance!.screens = new OnlyConsent(ui);
             for (int i = 0; i < 10; i++) Scene.Active.Step(1f / 60f);
 
             var consent = (ConsentScreen)ui.ConsentScreen!;
             Assert.True(consent.IsActiveView());
             Assert.True(ui.ScreenManager.IsActiveOrCovered(loading));
-            Assert.Equal("", GameManager.Instance.currentLevelId);
+            Assert.Equal("", GameManager.Instance!.currentLevelId); // the game manager waits for the answer
 
             consent.OnPressConfirmConsent();
             Assert.Equal("Level1", GameManager.Instance.currentLevelId);
+            Assert.True(ui.InGameScreen!.IsActiveView()); // the order's screen replaced the start-up cover
+            Assert.Equal(1, ui.ScreenManager.StackCount);
         }
         finally
         {
@@ -86,15 +85,5 @@ public sealed class StartUpScreensTests : IDisposable
         f.StepSeconds(Toast.DEFAULT_SECONDS);
         Assert.False(toast.IsShowing);
         Assert.Equal(0f, toast.group!.alpha);
-    }
-
-    sealed class OnlyConsent(UIManager ui) : IGameScreens
-    {
-        public bool IsConsentScreenActive => ui.ConsentScreen?.IsActiveView() ?? false;
-        public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) { }
-        public void OpenIngredientScreen(IngredientScreenData screenData) { }
-        public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) { }
-        public void OpenGameCompleteScreen() { }
-        public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) { }
     }
 }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
+using Swirlo.Platform.Physics;
 using Swirlo.Platform.Rendering;
 
 namespace Swirlo.App.Galleries;
 
 /// <summary>Particle systems: a fountain emitting at a rate that bounces on the floor, looping bursts that
-/// fade, and a burst of small meshes that settle on the floor.</summary>
+/// fade, and a burst of small meshes that settle on the floor; beside them a glass jar that fills with a
+/// pile of convex rigid bodies.</summary>
 public sealed class ParticlesGallery : IGallery
 {
     public string name => "particles";
-    public string description => "Particles: rate and burst emission, shapes, colour and size over life, plane collision, mesh particles";
+    public string description => "Particles: rate and burst emission, shapes, colour and size over life, plane collision, mesh particles; a pile of bodies in a jar";
 
     public void Build()
     {
@@ -81,6 +83,44 @@ public sealed class ParticlesGallery : IGallery
         Collide(cubes, floor.transform, 0.3f, 0.3f);
         cubes.collision.dampen = 0.3f;
         cubes.collision.lifetimeLoss = 0f;
+
+        // A glass jar that a stream of convex pieces falls into and piles up in.
+        var jar = new SceneObject("Jar");
+        jar.transform.position = new Vector3(0.3f, 0f, 2.2f);
+        Vector2[] wall = [new(0.75f, 0f), new(0.8f, 1.3f)];
+        var glass = MeshFactory.Lathe([new(0f, 0f), wall[0], wall[0], wall[1]], 40, LatheCaps.None);
+        jar.AddComponent<MeshRenderer>().Set(glass, Material.Glass(new Color(0.86f, 0.95f, 1f, 0.16f)));
+        var jarCollider = jar.AddComponent<MeshCollider>();
+        jarCollider.doubleSided = true;
+        jarCollider.SetMesh(glass.vertices, glass.triangles, "gallery jar");
+        jar.AddComponent<PileDropper>();
+    }
+
+    /// <summary>Drops a small convex piece into the jar every tenth of a second, up to a pile of 80.</summary>
+    sealed class PileDropper : Behaviour
+    {
+        static readonly Color[] colours = [new(1f, 0.45f, 0.5f), new(1f, 0.8f, 0.35f), new(0.55f, 0.85f, 0.6f), new(0.7f, 0.6f, 1f)];
+        Mesh? piece;
+        float next = 0.3f;
+        int dropped;
+
+        protected override void Start() => piece = MeshFactory.Sphere(0.13f, 7, 5);
+
+        protected override void Update()
+        {
+            if (dropped >= 80 || Time.time < next || piece == null) return;
+            next += 0.1f;
+            var obj = new SceneObject("Piece" + dropped);
+            var p = SharedRandom.insideUnitCircle * 0.3f;
+            obj.transform.position = transform.position + new Vector3(p.X, 2.6f, p.Y);
+            obj.transform.rotation = SharedRandom.rotation;
+            obj.AddComponent<MeshRenderer>().Set(piece, Material.Lit(colours[dropped % colours.Length]));
+            obj.AddComponent<ConvexHullCollider>().SetPoints(piece.vertices, "gallery piece");
+            var body = obj.AddComponent<Rigidbody>();
+            body.mass = 0.05f;
+            body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+            dropped++;
+        }
     }
 
     static ParticleSystem System(string objName, Vector3 position)

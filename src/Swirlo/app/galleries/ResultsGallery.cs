@@ -8,6 +8,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Rendering;
+using Swirlo.Platform.Services;
 using Swirlo.Platform.Storage;
 using Swirlo.Platform.UI;
 using Swirlo.UI;
@@ -21,7 +22,7 @@ namespace Swirlo.App.Galleries;
 /// <summary>
 /// The screens that close an order, over the kitchen with a poured drink: the level-complete screen rates a
 /// perfect order (three hearts above a previous best of none fly into the counter), the order-results checklist
-/// ticks all five bonuses, then the ingredient screen fills its bar, presents a new ingredient and shows the grid.
+/// ticks all five bonuses and its bonus video is watched (the bonus hearts fly in too), then the ingredient screen fills its bar, presents a new ingredient and shows the grid.
 /// The player record lives in memory only.
 /// </summary>
 public sealed class ResultsGallery : IGallery
@@ -50,6 +51,9 @@ public sealed class ResultsGallery : IGallery
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject("HapticManager").AddComponent<HapticManager>();
         var level = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        // Videos play at once here, so the bonus hearts can be seen flying.
+        AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = user;
 
         BuildKitchen();
 
@@ -99,9 +103,12 @@ public sealed class ResultsGallery : IGallery
         public UIManager ui = null!;
 
         /// <summary>Seconds after the level-complete screen opens at which the order is rated.</summary>
-        public const float RateAt = 0.6f;
+        public const float RateAt = 0.35f;
 
         public const int StartingHearts = 37;
+
+        /// <summary>Seconds the bonus button shows before the script watches the video.</summary>
+        public const float BonusPressDelay = 1.2f;
 
         protected override void Start() => StartCoroutine(CR_Play());
 
@@ -138,7 +145,9 @@ public sealed class ResultsGallery : IGallery
             var checklist = (OrderCompleteScreen)ui.OrderCompleteScreen!;
             while (!checklist.IsActiveView()) yield return null;
             while (!checklist.IsBonusReady) yield return null;
-            yield return new WaitForSeconds(3f);
+            yield return new WaitForSeconds(BonusPressDelay);
+            checklist.OnBonusPressed();
+            yield return new WaitForSeconds(2.6f);
 
             // The next order starts with a new ingredient.
             ui.ScreenManager!.PopView();

@@ -23,13 +23,17 @@ internal static class ConsentScreenBuilder
     {
         var rt = RectTransform.New("ConsentScreen", screens, stretch: true);
         var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
+        // Lighter than the loading screen's dim: at start-up the consent card opens over it.
+        backdrop.color = new Color(Dim.r, Dim.g, Dim.b, 0.4f);
         backdrop.raycastTarget = true;
 
         var card = UIFactory.Panel("Card", rt, Cream, 64f);
         card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, -20f));
         var band = UIFactory.Panel("Band", card.rectTransform, Blush, 64f);
         band.rectTransform.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 230f), Vector2.Zero);
+        // Square off the band's lower corners where it meets the card.
+        var bandFoot = UIFactory.Panel("BandFoot", band.rectTransform, Blush);
+        bandFoot.rectTransform.SetAll(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), Vector2.Zero);
 
         var screen = rt.sceneObject.AddComponent<ConsentScreen>();
         screen.contentSteps.Add(Introduction(card.rectTransform, screen));

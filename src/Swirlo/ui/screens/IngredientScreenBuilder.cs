@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
@@ -65,10 +66,11 @@ public static class IngredientScreenBuilder
         var next = Animated(PlaceBottom(RectTransform.New("NextOrder", content), 120f, 620f, 180f));
         var nextButton = PillButton("Button", next, "Mint", Mint, 620f, 180f, out _, "IngredientScreen/ButtonNextOrder");
         nextButton.rectTransform.Stretch();
-        nextButton.onClick.AddListener(screen.OnClickNextOrder);
+        nextButton.WithClickSound().onClick.AddListener(screen.OnClickNextOrder);
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
+        obj.AddComponent<UIWhooshSound>();
         var animator = obj.AddComponent<Animator>();
         animator.runtimeAnimatorController = BuildController(root);
         screen.animator = animator;
@@ -96,7 +98,7 @@ public static class IngredientScreenBuilder
         rays.sprite = RaysSprite;
         // Centred on the icon, so the rays turn about it.
         PlaceAt(rays.rectTransform, new Vector2(0.5f, 1f), 900f, 900f, new Vector2(0f, -430f));
-        var glow = UIFactory.Panel("Glow", panel, new Color(1f, 1f, 1f, 0.9f));
+        var glow = UIFactory.Panel("Glow", panel, new Color(1f, 0.93f, 0.82f, 0.95f));
         glow.sprite = Sprite.circle;
         PlaceTop(glow.rectTransform, 190f, 480f, 480f);
         var big = BuildItem("BigIcon", panel, 420f, withName: false);
@@ -195,6 +197,7 @@ public static class IngredientScreenBuilder
     public static AnimatorController BuildController(RectTransform root)
     {
         var controller = ViewAnimation.Build(root, ViewMotion.Fade, 0.35f, 0.25f);
+        controller.baseLayer.FindState(UIView.OPENING_STATE_NAME)!.clip!.AddEvent(0f, nameof(UIWhooshSound.PlayWhoosh));
         controller.AddBool(IngredientScreen.Bool_ShowProgress);
         controller.AddTrigger(IngredientScreen.Trig_ProgressComplete);
         controller.AddTrigger(IngredientScreen.Trig_ClaimIngredient);

@@ -38,8 +38,12 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public SceneObject? tutorialPanel;
 
     public Label? reviewTitle;
+
+    /// <summary>What shows the review line (its bubble); hidden while there is no line, as for no hearts.</summary>
+    public SceneObject? reviewPanel;
     public CanvasGroup? buttonCanvas;
     public HeartParticleHelper? particleHelper;
+    public GDPRBanner? gdprBanner;
     public CanvasGroup? screenCanvasGroup;
     public CanvasGroup? settingsButton;
     public CanvasGroup? drinkName;
@@ -63,6 +67,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     bool customerHidden;
     bool continuing;
 
+    // Each rating (and each opening) is a new round: a flight still under way from an earlier one reports nothing.
+    int round;
+
     /// <summary>Whether the hearts have all arrived since the last rating (for scripts and tests).</summary>
     public bool HeartsCollected { get; private set; }
 
@@ -81,6 +88,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         StopCoroutine(collectRoutine);
         StopCoroutine(pourStartedRoutine);
         collectRoutine = pourStartedRoutine = null;
+        round++;
         HeartsCollected = false;
         continuing = false;
         heartsScored = newHeartsToAdd = 0;
@@ -104,8 +112,10 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         showHearts = !string.Equals(screenData.LevelId, FIRST_LEVEL_ID, StringComparison.Ordinal);
         if (orderNameLabel != null) orderNameLabel.text = screenData.RecipeName;
         if (reviewTitle != null) reviewTitle.text = string.Empty;
+        reviewPanel?.SetActive(false);
         if (buttonCanvas != null) buttonCanvas.interactable = true;
         ShowButtonsForScreensInBuild();
+        gdprBanner?.Load();
         SetAnimatorBool(Bool_ShowNavButtons, false);
         animator?.ResetTrigger(Trig_PourComplete);
 
@@ -161,33 +171,37 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         {
             customerProfile?.SetHeartImages(this.heartsScored);
             if (reviewTitle != null) reviewTitle.text = ContentManager.Instance?.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
+            reviewPanel?.SetActive(!string.IsNullOrEmpty(reviewTitle?.text));
         }
 
         StopCoroutine(collectRoutine);
-        collectRoutine = sceneObject.activeInHierarchy ? StartCoroutine(CR_CollectHearts()) : null;
+        int thisRound = ++round;
+        collectRoutine = sceneObject.activeInHierarchy ? StartCoroutine(CR_CollectHearts(thisRound)) : null;
         if (collectRoutine is null)
         {
             // A hidden screen plays no animation: the result still counts and the results still follow.
             Log.Warning("[LevelCompleteScreen]::Rated while hidden; the hearts are not animated");
-            OnAllHeartsArrived();
+            OnAllHeartsArrived(thisRound);
         }
     }
 
-    IEnumerator CR_CollectHearts()
+    IEnumerator CR_CollectHearts(int thisRound)
     {
         // The trigger takes the animator out of "Open" into the rating animation; collecting starts once that
         // animation is over and the animator is back in "Open".
         yield return new WaitUntil(RatingAnimationOver);
+        collectRoutine = null;
         var helper = particleHelper;
         if (helper?.Attractor is { } attractor && helper.ParticleSystem is { } system)
         {
-            attractor.AttractSystem(system, OnHeartArrived, OnAllHeartsArrived);
+            attractor.AttractSystem(system,
+                (ratio, total) => { if (thisRound == round) OnHeartArrived(ratio, total); },
+                () => OnAllHeartsArrived(thisRound));
         }
         else
         {
-            OnAllHeartsArrived();
+            OnAllHeartsArrived(thisRound);
         }
-        collectRoutine = null;
     }
 
     bool RatingAnimationOver()
@@ -213,8 +227,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         newHeartsToAdd--;
     }
 
-    void OnAllHeartsArrived()
+    void OnAllHeartsArrived(int thisRound)
     {
+        if (thisRound != round) return;
         HeartsCollected = true;
         if (IsVeryFirstOrder) return;
         var results = OrderCompleteScreen;
@@ -254,6 +269,16 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     {
         if (customerHidden && tutorialText != null) tutorialText.text = Tutorial?.GetLevelOverText() ?? string.Empty;
     }
+
+    /// <summary>Whether the privacy banner takes presses (the rating animation holds it still while it plays).</summary>
+    public void SetGDPRBannerInteractivity(bool interactable)
+    {
+        // Only a banner that is due may be pressed.
+        if (gdprBanner != null) gdprBanner.SetInteractable(interactable && GDPRBanner.ShouldShow(HeartTally.PlayerRecord));
+    }
+
+    /// <summary>The animation-event form: 0 off, anything else on.</summary>
+    public void SetGDPRBannerInteractivity(int interactable) => SetGDPRBannerInteractivity(interactable != 0);
 
     // ---- buttons ------------------------------------------------------------------------------------------
 
@@ -305,6 +330,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     {
         base.Exit();
         SetAnimatorBool(Bool_ShowNavButtons, false);
+        gdprBanner?.ToggleBanner(false);
         SetHeartsToPlayer();
     }
 

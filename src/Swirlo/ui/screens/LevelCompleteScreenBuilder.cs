@@ -41,7 +41,7 @@ public static class LevelCompleteScreenBuilder
         // Top: settings, the heart counter, the drink's name.
         var settings = RoundButton("Settings", content, "Settings", Lilac, 130f);
         Place(settings.rectTransform, Margin, 44f, 130f, 130f);
-        settings.onClick.AddListener(screen.OnSettingsPressed);
+        settings.WithClickSound().onClick.AddListener(screen.OnSettingsPressed);
         screen.settingsButton = settings.sceneObject.AddComponent<CanvasGroup>();
         var helper = HeartCounter(root, content, out _);
         screen.particleHelper = helper;
@@ -62,6 +62,7 @@ public static class LevelCompleteScreenBuilder
         Inset(reviewLabel.rectTransform, 26f, 10f, 26f, 10f);
         reviewLabel.wrap = true;
         screen.reviewTitle = reviewLabel;
+        screen.reviewPanel = review.sceneObject;
 
         // During the tutorial a text box takes the card's place.
         var tutorial = Animated(PlaceTop(Card("TutorialBox", content), 310f, 1000f, 300f));
@@ -77,14 +78,17 @@ public static class LevelCompleteScreenBuilder
         screen.buttonCanvas = buttons.GetComponent<CanvasGroup>();
         var next = PillButton("Continue", buttons, "Mint", Mint, 600f, 180f, out _, "LevelCompleteScreen/ButtonContinue");
         PlaceAt(next.rectTransform, new Vector2(0.5f, 0.5f), 600f, 180f);
-        next.onClick.AddListener(screen.OnContinueClicked);
+        next.WithClickSound().onClick.AddListener(screen.OnContinueClicked);
         var retry = RoundButton("Retry", buttons, "Restart", Sky, 150f);
         PlaceAt(retry.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(-400f, 0f));
-        retry.onClick.AddListener(screen.OnRetryClicked);
+        retry.WithClickSound().onClick.AddListener(screen.OnRetryClicked);
         var levels = RoundButton("LevelSelect", buttons, "LevelList", Sky, 150f);
         PlaceAt(levels.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(400f, 0f));
-        levels.onClick.AddListener(screen.OnLevelSelectClicked);
+        levels.WithClickSound().onClick.AddListener(screen.OnLevelSelectClicked);
         screen.levelSelectButton = levels.sceneObject;
+
+        // The privacy reminder, for the few players it is due to, above the navigation.
+        screen.gdprBanner = GDPRBanner.Create(content, 1440f);
 
         // The hearts fly from the heart slots, over everything.
         HeartParticles(helper, root, new Vector2(0.5f, 1f), new Vector2(0f, -520f), upwards: true);
@@ -192,6 +196,9 @@ public static class LevelCompleteScreenBuilder
         }
         clip.LocalScale(CardPath + "/Review", t => new Vector3(Pop(Window(t, RatingSeconds, ReviewAt, ReviewAt + 0.3f))));
         clip.AddEvent(ReviewAt, nameof(LevelCompleteScreen.ChangeLevelCompleteText));
+        // The privacy banner waits still while the hearts pop.
+        clip.AddEvent(0f, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 0);
+        clip.AddEvent(RatingSeconds, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 1);
         clip.LocalScale(CardPath + "/CustomerProfile/Portrait", t =>
         {
             float u = Window(t, RatingSeconds, ReviewAt, ReviewAt + 0.45f);

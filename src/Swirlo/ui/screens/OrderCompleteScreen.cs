@@ -80,6 +80,10 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
         continuing = false;
         bonusHearts = BASE_BONUS_HEARTS;
         ShowBonus();
+        // Bonus hearts left in the air when the screen last closed have nowhere to go now.
+        particleHelper?.ParticleSystem?.Clear();
+        // Bonus hearts are the ordinary currency: they fly in the normal hearts' colour.
+        if (Constants is { } constants) particleHelper?.SetColor(constants.NormalHeartTint);
         levelOrder = screenData.LevelOrder;
         isFirstCompletion = screenData.IsFirstCompletion;
         PrepareRows();

@@ -44,7 +44,7 @@ public static class OrderCompleteScreenBuilder
         var content = RectTransform.New("Content", root, stretch: true);
         var settings = RoundButton("Settings", content, "Settings", Lilac, 130f);
         Place(settings.rectTransform, Margin, 44f, 130f, 130f);
-        settings.onClick.AddListener(screen.OnSettingsPressed);
+        settings.WithClickSound().onClick.AddListener(screen.OnSettingsPressed);
         screen.settingsButton = settings.sceneObject;
         var helper = HeartCounter(root, content, out _);
         screen.particleHelper = helper;
@@ -89,19 +89,19 @@ public static class OrderCompleteScreenBuilder
         screen.buttonCanvas = buttons.GetComponent<CanvasGroup>();
         var next = PillButton("Continue", buttons, "Mint", Mint, 560f, 176f, out _, "OrderCompleteScreen/ButtonContinue");
         PlaceAt(next.rectTransform, new Vector2(0.5f), 560f, 176f);
-        next.onClick.AddListener(screen.OnContinueClicked);
+        next.WithClickSound().onClick.AddListener(screen.OnContinueClicked);
         var retry = RoundButton("Retry", buttons, "Restart", Sky, 150f);
         PlaceAt(retry.rectTransform, new Vector2(0.5f), 150f, 150f, new Vector2(-390f, 0f));
-        retry.onClick.AddListener(screen.OnRetryClicked);
+        retry.WithClickSound().onClick.AddListener(screen.OnRetryClicked);
         var levels = RoundButton("LevelSelect", buttons, "LevelList", Sky, 150f);
         PlaceAt(levels.rectTransform, new Vector2(0.5f), 150f, 150f, new Vector2(390f, 0f));
-        levels.onClick.AddListener(screen.OnLevelSelectClicked);
+        levels.WithClickSound().onClick.AddListener(screen.OnLevelSelectClicked);
         screen.levelSelectButton = levels.sceneObject;
 
         // Bonus hearts burst from the heart bonus and fly into the counter.
         HeartParticles(helper, root, new Vector2(0.5f, 1f), new Vector2(-100f, -(CardTop + RowTop + RowKeys.Length * RowStep + 16f + 155f)));
         helper.particleSize = new MinMax(80f, 100f);
-        helper.particleSpeed = new MinMax(350f, 900f);
+        helper.particleSpeed = new MinMax(700f, 1500f);
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.Particles;
 using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
+using Tarnwick.Generated;
 using Tarnwick.Utils;
 
 namespace Swirlo.UI.Screens;
@@ -165,6 +167,13 @@ internal static class ResultsStyle
         face.preserveAspect = true;
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = face;
+        return button;
+    }
+
+    /// <summary>The button plays a sound when pressed (the general click unless another is named).</summary>
+    public static Button WithClickSound(this Button button, string sound = SoundClips.Button_General)
+    {
+        button.onClick.AddListener(() => SoundManager.Instance?.PlaySound(sound));
         return button;
     }
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Swirlo.Tests.Galleries;
+namespace Swirlo.Tests;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG (what screenshots are) into RGBA bytes, for checking what a window showed.</summary>
 public sealed class PngPixels
@@ -10,6 +10,16 @@ public sealed class PngPixels
     readonly byte[] rgba;
 
     PngPixels(int w, int h, byte[] data) { width = w; height = h; rgba = data; }
+
+    /// <summary>The pixel at (x, y), clamped to the image, as floats 0..1.</summary>
+    public (float r, float g, float b) this[int x, int y]
+    {
+        get
+        {
+            var (r, g, b) = At(Math.Clamp(x, 0, width - 1), Math.Clamp(y, 0, height - 1));
+            return (r / 255f, g / 255f, b / 255f);
+        }
+    }
 
     public (byte r, byte g, byte b) At(int x, int y)
     {
