@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Numerics;
+using Swirlo.Data;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Tweening;
+using Swirlo.Platform.UI;
+using Swirlo.UI.Elements;
+using Tarnwick.Generated;
+using Tarnwick.UI;
+using Tarnwick.Utils;
+
+namespace Swirlo.UI.Screens;
+
+/// <summary>
+/// The order's bonus checklist, opened on top of the level-complete screen once the earned hearts have arrived:
+/// ticks each bonus the order met (perfect mix, perfect pour, a straw, cup or blender other than the starting
+/// ones), adding its hearts to an offer that starts at <see cref="BASE_BONUS_HEARTS"/>, offers them for a
+/// rewarded video, and leads on to the next order, a retry, level select or settings.
+/// The animator needs, besides the open cycle, the bools "Bool_BonusReady" (bonus button shown) and
+/// "Bool_ShowButtons" (navigation shown).
+/// </summary>
+public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
+{
+    public const string Bool_ShowButtons = "Bool_ShowButtons";
+    public const string Bool_BonusReady = "Bool_BonusReady";
+    public const string State_Open = "Open";
+
+    public const int BASE_BONUS_HEARTS = 2;
+    public const string GET_LABEL_KEY = "OrderCompleteScreen/LabelGet";
+    public const float FIRST_BONUS_DELAY = 0.33f;
+    public const float BONUS_STEP_SECONDS = 0.25f;
+    public const float BUTTONS_DELAY = 2.25f;
+    public const float ATTRACT_DELAY = 0.66f;
+
+    static readonly Vector3 LabelPunch = new(1.1f, 1.1f, 1.1f);
+    static readonly HeartBonusType[] BonusOrder =
+    [
+        HeartBonusType.PerfectJuice, HeartBonusType.PerfectPour, HeartBonusType.UnlockedStraw,
+        HeartBonusType.UnlockedCup, HeartBonusType.UnlockedBlender,
+    ];
+
+    /// <summary>One row per bonus type, in the type's order.</summary>
+    public List<OrderCompleteChecklistItem> checklistItems = new();
+    public Label? heartBonusLabel;
+    public HeartParticleHelper? particleHelper;
+
+    /// <summary>The navigation buttons (not interactable while the order moves on).</summary>
+    public CanvasGroup? buttonCanvas;
+
+    /// <summary>The bonus button's text ("Get 8"); optional.</summary>
+    public Label? bonusButtonLabel;
+
+    /// <summary>Shown only when the game has the screens they open.</summary>
+    public SceneObject? settingsButton;
+    public SceneObject? levelSelectButton;
+
+    /// <summary>The screen below, closed with this one; the UI manager's when not set.</summary>
+    public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
+
+    public int levelOrder = -1;
+    public bool isFirstCompletion;
+    public int bonusHearts = BASE_BONUS_HEARTS;
+
+    Coroutine? bonusRoutine;
+    bool rewardClaimed;
+    bool continuing;
+
+    /// <summary>The bonus routine has shown the bonus button (for scripts and tests).</summary>
+    public bool IsBonusReady => animator != null && animator.HasParameter(Bool_BonusReady) && animator.GetBool(Bool_BonusReady);
+
+    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance?.LevelCompleteScreen;
+    static GameConstants? Constants => ContentManager.Instance?.GameLibrary?.Constants;
+
+    public override void Load(OrderCompleteScreenData screenData, bool openOnTop)
+    {
+        ArgumentNullException.ThrowIfNull(screenData);
+        StopCoroutine(bonusRoutine);
+        bonusRoutine = null;
+        continuing = false;
+        bonusHearts = BASE_BONUS_HEARTS;
+        ShowBonus();
+        // Bonus hearts left in the air when the screen last closed have nowhere to go now.
+        particleHelper?.ParticleSystem?.Clear();
+        // Bonus hearts are the ordinary currency: they fly in the normal hearts' colour.
+        if (Constants is { } constants) particleHelper?.SetColor(constants.NormalHeartTint);
+        levelOrder = screenData.LevelOrder;
+        isFirstCompletion = screenData.IsFirstCompletion;
+        PrepareRows();
+        SetAnimatorBool(Bool_BonusReady, false);
+        SetAnimatorBool(Bool_ShowButtons, false);
+        if (buttonCanvas != null) buttonCanvas.interactable = true;
+        var ui = UIManager.Instance;
+        settingsButton?.SetActive(ui?.SettingsScreen != null);
+        levelSelectButton?.SetActive(ui?.LevelSelectScreen != null);
+
+        base.Load(screenData, openOnTop);
+
+        if (sceneObject.activeInHierarchy) bonusRoutine = StartCoroutine(CR_Bonus());
+    }
+
+    /// <summary>Every opening starts with the rows unticked; a bonus the content pays nothing for is not listed.</summary>
+    void PrepareRows()
+    {
+        for (int i = 0; i < checklistItems.Count; i++)
+        {
+            var row = checklistItems[i];
+            if (row == null) continue;
+            row.ResetUnchecked();
+            int hearts = 0;
+            bool listed = i < BonusOrder.Length && FindBonus(BonusOrder[i], out hearts);
+            row.sceneObject.SetActive(listed);
+            if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + hearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    IEnumerator CR_Bonus()
+    {
+        yield return new WaitUntil(IsInOpenState);
+        yield return new WaitForSeconds(FIRST_BONUS_DELAY);
+        foreach (var type in BonusOrder)
+            if (IsBonusMet(type) && FindBonus(type, out _))
+                yield return CR_AddBonus(type);
+        SetAnimatorBool(Bool_BonusReady, true);
+        yield return new WaitForSeconds(BUTTONS_DELAY);
+        SetAnimatorBool(Bool_ShowButtons, true);
+        bonusRoutine = null;
+    }
+
+    IEnumerator CR_AddBonus(HeartBonusType type)
+    {
+        FindBonus(type, out int hearts);
+        bonusHearts += hearts;
+        int index = (int)type;
+        if (index >= 0 && index < checklistItems.Count) checklistItems[index]?.SetChecked(true);
+        ShowBonus();
+        if (heartBonusLabel != null)
+        {
+            var t = heartBonusLabel.transform;
+            Tween.Kill(t);
+            t.localScale = Vector3.One;
+            t.TweenPunchScale(LabelPunch, BONUS_STEP_SECONDS, 10, 1f);
+        }
+        SoundManager.Instance?.PlaySound(SoundClips.ChecklistObjectiveComplete);
+        yield return new WaitForSeconds(BONUS_STEP_SECONDS);
+    }
+
+    /// <summary>Whether the order just played earned a bonus.</summary>
+    public static bool IsBonusMet(HeartBonusType type)
+    {
+        var user = HeartTally.PlayerRecord;
+        var accessories = ContentManager.Instance?.AccessoriesLibrary?.Constants;
+        switch (type)
+        {
+            case HeartBonusType.PerfectJuice: return LevelManager.Instance?.IsPerfectJuice ?? false;
+            case HeartBonusType.PerfectPour: return LevelManager.Instance?.IsPerfectPour ?? false;
+            case HeartBonusType.UnlockedStraw:
+                return user is not null && accessories is not null
+                    && !(user.SelectedDrinkAccessoriesIds?.Contains(accessories.defaultUnlockedDrinkAccessoryId) ?? false);
+            case HeartBonusType.UnlockedCup:
+                return user is not null && accessories is not null
+                    && !string.Equals(user.SelectedCupId, accessories.defaultUnlockedCupId, StringComparison.Ordinal);
+            case HeartBonusType.UnlockedBlender:
+                return user is not null && accessories is not null
+                    && !string.Equals(user.SelectedBlenderId, accessories.defaultUnlockedBlenderId, StringComparison.Ordinal);
+            default: return false;
+        }
+    }
+
+    /// <summary>The hearts of the first bonus record of a type; false when the content has none.</summary>
+    static bool FindBonus(HeartBonusType type, out int hearts)
+    {
+        var list = Constants?.HeartBonuses;
+        if (list is not null)
+            foreach (var bonus in list)
+                if (bonus.BonusType == type)
+                {
+                    hearts = bonus.HeartBonus;
+                    return true;
+                }
+        hearts = 0;
+        return false;
+    }
+
+    void ShowBonus()
+    {
+        var value = bonusHearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (heartBonusLabel != null) heartBonusLabel.text = value;
+        if (bonusButtonLabel != null) bonusButtonLabel.text = GameLibrary.GetLocalizedString(GET_LABEL_KEY) + " " + value;
+    }
+
+    bool IsInOpenState()
+    {
+        var anim = animator;
+        if (anim == null || anim.runtimeAnimatorController == null) return animationState == AnimState.Open;
+        return !anim.IsInTransition(0) && anim.GetCurrentAnimatorStateInfo(0).IsName(State_Open);
+    }
+
+    /// <summary>Plays the bonus button's sound (an animation event, as the button comes up).</summary>
+    public void PlayBonusButtonSound() => SoundManager.Instance?.PlaySound(SoundClips.BonusHeartsButtonReady);
+
+    // ---- the bonus video ----------------------------------------------------------------------------------
+
+    public void OnBonusPressed()
+    {
+        if (!IsActiveView() || continuing) return;
+        SetAnimatorBool(Bool_BonusReady, false);
+        rewardClaimed = false;
+        UIManager.Instance?.LoadingScreen?.Load(true);
+        RewardedVideoOffer.Show(RewardedAdTrigger.BonusReward, levelOrder, OnBonusGranted, OnBonusVideoClosed);
+    }
+
+    void OnBonusGranted() => rewardClaimed = true;
+
+    void OnBonusVideoClosed(ShowResult result, bool granted)
+    {
+        var loading = UIManager.Instance?.LoadingScreen;
+        if (loading != null && loading.IsActiveView()) loading.CloseSelf();
+        if (result != ShowResult.Finished || !rewardClaimed || !granted)
+        {
+            // The offer comes back; nothing was paid.
+            SetAnimatorBool(Bool_BonusReady, true);
+            return;
+        }
+        HeartTally.PlayerRecord?.AddHearts(bonusHearts);
+        SoundManager.Instance?.PlaySound(SoundClips.DoubleHearts);
+        particleHelper?.EmitParticles(bonusHearts);
+        if (sceneObject.activeInHierarchy) StartCoroutine(CR_AttractBonus());
+        else particleHelper?.SetHearts(HeartTally.PlayerRecord?.CurrentHearts ?? 0);
+    }
+
+    IEnumerator CR_AttractBonus()
+    {
+        yield return new WaitForSeconds(ATTRACT_DELAY);
+        particleHelper?.AttractParticles(null);
+    }
+
+    // ---- navigation ---------------------------------------------------------------------------------------
+
+    public void OnContinueClicked()
+    {
+        if (!IsActiveView() || continuing) return;
+        // One press moves on one order: the share prompt and the pause point take a frame or more.
+        continuing = true;
+        if (buttonCanvas != null) buttonCanvas.interactable = false;
+        void Continue()
+        {
+            continuing = false;
+            if (buttonCanvas != null) buttonCanvas.interactable = true;
+            CloseBoth();
+            GameManager.Instance?.LoadNextLevel();
+        }
+        void AfterShare()
+        {
+            if (GameManager.Instance is { } game) game.TryShowAd(Continue);
+            else Continue();
+        }
+        if (UIManager.Instance is { } ui) ui.CheckForSharePopup(levelOrder, isFirstCompletion, AfterShare);
+        else AfterShare();
+    }
+
+    public void OnRetryClicked()
+    {
+        if (!IsActiveView() || continuing) return;
+        CloseBoth();
+        GameManager.Instance?.ReloadLevel();
+    }
+
+    public void OnLevelSelectClicked()
+    {
+        if (!IsActiveView() || continuing) return;
+        if (UIManager.Instance?.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
+        else DebugUtils.LogWarning("[OrderCompleteScreen]::The level-select screen is not in this build");
+    }
+
+    public void OnSettingsPressed()
+    {
+        if (UIManager.Instance?.SettingsScreen is { } settings) settings.Load(true);
+        else DebugUtils.LogWarning("[OrderCompleteScreen]::The settings screen is not in this build");
+    }
+
+    void CloseBoth()
+    {
+        if (IsActiveView()) CloseSelf();
+        var below = LevelCompleteScreen;
+        if (below != null && below.IsActiveView()) below.CloseSelf();
+    }
+
+    void SetAnimatorBool(string name, bool value)
+    {
+        if (animator != null && animator.HasParameter(name)) animator.SetBool(name, value);
+    }
+}
