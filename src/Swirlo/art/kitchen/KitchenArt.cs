@@ -111,7 +111,7 @@ public static class KitchenArt
         // and tutorial box at the bottom, the open lid clear of the panel.
         model.defaultAnchor = Anchor("Default", anchors.transform, V(0.1f, 7.95f, -21.2f), V(0.1f, 3.3f, 0));
         model.swingAnchor = Anchor("Swing", anchors.transform, V(-6.4f, 8.35f, -19.8f), V(-0.1f, 3.25f, 0));
-        model.focusedAnchor = Anchor("Focused", anchors.transform, V(-0.15f, 6.6f, -15.6f), V(-0.15f, 3.7f, 0));
+        model.focusedAnchor = Anchor("Focused", anchors.transform, V(0.25f, 6.4f, -16.8f), V(0.25f, 3.3f, 0));
         var cam = Parts.Node("MainCamera", rig.transform);
         cam.tag = "MainCamera";
         model.mainCamera = cam.AddComponent<Camera>();
