@@ -8,17 +8,27 @@ namespace Swirlo.Bench;
 
 /// <summary>
 /// Pours N small convex pieces into a jar (a static triangle-mesh cylinder with a contents trigger inside and a
-/// kill volume around it, as the kitchen has) and times each fixed step of the whole scene.
-/// Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1), --pour-steps P (steps / 2),
-/// --continuous (pieces sweep against what they approach; much slower), --solver N / --relax N / --no-aux
-/// (solver settings), --threads (let the solver use worker threads; same results), --trace (a line per 50 steps on stderr: time split and allocations).
+/// kill volume around it, as the kitchen has) and times each fixed step of the whole scene, on one core unless
+/// told otherwise. Prints one JSON line. Options: --pieces N (500), --steps S (600), --seed K (1),
+/// --pour-steps P (steps / 2), --warmup S (300: steps of a smaller pile run first so the runtime has compiled the
+/// hot code; 0 times a cold start), --continuous (pieces sweep against what they approach), --solver N / --relax N /
+/// --substeps N / --no-aux (solver settings), --sleep LINEAR,ANGULAR,SECONDS (sleep thresholds), --threads (spread
+/// large steps over worker threads, as the game does; same results), --workers N (size of that pool),
+/// --hull-points N (pieces are hulls of N points instead of 12-point lumps), --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
+/// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --hull-boxes, --exact-triggers, --still F (drift
+/// allowed to resting pairs).
 /// </summary>
 public static class PileBench
 {
     public static int Run(string[] args)
     {
-        int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1;
+        int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1, warmupSteps = 300;
         bool continuous = false, noAux = false, trace = false, threads = false;
+        looseBounds = testAll = noPrefilter = false;
+        stillTol = -1;
+        substeps = 1;
+        hullPointCount = 0;
+        sleep = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -35,18 +45,36 @@ public static class PileBench
                 case "--no-aux": noAux = true; break;
                 case "--trace": trace = true; break;
                 case "--threads": threads = true; break;
+                case "--loose-bounds": looseBounds = true; break;
+                case "--test-all-pairs": testAll = true; break;
+                case "--workers": PhysicsWorld.workerThreads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--substeps": substeps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--sleep": sleep = Next().Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray(); break;
+                case "--hull-points": hullPointCount = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--warmup": warmupSteps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--no-prefilter": noPrefilter = true; break;
+                case "--hull-boxes": HullShape.trueBoxes = false; break;
+                case "--exact-triggers": TriggerBounds.enabled = false; break;
+                case "--still": stillTol = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine($"pile: unknown option '{a}' (--pieces N --steps S --seed K --pour-steps P --continuous --solver N --relax N --no-aux --trace --threads)");
+                    Console.Error.WriteLine($"pile: unknown option '{a}' (see the summary of PileBench for the options)");
                     return 2;
             }
         }
         if (pieces < 0 || steps <= 0) { Console.Error.WriteLine("pile: --pieces must be >= 0 and --steps > 0"); return 2; }
         if (pourSteps < 0) pourSteps = Math.Max(1, steps / 2);
 
+        // The runtime compiles hot code in stages over the first seconds; a short pile first times the steady state.
+        if (warmupSteps > 0) Measure(Math.Min(pieces, 300), warmupSteps, seed + 1, warmupSteps / 2, continuous, solver, relax, noAux, false, threads);
         var result = Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, trace, threads);
         Console.WriteLine(result);
         return 0;
     }
+
+    static bool looseBounds, testAll, noPrefilter;
+    static float stillTol = -1;
+    static int substeps = 1, hullPointCount;
+    static float[]? sleep;
 
     sealed class Contents : Behaviour, ITriggerListener
     {
@@ -90,7 +118,7 @@ public static class PileBench
 
         // Pieces share a handful of shapes, as an ingredient's templates do.
         var templates = new Vector3[8][];
-        for (int i = 0; i < templates.Length; i++) templates[i] = ChunkPoints(0.2f);
+        for (int i = 0; i < templates.Length; i++) templates[i] = hullPointCount > 0 ? CloudPoints(0.2f, hullPointCount) : ChunkPoints(0.2f);
 
         var world = PhysicsWorld.Of(scene);
         var spawnedPieces = new List<Transform>();
@@ -98,6 +126,19 @@ public static class PileBench
         if (relax >= 0) world.relaxationIterations = relax;
         if (noAux) world.auxiliaryContacts = false;
         world.multithreaded = threads;
+        world.countPairs = trace;
+        world.substeps = substeps;
+        if (sleep != null)
+        {
+            if (sleep.Length != 3) throw new ArgumentException("--sleep takes LINEAR,ANGULAR,SECONDS");
+            world.sleepLinearThreshold = sleep[0];
+            world.sleepAngularThreshold = sleep[1];
+            world.sleepTime = sleep[2];
+        }
+        world.tightenBounds = !looseBounds;
+        world.skipStillPairs = !testAll;
+        world.prefilterPairs = !noPrefilter;
+        if (stillTol >= 0) world.stillTolerance = stillTol;
         var times = new double[steps];
         int spawned = 0, activePeak = 0;
         long settleBytes = 0;
@@ -118,16 +159,29 @@ public static class PileBench
             if (trace && s % 50 == 49)
             {
                 Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
+                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened} resting={world.pairsResting / 50} apart={world.pairsApart / 50}");
+                world.pairsResting = world.pairsApart = 0;
+                world.pairTests = 0;
+                if (Environment.GetEnvironmentVariable("PAIR_CENSUS") == "1") Console.Error.WriteLine("    census: " + PairCensus.Of(world));
+                Console.Error.WriteLine("    solver: " + string.Join(" ", PhysicsWorld.solverStageNames.Select((n, k) => $"{n}={world.solverStageTimings[k] / 50:F2}")));
                 Array.Clear(world.timings);
+                Array.Clear(world.solverStageTimings);
             }
         }
 
         // A fingerprint of where everything ended: equal runs print equal hashes.
         ulong hash = 14695981039346656037UL;
+        // How deep the pile sank into the jar: the lowest centre (pieces are at least 0.05 thick each way, so a centre
+        // below 0.04 is sinking into the floor) and the centre farthest from the axis (the wall is at 1).
+        float lowest = float.MaxValue, widest = 0;
+        int sunk = 0;
         foreach (var t in spawnedPieces)
         {
             if (t.sceneObject.isDestroyed) continue;
             var p = t.position;
+            lowest = MathF.Min(lowest, p.Y);
+            if (p.Y < 0.04f) sunk++;
+            widest = MathF.Max(widest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
             foreach (float f in new[] { p.X, p.Y, p.Z }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
         }
         var sorted = (double[])times.Clone();
@@ -142,7 +196,7 @@ public static class PileBench
         return string.Create(inv,
             $"{{\"mode\":\"pile\",\"pieces\":{count},\"threads\":{(threads ? "true" : "false")},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
             $"\"msPerStep\":{{\"mean\":{mean:F3},\"p95\":{p95:F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
-            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"stateHash\":\"{hash:x16}\"}}");
+            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"lowestY\":{lowest:F3},\"sunk\":{sunk},\"widestR\":{widest:F3},\"stateHash\":\"{hash:x16}\"}}");
     }
 
     static Transform Spawn(Vector3[] points, int index, bool continuous)
@@ -195,6 +249,19 @@ public static class PileBench
             }
         var jar = new SceneObject("Jar");
         jar.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray(), "bench jar");
+    }
+
+    /// <summary>A lumpy ball of <paramref name="count"/> points spread evenly over its surface.</summary>
+    static Vector3[] CloudPoints(float size, int count)
+    {
+        var s = new Vector3(SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f), SharedRandom.Range(0.7f, 1.1f)) * (size * 0.5f);
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float y = 1 - 2 * (i + 0.5f) / count, r = MathF.Sqrt(1 - y * y), a = i * 2.39996323f;
+            points[i] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a)) * s * SharedRandom.Range(0.9f, 1.1f);
+        }
+        return points;
     }
 
     static Vector3[] ChunkPoints(float size)

@@ -11,6 +11,7 @@ public static class Program
     static readonly Dictionary<string, Func<string[], int>> quickModes = new(StringComparer.Ordinal)
     {
         ["pile"] = PileBench.Run,
+        ["hulls"] = HullCensus.Run,
     };
 
     public static int Main(string[] args)

@@ -89,7 +89,7 @@ public sealed class ConvexHullCollider : Collider
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(pointsValue[i], m).ToJ();
         try
         {
-            into.Add(new PointCloudShape(pts));
+            into.Add(new HullShape(pts));
         }
         catch (InvalidOperationException ex)
         {

@@ -34,6 +34,17 @@ internal sealed class PhysicsBody
     /// <summary>Smallest extent of the body's solid shapes (for deciding when a continuous body must sweep).</summary>
     public float minExtent = float.MaxValue;
 
+    /// <summary>How far the body's solid shapes reach from its origin (an upper bound).</summary>
+    public float reach;
+
+    /// <summary>Where the body was when its contacts were last looked for in full (see <see cref="PhysicsWorld.skipStillPairs"/>).</summary>
+    public JVector restPosition;
+    public JQuaternion restOrientation = JQuaternion.Identity;
+
+    /// <summary>The last step in which the body's pairs must be tested afresh because it moved.</summary>
+    public int stirredUntil = int.MinValue;
+    public bool restKnown;
+
     public PhysicsBody(PhysicsWorld world, Rigidbody? rigidbody, Transform frame)
     {
         this.world = world;
@@ -165,6 +176,7 @@ internal sealed class PhysicsBody
             {
                 switch (c.shapes[s])
                 {
+                    case HullShape h: h.Shift += delta; break;
                     case PointCloudShape pc: pc.Shift += delta; break;
                     case TransformedShape ts: ts.Translation += delta; break;
                     default:
@@ -177,10 +189,10 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Smallest side of the solid shapes' bounds (as built, in the body's own orientation).</summary>
+    /// <summary>Smallest side of the solid shapes' bounds (as built, in the body's own orientation) and their reach.</summary>
     public void MeasureExtent()
     {
-        float min = float.MaxValue;
+        float min = float.MaxValue, max = 0;
         var identity = JQuaternion.Identity;
         var origin = JVector.Zero;
         for (int i = 0; i < colliders.Count; i++)
@@ -192,9 +204,12 @@ internal sealed class PhysicsBody
                 c.shapes[s].CalculateBoundingBox(identity, origin, out var box);
                 var size = box.Max - box.Min;
                 min = MathF.Min(min, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                var far = JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max));
+                max = MathF.Max(max, far.Length());
             }
         }
         minExtent = min;
+        reach = max;
     }
 
     public void ApplyMaterial()

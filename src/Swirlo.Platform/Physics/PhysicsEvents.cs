@@ -42,6 +42,39 @@ internal sealed class PhysicsEvents
 
     // ---- contacts (called from the solver's begin / end callbacks, on this thread) ----------------------
 
+    /// <summary>
+    /// Contacts that begin and end inside the solver's step are held back and applied afterwards, ordered by the
+    /// shapes involved: the solver may report them in any order when it spreads its work over threads, and the order
+    /// decides which enter carries the contact point and in which order listeners hear of things.
+    /// </summary>
+    public void BeginSolverStep() => holding = true;
+
+    /// <summary>Applies the held contact changes: every begin (in shape order), then every end.</summary>
+    public void EndSolverStep()
+    {
+        holding = false;
+        if (held.Count == 0) return;
+        held.Sort(static (x, y) => x.order != y.order ? x.order.CompareTo(y.order) : x.key1 != y.key1 ? x.key1.CompareTo(y.key1) : x.key2.CompareTo(y.key2));
+        for (int i = 0; i < held.Count; i++)
+        {
+            var h = held[i];
+            if (h.order == 0) Begin(h.c1, h.c2, h.e);
+            else End(h.c1, h.c2);
+        }
+        held.Clear();
+    }
+
+    struct Held
+    {
+        public int order;          // 0 begin, 1 end
+        public ulong key1, key2;   // the solver's shape ids
+        public Collider c1, c2;
+        public Event e;
+    }
+
+    readonly List<Held> held = new();
+    bool holding;
+
     public void ContactBegan(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
@@ -49,13 +82,8 @@ internal sealed class PhysicsEvents
         var c2 = world.OwnerOf(data.Key.Key2);
         if (c1 == null || c2 == null || c1 == c2) return;
         if (c1.body?.jitter != arbiter.Body1) (c1, c2) = (c2, c1);
-        long key = Key(c1, c2);
-        pairCounts.TryGetValue(key, out int n);
-        pairCounts[key] = n + 1;
-        if (n > 0) return;
-        c1.touching.Add(key);
-        c2.touching.Add(key);
 
+        // What the contact looks like now (the solver moves on before a held begin is applied).
         var e = new Event { kind = Kind.CollisionEnter, a = c1, b = c2 };
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
@@ -72,6 +100,18 @@ internal sealed class PhysicsEvents
         else e.point = ((b1.Position + b2.Position) * 0.5f).ToNumerics();
         e.velocityA = PointVelocity(b1, e.point);
         e.velocityB = PointVelocity(b2, e.point);
+        if (holding) held.Add(new Held { order = 0, key1 = data.Key.Key1, key2 = data.Key.Key2, c1 = c1, c2 = c2, e = e });
+        else Begin(c1, c2, e);
+    }
+
+    void Begin(Collider c1, Collider c2, in Event e)
+    {
+        long key = Key(c1, c2);
+        pairCounts.TryGetValue(key, out int n);
+        pairCounts[key] = n + 1;
+        if (n > 0) return;
+        c1.touching.Add(key);
+        c2.touching.Add(key);
         queue.Add(e);
     }
 
@@ -81,6 +121,12 @@ internal sealed class PhysicsEvents
         var c1 = world.OwnerOf(data.Key.Key1);
         var c2 = world.OwnerOf(data.Key.Key2);
         if (c1 == null || c2 == null || c1 == c2) return;
+        if (holding) held.Add(new Held { order = 1, key1 = data.Key.Key1, key2 = data.Key.Key2, c1 = c1, c2 = c2 });
+        else End(c1, c2);
+    }
+
+    void End(Collider c1, Collider c2)
+    {
         long key = Key(c1, c2);
         if (!pairCounts.TryGetValue(key, out int n)) return;
         if (n > 1) { pairCounts[key] = n - 1; return; }

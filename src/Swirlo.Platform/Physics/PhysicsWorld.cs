@@ -116,11 +116,31 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>
-    /// Lets the solver spread a step over its worker threads. Results stay identical to a single-threaded step
-    /// (the solver orders its work deterministically) and callbacks still run on the calling thread; off by default
-    /// so the game keeps to one core.
+    /// Lets the solver spread a step over a few worker threads once enough bodies are awake (below that the hand-off
+    /// costs more than it saves). Results stay identical to a single-threaded step: the solver orders its work
+    /// deterministically, and contact callbacks are put in a fixed order and run on the calling thread. On by default.
     /// </summary>
-    public bool multithreaded { get; set; }
+    public bool multithreaded { get; set; } = true;
+
+    /// <summary>Awake bodies from which a step is spread over worker threads.</summary>
+    internal const int ThreadedFromBodies = 128;
+
+    /// <summary>Threads of the solver's worker pool (process-wide), the calling one included.</summary>
+    internal const int PoolThreads = 4;
+
+    static void EnsureWorkerPool()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) return;
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        pool.ChangeThreadCount(Math.Min(PoolThreads, Jitter2.Parallelization.ThreadPool.ThreadCountSuggestion));
+    }
+
+    /// <summary>Threads the solver's shared worker pool uses, the calling one included (process-wide; for benchmarks).</summary>
+    internal static int workerThreads
+    {
+        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        set => Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, value));
+    }
 
     /// <summary>Extra contact points between flat faces: steadier stacks at some cost.</summary>
     public bool auxiliaryContacts
@@ -148,6 +168,42 @@ public sealed class PhysicsWorld : SceneSystem
 
     /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
     internal readonly double[] timings = new double[5];
+
+    /// <summary>Milliseconds spent so far in each stage of the solver's own step (its profiling buckets, for benchmarks).</summary>
+    internal readonly double[] solverStageTimings = new double[(int)World.Timings.Last];
+
+    /// <summary>Whether pairs of bodies that stayed put keep their contacts untested (see <see cref="NoteMotion"/>; off only to measure).</summary>
+    internal bool skipStillPairs = true;
+
+    /// <summary>Fraction of a body's smallest extent it may drift before its pairs are tested again.</summary>
+    internal float stillTolerance = 0.02f;
+
+    /// <summary>Whether pairs proven apart by cheap bounds skip the narrow phase (off only to measure).</summary>
+    internal bool prefilterPairs = true;
+
+    /// <summary>Whether the counters below are kept (for benchmarks; they are not exact when the step is spread over threads).</summary>
+    internal bool countPairs;
+
+    /// <summary>Pairs left out of the narrow phase so far: resting, and proven apart (for benchmarks).</summary>
+    internal long pairsResting, pairsApart;
+
+    /// <summary>Whether slowed-down bodies get their broad-phase boxes re-filed (see <see cref="TightenBounds"/>; off only to measure).</summary>
+    internal bool tightenBounds = true;
+
+    /// <summary>Broad-phase boxes re-filed so far (for benchmarks).</summary>
+    internal long boundsTightened;
+
+    /// <summary>Shape pairs whose boxes overlapped, offered to the layer filter so far (for benchmarks).</summary>
+    internal long pairTests;
+
+    /// <summary>Contact manifolds the solver holds (for benchmarks).</summary>
+    internal int contactCount => world.RawData.ActiveContacts.Length;
+
+    /// <summary>Slots and entries of the broad phase's table of candidate pairs (for benchmarks).</summary>
+    internal (int slots, int entries) candidatePairs => world.DynamicTree.HashSetInfo;
+
+    /// <summary>Names of <see cref="solverStageTimings"/>.</summary>
+    internal static readonly string[] solverStageNames = Enum.GetNames<World.Timings>()[..(int)World.Timings.Last];
 
     /// <summary>Managed bytes allocated inside the solver's own step so far (to tell them from ours).</summary>
     internal long solverBytes;
@@ -180,8 +236,14 @@ public sealed class PhysicsWorld : SceneSystem
             Flush();
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(dt, multithreaded);
+            bool threaded = multithreaded && world.RigidBodies.ActiveCount >= ThreadedFromBodies;
+            if (threaded) EnsureWorkerPool();
+            events.BeginSolverStep();
+            try { world.Step(dt, threaded); }
+            finally { events.EndSolverStep(); }
             solverBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+            var stages = world.DebugTimings;
+            for (int i = 0; i < stages.Length && i < solverStageTimings.Length; i++) solverStageTimings[i] += stages[i];
             long t2 = Stopwatch.GetTimestamp();
             SyncAfterStep();
             long t3 = Stopwatch.GetTimestamp();
@@ -210,7 +272,11 @@ public sealed class PhysicsWorld : SceneSystem
             var b = bodies[i];
             if (b.removed || b.colliders.Count == 0 && b.rigidbody == null) continue;
             // Contacts made before a layer change would otherwise outlive it.
-            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged) b.jitter.ClearContactCache();
+            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged)
+            {
+                b.jitter.ClearContactCache();
+                b.movedStamp = step;
+            }
             if (b.isStatic) SyncStatic(b);
             else if (b.isKinematic) SyncKinematic(b, dt);
             else SyncDynamic(b);
@@ -363,12 +429,78 @@ public sealed class PhysicsWorld : SceneSystem
                 bool active = b.jitter.IsActive;
                 if (!active && !b.wasActive) continue;
                 b.wasActive = active;
+                if (active)
+                {
+                    if (tightenBounds) TightenBounds(b);
+                    NoteMotion(b);
+                }
             }
             var rot = b.jitter.Orientation.ToNumerics();
             var pos = b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, rot);
             b.frame.SetPositionAndRotation(pos, rot);
             b.frameVersion = b.frame.version;
             for (int c = 0; c < b.colliders.Count; c++) b.colliders[c].seenVersion = b.colliders[c].transform.version;
+        }
+    }
+
+    /// <summary>
+    /// Marks a body whose pose has drifted from where its contacts were last looked for by more than a hundredth of
+    /// its size: its pairs are tested again in the next step. Pairs of two bodies that have stayed put keep the
+    /// contacts they have (the solver updates those as the bodies shift) instead of being tested again every step.
+    /// </summary>
+    void NoteMotion(PhysicsBody b)
+    {
+        var p = b.jitter.Position;
+        var q = b.jitter.Orientation;
+        var r = b.restOrientation;
+        float dq = MathF.Min(Chord(q, r, 1), Chord(q, r, -1));
+        // A turn of angle θ moves a point at distance d by at most d·θ, and θ ≈ 2·|Δq| for small turns.
+        float drift = (p - b.restPosition).Length() + b.reach * 2.2f * dq;
+        if (drift <= stillTolerance * b.minExtent && b.restKnown) return;
+        b.restKnown = true;
+        b.restPosition = p;
+        b.restOrientation = q;
+        b.stirredUntil = step + 1;
+    }
+
+    static float Chord(in JQuaternion a, in JQuaternion b, float sign)
+    {
+        float x = a.X - sign * b.X, y = a.Y - sign * b.Y, z = a.Z - sign * b.Z, w = a.W - sign * b.W;
+        return MathF.Sqrt(x * x + y * y + z * z + w * w);
+    }
+
+    /// <summary>Whether a body's pairs must be tested this step.</summary>
+    bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1 || b.isKinematic;
+
+    /// <summary>
+    /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
+    /// until the shape leaves the box. A piece that fell fast and came to rest keeps a box reaching far below it,
+    /// which pairs it with every piece down there and makes each step test all those pairs. Re-file such shapes
+    /// once they have slowed down.
+    /// </summary>
+    void TightenBounds(PhysicsBody b)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        // The padding the broad phase would give now (its constant 0.1 plus up to twice a tenth of the speed), with room to spare.
+        float allowed = 0.2f + 0.2f * b.jitter.Velocity.Length();
+        for (int c = 0; c < b.colliders.Count; c++)
+        {
+            var shapes = b.colliders[c].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                int ptr = ((IDynamicTreeProxy)shape).NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) continue;
+                ref readonly var fat = ref nodes[ptr].ExpandedBox;
+                var tight = shape.WorldBoundingBox;
+                float pad = MathF.Max(MathF.Max(fat.Max.X - tight.Max.X, tight.Min.X - fat.Min.X),
+                    MathF.Max(MathF.Max(fat.Max.Y - tight.Max.Y, tight.Min.Y - fat.Min.Y), MathF.Max(fat.Max.Z - tight.Max.Z, tight.Min.Z - fat.Min.Z)));
+                if (pad <= allowed) continue;
+                tree.Update(shape);
+                boundsTightened++;
+                nodes = tree.Nodes;
+            }
         }
     }
 
@@ -421,9 +553,14 @@ public sealed class PhysicsWorld : SceneSystem
                         overlap = inside.ContainsKey(oc.id); // neither moved: the answer is what it was
                     else
                     {
-                        var oRot = ob.jitter.Orientation;
-                        var oPos = ob.jitter.Position;
-                        overlap = NarrowPhase.Overlap(shape, other, tRot, oRot, tPos, oPos);
+                        var answer = TriggerBounds.Classify(shape, tPos, tRot, other.WorldBoundingBox);
+                        if (answer == TriggerBounds.Answer.Unknown)
+                        {
+                            var oRot = ob.jitter.Orientation;
+                            var oPos = ob.jitter.Position;
+                            overlap = NarrowPhase.Overlap(shape, other, tRot, oRot, tPos, oPos);
+                        }
+                        else overlap = answer == TriggerBounds.Answer.Inside;
                     }
                     if (!overlap) continue;
                     oc.queryStamp = pass;
@@ -862,6 +999,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (owner.countPairs) owner.pairTests++;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
             if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
             int la = ba.layer, lb = bb.layer;
@@ -873,7 +1011,23 @@ public sealed class PhysicsWorld : SceneSystem
                 la = ca.seenLayer;
                 lb = cb.seenLayer;
             }
-            return PhysicsLayers.Collide(la, lb);
+            if (!PhysicsLayers.Collide(la, lb)) return false;
+            var ja = a.RigidBody;
+            var jb = b.RigidBody;
+            // Sweeps ask about pairs that are apart now; only plain contact tests take the shortcuts below.
+            if (ja.EnableCcd || jb.EnableCcd) return true;
+            if (!ja.IsActive && !jb.IsActive) return false;
+            if (owner.skipStillPairs && !owner.Stirred(ba) && !owner.Stirred(bb))
+            {
+                if (owner.countPairs) owner.pairsResting++;
+                return false;
+            }
+            if (owner.prefilterPairs && !ContactPrefilter.MayTouch(a, b))
+            {
+                if (owner.countPairs) owner.pairsApart++;
+                return false;
+            }
+            return true;
         }
     }
 
@@ -898,6 +1052,40 @@ public sealed class PhysicsWorld : SceneSystem
         colliders.Clear();
         triggers.Clear();
         world.Dispose();
+    }
+
+    // ---- checks of the shortcuts (for tests) -------------------------------------------------------------
+
+    /// <summary>Over every pair of shapes of two colliders: how many the cheap bounds call apart, and how many of
+    /// those the exact test finds touching (which must be none).</summary>
+    internal (int pairs, int apart, int apartButTouching) ProbePrefilter(Collider a, Collider b)
+    {
+        Flush();
+        int pairs = 0, apart = 0, wrong = 0;
+        foreach (var sa in a.shapes)
+            foreach (var sb in b.shapes)
+            {
+                pairs++;
+                if (ContactPrefilter.MayTouch(sa, sb)) continue;
+                apart++;
+                var ba = sa.RigidBody;
+                var bb = sb.RigidBody;
+                if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) wrong++;
+            }
+        return (pairs, apart, wrong);
+    }
+
+    /// <summary>What the trigger shortcut says of <paramref name="other"/>'s first shape against <paramref name="volume"/>'s,
+    /// and what the exact test says.</summary>
+    internal (TriggerBounds.Answer answer, bool overlap) ProbeTrigger(Collider volume, Collider other)
+    {
+        Flush();
+        var sv = volume.shapes[0];
+        var so = other.shapes[0];
+        var bv = sv.RigidBody;
+        var bo = so.RigidBody;
+        var answer = TriggerBounds.Classify(sv, bv.Position, bv.Orientation, so.WorldBoundingBox);
+        return (answer, NarrowPhase.Overlap(sv, so, bv.Orientation, bo.Orientation, bv.Position, bo.Position));
     }
 
     // ---- queries ---------------------------------------------------------------------------------------

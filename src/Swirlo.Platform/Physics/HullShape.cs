@@ -1,0 +1,179 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Swirlo.Platform.Physics;
+
+/// <summary>
+/// The convex hull of a point cloud (inner points allowed) as the solver sees it. Unlike the solver's own point-cloud
+/// shape it reports its true world box (that one boxes its local box again, up to 1.7 times too wide once turned),
+/// carries a bounding sphere so the broad phase hands the narrow phase fewer pairs that cannot touch, and moves
+/// (when the body's centre of mass moves) without measuring its volume again. Mass properties are measured once per
+/// distinct cloud, so spawning many pieces of one template costs one measurement.
+/// </summary>
+internal sealed class HullShape : RigidBodyShape
+{
+    readonly Cloud cloud;
+    JVector shift;
+
+    // Boxes get this much room on every side, so rounding never makes a touching pair look apart.
+    const float Slack = 1e-4f;
+
+    /// <summary>Builds the hull of <paramref name="vertices"/> (body space); throws <see cref="InvalidOperationException"/>
+    /// when they enclose no volume.</summary>
+    public HullShape(JVector[] vertices)
+    {
+        cloud = Cloud.Of(vertices);
+        UpdateWorldBoundingBox();
+    }
+
+    /// <summary>Offset added to every point (body space), as when the body's centre of mass moves.</summary>
+    public JVector Shift
+    {
+        get => shift;
+        set
+        {
+            shift = value;
+            UpdateWorldBoundingBox();
+        }
+    }
+
+    /// <summary>Centre of a sphere holding the hull, in body space.</summary>
+    public JVector boundCenter => cloud.boundCenter + shift;
+
+    public float boundRadius => cloud.boundRadius;
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        cloud.support.SupportMap(direction, out result);
+        result += shift;
+    }
+
+    public override void GetCenter(out JVector point) => point = cloud.centerOfMass + shift;
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        mass = cloud.mass;
+        var c = cloud.centerOfMass;
+        com = c + shift;
+        inertia = cloud.inertia;
+        if (shift.X == 0 && shift.Y == 0 && shift.Z == 0) return;
+        // About the origin, for the same solid moved by the shift (parallel axes: about the centre, then back out).
+        inertia = JSymmetricMatrix.Subtract(inertia, Offset(c, mass));
+        inertia = JSymmetricMatrix.Add(inertia, Offset(com, mass));
+    }
+
+    static JSymmetricMatrix Offset(in JVector c, float mass) =>
+        JSymmetricMatrix.Multiply(JSymmetricMatrix.Subtract(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, JVector.Dot(c, c)), JSymmetricMatrix.Outer(c)), mass);
+
+    /// <summary>False boxes hulls as the solver's own shape does (to measure what the true box saves).</summary>
+    internal static bool trueBoxes = true;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (!trueBoxes)
+        {
+            // The box of the turned local box.
+            var half = (cloud.max - cloud.min) * 0.5f;
+            JMatrix.Absolute(JMatrix.CreateFromQuaternion(orientation), out var abs);
+            var extent = JVector.Transform(half, abs);
+            var centre = position + JVector.Transform((cloud.min + cloud.max) * 0.5f + shift, orientation);
+            box.Min = centre - extent;
+            box.Max = centre + extent;
+            return;
+        }
+        var vertices = cloud.vertices;
+        JMatrix.CreateFromQuaternion(orientation, out var m);
+        JVector.Transform(vertices[0], m, out var p);
+        JVector min = p, max = p;
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            JVector.Transform(vertices[i], m, out p);
+            min = JVector.Min(min, p);
+            max = JVector.Max(max, p);
+        }
+        var offset = position + JVector.Transform(shift, orientation);
+        var slack = new JVector(Slack);
+        box.Min = min + offset - slack;
+        box.Max = max + offset + slack;
+    }
+
+    /// <summary>What a point cloud is, measured once: its support map, mass properties and bounding sphere.</summary>
+    sealed class Cloud
+    {
+        public readonly JVector[] vertices;
+        public readonly VertexSupportMap support;
+        public readonly float mass;
+        public readonly JVector centerOfMass;
+        public readonly JSymmetricMatrix inertia;
+        public readonly JVector boundCenter, min, max;
+        public readonly float boundRadius;
+
+        // Clouds already measured, by content (pieces of a template share their cloud); cleared when it grows large.
+        static readonly Dictionary<Key, Cloud> known = new();
+        const int KnownLimit = 1024;
+
+        Cloud(JVector[] vertices)
+        {
+            this.vertices = vertices;
+            support = new VertexSupportMap(vertices);
+            ShapeHelper.CalculateMassInertia(support, out inertia, out centerOfMass, out mass);
+            if (!float.IsFinite(mass) || mass <= 1e-12f) throw new InvalidOperationException("Point cloud must define a non-degenerate volume.");
+            var min = vertices[0];
+            var max = vertices[0];
+            for (int i = 1; i < vertices.Length; i++)
+            {
+                min = JVector.Min(min, vertices[i]);
+                max = JVector.Max(max, vertices[i]);
+            }
+            this.min = min;
+            this.max = max;
+            boundCenter = (min + max) * 0.5f;
+            float r2 = 0;
+            for (int i = 0; i < vertices.Length; i++) r2 = MathF.Max(r2, (vertices[i] - boundCenter).LengthSquared());
+            boundRadius = MathF.Sqrt(r2) * (1 + 1e-5f) + Slack;
+        }
+
+        public static Cloud Of(JVector[] vertices)
+        {
+            if (vertices.Length == 0) throw new ArgumentException("A hull needs at least one point.", nameof(vertices));
+            var key = new Key(vertices);
+            if (known.TryGetValue(key, out var cloud)) return cloud;
+            cloud = new Cloud(vertices);
+            if (known.Count >= KnownLimit) known.Clear();
+            known[key] = cloud;
+            return cloud;
+        }
+
+        /// <summary>Equal when the points are equal, bit for bit and in order.</summary>
+        readonly struct Key : IEquatable<Key>
+        {
+            readonly JVector[] points;
+            readonly int hash;
+
+            public Key(JVector[] points)
+            {
+                this.points = points;
+                var h = new HashCode();
+                foreach (var p in points) { h.Add(p.X); h.Add(p.Y); h.Add(p.Z); }
+                hash = h.ToHashCode();
+            }
+
+            public bool Equals(Key other)
+            {
+                if (hash != other.hash || points.Length != other.points.Length) return false;
+                for (int i = 0; i < points.Length; i++)
+                {
+                    var a = points[i];
+                    var b = other.points[i];
+                    if (BitConverter.SingleToInt32Bits(a.X) != BitConverter.SingleToInt32Bits(b.X) ||
+                        BitConverter.SingleToInt32Bits(a.Y) != BitConverter.SingleToInt32Bits(b.Y) ||
+                        BitConverter.SingleToInt32Bits(a.Z) != BitConverter.SingleToInt32Bits(b.Z)) return false;
+                }
+                return true;
+            }
+
+            public override bool Equals(object? obj) => obj is Key k && Equals(k);
+            public override int GetHashCode() => hash;
+        }
+    }
+}

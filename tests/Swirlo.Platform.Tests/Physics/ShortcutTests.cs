@@ -1,0 +1,192 @@
+using System.Numerics;
+using Swirlo.Platform.Physics;
+
+namespace Swirlo.Platform.Tests;
+
+/// <summary>
+/// The step's shortcuts (cheap bounds before the narrow phase, box tests for trigger volumes, resting pairs keeping
+/// their contacts, worker threads, hulls measured once) must not change what happens, only what it costs.
+/// </summary>
+public class ShortcutTests : PhysicsTestBase
+{
+    static Quaternion RandomTurn() => Quaternion.Normalize(new Quaternion(SharedRandom.insideUnitSphere, SharedRandom.Range(-1f, 1f)));
+
+    Collider RandomShape(int kind, Vector3 at)
+    {
+        var obj = new SceneObject("Shape" + kind);
+        obj.transform.SetPositionAndRotation(at, RandomTurn());
+        switch (kind)
+        {
+            case 0:
+                var hull = obj.AddComponent<ConvexHullCollider>();
+                hull.SetPoints(JarScene.ChunkPoints(SharedRandom.Range(0.3f, 1f)), "chunk");
+                return hull;
+            case 1:
+                var ball = obj.AddComponent<SphereCollider>();
+                ball.radius = SharedRandom.Range(0.1f, 0.5f);
+                ball.center = SharedRandom.insideUnitSphere * 0.3f;
+                return ball;
+            default:
+                var box = obj.AddComponent<BoxCollider>();
+                box.size = new Vector3(SharedRandom.Range(0.1f, 1f), SharedRandom.Range(0.1f, 1f), SharedRandom.Range(0.1f, 1f));
+                box.center = SharedRandom.insideUnitSphere * 0.3f;
+                return box;
+        }
+    }
+
+    [Fact]
+    public void Cheap_bounds_never_call_touching_shapes_apart()
+    {
+        var mesh = JarScene.Jar().GetComponent<MeshCollider>()!;
+        int apart = 0, touching = 0;
+        for (int trial = 0; trial < 600; trial++)
+        {
+            // Near each other (hull, sphere and box in every combination) and near the jar's wall or floor.
+            int ka = trial % 3, kb = trial / 3 % 3;
+            var at = new Vector3(SharedRandom.Range(-1.2f, 1.2f), SharedRandom.Range(-0.2f, 1f), SharedRandom.Range(-1.2f, 1.2f));
+            var a = RandomShape(ka, at);
+            var b = RandomShape(kb, at + SharedRandom.insideUnitSphere * 0.9f);
+            foreach (var (x, y) in new[] { (a, b), (a, (Collider)mesh) })
+            {
+                var (pairs, saidApart, wrong) = world.ProbePrefilter(x, y);
+                Assert.True(wrong == 0, $"trial {trial}: {x.GetType().Name} and {y.GetType().Name} touch but were called apart");
+                apart += saidApart;
+                touching += pairs - saidApart;
+            }
+            scene.DestroyImmediate(a.sceneObject);
+            scene.DestroyImmediate(b.sceneObject);
+        }
+        Assert.True(apart > 1000 && touching > 1000, $"the bounds should settle many pairs both ways ({apart} apart, {touching} left)");
+    }
+
+    static Collider Volume(int kind)
+    {
+        var obj = new SceneObject("Volume" + kind);
+        obj.transform.SetPositionAndRotation(new Vector3(0, 1, 0), RandomTurn());
+        Collider c = kind switch
+        {
+            0 => obj.AddComponent<BoxCollider>(),
+            1 => obj.AddComponent<CylinderCollider>(),
+            _ => obj.AddComponent<SphereCollider>(),
+        };
+        if (c is BoxCollider box) box.size = new Vector3(2, 1.5f, 1);
+        if (c is CylinderCollider can) { can.radius = 0.8f; can.height = 1.4f; }
+        if (c is SphereCollider ball) { ball.radius = 0.9f; ball.center = new Vector3(0.2f, 0, 0); }
+        c.isTrigger = true;
+        return c;
+    }
+
+    [Fact]
+    public void Trigger_box_tests_agree_with_the_exact_test()
+    {
+        var seen = new HashSet<TriggerBounds.Answer>();
+        for (int trial = 0; trial < 1500; trial++)
+        {
+            // Mostly near the volume's surface, where the shortcut has to be careful.
+            var volume = Volume(trial % 3);
+            var other = RandomShape(trial / 3 % 3, new Vector3(0, 1, 0) + SharedRandom.insideUnitSphere * 1.6f);
+            var (answer, overlap) = world.ProbeTrigger(volume, other);
+            if (answer == TriggerBounds.Answer.Inside) Assert.True(overlap, $"trial {trial}: inside {volume.name} but not overlapping");
+            if (answer == TriggerBounds.Answer.Outside) Assert.False(overlap, $"trial {trial}: outside {volume.name} but overlapping");
+            seen.Add(answer);
+            scene.DestroyImmediate(other.sceneObject);
+            scene.DestroyImmediate(volume.sceneObject);
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void A_stack_at_rest_stays_put_and_a_slow_body_still_meets_a_resting_one()
+    {
+        Floor();
+        var bottom = Crate(new Vector3(0, 0.5f, 0), Vector3.One, "Bottom");
+        var top = Crate(new Vector3(0, 1.5f, 0), Vector3.One, "Top");
+        var target = Crate(new Vector3(3, 0.5f, 0), Vector3.One, "Target");
+        Step(600);
+        Assert.InRange(top.transform.position.Y, 1.48f, 1.52f);
+        Assert.InRange(bottom.transform.position.Y, 0.48f, 0.52f);
+
+        // A slow ball creeps less per step than a resting pair may drift; it must still be stopped by the crate.
+        var ball = Ball(new Vector3(1.6f, 0.5f, 0), 0.5f);
+        ball.useGravity = false;
+        float targetStart = target.transform.position.X;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 600; i++)
+        {
+            ball.velocity = new Vector3(0.3f, 0, 0);
+            Step();
+            closest = MathF.Min(closest, target.transform.position.X - ball.transform.position.X);
+        }
+        Assert.True(closest > 0.95f, $"the ball sank {1 - closest:F3} into the crate");
+        Assert.True(target.transform.position.X > targetStart + 1f, "the crate was not pushed along");
+    }
+
+    sealed class GlobalLog : Behaviour, ICollisionListener
+    {
+        public static readonly List<string> lines = new();
+        public void OnCollisionEnter(Collision c) => lines.Add($"{name}+{c.collider.name}@{c.GetContact(0).point}");
+        public void OnCollisionExit(Collision c) => lines.Add($"{name}-{c.collider.name}");
+    }
+
+    static (Vector3[] positions, List<string> events) Heap(bool threaded)
+    {
+        var scene = Scene.CreateFresh();
+        scene.rethrowExceptions = true;
+        SharedRandom.InitState(3);
+        PhysicsWorld.Of(scene).multithreaded = threaded;
+        JarScene.Jar(radius: 1.5f);
+        GlobalLog.lines.Clear();
+        var pieces = new List<Rigidbody>();
+        for (int i = 0; i < 160; i++)
+        {
+            var p = JarScene.Piece(new Vector3((i % 6 - 2.5f) * 0.3f, 0.3f + i / 36 * 0.3f, (i / 6 % 6 - 2.5f) * 0.3f), 0.25f, "Piece" + i);
+            p.sceneObject.AddComponent<GlobalLog>();
+            pieces.Add(p);
+        }
+        for (int i = 0; i < 240; i++) scene.Step(1f / 60f);
+        return (pieces.Select(p => p.transform.position).ToArray(), GlobalLog.lines.ToList());
+    }
+
+    [Fact]
+    public void Worker_threads_change_nothing_not_even_the_order_of_callbacks()
+    {
+        var one = Heap(threaded: false);
+        var many = Heap(threaded: true);
+        Assert.Equal(one.positions, many.positions);
+        Assert.True(one.events.Count > 100, "the heap should make contacts");
+        Assert.Equal(one.events, many.events);
+    }
+
+    [Fact]
+    public void A_hull_off_its_centre_turns_the_same_after_its_mass_is_measured_again()
+    {
+        world.gravity = Vector3.Zero;
+        Rigidbody Lopsided(float x)
+        {
+            var root = new SceneObject("Lopsided");
+            root.transform.position = new Vector3(x, 0, 0);
+            var rb = root.AddComponent<Rigidbody>();
+            rb.angularDrag = 0;
+            var part = new SceneObject("Part", root.transform);
+            part.transform.localPosition = new Vector3(0.7f, 0.2f, 0);
+            part.AddComponent<ConvexHullCollider>().SetPoints([new(0, 0, 0), new(1, 0, 0), new(0, 0.5f, 0), new(0, 0, 2), new(1, 0.5f, 2)], "wedge");
+            return rb;
+        }
+        var fresh = Lopsided(0);
+        var remeasured = Lopsided(10);
+        Step();
+        remeasured.mass = 2;
+        Step();
+        remeasured.mass = 1;
+        Step();
+        Assert.Equal(fresh.centerOfMass.X, remeasured.centerOfMass.X, 4);
+        Assert.True(fresh.centerOfMass.Length() > 0.5f, "the hull's centre should be well off the body's origin");
+        var torque = new Vector3(0.3f, -0.2f, 1f);
+        fresh.AddTorque(torque, ForceMode.Impulse);
+        remeasured.AddTorque(torque, ForceMode.Impulse);
+        Step();
+        var a = fresh.angularVelocity;
+        var b = remeasured.angularVelocity;
+        Assert.True((a - b).Length() < 1e-3f * a.Length(), $"turns at {a} fresh but {b} after measuring again");
+    }
+}
