@@ -15,6 +15,8 @@ public static class FrameStats
     static long[] bytes = new long[4096];
     static int count, byteCount;
     static readonly List<(string levelId, int hearts)> orders = new();
+    static readonly List<PhaseFrames> phases = new();
+    static PhaseFrames? currentPhase;
     static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
 
@@ -22,10 +24,31 @@ public static class FrameStats
     public static int frames => count;
     public static IReadOnlyList<(string levelId, int hearts)> ordersCompleted => orders;
 
+    /// <summary>
+    /// Name of what the game is doing now ("blending", …), or null. Frames recorded while a phase is set are
+    /// also kept under its name, so a run's figures can be read per phase. Set it during the frame it describes.
+    /// </summary>
+    public static string? phase
+    {
+        get => currentPhase?.name;
+        set
+        {
+            if (value == currentPhase?.name) return;
+            currentPhase = null;
+            if (value == null) return;
+            foreach (var p in phases)
+                if (p.name == value) { currentPhase = p; return; }
+            currentPhase = new PhaseFrames(value);
+            phases.Add(currentPhase);
+        }
+    }
+
     public static void Reset()
     {
         count = byteCount = 0;
         orders.Clear();
+        phases.Clear();
+        currentPhase = null;
         peakPieces = 0;
         startupMs = null;
         runStart = Stopwatch.GetTimestamp();
@@ -64,6 +87,7 @@ public static class FrameStats
         physics[count] = physicsMs;
         render[count] = renderMs;
         count++;
+        currentPhase?.Add(updateMs, physicsMs, count > WarmupFrames ? allocated : 0);
         if (count > WarmupFrames)
         {
             if (byteCount == bytes.Length) Array.Resize(ref bytes, byteCount * 2);
@@ -104,11 +128,27 @@ public static class FrameStats
         w.WriteNumber("max", byteCount == 0 ? 0 : b[^1]);
         w.WriteEndObject();
         w.WriteNumber("peakPieces", peakPieces);
+        if (phases.Count > 0)
+        {
+            w.WriteStartObject("phases");
+            foreach (var p in phases)
+            {
+                w.WriteStartObject(p.name);
+                w.WriteNumber("frames", p.count);
+                Percentiles(w, "update", p.update, p.count);
+                Percentiles(w, "physics", p.physics, p.count);
+                w.WriteNumber("allocatedBytesPerFrameMean", p.count == 0 ? 0 : Math.Round((double)p.bytes / p.count, 1));
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
         w.WriteNumber("startupMs", Math.Round(startupMs ?? 0, 1));
         w.WriteEndObject();
     }
 
-    static void Percentiles(Utf8JsonWriter w, string name, double[] source)
+    static void Percentiles(Utf8JsonWriter w, string name, double[] source) => Percentiles(w, name, source, count);
+
+    static void Percentiles(Utf8JsonWriter w, string name, double[] source, int count)
     {
         var v = new double[count];
         Array.Copy(source, v, count);
@@ -126,5 +166,27 @@ public static class FrameStats
         if (sorted.Length == 0) return 0;
         int i = (int)Math.Ceiling(q * sorted.Length) - 1;
         return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Frame times of one named phase; grows by doubling, so steady recording allocates nothing.</summary>
+    sealed class PhaseFrames(string name)
+    {
+        public readonly string name = name;
+        public double[] update = new double[1024], physics = new double[1024];
+        public int count;
+        public long bytes;
+
+        public void Add(double updateMs, double physicsMs, long allocated)
+        {
+            bytes += allocated;
+            if (count == update.Length)
+            {
+                Array.Resize(ref update, count * 2);
+                Array.Resize(ref physics, count * 2);
+            }
+            update[count] = updateMs;
+            physics[count] = physicsMs;
+            count++;
+        }
     }
 }

@@ -541,6 +541,7 @@ public sealed class PhysicsWorld : SceneSystem
                 var box = shape.WorldBoundingBox;
                 candidates.Clear();
                 tree.Query(candidates, box);
+                SortCandidates();
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other) continue;
@@ -972,6 +973,19 @@ public sealed class PhysicsWorld : SceneSystem
         c.shapes[index] = replacement;
     }
 
+    /// <summary>
+    /// Puts the tree's answer in creation order. The tree's layout (and so the order it answers in) varies from
+    /// process to process, while trigger events, overlaps and ray hits must come in the same order every run.
+    /// </summary>
+    void SortCandidates()
+    {
+        if (candidates.Count > 1) candidates.Sort(byCreation);
+    }
+
+    static readonly Comparison<IDynamicTreeProxy> byCreation = static (a, b) => CreationOrder(a).CompareTo(CreationOrder(b));
+
+    static ulong CreationOrder(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
+
     internal Collider? OwnerOf(ulong shapeId) => owners.GetValueOrDefault(shapeId);
 
     internal Collider? OwnerOf(RigidBodyShape shape)
@@ -1141,6 +1155,7 @@ public sealed class PhysicsWorld : SceneSystem
         var d = direction.ToJ();
         candidates.Clear();
         world.DynamicTree.Query(candidates, o, d);
+        SortCandidates();
         int pass = ++queryPass;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -1222,6 +1237,7 @@ public sealed class PhysicsWorld : SceneSystem
         var box = new JBoundingBox((center - reach).ToJ(), (center + reach).ToJ());
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
+        SortCandidates();
         int pass = ++queryPass;
         var pRot = orientation.ToJ();
         var pPos = center.ToJ();

@@ -322,12 +322,18 @@ public sealed class Scene
 
     // ---- application events ------------------------------------------------------------------------
 
-    public void SendApplicationPause(bool paused) => Broadcast(static (b, v) => b.CallPause(v), paused);
-    public void SendApplicationFocus(bool focus) => Broadcast(static (b, v) => b.CallFocus(v), focus);
-    public void SendApplicationQuit() => Broadcast(static (b, _) => b.CallQuit(), false);
+    // Made with the type, not on first use: a first focus change must not allocate mid-game.
+    static readonly Action<Behaviour, bool> pauseCall = static (b, v) => b.CallPause(v);
+    static readonly Action<Behaviour, bool> focusCall = static (b, v) => b.CallFocus(v);
+    static readonly Action<Behaviour, bool> quitCall = static (b, _) => b.CallQuit();
 
-    readonly List<Behaviour> broadcastList = new();
-    readonly List<SceneObject> broadcastRoots = new();
+    public void SendApplicationPause(bool paused) => Broadcast(pauseCall, paused);
+    public void SendApplicationFocus(bool focus) => Broadcast(focusCall, focus);
+    public void SendApplicationQuit() => Broadcast(quitCall, false);
+
+    // Sized up front: the first focus change can come at any frame (another window taking focus).
+    readonly List<Behaviour> broadcastList = new(1024);
+    readonly List<SceneObject> broadcastRoots = new(128);
     bool broadcasting;
 
     // Reuses its lists: focus changes can come at any frame and must not disturb allocation figures.

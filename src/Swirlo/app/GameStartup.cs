@@ -1,13 +1,14 @@
 using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
+using Swirlo.UI;
+using Swirlo.UI.Screens;
 using Swirlo.Platform;
 using Swirlo.Platform.Audio;
 using Swirlo.Platform.Hosting;
 using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Swirlo.Art.Sprites;
-using Swirlo.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -50,8 +51,12 @@ public static class GameStartup
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
         var levelManager = LevelPlayScene.Build(kitchen);
         gameManager.levelLoader = levelManager;
+        if (UIManager.Instance is { screenManager: { } stack } ui)
+        {
+            ResultsScreens.Build(stack.transform, ui);
+            gameManager.screens = new GameScreens { uiManager = ui };
+        }
         tutorial.display = levelManager.inGameScreen;
-        kitchen.AddComponent<StartupMarker>();
         var set = kitchen.GetComponent<KitchenModel>();
         if (set != null)
         {
@@ -62,6 +67,9 @@ public static class GameStartup
             cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
         }
         BuildUi(gameManager);
+        var run = new SceneObject("Run");
+        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        if (options.autoplay) run.AddComponent<Autoplayer>();
     }
 
     /// <summary>
@@ -78,9 +86,4 @@ public static class GameStartup
         return start;
     }
 
-    /// <summary>Marks start-up complete on the first frame of play.</summary>
-    sealed class StartupMarker : Behaviour
-    {
-        protected override void Start() => FrameStats.MarkStartupComplete();
-    }
 }

@@ -16,6 +16,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.pourPivot = m.pourPivot;
         p.powerButton = m.powerButton;
         p.lidHinge = m.lidHinge;
+        p.jarSeal = m.jarSeal;
         p.jarBody = m.jarBody;
         p.bladeVolume = m.blade;
         p.bladeVisual = m.bladeVisual;
@@ -24,6 +25,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.liquidFront = m.liquidFrontRenderer;
         p.liquidBack = m.liquidBackRenderer;
         p.juiceSpray = m.juiceSprayPFX;
+        p.juiceSprayMinMaxY = m.juiceSprayMinMaxY;
         p.pourStream = m.pourParticleSystem;
         p.tutorialArrowNode = m.tutorialArrow;
         p.tutorialArrow = m.tutorialArrow?.sceneObject.GetComponent<Animator>();
@@ -31,11 +33,13 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.progressBarContainer = m.progressBarContainer;
         p.bladeMinMaxY = m.bladeMinMaxY;
         p.bladeMinMaxScale = m.bladeMinMaxScale;
+        p.bladeGibRate = m.bladeGibRate;
         p.fillLineMinMaxY = m.blenderFillLineMinMaxY;
         p.emptyFillAmount = m.emptyFillAmount;
         p.emptyPourAmount = m.emptyPourAmount;
         p.fullFillAmount = m.fullFillAmount;
         p.lidOpenAngle = m.lidOpenAngle;
+        p.lidAjarAngle = m.lidAjarAngle;
         p.buttonPressDepth = m.buttonPressDepth;
         p.maxPourAngle = m.maxPourAngle;
         p.pourLift = m.pourLift;
@@ -88,4 +92,13 @@ public sealed class ArtModelReader : IKitchenModelReader
     }
 
     public Transform? ReadProgressBar(SceneObject root) => root.GetComponent<ProgressBarModel>()?.fill;
+
+    public bool ReadCameraRig(SceneObject root, out Transform? rig, out Transform? camera, out List<(CameraMovementType move, Transform anchor)>? anchors)
+    {
+        var m = root.GetComponent<KitchenModel>()?.cameraRig;
+        rig = m?.rig;
+        camera = m?.mainCamera.transform;
+        anchors = m == null ? null : [(CameraMovementType.Default, m.defaultAnchor), (CameraMovementType.Swing, m.swingAnchor), (CameraMovementType.Focused, m.focusedAnchor)];
+        return m != null;
+    }
 }

@@ -40,6 +40,13 @@ public class BlenderController : Behaviour
     public Transform? progressBarParent;
     public Transform? progressBarContainer;
 
+    /// <summary>An invisible cover over the jar's mouth: closed from the first blend of a level until the next
+    /// level, so pieces the blade throws up, and what is left when the jar tilts, stay in the jar. It closes
+    /// <see cref="jarSealDelay"/> seconds into the blend (with the lid, before the blade's first pulse), so a piece
+    /// still falling when the power is pressed lands in the jar, not on the cover.</summary>
+    public SceneObject? jarSeal;
+    public float jarSealDelay = 0.2f;
+
     /// <summary>World height of the blade volume at blend progress 0 (x) and 1 (y).</summary>
     public Vector2 bladeMinMaxY;
 
@@ -234,6 +241,8 @@ public class BlenderController : Behaviour
             bt.localScale = new Vector3(s, bt.localScale.Y, s);
         }
 
+        if (Mathf.Approximately(amount, 0f)) SealJar(false);
+
         if (amount > 0f && !blending) StartMotor(closeLid);
         else if (Mathf.Approximately(amount, 0f))
         {
@@ -361,8 +370,17 @@ public class BlenderController : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (blending) blendingTime += dt;
+        if (blending)
+        {
+            blendingTime += dt;
+            if (blendingTime >= jarSealDelay) SealJar(true);
+        }
         UpdatePour(dt);
+    }
+
+    void SealJar(bool closed)
+    {
+        if (jarSeal != null && !jarSeal.isDestroyed && jarSeal.activeSelf != closed) jarSeal.SetActive(closed);
     }
 
     /// <summary>One frame of tilting: forwards while held, back when released.</summary>

@@ -268,18 +268,25 @@ public class CupController : Behaviour
     {
         while (!InState(STATE_LEVEL_TRANSITION)) yield return null;
         while (InState(STATE_LEVEL_TRANSITION)) yield return null;
-        SetFill(0f);
-        currentFillAmount = 0f;
+        ResetState();
         resetting = null;
     }
 
     bool InState(string state) => animator != null && !animator.isDestroyed && animator.GetCurrentStateName(0) == state;
 
-    /// <summary>Animation event: empty.</summary>
+    /// <summary>Animation event: empty, and without the last order's accessories and decorations, so the next order starts with a bare cup.</summary>
     public void ResetState()
     {
         SetFill(0f);
         currentFillAmount = 0f;
+        Undress();
+    }
+
+    void Undress()
+    {
+        for (int i = 0; i < perfectPourAdditions.Count; i++) perfectPourAdditions[i]?.SetActive(false);
+        ClearAccessoryHolders();
+        accessories.Clear();
     }
 
     public void PlayWhooshLong() => SoundManager.Instance?.PlaySound(SoundClips.Blender_Whoosh_Long);

@@ -41,6 +41,7 @@ public class CupFillLine : Behaviour
     {
         StopFade();
         sceneObject.SetActive(true);
+        if (fillRenderer != null) fillRenderer.enabled = true; // a model may hide its strips by their renderer
         var c = lastColour;
         c.a = 1f;
         Apply(c);

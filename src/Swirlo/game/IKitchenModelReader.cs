@@ -11,4 +11,7 @@ public interface IKitchenModelReader
     bool ReadAccessory(SceneObject root, out string sfxClip, out Renderer? cocktailUmbrella);
     bool ReadPiece(SceneObject root, out List<GibPart>? gibParts, out string dropSound);
     Transform? ReadProgressBar(SceneObject root);
+
+    /// <summary>A kitchen set's camera rig: the node that turns, the camera under it and the anchor of each camera move.</summary>
+    bool ReadCameraRig(SceneObject root, out Transform? rig, out Transform? camera, out List<(CameraMovementType move, Transform anchor)>? anchors);
 }

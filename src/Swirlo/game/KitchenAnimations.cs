@@ -44,11 +44,13 @@ public static class KitchenAnimations
         b.AddAnyStateTransition(hop).If(BlenderController.BLEND_COMPLETE);
         b.AddAnyStateTransition(poured).If(BlenderController.POUR_COMPLETE);
 
-        // Lid: opens and closes with its sound.
+        // Lid: thrown open while filling, shut while blending, lifted just off the rim while the jar is tipped to
+        // pour (it is still ready to blend then) and back on the rim when it stands again; a new level takes the
+        // readiness away and the lid opens for the next pieces.
         if (p.lidHinge != null)
         {
             string lid = PathTo(root, p.lidHinge);
-            float open = p.lidOpenAngle;
+            float open = p.lidOpenAngle, ajar = p.lidAjarAngle;
             var l = c.AddLayer("Lid");
             var isOpen = l.AddState("Open", new AnimationClip("LidOpen", 0.1f).LocalRotation(lid, _ => Mathf.Euler(open, 0, 0)));
             var closing = l.AddState("Closing", new AnimationClip("LidClosing", 0.25f)
@@ -58,13 +60,33 @@ public static class KitchenAnimations
             var opening = l.AddState("Opening", new AnimationClip("LidOpening", 0.3f)
                 .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(0f, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
             opening.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.OpenLid });
+            var lifting = l.AddState("Lifting", new AnimationClip("LidLifting", 0.25f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(0f, ajar, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
+            lifting.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.OpenLid });
+            var isAjar = l.AddState("Ajar", new AnimationClip("LidAjar", 0.1f).LocalRotation(lid, _ => Mathf.Euler(ajar, 0, 0)));
+            var reopening = l.AddState("Reopening", new AnimationClip("LidReopening", 0.3f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(ajar, open, Easing.Evaluate(Ease.OutBack, t)), 0, 0)));
+            var settling = l.AddState("Settling", new AnimationClip("LidSettling", 0.2f)
+                .LocalRotation(lid, t => Mathf.Euler(Mathf.LerpUnclamped(ajar, 0f, Easing.Evaluate(Ease.InCubic, t)), 0, 0)));
+            settling.AddStateMachineBehaviour(new PlaySoundOnStateEnter { enterSoundGroup = SoundClips.CloseLid });
             l.defaultState = isOpen;
             isOpen.AddTransition(closing).If(BlenderController.LID_CLOSED);
             closing.AddExitTimeTransition(closed);
             closing.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
-            closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED);
+            closed.AddTransition(opening).IfNot(BlenderController.LID_CLOSED).IfNot(BlenderController.CAN_BLEND);
+            closed.AddTransition(lifting).IfNot(BlenderController.LID_CLOSED).If(BlenderController.CAN_BLEND).Greater(BlenderController.POUR_BLEND, Tipped);
             opening.AddExitTimeTransition(isOpen);
             opening.AddTransition(closing).If(BlenderController.LID_CLOSED);
+            lifting.AddExitTimeTransition(isAjar);
+            isAjar.AddTransition(settling).Less(BlenderController.POUR_BLEND, Tipped);
+            settling.AddExitTimeTransition(closed);
+            foreach (var lifted in new[] { lifting, isAjar, settling })
+            {
+                lifted.AddTransition(reopening).IfNot(BlenderController.CAN_BLEND);
+                lifted.AddTransition(closing).If(BlenderController.LID_CLOSED).WithDuration(0.1f);
+            }
+            reopening.AddExitTimeTransition(isOpen);
+            reopening.AddTransition(closing).If(BlenderController.LID_CLOSED);
         }
 
         // Motor: the button held down, the blade spinning, juice spraying.
@@ -86,9 +108,9 @@ public static class KitchenAnimations
                 offClip.LocalRotation(rotor, _ => Quaternion.Identity);
                 onClip.LocalRotation(rotor, t => Mathf.Euler(0, 360f * t, 0));
             }
-            var spray = p.juiceSpray;
-            onClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Play(); });
-            offClip.AddEvent(0f, _ => { if (spray is { isDestroyed: false }) spray.Stop(); });
+            // Events reach the parts through the animator: the controller is shared by every instance of the model.
+            onClip.AddEvent(0f, a => { Spray(a, true); SloshBlender(a, MOTOR_SLOSH); });
+            offClip.AddEvent(0f, a => { Spray(a, false); SloshBlender(a, 0f); });
             var off = m.AddState("Off", offClip);
             var on = m.AddState("On", onClip);
             m.defaultState = off;
@@ -100,8 +122,17 @@ public static class KitchenAnimations
         {
             var f = c.AddLayer("Fill");
             string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
-            var fill = f.AddState("Fill", new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
-                l => l.fillAmount, (l, v) => l.fillAmount = v, t => t));
+            var clip = new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
+                l => l.fillAmount, (l, v) => l.fillAmount = v, t => t);
+            // The juice splashes up from the drink's surface as it rises.
+            if (p.juiceSpray != null && p.juiceSprayMinMaxY != Vector2.Zero)
+            {
+                string spray = PathTo(root, p.juiceSpray.transform);
+                var at = p.juiceSpray.transform.localPosition;
+                var range = p.juiceSprayMinMaxY;
+                clip.LocalPosition(spray, t => new Vector3(at.X, Mathf.Lerp(range.X, range.Y, t), at.Z));
+            }
+            var fill = f.AddState("Fill", clip);
             fill.timeParameter = BlenderController.FILL_LEVEL;
         }
 
@@ -115,7 +146,8 @@ public static class KitchenAnimations
             string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
             var t = c.AddLayer("Pour");
             var clip = new AnimationClip("BlenderPour", 1f)
-                .LocalPosition(pivot, u => rest + lift * Easing.Evaluate(Ease.OutSine, Mathf.Clamp01(u * 2.5f)))
+                .AddEvent(0.02f, a => SloshBlender(a, TILT_SLOSH))
+                .LocalPosition(pivot, u => rest + lift * BlenderProfile.LiftAt(u))
                 .LocalRotation(pivot, u => Mathf.Euler(0, 0, angle * Easing.Evaluate(Ease.InOutSine, u)))
                 .Float<BlenderLiquidController>(liquid, "pouring", l => l.isPouring ? 1f : 0f, (l, v) => l.isPouring = v > 0.5f, u => u > 0.001f ? 1f : 0f);
             var tilt = t.AddState("Tilt", clip);
@@ -125,18 +157,60 @@ public static class KitchenAnimations
         // The stream: on while drink leaves the jar; its end fades every pour sound.
         {
             var s = c.AddLayer("Stream");
-            var stream = p.pourStream;
             var none = s.AddState("NotPouring", new AnimationClip("StreamOff", 0.1f)
-                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Stop(); })
+                .AddEvent(0f, a => { Stream(a, false); SloshBlender(a, 0f); })
                 .AddEvent(0f, nameof(BlenderSoundHelper.StopPourSound)));
             var pouring = s.AddState("Pouring", new AnimationClip("StreamOn", 0.1f)
-                .AddEvent(0f, _ => { if (stream is { isDestroyed: false }) stream.Play(); }));
+                .AddEvent(0f, a => Stream(a, true)));
             s.defaultState = none;
             none.AddTransition(pouring).If(BlenderController.POURING);
             pouring.AddTransition(none).IfNot(BlenderController.POURING);
         }
         return c;
     }
+
+    /// <summary>The tilt below which the jar counts as standing (its lid rests on the rim).</summary>
+    const float Tipped = 0.02f;
+
+    /// <summary>How hard the drink sloshes (the liquid wobble's intensity) while the motor runs, while the jar tilts
+    /// and while a served cup slides forward. Held at 60 frames a second, an intensity rocks the surface by about a
+    /// third of itself, so these are small.</summary>
+    public const float MOTOR_SLOSH = 0.12f, TILT_SLOSH = 0.08f, SERVE_SLOSH = 0.2f;
+
+    static void Spray(Animator a, bool on)
+    {
+        var ps = a.GetComponent<BlenderController>()?.juiceSprayPFX;
+        if (ps is not { isDestroyed: false }) return;
+        if (on) ps.Play();
+        else ps.Stop();
+    }
+
+    static void Stream(Animator a, bool on)
+    {
+        var ps = a.GetComponent<BlenderController>()?.pourParticleSystem;
+        if (ps is not { isDestroyed: false }) return;
+        if (on) ps.Play();
+        else ps.Stop();
+    }
+
+    static void SloshBlender(Animator a, float intensity)
+    {
+        var liquid = a.GetComponent<BlenderController>()?.blenderLiquidController;
+        if (liquid == null) return;
+        Slosh(liquid.liquidFrontRenderer, intensity);
+        Slosh(liquid.liquidBackRenderer, intensity);
+    }
+
+    static void SloshCup(Animator a, float intensity)
+    {
+        var liquid = a.GetComponent<CupController>()?.cupLiquidController;
+        if (liquid == null) return;
+        Slosh(liquid.liquidFrontRenderer, intensity);
+        Slosh(liquid.liquidBackRenderer, intensity);
+    }
+
+    static void Slosh(Swirlo.Platform.Rendering.Renderer? renderer, float intensity) =>
+        renderer?.sceneObject.GetComponent<ManualLiquidWobble>()?.SetIntensity(intensity);
 
     /// <summary>The cup's controller: its level transition, pour-complete and condensation states and its fill level.</summary>
     public static AnimatorController Cup(Transform root, CupProfile p, CupLiquidController? liquid)
@@ -164,6 +238,8 @@ public static class KitchenAnimations
         var pourComplete = b.AddState(CupController.STATE_POUR_COMPLETE, new AnimationClip("CupPourComplete", 0.8f)
             .LocalPosition(body, t => Vector3.Lerp(rest, served, Easing.Evaluate(Ease.OutBack, t)))
             .AddEvent(0f, nameof(CupController.PlayWhooshLong))
+            .AddEvent(0f, a => SloshCup(a, SERVE_SLOSH))
+            .AddEvent(0.45f, a => SloshCup(a, 0f))
             .AddEvent(0.7f, nameof(CupController.AccessoriesInPlace)));
         var condensation = b.AddState(CupController.STATE_FADE_CONDENSATION, new AnimationClip("CupFadeCondensation", 1f)
             .LocalPosition(body, _ => served));
@@ -184,17 +260,92 @@ public static class KitchenAnimations
         return c;
     }
 
-    /// <summary>The arrow over the power button: grows in when shown, then pulses.</summary>
+    /// <summary>How far the swinging camera turns either way about the kitchen (degrees) and how long one swing takes.</summary>
+    public const float SWING_DEGREES = 7f, SWING_SECONDS = 7f;
+
+    /// <summary>Seconds a camera move takes from one place to the next.</summary>
+    public const float CAMERA_MOVE_SECONDS = 1.3f;
+
+    /// <summary>
+    /// The camera rig's controller: one held state per camera move ("Default", "Swing", "Focused"), entered by its
+    /// trigger ("Trig_Default" …) through an eased move from the place before. The camera (<paramref name="camera"/>,
+    /// under <paramref name="rig"/>) takes each move's anchor; while swinging the rig itself turns slowly to and fro.
+    /// Asking for the move the camera already makes uses the trigger up and changes nothing.
+    /// </summary>
+    public static AnimatorController CameraRig(Transform rig, Transform camera, IReadOnlyList<(CameraMovementType move, Transform anchor)> anchors)
+    {
+        var c = new AnimatorController("CameraRig");
+        foreach (var (move, _) in anchors) c.AddTrigger(Swirlo.Managers.CameraManager.TriggerName(move));
+        string cam = PathTo(rig, camera);
+        var poses = new (Vector3 position, Quaternion rotation)[anchors.Count];
+        for (int i = 0; i < anchors.Count; i++) poses[i] = PoseIn(rig, anchors[i].anchor);
+
+        var b = c.baseLayer;
+        var held = new AnimatorState[anchors.Count];
+        for (int i = 0; i < anchors.Count; i++)
+        {
+            var pose = poses[i];
+            var clip = anchors[i].move == CameraMovementType.Swing
+                ? new AnimationClip("CameraSwing", SWING_SECONDS, loop: true)
+                    .LocalRotation("", t => Mathf.Euler(0, SWING_DEGREES * MathF.Sin(MathF.Tau * t), 0))
+                : new AnimationClip("Camera" + anchors[i].move, 0.1f).LocalRotation("", _ => Quaternion.Identity);
+            clip.LocalPosition(cam, _ => pose.position).LocalRotation(cam, _ => pose.rotation);
+            held[i] = b.AddState(anchors[i].move.ToString(), clip);
+        }
+        b.defaultState = held[0];
+        for (int from = 0; from < anchors.Count; from++)
+        {
+            string own = Swirlo.Managers.CameraManager.TriggerName(anchors[from].move);
+            // Already there: the trigger is used up (a swing carries on from where it is).
+            held[from].AddTransition(held[from]).If(own).WithDuration(0.4f);
+            for (int to = 0; to < anchors.Count; to++)
+            {
+                if (to == from) continue;
+                var a = poses[from];
+                var z = poses[to];
+                var move = b.AddState($"{anchors[from].move}To{anchors[to].move}", new AnimationClip($"Camera{anchors[from].move}To{anchors[to].move}", CAMERA_MOVE_SECONDS)
+                    .LocalRotation("", _ => Quaternion.Identity)
+                    .LocalPosition(cam, t => Vector3.Lerp(a.position, z.position, Easing.Evaluate(Ease.InOutCubic, t)))
+                    .LocalRotation(cam, t => Quaternion.Slerp(a.rotation, z.rotation, Easing.Evaluate(Ease.InOutCubic, t))));
+                held[from].AddTransition(move).If(Swirlo.Managers.CameraManager.TriggerName(anchors[to].move))
+                    .WithDuration(anchors[from].move == CameraMovementType.Swing ? 0.5f : 0f);
+                move.AddExitTimeTransition(held[to]);
+            }
+        }
+        return c;
+    }
+
+    /// <summary>The place and turn of <paramref name="t"/> in the space of <paramref name="root"/>.</summary>
+    static (Vector3 position, Quaternion rotation) PoseIn(Transform root, Transform t)
+    {
+        var m = t.localToWorldMatrix;
+        Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
+        Matrix4x4.Decompose(m * toRoot, out _, out var rotation, out var position);
+        return (position, rotation);
+    }
+
+    /// <summary>The trigger that sends the blender's tutorial arrow away, and the state it rests in then.</summary>
+    public const string TRIG_HIDE = "Trig_Hide";
+    public const string STATE_HIDDEN = "Hidden";
+
+    /// <summary>The arrow at the power button: grows in when shown, pulses, and on "Trig_Hide"
+    /// shrinks away to "Hidden".</summary>
     public static AnimatorController TutorialArrow()
     {
-        var c = new AnimatorController("TutorialArrow");
+        var c = new AnimatorController("TutorialArrow").AddTrigger(TRIG_HIDE);
         var b = c.baseLayer;
         var appear = b.AddState("Appear", new AnimationClip("ArrowAppear", 0.3f)
             .LocalScale("", t => Vector3.One * Easing.Evaluate(Ease.OutBack, t)));
         var bob = b.AddState("Bob", new AnimationClip("ArrowBob", 0.8f, loop: true)
             .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t))));
+        var hiding = b.AddState("Hiding", new AnimationClip("ArrowHiding", 0.25f)
+            .LocalScale("", t => Vector3.One * (1f - Easing.Evaluate(Ease.InBack, t))));
+        var hidden = b.AddState(STATE_HIDDEN, new AnimationClip("ArrowHidden", 0.1f).LocalScale("", _ => Vector3.Zero));
         b.defaultState = appear;
         appear.AddExitTimeTransition(bob);
+        appear.AddTransition(hiding).If(TRIG_HIDE);
+        bob.AddTransition(hiding).If(TRIG_HIDE);
+        hiding.AddExitTimeTransition(hidden);
         return c;
     }
 

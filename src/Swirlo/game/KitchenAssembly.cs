@@ -53,6 +53,7 @@ public static class KitchenAssembly
             }
         var bar = content?.GameLibrary?.constants?.blenderProgressBarTemplate;
         if (!string.IsNullOrEmpty(bar)) Wrap(bar, AssembleProgressBar);
+        Wrap(KitchenTemplate, AssembleKitchen);
     }
 
     /// <summary>Forgets what was wrapped (after <see cref="Templates.Clear"/> in tests).</summary>
@@ -61,6 +62,7 @@ public static class KitchenAssembly
         wrapped.Clear();
         blenderControllers.Clear();
         cupControllers.Clear();
+        cameraController = null;
     }
 
     /// <summary>Makes the template's instances pass through <paramref name="assemble"/>; false when no such template exists.</summary>
@@ -129,6 +131,7 @@ public static class KitchenAssembly
         controller.blenderBlade = p.blade;
         controller.blenderLiquidController = liquid;
         controller.fillLineContainer = p.fillLineContainer;
+        controller.jarSeal = p.jarSeal?.sceneObject;
         controller.juiceSprayPFX = p.juiceSpray;
         controller.pourParticleSystem = p.pourStream;
         if (p.tutorialArrow == null && p.tutorialArrowNode != null)
@@ -142,6 +145,7 @@ public static class KitchenAssembly
         controller.progressBarContainer = p.progressBarContainer ?? p.progressBarParent;
         controller.bladeMinMaxY = p.bladeMinMaxY;
         controller.bladeMinMaxScale = p.bladeMinMaxScale;
+        if (p.blade != null && p.bladeGibRate > 0f) p.blade.gibRate = p.bladeGibRate;
         controller.blenderFillLineMinMaxY = p.fillLineMinMaxY;
         if (p.juiceSpray != null) p.juiceSpray.main.playOnAwake = false;
         if (p.pourStream != null) p.pourStream.main.playOnAwake = false;
@@ -288,6 +292,33 @@ public static class KitchenAssembly
         : ingredient.relativeSize >= 1.3f ? SoundClips.BigFruitDrop
         : ingredient.relativeSize >= 0.8f ? SoundClips.MediumFruitDrop
         : SoundClips.SmallFruitDrop;
+
+    // ---- the kitchen set ----
+
+    /// <summary>The kitchen set's template: its camera rig comes with the camera moves' animation.</summary>
+    public const string KitchenTemplate = Swirlo.Art.KitchenArt.KitchenTemplate;
+
+    static AnimatorController? cameraController;
+
+    public static void AssembleKitchen(SceneObject root)
+    {
+        foreach (var r in profileReaders)
+        {
+            if (!r.ReadCameraRig(root, out var rig, out var camera, out var anchors)) continue;
+            if (rig == null || camera == null || anchors == null || anchors.Count == 0 || rig.sceneObject.GetComponent<Animator>() != null) return;
+            var animator = rig.sceneObject.AddComponent<Animator>();
+            animator.runtimeAnimatorController = cameraController ??= KitchenAnimations.CameraRig(rig, camera, anchors);
+            return;
+        }
+    }
+
+    /// <summary>The animator of a kitchen set's camera rig (what the camera manager drives), or null.</summary>
+    public static Animator? CameraAnimatorOf(SceneObject kitchen)
+    {
+        foreach (var r in profileReaders)
+            if (r.ReadCameraRig(kitchen, out var rig, out _, out _)) return rig?.sceneObject.GetComponent<Animator>();
+        return null;
+    }
 
     // ---- progress bar ----
 

@@ -32,6 +32,8 @@ public static class KitchenLayers
         Name(Table, TABLE);
         Name(KillBox, KILL_BOX);
         PhysicsLayers.IgnoreLayerCollision(VisualGib, VisualGib, true);
+        PhysicsLayers.IgnoreLayerCollision(VisualGib, Ingredient, true);
+        PhysicsLayers.IgnoreLayerCollision(VisualGib, KillBox, true);
         PhysicsLayers.IgnoreLayerCollision(Blender, Table, true);
         PhysicsLayers.IgnoreLayerCollision(Blender, Blender, true);
     }

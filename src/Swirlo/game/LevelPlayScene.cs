@@ -47,8 +47,10 @@ public static class LevelPlayScene
             level.killBox = model.killBox;
             level.tableBoundsBox = model.tableBoundsBox;
             var camera = model.cameraRig.mainCamera;
-            var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+            var cameras = CameraManager.Instance ?? new SceneObject("CameraManager").AddComponent<CameraManager>();
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.sceneObject.AddComponent<MainCamera>();
+            KitchenAssembly.AssembleKitchen(kitchen!);
+            cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen!);
         }
         else
         {

@@ -35,6 +35,29 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Bodies_entering_in_one_step_are_reported_in_the_order_they_were_made()
+    {
+        // Made in an order that has nothing to do with where they sit, which is what the tree answers by.
+        var volume = TriggerBox(new Vector3(0, 10, 0), new Vector3(12, 1, 12));
+        var log = volume.sceneObject.AddComponent<PhysicsRecorder>();
+        var expected = new List<string>();
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 24; i++)
+        {
+            int cell = i * 7 % 24;
+            var ball = Ball(new Vector3(cell % 6 * 1.8f - 4.5f, 0, cell / 6 * 1.8f - 2.7f), 0.3f, "Ball" + i);
+            ball.useGravity = false;
+            balls.Add(ball);
+            expected.Add("enter:Ball" + i);
+        }
+        Step(2);
+        foreach (var ball in balls) ball.transform.position += new Vector3(0, 10, 0);
+        Step(2);
+        log.log.RemoveAll(l => l.StartsWith("stay:"));
+        Assert.Equal(expected, log.log);
+    }
+
+    [Fact]
     public void Stay_can_be_switched_off()
     {
         world.reportTriggerStay = false;

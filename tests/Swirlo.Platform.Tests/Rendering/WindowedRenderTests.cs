@@ -102,8 +102,8 @@ public class WindowedRenderTests
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             frames++;
-            // Measured by game time, well after the particles reached their cap: a one-off growth of some
-            // buffer was seen near 2 s on a busy machine; steady frames must allocate nothing.
+            // Measured by game time, well after the particles reached their cap. Windows of other test runs on
+            // the same display change this one's focus at any frame: that path must not allocate either.
             bool measuring = Time.time > 2.6f && Time.time < 3.9f;
             if (measuring && now != last) { total += now - last; where += $" frame {frames} at {Time.time:0.00} s: {now - last} B;"; }
             if (measuring) measured++;
@@ -132,9 +132,6 @@ public class WindowedRenderTests
         foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
             psi.ArgumentList.Add(a);
         psi.Environment[OutVar] = dir;
-        // The runtime swaps in optimised code while the loop runs; on a busy machine that lands in the
-        // measured frames with a few hundred bytes of its own. Fully optimised code from the start measures only ours.
-        psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -9,7 +9,13 @@ namespace Swirlo.Tests.Art;
 /// <summary>Blender, cup, accessory and kitchen models carry the parts their components look for, by name.</summary>
 public class ModelPartsTests : SceneTest
 {
-    public ModelPartsTests() => ArtRegistry.RegisterAll();
+    public ModelPartsTests()
+    {
+        // The art's own templates, not the kitchen's wrapped ones another test may have left (those hide parts).
+        Templates.Clear();
+        Swirlo.Game.KitchenAssembly.Reset();
+        ArtRegistry.RegisterAll();
+    }
 
     static readonly string[] LiquidProperties = ["_ColorTop", "_ColorBody", "_ColorBodyLow", "_ColorFoam", "_FillAmount", "_WobbleX", "_WobbleZ"];
 

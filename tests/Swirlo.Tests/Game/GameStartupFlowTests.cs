@@ -28,6 +28,8 @@ public sealed class GameStartupFlowTests : SceneTest
             var game = GameManager.Instance!;
             Assert.Equal(("Level1", 0), (game.currentLevelId, game.currentLevelIndex));
             Assert.Equal(consentRegion == "yes", game.userData!.IsGDRPConsentRequired);
+            // The level's camera move reaches the kitchen's camera rig.
+            Assert.True(CameraManager.Instance?.cameraAnimator is { isDestroyed: false }, "the camera manager has no rig to move");
         }
         finally
         {

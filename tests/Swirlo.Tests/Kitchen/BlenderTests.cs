@@ -141,4 +141,44 @@ public sealed class BlenderTests : KitchenSceneTest
         blender.StartPouring(); // a finished pour does not start again
         Assert.False(blender.pouring);
     }
+
+    [Fact]
+    public void The_tutorial_arrow_grows_in_when_shown_and_on_its_hide_trigger_shrinks_to_its_hidden_state()
+    {
+        LoadBlender(Level());
+        var arrow = blender.BlenderTutorialAnimator!;
+        Assert.False(arrow.sceneObject.activeSelf);
+        arrow.sceneObject.SetActive(true);
+        StepSeconds(0.5f);
+        Assert.InRange(arrow.transform.localScale.Y, 0.9f, 1.1f); // grown in, pulsing
+        Assert.True(arrow.HasParameter(KitchenAnimations.TRIG_HIDE));
+        arrow.SetTrigger(KitchenAnimations.TRIG_HIDE);
+        StepSeconds(0.5f);
+        Assert.True(arrow.GetCurrentAnimatorStateInfo(0).IsName(KitchenAnimations.STATE_HIDDEN));
+        Assert.Equal(0f, arrow.transform.localScale.Y, 3);
+    }
+
+    [Fact]
+    public void The_drink_sloshes_while_the_motor_runs_and_while_the_jar_tilts_and_settles_after()
+    {
+        LoadBlender(Level());
+        var wobble = blender.blenderLiquidController!.liquidFrontRenderer!.sceneObject.GetComponent<ManualLiquidWobble>()!;
+        float Peak(float seconds)
+        {
+            float peak = 0f;
+            for (int i = 0; i < (int)(seconds * 60); i++) { Step(); peak = MathF.Max(peak, MathF.Abs(wobble.wobbleX)); }
+            return peak;
+        }
+        Assert.Equal(0f, Peak(0.5f));
+        blender.StartBlending();
+        blender.SetBlendProgress(0.3f, true);
+        Assert.True(Peak(2f) > 0.02f, "the motor does not rock the drink");
+        blender.StopBlending();
+        Step(60 * 4);
+        Assert.True(Peak(1f) < 0.005f, "the drink keeps rocking after the motor stopped");
+
+        blender.BlendingComplete();
+        blender.StartPouring();
+        Assert.True(Peak(1f) > 0.01f, "tilting the jar does not rock the drink");
+    }
 }

@@ -15,7 +15,7 @@ namespace Swirlo.App.Galleries;
 /// kitchen drops pieces of the next recipe ingredient at the pointer's x, holding it over the lower band is the
 /// power button (once the fill lines are reached), and once blended holding anywhere pours. Until the mouse is
 /// first pressed (and always when headless) it plays by itself: it fills to the recipe's shares, blends and pours
-/// into the cup's band. A served drink is followed by the next order.
+/// into the cup's band. A served drink is followed by the next order, and each order has the camera's next move.
 /// </summary>
 public sealed class GalleryOrder : Behaviour, ILevelManager
 {
@@ -36,7 +36,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
     readonly List<Ingredient> pieces = new();
     Dictionary<string, float> shares = new();
     LevelData level = null!;
-    int levelIndex;
+    int levelIndex, ordersStarted;
     bool canBlend, holding;
     float blendTimer, dispenseTimer, servedTimer;
 
@@ -128,6 +128,9 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         blender.GetComponentInChildren<BlenderBody>(includeInactive: true)?.Clear();
         blender.blenderBlade?.Clear();
         blender.Load(blender.blenderData!, level);
+        // Orders take the camera's moves in turn, so all three can be seen (a novelty order always swings).
+        var move = level.levelType == LevelType.Novelty ? CameraMovementType.Swing : (CameraMovementType)(ordersStarted++ % 3);
+        CameraManager.Instance?.SetCameraIsFocused(move);
     }
 
     protected override void Update()

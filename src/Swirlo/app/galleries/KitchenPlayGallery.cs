@@ -19,7 +19,7 @@ namespace Swirlo.App.Galleries;
 public sealed class KitchenPlayGallery : IGallery
 {
     public string name => "kitchen-play";
-    public string description => "the kitchen's behaviour: hold the mouse to drop pieces, hold the bottom band to blend, hold to pour (plays by itself until pressed)";
+    public string description => "the kitchen's behaviour: hold the mouse to drop pieces, hold the bottom band to blend, hold to pour (plays by itself until pressed); each order has the camera's next move";
 
     public GalleryOrder order = null!;
     public bool usesArtModels { get; private set; }
@@ -68,7 +68,9 @@ public sealed class KitchenPlayGallery : IGallery
         var cam = kitchen.cameraRig.mainCamera.sceneObject;
         cam.tag = "MainCamera";
         var main = cam.GetComponent<MainCamera>() ?? cam.AddComponent<MainCamera>();
-        new SceneObject("CameraManager").AddComponent<CameraManager>().mainCamera = main;
+        var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+        cameras.mainCamera = main;
+        cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen.sceneObject);
         return (kitchen.blenderContainer, kitchen.dispensePointLeft, kitchen.dispensePointRight);
     }
 

@@ -21,7 +21,10 @@ public static class BlenderArt
         new("MagiBlend", Palette.Hex("#B69CF5"), Palette.Hex("#FFD65C"), Palette.Hex("#FFD65C"), 1.4f, 1.66f, 3.8f, 6, BlenderBaseKind.Magic, BlenderLidKind.Star, 1.2f),
     ];
 
-    const float Glass = 0.06f;
+    const float Glass = 0.06f, WallDepth = 0.4f;
+
+    /// <summary>How far the jar turns over the cup at the end of a pour (degrees).</summary>
+    const float PourAngle = 100f;
 
     public static IEnumerable<string> TemplateNames => Styles.Select(s => "Blender_" + s.id);
 
@@ -32,6 +35,24 @@ public static class BlenderArt
             var style = s;
             Templates.Register("Blender_" + s.id, parent => Build(style, parent));
         }
+    }
+
+    /// <summary>The blade's reach: the swirl carries every piece of the contents through it.</summary>
+    static float BladeVolumeHeight(BlenderStyle s) => s.jarHeight - 0.3f;
+
+    const float BladeRise = 0.4f;
+
+    /// <summary>Where the spout ends up when the jar is tipped right over: above the cup's left half, just clear of the tallest rim.</summary>
+    static readonly Vector2 PourSpoutEnd = new(2.3f, 3.3f);
+
+    /// <summary>How far the pivot rises and moves towards the cup so the spout, turned by <paramref name="angle"/>, ends at <see cref="PourSpoutEnd"/>.</summary>
+    static Vector3 PourLift(BlenderStyle s, float jarY, float angle)
+    {
+        var spout = new Vector2(s.jarTop, s.jarHeight * 0.5f);
+        float a = angle * Mathf.Deg2Rad, c = MathF.Cos(a), sn = MathF.Sin(a);
+        var turned = new Vector2(spout.X * c - spout.Y * sn, spout.X * sn + spout.Y * c);
+        var lift = PourSpoutEnd - (new Vector2(0, jarY + s.jarHeight * 0.5f) + turned);
+        return new Vector3(lift.X, lift.Y, 0f);
     }
 
     static float JarRadius(BlenderStyle s, float y) => s.jarBottom + (s.jarTop - s.jarBottom) * Mathf.Clamp01(y / s.jarHeight);
@@ -56,11 +77,12 @@ public static class BlenderArt
         model.powerButton = button.transform;
         model.powerButtonRest = button.transform.localPosition;
 
-        // The jar, hung from the pour pivot at its spout.
-        var pivot = Parts.Node(BlenderModel.PourPivotName, root.transform, V(s.jarTop, jarY + H, 0));
+        // The jar, hung from the pour pivot at its middle: pouring lifts it over the cup and turns it there, so the
+        // tilted jar stays low in the picture.
+        var pivot = Parts.Node(BlenderModel.PourPivotName, root.transform, V(0, jarY + H * 0.5f, 0));
         model.pourPivot = pivot.transform;
         model.pourPivotRest = pivot.transform.localPosition;
-        var jar = Parts.Node(BlenderModel.JarName, pivot.transform, V(-s.jarTop, -H, 0));
+        var jar = Parts.Node(BlenderModel.JarName, pivot.transform, V(0, -H * 0.5f, 0));
         model.jar = jar.transform;
         BuildJar(s, model, jar.transform);
 
@@ -74,11 +96,19 @@ public static class BlenderArt
         model.progressBarContainer = Parts.Node(BlenderModel.ProgressBarContainerName, barParent.transform).transform;
         barParent.SetActive(false);
 
-        model.bladeMinMaxY = new Vector2(jarY + 0.42f, jarY + H * 0.55f);
-        model.bladeMinMaxScale = new Vector2(1f, 2.3f);
+        // The blade's volume reaches below the jar's floor at first and rises as the drink liquefies, still
+        // holding what lies on the floor.
+        float bladeCentre = 0.16f + BladeVolumeHeight(s) * 0.5f - BladeRise;
+        model.bladeMinMaxY = new Vector2(jarY + bladeCentre, jarY + bladeCentre + BladeRise);
+        model.bladeMinMaxScale = new Vector2(1f, 1.15f);
+        // A piece needs up to three chops to vanish: passes twice a second chop a full jar within the blend.
+        model.bladeGibRate = 0.4f;
         model.blenderFillLineMinMaxY = new Vector2(0.45f, H - 0.35f);
-        model.lidOpenAngle = 105f;
-        model.maxPourAngle = -118f;
+        // Thrown back past upright, so the open lid lies low behind the jar and keeps out of the order's panel.
+        model.lidOpenAngle = 148f;
+        model.lidAjarAngle = 8f;
+        model.maxPourAngle = -PourAngle;
+        model.pourLift = PourLift(s, jarY, model.maxPourAngle);
         ArtPhysics.Realise(root);
         return root;
     }
@@ -206,13 +236,19 @@ public static class BlenderArt
             return faceted ? Facet(m) : m;
         });
         var euler = faceted ? V(0, 180f / seg, 0) : default;
-        var back = Parts.Mesh(BlenderModel.LiquidBackName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidBack, 0.17f, H - 0.35f), default, euler);
-        var front = Parts.Mesh(BlenderModel.LiquidFrontName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidFront, 0.17f, H - 0.35f), default, euler);
+        const float LiquidMinY = 0.17f;
+        float liquidMaxY = H - 0.35f;
+        var back = Parts.Mesh(BlenderModel.LiquidBackName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidBack, LiquidMinY, liquidMaxY), default, euler);
+        var front = Parts.Mesh(BlenderModel.LiquidFrontName, jar, liquidMesh, LiquidMaterial(ArtMaterials.LiquidFront, LiquidMinY, liquidMaxY), default, euler);
         model.liquidBackRenderer = back.GetComponent<MeshRenderer>()!;
         model.liquidFrontRenderer = front.GetComponent<MeshRenderer>()!;
         model.emptyFillAmount = 0f;
-        model.emptyPourAmount = 0f;
         model.fullFillAmount = 1f;
+        // Tipped over the cup the surface is measured from the jar's bottom, now high at the side: the jar is
+        // empty once the surface is down at the lowest corner of its inside, the lip of the spout.
+        float tipped = PourAngle * Mathf.Deg2Rad, inner = rt - Glass - li, mouth = H - 0.12f;
+        float lowest = -(inner * MathF.Sin(tipped)) + mouth * MathF.Cos(tipped);
+        model.emptyPourAmount = (lowest - LiquidMinY) / (liquidMaxY - LiquidMinY);
 
         // The jar's contents volume and wall colliders.
         var volume = Parts.Node(BlenderModel.JarBodyName, jar);
@@ -223,10 +259,17 @@ public static class BlenderArt
         for (int i = 0; i < WallCount; i++)
         {
             float a = MathF.Tau * i / WallCount;
-            var wall = Parts.Node("Wall_" + i, walls.transform, V(MathF.Cos(a) * ((rb + rt) * 0.5f), H * 0.5f, MathF.Sin(a) * ((rb + rt) * 0.5f)), V(0, -a * Mathf.Rad2Deg + 90f, 0));
-            ColliderSketch.Box(wall, Vector3.Zero, V(2f * rt * MathF.Tan(MathF.PI / WallCount) + 0.1f, H, 0.12f), false, "Blender");
+            // Thick outwards (the inner face stays at the glass), so nothing the blade throws passes it in one step.
+            var wall = Parts.Node("Wall_" + i, walls.transform, V(MathF.Cos(a) * ((rb + rt) * 0.5f + WallDepth * 0.5f - 0.06f), H * 0.5f, MathF.Sin(a) * ((rb + rt) * 0.5f + WallDepth * 0.5f - 0.06f)), V(0, -a * Mathf.Rad2Deg + 90f, 0));
+            ColliderSketch.Box(wall, Vector3.Zero, V(2f * (rt + WallDepth) * MathF.Tan(MathF.PI / WallCount) + 0.1f, H, WallDepth), false, "Blender");
         }
         ColliderSketch.Box(Parts.Node("JarFloor", walls.transform, V(0, 0.08f, 0)), Vector3.Zero, V(rb * 2, 0.16f, rb * 2), false, "Blender");
+        // Its top is the closed lid's, so a piece still falling when the lid shuts lands on the lid; thick, so a
+        // piece thrown up by the blade cannot pass it in one step.
+        var seal = Parts.Node(BlenderModel.JarSealName, jar, V(0, H + 0.26f - 0.3f, 0));
+        ColliderSketch.Box(seal, Vector3.Zero, V(rt * 2 + 0.5f, 0.6f, rt * 2 + 0.5f), false, "Blender");
+        seal.SetActive(false);
+        model.jarSeal = seal.transform;
 
         // Blade: the visible rotor, and the volume that pushes pieces.
         var rotor = Parts.Node(BlenderModel.BladeVisualName, jar, V(0, 0.42f, 0));
@@ -235,11 +278,11 @@ public static class BlenderArt
         for (int i = 0; i < 4; i++)
             Parts.Mesh("Fin_" + i, rotor.transform, bladeMesh, chrome, V(MathF.Cos(i * MathF.PI / 2) * 0.3f, 0.06f * ((i & 1) == 0 ? 1 : -1), MathF.Sin(i * MathF.PI / 2) * 0.3f), V((i & 1) == 0 ? 18 : -18, -i * 90f, 0));
         model.bladeVisual = rotor.transform;
-        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.42f, 0));
+        var blade = Parts.Node(BlenderModel.BladeName, jar, V(0, 0.16f + BladeVolumeHeight(s) * 0.5f - BladeRise, 0));
         var bladeVolume = blade.AddComponent<ColliderSketch>();
         bladeVolume.shape = ColliderShape.Cylinder;
-        bladeVolume.radius = 0.55f;
-        bladeVolume.height = 0.6f;
+        bladeVolume.radius = rb - Glass - 0.1f;
+        bladeVolume.height = BladeVolumeHeight(s);
         bladeVolume.isTrigger = true;
         bladeVolume.layer = "Blender";
         model.blade = blade.transform;
@@ -266,15 +309,15 @@ public static class BlenderArt
         var lid = Parts.Node(BlenderModel.LidName, hinge.transform, V(0, 0, -rt));
         model.lid = lid.transform;
         BuildLid(s, lid.transform, seg, faceted);
-        hinge.transform.localRotation = Mathf.Euler(105f, 0, 0);
+        hinge.transform.localRotation = Mathf.Euler(148f, 0, 0);
 
         // Juice spray inside the jar while blending, and the pour stream from the spout.
         var spray = Parts.Node(BlenderModel.JuiceSprayName, jar, V(0, 0.5f, 0));
         var ps = spray.AddComponent<ParticleSystem>();
         ps.main.playOnAwake = false;
         ps.main.startLifetime = new MinMax(0.35f, 0.7f);
-        ps.main.startSpeed = new MinMax(2.5f, 4.5f);
-        ps.main.startSize = new MinMax(0.08f, 0.17f);
+        ps.main.startSpeed = new MinMax(1.8f, 3.4f);
+        ps.main.startSize = new MinMax(0.12f, 0.22f);
         ps.main.gravityModifier = 1.2f;
         ps.main.maxParticles = 160;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
@@ -284,20 +327,22 @@ public static class BlenderArt
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = t => 1f - 0.6f * t;
         model.juiceSprayPFX = ps;
+        model.juiceSprayMinMaxY = new Vector2(0.25f, H - 0.5f); // just under the surface (0.17 to H - 0.35)
 
         var stream = Parts.Node(BlenderModel.PourStreamName, jar, V(rt - 0.02f, H - 0.02f, 0), V(0, 0, -70f));
         var pour = stream.AddComponent<ParticleSystem>();
         pour.main.playOnAwake = false;
         pour.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        pour.main.startLifetime = new MinMax(0.8f, 1.1f);
-        pour.main.startSpeed = new MinMax(1.4f, 2.0f);
-        pour.main.startSize = new MinMax(0.16f, 0.26f);
+        // Dense and round enough to read as one stream from the spout down into the cup.
+        pour.main.startLifetime = new MinMax(1.2f, 1.5f);
+        pour.main.startSpeed = new MinMax(1.1f, 1.5f);
+        pour.main.startSize = new MinMax(0.22f, 0.32f);
         pour.main.gravityModifier = 1.4f;
-        pour.main.maxParticles = 400;
+        pour.main.maxParticles = 600;
         pour.shape.shapeType = ParticleSystemShapeType.Cone;
-        pour.shape.radius = 0.1f;
-        pour.shape.angle = 5f;
-        pour.emission.rateOverTime = 140f;
+        pour.shape.radius = 0.12f;
+        pour.shape.angle = 3f;
+        pour.emission.rateOverTime = 320f;
         pour.collision.enabled = true;
         pour.collision.bounce = 0.05f;
         pour.collision.dampen = 0.9f;

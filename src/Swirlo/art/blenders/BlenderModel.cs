@@ -16,7 +16,7 @@ public sealed class BlenderModel : Component
         JarGlassName = "JarGlass", JarBodyName = "JarBody", LidHingeName = "LidHinge", LidName = "Lid", BladeName = "Blade",
         BladeVisualName = "BladeVisual", FillLineContainerName = "FillLineContainer", LiquidFrontName = "LiquidFront",
         LiquidBackName = "LiquidBack", JuiceSprayName = "JuiceSpray", PourStreamName = "PourStream",
-        TutorialArrowName = "TutorialArrow", ProgressBarParentName = "ProgressBarParent", ProgressBarContainerName = "ProgressBarContainer";
+        TutorialArrowName = "TutorialArrow", JarSealName = "JarSeal", ProgressBarParentName = "ProgressBarParent", ProgressBarContainerName = "ProgressBarContainer";
 
     public string blenderId = string.Empty;
 
@@ -30,6 +30,8 @@ public sealed class BlenderModel : Component
     /// <summary>The trigger volume of the jar's contents.</summary>
     public Transform jarBody = null!;
     public Transform lidHinge = null!;
+    /// <summary>An invisible cover over the jar's mouth (inactive until blending starts) that keeps pieces in.</summary>
+    public Transform jarSeal = null!;
     public Transform lid = null!;
     /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
     public Transform blade = null!;
@@ -40,6 +42,8 @@ public sealed class BlenderModel : Component
     public MeshRenderer liquidFrontRenderer = null!;
     public MeshRenderer liquidBackRenderer = null!;
     public ParticleSystem juiceSprayPFX = null!;
+    /// <summary>Heights of the juice spray in the jar at fill 0 and 1: it splashes from the drink's surface.</summary>
+    public Vector2 juiceSprayMinMaxY;
     public ParticleSystem pourParticleSystem = null!;
     public Transform tutorialArrow = null!;
     public Transform progressBarParent = null!;
@@ -49,12 +53,16 @@ public sealed class BlenderModel : Component
     public Vector2 bladeMinMaxY;
     /// <summary>Horizontal scale of the blade volume at blend progress 0 and 1.</summary>
     public Vector2 bladeMinMaxScale = new(1f, 2.2f);
+    /// <summary>Seconds between two chopping passes of the blade.</summary>
+    public float bladeGibRate = 1f;
     /// <summary>Local height of the fill-line container for a fill goal of 0 and 1.</summary>
     public Vector2 blenderFillLineMinMaxY;
     /// <summary>Shader fill values: empty standing, empty tilted, full.</summary>
     public float emptyFillAmount, emptyPourAmount, fullFillAmount = 1f;
     /// <summary>Lid angle about local X when open (degrees; 0 is closed).</summary>
     public float lidOpenAngle = -105f;
+    /// <summary>Lid angle while pouring: lifted just off the rim.</summary>
+    public float lidAjarAngle = -12f;
     /// <summary>How far the power button sinks when pressed.</summary>
     public float buttonPressDepth = 0.08f;
     /// <summary>Jar tilt about local Z at full pour (degrees, negative pours towards +X).</summary>
@@ -72,12 +80,11 @@ public sealed class BlenderModel : Component
     /// <summary>0 up, 1 pressed into the base.</summary>
     public void SetButtonPressed(float pressed) => powerButton.localPosition = powerButtonRest + new Vector3(0, 0, buttonPressDepth * Mathf.Clamp01(pressed));
 
-    /// <summary>0 standing, 1 fully tilted over the cup: the jar rises first, then turns about its spout.</summary>
+    /// <summary>0 standing, 1 fully tilted over the cup: the jar rises over the cup as it turns about its middle.</summary>
     public void SetPourTilt(float tilt)
     {
         float t = Mathf.Clamp01(tilt);
-        float lift = Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(t * 2.5f));
-        pourPivot.localPosition = pourPivotRest + pourLift * lift;
+        pourPivot.localPosition = pourPivotRest + pourLift * Swirlo.Game.BlenderProfile.LiftAt(t);
         pourPivot.localRotation = Mathf.Euler(0, 0, maxPourAngle * t);
     }
 }

@@ -90,7 +90,7 @@ public static class CupArt
         model.liquidFrontRenderer = Parts.Mesh(CupModel.LiquidFrontName, body.transform, liquidMesh, Liquid(ArtMaterials.LiquidFront, liquidBottom, liquidTop), default, spin).GetComponent<MeshRenderer>()!;
 
         // Condensation droplets over the front of the bowl.
-        var drops = MeshCache.Get("CupDrops_" + s.id, () => Droplets(bowl, bottomY, rimY, s.id.GetHashCode()));
+        var drops = MeshCache.Get("CupDrops_" + s.id, () => Droplets(bowl, bottomY, rimY, Swirlo.Platform.Animation.Animator.StringToHash(s.id)));
         model.condensation = Parts.Mesh(CupModel.CondensationName, body.transform, drops, ArtMaterials.Droplets).GetComponent<MeshRenderer>()!;
 
         // Fill marks and goal lines.

@@ -24,7 +24,7 @@ public static class DecorationArt
         ("TableLamp", V(4.5f, 0, 4.8f), TableLamp),
         ("FlowerVase", V(-3.5f, 0, 3.2f), FlowerVase),
         ("CakeStand", V(2.1f, 0, 4.7f), CakeStand),
-        ("NeonSign", V(0.6f, 8.0f, 5.9f), NeonSign),
+        ("NeonSign", V(3.2f, 6.0f, 5.9f), NeonSign), // on the wall above the cup, clear of the order's panel
         ("Jukebox", V(-2.3f, 0, 4.7f), Jukebox),
     ];
 

@@ -73,6 +73,10 @@ public static class IngredientArt
         D("Piece_Popcorn_C", "Popcorn", () => FoodShapes.Popcorn(2), X, Y, 2, Small, mass: 0.3f),
     ];
 
+    /// <summary>Every piece a little larger than it was sculpted: chunky pieces read at a glance on a small screen,
+    /// and fewer of them fill the jar (cheaper to blend).</summary>
+    const float PieceScale = 1.15f;
+
     static readonly Dictionary<string, PieceNode> built = new(StringComparer.Ordinal);
 
     /// <summary>The whole-piece template names, in table order.</summary>
@@ -128,7 +132,7 @@ public static class IngredientArt
         if (built.TryGetValue(d.template, out var node)) return node;
         var sw = Stopwatch.StartNew();
         var sculpt = d.sculpt();
-        sculpt = sculpt.Moved(-sculpt.Centre());
+        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale);
         node = Grow(d, sculpt, 1, d.template);
         built[d.template] = node;
         buildTime += sw.Elapsed;
@@ -171,7 +175,9 @@ public static class IngredientArt
         model.ingredientId = d.ingredientId;
         model.templateName = name;
         model.generation = path.Length;
-        model.mass = d.mass / (1 << path.Length);
+        // Parts weigh about as much as the piece: the blade's pushes are impulses, and a light crumb would be
+        // thrown through the jar's walls.
+        model.mass = d.mass * (1f - 0.15f * path.Length);
         model.dropSound = path.Length == 0 ? d.dropSound : string.Empty;
         for (int i = 0; i < node.parts.Length; i++)
         {
@@ -182,22 +188,26 @@ public static class IngredientArt
             childPath[^1] = i;
             model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = PartName(d.template, childPath) });
         }
-        model.collider = MakeCollider(obj, node.mesh, path.Length == 0 ? d.collider : ColliderShape.ConvexHull);
+        // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
+        // their size and speed nobody sees the difference.
+        model.collider = MakeCollider(obj, node.mesh, path.Length == 0 ? d.collider : ColliderShape.Sphere, path.Length == 0);
         ArtPhysics.Realise(obj);
         return obj;
     }
 
-    static ColliderSketch MakeCollider(SceneObject obj, Mesh mesh, ColliderShape shape)
+    static ColliderSketch MakeCollider(SceneObject obj, Mesh mesh, ColliderShape shape, bool isWhole)
     {
         var b = mesh.bounds;
+        // Chopped parts pass through one another (a blended jar holds a couple of hundred of them).
+        string layer = isWhole ? "Ingredient" : "VisualGib";
         switch (shape)
         {
             case ColliderShape.Sphere:
-                return ColliderSketch.Sphere(obj, b.center, MathF.Max(b.extents.X, MathF.Max(b.extents.Y, b.extents.Z)) * 0.92f, "Ingredient");
+                return ColliderSketch.Sphere(obj, b.center, MathF.Max(b.extents.X, MathF.Max(b.extents.Y, b.extents.Z)) * (isWhole ? 0.92f : 0.7f), layer);
             case ColliderShape.Box:
-                return ColliderSketch.Box(obj, b.center, b.size * 0.96f, false, "Ingredient");
+                return ColliderSketch.Box(obj, b.center, b.size * 0.96f, false, layer);
             default:
-                return ColliderSketch.Hull(obj, HullPoints(mesh), "Ingredient");
+                return ColliderSketch.Hull(obj, HullPoints(mesh), layer);
         }
     }
 

@@ -58,10 +58,14 @@ internal sealed class Sculpt
     }
 
     /// <summary>A copy moved by <paramref name="offset"/>.</summary>
-    public Sculpt Moved(Vector3 offset)
+    public Sculpt Moved(Vector3 offset) => Transformed(Matrix4x4.CreateTranslation(offset));
+
+    /// <summary>A copy scaled by <paramref name="scale"/> about the origin.</summary>
+    public Sculpt Scaled(float scale) => Transformed(Matrix4x4.CreateScale(scale));
+
+    Sculpt Transformed(Matrix4x4 t)
     {
         var s = new Sculpt();
-        var t = Matrix4x4.CreateTranslation(offset);
         foreach (var (m, f) in parts) s.parts.Add((MeshFactory.Transformed(m, t), f));
         return s;
     }

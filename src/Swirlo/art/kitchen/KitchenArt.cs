@@ -107,9 +107,11 @@ public static class KitchenArt
         var rig = Parts.Node("Rig", rigRoot.transform, V(0.95f, 0, 0));
         model.rig = rig.transform;
         var anchors = Parts.Node("CameraAnchors", rig.transform);
-        model.defaultAnchor = Anchor("Default", anchors.transform, V(0.1f, 7.4f, -21.2f), V(0.1f, 2.75f, 0));
-        model.swingAnchor = Anchor("Swing", anchors.transform, V(-6.4f, 7.8f, -19.8f), V(-0.1f, 2.7f, 0));
-        model.focusedAnchor = Anchor("Focused", anchors.transform, V(-0.5f, 6.0f, -14.5f), V(-0.5f, 3.3f, 0));
+        // Framed for the portrait screen: the kitchen sits between the order's panel at the top and the customer
+        // and tutorial box at the bottom, the open lid clear of the panel.
+        model.defaultAnchor = Anchor("Default", anchors.transform, V(0.1f, 7.95f, -21.2f), V(0.1f, 3.3f, 0));
+        model.swingAnchor = Anchor("Swing", anchors.transform, V(-6.4f, 8.35f, -19.8f), V(-0.1f, 3.25f, 0));
+        model.focusedAnchor = Anchor("Focused", anchors.transform, V(0.25f, 6.4f, -16.8f), V(0.25f, 3.3f, 0));
         var cam = Parts.Node("MainCamera", rig.transform);
         cam.tag = "MainCamera";
         model.mainCamera = cam.AddComponent<Camera>();

@@ -17,7 +17,7 @@ public static class ModelIconSprites
     [
         ("Icon_Blender_", "Blender_", new(-12f, 20f, 0f)),
         ("Icon_Cup_", "Cup_", new(-15f, 15f, 0f)),
-        ("Icon_Straw_", "Straw_", new(0f, 0f, -20f)),
+        ("Icon_Straw_", "Straw_", new(0f, 0f, -38f)),
     ];
 
     public static void Register()

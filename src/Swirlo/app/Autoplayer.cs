@@ -1,0 +1,638 @@
+using System.Collections;
+using System.Numerics;
+using Swirlo.Data;
+using Swirlo.Game;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Input;
+using Swirlo.Platform.UI;
+using Swirlo.UI;
+using Swirlo.UI.Elements;
+using Swirlo.UI.Screens;
+using Tarnwick.UI;
+
+namespace Swirlo.App;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c>. It plays only through the input simulator, the path the mouse takes,
+/// and only reads the game: the view stack says what is in front of it; the recipe, the ratio bar, the pieces it
+/// has dropped, the fill lines and the cup tell it what to do. Per order it drops each ingredient to its share of
+/// a planned amount (switching ingredients with the screen's own controls), tops up in rounds until the fill lines
+/// light up, holds the power control until the drink is blended, holds to pour and lets go inside the cup's band;
+/// on any other screen it presses the button a player would press to go on (accepting consent when asked).
+/// It learns how much fills the jar from the orders it has played, as a player does. Game time only, no
+/// randomness of its own, so a seeded run plays the same every time.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    /// <summary>Pause before pressing a screen's button, like a player reading it.</summary>
+    public float reactionSeconds = 0.4f;
+
+    /// <summary>How long the player waits for dropped pieces to settle before judging the fill lines.</summary>
+    public float settleSeconds = 2.2f;
+
+    /// <summary>Game seconds the same view may stay on top before the player gives up (exit code 1).</summary>
+    public float stuckSeconds = 120f;
+
+    /// <summary>Where in the cup's band to let go: 0 its lower bound, 1 its upper.</summary>
+    public float pourAim = 0.45f;
+
+    /// <summary>First guess at the jar amount (summed piece sizes) that reaches a fill goal of 1, before any order has taught better.</summary>
+    public float initialAmountPerGoal = 50f;
+
+    /// <summary>Screens' buttons that go on, best first (matched against the button's path in the screen).</summary>
+    static readonly string[] GoOnNames = ["Collect", "Claim", "Continue", "NextOrder", "Next", "Accept", "Main", "Understand", "Ok", "Done", "Close"];
+
+    /// <summary>Buttons a player going on would not press: videos, retries, menus, links, declines.</summary>
+    static readonly string[] AvoidNames = ["Retry", "Restart", "Present", "LevelSelect", "Settings", "Bonus", "Video", "Watch", "Skip", "Share", "Other", "Policy", "Back", "Accessor", "Upgrade", "Secret", "Debug", "Rate", "Link"];
+
+    // What the player has learned and is doing.
+    float amountPerGoal;
+    bool learned;
+    int rounds;
+    float plannedAmount;
+    float[] weights = new float[4];
+    float[] heights = new float[64];
+    List<Ingredient>? orderPieces;
+    bool poured;
+
+    /// <summary>Share of the learned amount dropped in an order's first round.</summary>
+    public float firstRoundShare = 0.7f;
+
+    /// <summary>Where the pile's top stands, on the fill lines' scale, when a line lights, per unit of fill goal.</summary>
+    float litHeightPerGoal = 0.7f;
+    float[] shares = new float[4];
+    IViewState? lastTop;
+    float topSince;
+    IViewState? pressedOn;
+    Button? lastPressed;
+    int samePresses;
+    float lastBackKey = float.NegativeInfinity;
+
+    readonly List<Button> buttons = new();
+
+    /// <summary>Orders this player has poured.</summary>
+    public int ordersPoured { get; private set; }
+
+    static LevelManager? Level => LevelManager.Instance;
+    static ScreenManager? Screens => UIManager.Instance?.ScreenManager;
+
+    protected override void Awake() => amountPerGoal = initialAmountPerGoal;
+
+    protected override void Start() => StartCoroutine(CR_Play());
+
+    protected override void Update()
+    {
+        var top = Screens?.ActiveView;
+        if (!ReferenceEquals(top, lastTop))
+        {
+            lastTop = top;
+            topSince = Time.time;
+        }
+        else if (Time.time - topSince > stuckSeconds && !Application.quitRequested)
+        {
+            Log.Error($"Autoplay: stuck for {stuckSeconds:F0} s on '{top?.Name ?? "nothing"}'; giving up");
+            InputSimulator.Stop();
+            Application.Quit(1);
+        }
+    }
+
+    protected override void OnDestroy() => InputSimulator.Stop();
+
+    // ---- the loop -------------------------------------------------------------------------------------------
+
+    IEnumerator CR_Play()
+    {
+        while (true)
+        {
+            var level = Level;
+            var top = Screens?.ActiveView;
+            if (level == null || top == null || Application.quitRequested)
+            {
+                yield return null;
+                continue;
+            }
+            if (level.IsInGameScreenActive)
+            {
+                var screen = level.inGameScreen;
+                if (screen == null || !screen.HasFinishedOpening || level.currentLevelData == null) { yield return null; continue; }
+                yield return CR_Order(level, screen);
+            }
+            else if (ReferenceEquals(top, level.blendState))
+            {
+                yield return CR_Blend(level);
+            }
+            else if (ReferenceEquals(top, level.pouringState))
+            {
+                yield return CR_Pour(level);
+            }
+            else if (top is UIView view)
+            {
+                yield return CR_GoOn(view);
+            }
+            else
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>One step of the order on the in-game screen: a round of dispensing, or blending once the jar is ready.</summary>
+    IEnumerator CR_Order(LevelManager level, InGameScreen screen)
+    {
+        var data = level.currentLevelData!;
+        // Every load of a level (a retry too) starts a new list of pieces.
+        if (!ReferenceEquals(level.spawnedIngredients, orderPieces))
+        {
+            orderPieces = level.spawnedIngredients;
+            rounds = 0;
+            poured = false;
+            // Another mix may fill the jar faster for its amount: start short of the last order's amount and top up.
+            plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
+            yield return Wait(reactionSeconds);
+            yield break;
+        }
+        if (poured)
+        {
+            yield return null;
+            yield break;
+        }
+        if (rounds > 0 && level.canBlend)
+        {
+            yield return CR_Blend(level);
+            yield break;
+        }
+        if (rounds > 0) plannedAmount = TopUpAmount(level, data.Recipe);
+        yield return CR_DispenseRound(level, screen, data.Recipe, plannedAmount);
+        rounds++;
+        yield return CR_Settle(level);
+        Project(level, data.Recipe);
+        Log.Info($"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}");
+        if (level.canBlend && level.IsInGameScreenActive)
+        {
+            Project(level, data.Recipe);
+            float perGoal = Sum(weights, data.Recipe.Items.Count) / MathF.Max(0.05f, data.Recipe.FillPercentage);
+            amountPerGoal = perGoal;
+            learned = true;
+            float lit = PileHeight(level) / MathF.Max(0.05f, data.Recipe.FillPercentage);
+            if (lit > 0.1f) litHeightPerGoal = Mathf.Lerp(litHeightPerGoal, lit, 0.5f);
+            Log.Info($"Autoplay: {data.id} filled in {rounds} round{(rounds == 1 ? "" : "s")} with {level.spawnedIngredients.Count} pieces, pile at {PileHeight(level):F2}; shares {SharesText(level, data.Recipe)}");
+        }
+    }
+
+    /// <summary>
+    /// The next round's amount when the fill lines are not lit yet, judged from how high the pile stands against
+    /// the height at which a line lights (learned): the amount grows with the height, and a round adds at least a
+    /// little and never more than half again, so the jar is topped up rather than overfilled.
+    /// </summary>
+    float TopUpAmount(LevelManager level, Recipe recipe)
+    {
+        Project(level, recipe);
+        float current = MathF.Max(Sum(weights, recipe.Items.Count), 1f);
+        float height = PileHeight(level);
+        float wanted = recipe.FillPercentage * litHeightPerGoal;
+        float factor = height > 0.02f ? wanted / height : 1.6f;
+        return MathF.Max(plannedAmount, current) * Mathf.Clamp(factor, 1.12f, 1.6f);
+    }
+
+    /// <summary>Height of the top of the pile in the jar, 0 at the bottom to 1 at the brim (the fill lines' scale).</summary>
+    float PileHeight(LevelManager level)
+    {
+        var blender = (level.currentBlenderController as BlenderControllerAdapter)?.Controller;
+        var container = blender?.fillLineContainer;
+        var jar = blender?.GetComponentInChildren<BlenderBody>(includeInactive: true);
+        if (blender == null || container?.parent is not { } space || jar == null) return 0f;
+        var pieces = jar.containedIngredients;
+        if (pieces.Count == 0) return 0f;
+        if (heights.Length < pieces.Count) heights = new float[pieces.Count * 2];
+        int n = 0;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i] is { isDestroyed: false } p) heights[n++] = space.InverseTransformPoint(p.transform.position).Y;
+        if (n == 0) return 0f;
+        Array.Sort(heights, 0, n);
+        // The pile's top, not its highest stray piece.
+        float top = heights[Math.Min(n - 1, (int)(n * 0.9f))];
+        var range = blender.blenderFillLineMinMaxY;
+        return Mathf.InverseLerp(range.X, range.Y, top);
+    }
+
+    // ---- dispensing -------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Brings every ingredient up to its share of <paramref name="amount"/>. In press-and-release play the selection
+    /// moves on by itself at each release, so the round goes once round the recipe from the selected ingredient;
+    /// with free choice the player picks each short ingredient itself.
+    /// </summary>
+    IEnumerator CR_DispenseRound(LevelManager level, InGameScreen screen, Recipe recipe, float amount)
+    {
+        int k = recipe.Items.Count;
+        if (k == 0) yield break;
+        EnsureCapacity(k);
+        for (int i = 0; i < k; i++) shares[i] = recipe.NormalisedRatio(i);
+        if (k == 1)
+        {
+            // One ingredient has no proportions to keep: hold until the line lights, as a player does.
+            yield return CR_Hold(level, screen, recipe, 0, float.PositiveInfinity);
+            yield break;
+        }
+        for (int step = 0; step < k; step++)
+        {
+            if (!level.IsInGameScreenActive) yield break;
+            Project(level, recipe);
+            int target;
+            switch (level.DispenseType)
+            {
+                case DispenseType.PressAndRelease:
+                    target = SelectedIndex(level, recipe);
+                    break;
+                default:
+                    target = MostLacking(amount, k);
+                    if (target < 0) yield break;
+                    break;
+            }
+            if (target < 0) yield break;
+            float goal = shares[target] * amount;
+            if (level.DispenseType != DispenseType.PressAndRelease && weights[target] >= goal) yield break;
+            yield return CR_Hold(level, screen, recipe, target, goal);
+        }
+    }
+
+    /// <summary>Holds the dispense control for one ingredient until what has been dropped of it reaches <paramref name="goal"/>.</summary>
+    IEnumerator CR_Hold(LevelManager level, InGameScreen screen, Recipe recipe, int target, float goal)
+    {
+        var ingredientId = recipe.Items[target].Ingredient?.id ?? string.Empty;
+        Vector2 point;
+        Button? dispenseButton = null;
+        if (level.DispenseType == DispenseType.ButtonDispense)
+        {
+            dispenseButton = DispenseButtonFor(screen, ingredientId);
+            if (dispenseButton == null || !TryPressPoint(dispenseButton, out point)) { yield return null; yield break; }
+        }
+        else
+        {
+            if (level.DispenseType == DispenseType.SwipeAndTap && SelectedIndex(level, recipe) != target)
+            {
+                var icon = IconButtonFor(screen, ingredientId);
+                if (icon != null && TryPressPoint(icon, out var iconPoint)) yield return InputSimulator.Tap(iconPoint, 0.08f);
+                yield return null;
+                if (SelectedIndex(level, recipe) != target) yield break;
+            }
+            if (!TryFreePoint(0f, out point)) { yield return null; yield break; }
+        }
+
+        float start = weights[target];
+        float held = 0f;
+        InputSimulator.Press(point);
+        yield return null;
+        while (level.IsInGameScreenActive && held < 20f)
+        {
+            held += Time.deltaTime;
+            Project(level, recipe);
+            // At least one piece of this press must have dropped, so the press counted as a dispense.
+            if (weights[target] > start && (weights[target] >= goal || float.IsPositiveInfinity(goal) && level.canBlend)) break;
+            if (dispenseButton == null)
+            {
+                // Sway gently over the jar so the pieces spread instead of piling up in one spot.
+                float sway = 0.07f * MathF.Sin(held * 2.2f);
+                if (TryFreePoint(sway, out var p)) InputSimulator.MoveTo(p);
+            }
+            yield return null;
+        }
+        InputSimulator.Release();
+        yield return null;
+        yield return null;
+    }
+
+    /// <summary>Waits until the dropped pieces have come to rest and the fill lines have had time to judge them.</summary>
+    IEnumerator CR_Settle(LevelManager level)
+    {
+        float waited = 0f, reached = 0f;
+        while (waited < settleSeconds && level.IsInGameScreenActive)
+        {
+            reached = level.canBlend ? reached + Time.deltaTime : 0f;
+            if (reached > 0.3f) yield break;
+            waited += Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>Summed sizes of the live pieces dropped of each recipe ingredient (in the jar or still falling).</summary>
+    void Project(LevelManager level, Recipe recipe)
+    {
+        var items = recipe.Items;
+        EnsureCapacity(items.Count);
+        for (int i = 0; i < items.Count; i++) weights[i] = 0f;
+        var pieces = level.spawnedIngredients;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            if (piece == null || piece.isDestroyed || piece.sceneObject.destroyRequested) continue;
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (items[i].Ingredient is { } ingredient && string.Equals(ingredient.id, piece.ingredientId, StringComparison.Ordinal))
+                {
+                    weights[i] += piece.portionOfWhole * piece.relativeSize;
+                    break;
+                }
+            }
+        }
+    }
+
+    int MostLacking(float amount, int k)
+    {
+        int best = -1;
+        float worst = 0f;
+        for (int i = 0; i < k; i++)
+        {
+            float lack = shares[i] * amount - weights[i];
+            if (lack > worst) { worst = lack; best = i; }
+        }
+        return best;
+    }
+
+    static int SelectedIndex(LevelManager level, Recipe recipe)
+    {
+        var id = level.selectedIngredient?.id;
+        if (id == null) return -1;
+        var items = recipe.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Ingredient is { } ingredient && string.Equals(ingredient.id, id, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    void EnsureCapacity(int k)
+    {
+        if (weights.Length >= k) return;
+        weights = new float[k];
+        shares = new float[k];
+    }
+
+    static float Sum(float[] values, int count)
+    {
+        float s = 0f;
+        for (int i = 0; i < count; i++) s += values[i];
+        return s;
+    }
+
+    static string SharesText(LevelManager level, Recipe recipe)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < recipe.Items.Count; i++)
+        {
+            var id = recipe.Items[i].Ingredient?.id ?? "?";
+            level.lastPortionValues.TryGetValue(id, out float share);
+            parts.Add($"{id} {share:P0} of {recipe.NormalisedRatio(i):P0}");
+        }
+        return string.Join(", ", parts);
+    }
+
+    static Button? DispenseButtonFor(InGameScreen screen, string ingredientId)
+    {
+        var container = screen.ingredientButtonContainer;
+        if (container == null) return null;
+        for (int i = 0; i < container.childCount; i++)
+        {
+            var d = container.GetChild(i).sceneObject.GetComponent<DispenseIngredientButton>();
+            if (d != null && d.sceneObject.activeInHierarchy && d.IngredientId == ingredientId) return d.button;
+        }
+        return null;
+    }
+
+    static Button? IconButtonFor(InGameScreen screen, string ingredientId)
+    {
+        foreach (var item in screen.ingredientItems)
+            if (item.IngredientId == ingredientId && item.button != null) return item.button;
+        return null;
+    }
+
+    // ---- blending and pouring ------------------------------------------------------------------------------
+
+    /// <summary>Holds the power control until the drink is blended and the pour is offered.</summary>
+    IEnumerator CR_Blend(LevelManager level)
+    {
+        var power = level.inGameScreen?.transform.FindDeep("PowerButton")?.GetComponent<Button>();
+        if (power == null) { yield return null; yield break; }
+        float waited = 0f;
+        Vector2 point;
+        // The control fades in once the jar may blend.
+        while (!TryPressPoint(power, out point))
+        {
+            if (waited > 3f || !(level.IsInGameScreenActive || level.IsBlending)) yield break;
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        yield return Wait(reactionSeconds);
+        if (!TryPressPoint(power, out point)) yield break;
+        InputSimulator.Press(point);
+        yield return null;
+        float held = 0f;
+        float blendTime = ContentManager.Instance?.LevelLibrary?.Constants.BlendTime ?? 5f;
+        while (held < blendTime + 5f)
+        {
+            var screens = Screens;
+            if (screens == null || screens.IsActiveView(level.pouringState)) break;
+            // A press that did not start blending (the fill lines dropped again) is let go.
+            if (held > 0.5f && !level.IsBlending) break;
+            held += Time.deltaTime;
+            yield return null;
+        }
+        InputSimulator.Release();
+        yield return null;
+    }
+
+    /// <summary>Holds to tilt the blender and lets go once the cup is filled inside its band.</summary>
+    IEnumerator CR_Pour(LevelManager level)
+    {
+        var data = level.currentLevelData;
+        var cup = CupOf(level);
+        if (data == null || cup == null) { yield return null; yield break; }
+        yield return Wait(reactionSeconds);
+        var band = data.Recipe.CupFillMinMax;
+        float aim = Mathf.Lerp(band.X, band.Y, pourAim);
+        if (!TryFreePoint(0f, out var point)) { yield return null; yield break; }
+        InputSimulator.Press(point);
+        yield return null;
+        float held = 0f;
+        while (held < 12f && Screens is { } screens && screens.IsActiveView(level.pouringState))
+        {
+            if (cup.CurrentFillAmount >= aim) break;
+            held += Time.deltaTime;
+            yield return null;
+        }
+        InputSimulator.Release();
+        yield return null;
+        yield return null;
+        if (Screens is { } after && !after.IsActiveOrCovered(level.pouringState))
+        {
+            ordersPoured++;
+            poured = true;
+            Log.Info($"Autoplay: poured {data.id} to {cup.CurrentFillAmount:P0} (band {band.X:P0} to {band.Y:P0})");
+        }
+    }
+
+    static CupController? CupOf(LevelManager level) =>
+        (level.currentBlenderController as BlenderControllerAdapter)?.Controller.CupController
+        ?? level.currentBlenderController?.Owner.GetComponentInChildren<CupController>();
+
+    // ---- other screens ----------------------------------------------------------------------------------------
+
+    /// <summary>Reads the screen on top and presses its button that goes on; the back key if it offers none.</summary>
+    IEnumerator CR_GoOn(UIView view)
+    {
+        float waited = 0f;
+        while (!view.HasFinishedOpening && view.IsActiveView() && waited < 5f)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        yield return Wait(reactionSeconds);
+        if (!view.IsActiveView()) yield break;
+        if (!ReferenceEquals(pressedOn, view))
+        {
+            pressedOn = view;
+            lastPressed = null;
+            samePresses = 0;
+        }
+        var button = GoOnButton(view, waited > 12f);
+        if (button == null)
+        {
+            // Buttons may still be on their way in: look again shortly, and after a long wait try the back key.
+            if (Time.time - topSince > 15f && Time.time - lastBackKey > 5f)
+            {
+                lastBackKey = Time.time;
+                Log.Info($"Autoplay: nothing to press on {view.Name}; trying the back key");
+                InputSimulator.PressKey(Key.Escape);
+            }
+            yield return null;
+            yield break;
+        }
+        if (!TryPressPoint(button, out var point)) yield break;
+        samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
+        lastPressed = button;
+        Log.Info($"Autoplay: pressing '{CachedPath(button, view)}' on {view.Name}");
+        yield return InputSimulator.Tap(point, 0.1f);
+        yield return Wait(0.3f);
+    }
+
+    Button? GoOnButton(UIView view, bool anyButton)
+    {
+        buttons.Clear();
+        view.sceneObject.GetComponentsInChildren(buttons, includeInactive: false);
+        Button? best = null;
+        int bestRank = int.MaxValue;
+        for (int b = 0; b < buttons.Count; b++)
+        {
+            var button = buttons[b];
+            if (!button.IsInteractable() || !TryPressPoint(button, out _)) continue;
+            // A button pressed three times without the screen moving on is not the way on.
+            if (ReferenceEquals(button, lastPressed) && samePresses >= 3) continue;
+            var path = CachedPath(button, view);
+            if (ContainsAny(path, AvoidNames) >= 0) continue;
+            int rank = ContainsAny(path, GoOnNames);
+            if (rank < 0)
+            {
+                if (!anyButton) continue;
+                rank = GoOnNames.Length;
+            }
+            if (rank < bestRank)
+            {
+                bestRank = rank;
+                best = button;
+            }
+        }
+        return best;
+    }
+
+    readonly Dictionary<Button, string> paths = new();
+
+    string CachedPath(Button button, UIView view)
+    {
+        if (!paths.TryGetValue(button, out var path)) paths[button] = path = PathOf(button.transform, view.transform);
+        return path;
+    }
+
+    static int ContainsAny(string path, string[] names)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (path.Contains(names[i], StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
+    static string PathOf(Transform t, Transform root)
+    {
+        var path = t.sceneObject.name;
+        for (var p = t.parent; p != null && p != root; p = p.parent) path = p.sceneObject.name + "/" + path;
+        return path;
+    }
+
+    // ---- where to put the finger -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The centre of a button when a player could press it there: on screen, shown (its groups nearly opaque),
+    /// and the topmost thing under that point.
+    /// </summary>
+    static bool TryPressPoint(Button button, out Vector2 point)
+    {
+        point = default;
+        if (!button.sceneObject.activeInHierarchy || !button.IsInteractable()) return false;
+        var rt = button.rectTransform;
+        var canvas = rt.canvas;
+        if (canvas == null) return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        point = canvas.rootCanvas.WorldToScreenPoint((corners[0] + corners[2]) * 0.5f);
+        if (point.X < 0f || point.Y < 0f || point.X > Screen.width || point.Y > Screen.height) return false;
+        if (ShownAlpha(rt) < 0.9f) return false;
+        var hit = Scene.Active.System<CanvasSystem>().RaycastTop(point);
+        return hit.sceneObject != null && IsUnder(hit.sceneObject.transform, rt);
+    }
+
+    static float ShownAlpha(Transform t)
+    {
+        float a = 1f;
+        for (Transform? x = t; x != null; x = x.parent)
+        {
+            if (x.sceneObject.GetComponent<CanvasGroup>() is not { } g) continue;
+            a *= g.alpha;
+            if (!g.blocksRaycasts) return 0f;
+            if (g.ignoreParentGroups) break;
+        }
+        return a;
+    }
+
+    static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (Transform? x = t; x != null; x = x.parent)
+            if (x == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A point over the kitchen, clear of every control, near the middle of the screen (offset sideways by
+    /// <paramref name="sway"/> of the width): where a player holds to drop pieces and to pour.
+    /// </summary>
+    static bool TryFreePoint(float sway, out Vector2 point)
+    {
+        float w = Screen.width, h = Screen.height;
+        var canvases = Scene.Active.System<CanvasSystem>();
+        for (int i = 0; i < FreeSpots.Length; i++)
+        {
+            point = new Vector2(w * (FreeSpots[i].X + sway), h * FreeSpots[i].Y);
+            var hit = canvases.RaycastTop(point);
+            if (hit.sceneObject == null || !IsControl(hit.sceneObject)) return true;
+        }
+        point = default;
+        return false;
+    }
+
+    static readonly Vector2[] FreeSpots = [new(0.5f, 0.5f), new(0.5f, 0.42f), new(0.5f, 0.58f), new(0.4f, 0.5f), new(0.6f, 0.5f), new(0.5f, 0.35f), new(0.35f, 0.62f)];
+
+    static bool IsControl(SceneObject obj) =>
+        obj.GetComponentInParent<IPointerClickHandler>() != null || obj.GetComponentInParent<IPointerDownHandler>() != null
+        || obj.GetComponentInParent<IDragHandler>() != null;
+
+    static IEnumerator Wait(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Time.deltaTime) yield return null;
+    }
+}

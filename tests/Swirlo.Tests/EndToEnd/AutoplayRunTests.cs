@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Swirlo.Tests.App;
+
+namespace Swirlo.Tests.EndToEnd;
+
+/// <summary>
+/// The built game played whole orders at a time by its own autoplayer, headless, as child processes: through
+/// the input simulator, the real kitchen, the results screens and the save file.
+/// </summary>
+public sealed class AutoplayRunTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    sealed record Run(int exitCode, string stderr, (string levelId, int hearts)[] orders, int frames, JsonElement record);
+
+    static Run Play(string dataDir, params string[] extra)
+    {
+        var stats = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-stats.json");
+        var args = new List<string> { "--headless", "--autoplay", "--data-dir", dataDir, "--stats", stats };
+        args.AddRange(extra);
+        var (code, _, stderr) = GameProcess.Run(Timeout, args.ToArray());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+        var orders = doc.RootElement.GetProperty("ordersCompleted").EnumerateArray()
+            .Select(o => (o.GetProperty("levelId").GetString()!, o.GetProperty("hearts").GetInt32())).ToArray();
+        int frames = doc.RootElement.GetProperty("frames").GetInt32();
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        var save = prefs.RootElement.GetProperty("strings").GetProperty("SaveData").GetString()!;
+        using var saveDoc = JsonDocument.Parse(save);
+        using var user = JsonDocument.Parse(saveDoc.RootElement.GetProperty("UserData").GetString()!);
+        return new Run(code, stderr, orders, frames, user.RootElement.Clone());
+    }
+
+    /// <summary>Levels whose tutorial hides the customer: their orders pay no hearts.</summary>
+    static HashSet<string> LevelsWithoutCustomer()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "TutorialLibrary.json")));
+        return doc.RootElement.GetProperty("content").EnumerateArray()
+            .Where(t => t.GetProperty("hideCustomerProfile").GetBoolean())
+            .Select(t => t.GetProperty("levelId").GetString()!).ToHashSet();
+    }
+
+    [Fact]
+    public async Task Three_orders_are_played_rated_and_saved_and_a_seed_replays_them_exactly()
+    {
+        var dir = GameProcess.TempDir();
+        string[] options = ["--orders", "3", "--seed", "1"];
+        var runs = await Task.WhenAll(
+            Task.Run(() => Play(Path.Combine(dir, "a"), options), TestContext.Current.CancellationToken),
+            Task.Run(() => Play(Path.Combine(dir, "b"), options), TestContext.Current.CancellationToken));
+        var first = runs[0];
+
+        Assert.Equal(["Level1", "Level2", "Level3"], first.orders.Select(o => o.levelId));
+        Assert.All(first.orders, o => Assert.InRange(o.hearts, 2, 3));
+
+        // The record holds each result with its rating, and the hearts the rules pay: a first completion pays
+        // its rating, except on a level whose tutorial hides the customer.
+        var saved = first.record.GetProperty("completedLevels").EnumerateArray()
+            .ToDictionary(l => l.GetProperty("LevelID").GetString()!, l => l.GetProperty("HeartRating").GetInt32());
+        Assert.Equal(first.orders.ToDictionary(o => o.levelId, o => o.hearts), saved);
+        var unpaid = LevelsWithoutCustomer();
+        int paid = first.orders.Where(o => !unpaid.Contains(o.levelId)).Sum(o => o.hearts);
+        Assert.Equal(paid, first.record.GetProperty("currentHearts").GetInt32());
+        Assert.Equal(paid, first.record.GetProperty("totalHearts").GetInt32());
+        Assert.Contains("Tutorial_Level1", first.record.GetProperty("completedTutorials").EnumerateArray().Select(t => t.GetString()));
+
+        // One seed, one game: the same orders, ratings and number of frames.
+        Assert.Equal(first.orders, runs[1].orders);
+        Assert.Equal(first.frames, runs[1].frames);
+    }
+
+    [Fact]
+    public void The_autoplayer_accepts_consent_when_asked_and_plays_on()
+    {
+        var dir = GameProcess.TempDir();
+        var run = Play(Path.Combine(dir, "d"), "--orders", "1", "--seed", "2", "--consent-region", "yes");
+        Assert.Equal("Level1", Assert.Single(run.orders).levelId);
+        Assert.True(run.record.GetProperty("hasProvidedConsent").GetBoolean());
+        Assert.True(run.record.GetProperty("canCollectAnalyticsData").GetBoolean());
+        Assert.True(run.record.GetProperty("canCollectAdData").GetBoolean());
+    }
+}
