@@ -100,7 +100,7 @@ public static class PileBench
         var scene = Scene.CreateFresh();
         SharedRandom.InitState(seed);
         const float radius = 1f, height = 2.5f;
-        BuildJar(radius, height);
+        Swirlo.Platform.Tests.JarScene.Jar(radius, height, segments: 32, rings: 10, discRings: 4);
 
         var contentsObj = new SceneObject("Contents");
         contentsObj.transform.position = new Vector3(0, height / 2, 0);
@@ -212,43 +212,6 @@ public static class PileBench
         rb.AddTorque(SharedRandom.insideUnitSphere * 0.01f, ForceMode.Impulse);
         rb.AddForce(new Vector3(0, -2f, 0), ForceMode.Impulse);
         return obj.transform;
-    }
-
-    /// <summary>An open cylinder of small inward-facing triangles: side rings and a bottom of concentric rings.</summary>
-    static void BuildJar(float radius, float height, int segments = 32, int rings = 10, int discRings = 4)
-    {
-        var verts = new List<Vector3>();
-        var tris = new List<int>();
-        for (int k = 0; k <= rings; k++)
-            for (int i = 0; i < segments; i++)
-            {
-                float a = MathF.Tau * i / segments;
-                verts.Add(new Vector3(radius * MathF.Cos(a), height * k / rings, radius * MathF.Sin(a)));
-            }
-        for (int k = 0; k < rings; k++)
-            for (int i = 0; i < segments; i++)
-            {
-                int i1 = (i + 1) % segments;
-                int p0 = k * segments + i, p1 = k * segments + i1, q0 = p0 + segments, q1 = p1 + segments;
-                tris.AddRange(new[] { p0, p1, q0, p1, q1, q0 });
-            }
-        int disc = verts.Count;
-        verts.Add(Vector3.Zero);
-        for (int k = 1; k <= discRings; k++)
-            for (int i = 0; i < segments; i++)
-            {
-                float a = MathF.Tau * i / segments, r = radius * k / discRings;
-                verts.Add(new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a)));
-            }
-        int Ring(int k, int i) => k == 0 ? disc : disc + 1 + (k - 1) * segments + (i % segments);
-        for (int k = 0; k < discRings; k++)
-            for (int i = 0; i < segments; i++)
-            {
-                if (k == 0) { tris.AddRange(new[] { disc, Ring(1, i + 1), Ring(1, i) }); continue; }
-                tris.AddRange(new[] { Ring(k, i), Ring(k + 1, i + 1), Ring(k + 1, i), Ring(k, i), Ring(k, i + 1), Ring(k + 1, i + 1) });
-            }
-        var jar = new SceneObject("Jar");
-        jar.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray(), "bench jar");
     }
 
     /// <summary>A lumpy ball of <paramref name="count"/> points spread evenly over its surface.</summary>
