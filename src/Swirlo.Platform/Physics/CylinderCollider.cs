@@ -4,35 +4,8 @@ using Jitter2.Collision.Shapes;
 namespace Swirlo.Platform.Physics;
 
 /// <summary>A solid cylinder around <see cref="Collider.center"/> along the local axis <see cref="direction"/> (0 = X, 1 = Y, 2 = Z).</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : AxialCollider
 {
-    float radiusValue = 0.5f, heightValue = 2f;
-    int directionValue = 1;
-
-    public float radius
-    {
-        get => radiusValue;
-        set { if (radiusValue != value) { radiusValue = value; Changed(); } }
-    }
-
-    public float height
-    {
-        get => heightValue;
-        set { if (heightValue != value) { heightValue = value; Changed(); } }
-    }
-
-    public int direction
-    {
-        get => directionValue;
-        set
-        {
-            if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "0 = X, 1 = Y, 2 = Z");
-            if (directionValue != value) { directionValue = value; Changed(); }
-        }
-    }
-
-    internal override Matrix4x4 AxisFrame => CapsuleCollider.AxisFrameFor(directionValue);
-
     internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new CylinderShape(Height(scale), Radius(scale));
 
     internal override bool ResizePrimitive(RigidBodyShape shape, Vector3 scale)

@@ -32,11 +32,11 @@ void main()
     float facing = clamp(dot(n, v), 0.0, 1.0);
     float fresnel = pow(1.0 - facing, _FresnelPower) * _FresnelStrength;
     vec3 h = normalize(l + v);
-    float spec = pow(max(dot(n, h), 0.0), mix(16.0, 256.0, _Smoothness)) * _Specular;
+    float highlight = pow(max(dot(n, h), 0.0), mix(16.0, 256.0, _Smoothness)) * _Specular;
 
     vec3 colour = tint.rgb * (_AmbientColor.rgb + 0.6 * _LightColor.rgb)
                 + fresnel * _RimColor.rgb
-                + spec * _LightColor.rgb;
-    float alpha = clamp(tint.a + fresnel * _RimColor.a + spec, 0.0, 1.0);
+                + highlight * _LightColor.rgb;
+    float alpha = clamp(tint.a + fresnel * _RimColor.a + highlight, 0.0, 1.0);
     finalColor = vec4(colour, alpha);
 }

@@ -34,12 +34,12 @@ void main()
     vec3 colour = base.rgb * (ambient + _LightColor.rgb * diffuse);
 
     float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), _RimPower) * _RimStrength;
-    float spec = 0.0;
+    float highlight = 0.0;
     if (_Glossiness > 0.0)
     {
         vec3 h = normalize(l + v);
-        spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
+        highlight = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, _Glossiness)) * _Glossiness;
     }
-    colour += (rim * (0.5 + 0.5 * diffuse) + spec) * _LightColor.rgb + _EmissionColor.rgb;
+    colour += (rim * (0.5 + 0.5 * diffuse) + highlight) * _LightColor.rgb + _EmissionColor.rgb;
     finalColor = vec4(colour, base.a);
 }
