@@ -154,6 +154,7 @@ public static class FrameStats
         Array.Copy(source, v, count);
         Array.Sort(v);
         w.WriteStartObject(name);
+        w.WriteNumber("mean", count == 0 ? 0 : Math.Round(v.Average(), 4));
         w.WriteNumber("p50", Math.Round(At(v, 0.50), 4));
         w.WriteNumber("p95", Math.Round(At(v, 0.95), 4));
         w.WriteNumber("p99", Math.Round(At(v, 0.99), 4));
