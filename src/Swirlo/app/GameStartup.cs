@@ -57,15 +57,8 @@ public static class GameStartup
             gameManager.screens = new GameScreens { uiManager = ui };
         }
         tutorial.display = levelManager.inGameScreen;
-        var set = kitchen.GetComponent<KitchenModel>();
-        if (set != null)
-        {
-            set.killBox.AddComponent<DestroyIngredientOnExit>();
-            var camera = set.cameraRig.mainCamera.sceneObject;
-            var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
-            cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.AddComponent<MainCamera>();
-            cameras.cameraAnimator = set.cameraRig.rig.sceneObject.GetComponent<Swirlo.Platform.Animation.Animator>();
-        }
+        // The level scene has made the camera manager and given it the kitchen's camera and rig.
+        kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         BuildUi(gameManager);
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;

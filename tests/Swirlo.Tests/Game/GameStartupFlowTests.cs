@@ -19,6 +19,8 @@ public sealed class GameStartupFlowTests : SceneTest
         try
         {
             GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = consentRegion });
+            // One of each manager: a second one would remove itself at the end of the frame.
+            Assert.Single(Scene.Active.rootObjects, o => o.GetComponent<CameraManager>() != null);
             for (int i = 0; i < 30 && GameManager.Instance!.currentLevelId.Length == 0; i++)
             {
                 Step();
