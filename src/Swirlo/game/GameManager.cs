@@ -453,23 +453,12 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Pushes the player's consent to ads, analytics and attribution; without consent rules everything is allowed.</summary>
     public void SetAllConsentSettings()
     {
-        var user = User;
-        // Without a player record there are no answers: nothing is allowed.
-        if (user is null) DebugUtils.LogError("[GameManager]::No player record: every service stays without consent");
-        bool required = user?.IsGDRPConsentRequired ?? true;
-        bool analytics = user is not null && (!required || user.CanCollectAnalyticsData);
-        bool ads = user is not null && (!required || user.CanCollectAdData);
-        bool limitTracking = required && !analytics;
         if (services is null)
         {
             DebugUtils.LogWarning("[GameManager]::No services to receive the consent settings");
             return;
         }
-        services.SetAdsConsent(ads);
-        services.SetAnalyticsConsent(analytics);
-        services.SetAttributionConsent(analytics);
-        services.SetLimitUserTracking(limitTracking);
-        DebugUtils.Log("[GameManager]::Limit user tracking: " + limitTracking);
+        ConsentSettings.Apply(User, services);
     }
 
     /// <summary>Opens the share sheet with the game's share text and link; <paramref name="onComplete"/> follows when it closes.</summary>

@@ -1,5 +1,5 @@
 using Swirlo.Data;
-using Swirlo.Platform.Services;
+using Swirlo.Game;
 using Tarnwick.Utils;
 
 namespace Swirlo.Managers;
@@ -7,24 +7,31 @@ namespace Swirlo.Managers;
 /// <summary>
 /// Pushes the player's privacy consent to every outside service: ads, analytics, attribution and the
 /// platform's user-tracking limit. Where consent rules do not apply everything is allowed; where they do, the
-/// player's stored answers decide (nothing is allowed before they have answered).
+/// player's stored answers decide (nothing is allowed before they have answered). The game manager's
+/// <c>SetAllConsentSettings</c> goes through here too, with its own services.
 /// </summary>
 public static class ConsentSettings
 {
-    /// <summary>Applies the consent of <paramref name="userData"/>; with no player record nothing is allowed.</summary>
-    public static void Apply(UserData? userData)
+    static readonly GameServices runningServices = new();
+
+    /// <summary>Applies the consent of <paramref name="userData"/> to the running game's managers; with no player record nothing is allowed.</summary>
+    public static void Apply(UserData? userData) => Apply(userData, runningServices);
+
+    /// <summary>Applies the consent of <paramref name="userData"/> to <paramref name="services"/>; with no player record nothing is allowed.</summary>
+    public static void Apply(UserData? userData, IGameServices services)
     {
+        ArgumentNullException.ThrowIfNull(services);
         if (userData is null) DebugUtils.LogError("[ConsentSettings]::No player record: every service stays without consent");
         bool required = userData?.IsGDRPConsentRequired ?? true;
         bool adConsent = userData is not null && (!required || userData.CanCollectAdData);
         bool analyticsConsent = userData is not null && (!required || userData.CanCollectAnalyticsData);
 
-        AdsManager.Instance?.SetUserConsent(adConsent);
-        AnalyticsManager.Instance?.SetUserConsent(analyticsConsent);
-        AttributionManager.Instance?.SetUserConsent(analyticsConsent);
+        services.SetAdsConsent(adConsent);
+        services.SetAnalyticsConsent(analyticsConsent);
+        services.SetAttributionConsent(analyticsConsent);
 
         bool limitTracking = required && !analyticsConsent;
-        AppEvents.limitUserTracking = limitTracking;
+        services.SetLimitUserTracking(limitTracking);
         DebugUtils.Log($"[ConsentSettings]::Limit user tracking {(limitTracking ? "True" : "False")}");
     }
 }
