@@ -32,6 +32,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     public Label? orderNameLabel;
     public CustomerProfile? customerProfile;
+
+    /// <summary>What shows the customer (their card); the profile's own object when not set.</summary>
+    public SceneObject? customerPanel;
     public Label? tutorialText;
 
     /// <summary>What shows the tutorial text (its box); the text's own object when not set.</summary>
@@ -62,10 +65,14 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public int newHeartsToAdd;
     public bool isFirstCompletion;
 
+    /// <summary>How long the screen's content takes to fade when another screen covers it or leaves it.</summary>
+    public const float COVER_FADE_SECONDS = 0.25f;
+
     Coroutine? collectRoutine;
     Coroutine? pourStartedRoutine;
     bool customerHidden;
     bool continuing;
+    UIHideType hideType = UIHideType.None;
 
     // Each rating (and each opening) is a new round: a flight still under way from an earlier one reports nothing.
     int round;
@@ -103,7 +110,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
         customerProfile?.Load(screenData.CustomerData, screenData.LevelType, false, 0);
         customerHidden = Tutorial?.ShouldHideCustomer() ?? false;
+        // The tutorial's box takes the customer's place: the customer's card goes with the customer.
         customerProfile?.sceneObject.SetActive(!customerHidden);
+        if (customerPanel != null) customerPanel.SetActive(!customerHidden);
         TutorialPanel?.SetActive(customerHidden);
 
         heartsShown = 0;
@@ -118,6 +127,12 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
         gdprBanner?.Load();
         SetAnimatorBool(Bool_ShowNavButtons, false);
         animator?.ResetTrigger(Trig_PourComplete);
+        if (screenCanvasGroup != null)
+        {
+            // A screen that was covered when it last closed comes back faded in.
+            Tween.Kill(screenCanvasGroup);
+            screenCanvasGroup.alpha = ContentAlpha;
+        }
 
         base.Load(screenData, openOnTop);
 
@@ -329,6 +344,8 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public override void Exit()
     {
         base.Exit();
+        // Closed right after a covering screen left (continue, retry): it stays as it was while it fades away.
+        if (screenCanvasGroup != null) Tween.Kill(screenCanvasGroup);
         SetAnimatorBool(Bool_ShowNavButtons, false);
         gdprBanner?.ToggleBanner(false);
         SetHeartsToPlayer();
@@ -337,7 +354,28 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public override void Refocus(IViewState fromState)
     {
         base.Refocus(fromState);
+        if (fromState is UIView) FadeContent(ContentAlpha);
         SetHeartsToPlayer();
+    }
+
+    /// <summary>
+    /// A screen opened on top (the order's results, settings) stands alone over the kitchen: this one's name,
+    /// counter and card fade out below it rather than showing around its edges. The pour and blend states
+    /// are not screens and leave it as it is.
+    /// </summary>
+    public override void Defocus(IViewState toState)
+    {
+        base.Defocus(toState);
+        if (toState is UIView) FadeContent(0f);
+    }
+
+    float ContentAlpha => hideType == UIHideType.All ? 0f : 1f;
+
+    void FadeContent(float to)
+    {
+        if (screenCanvasGroup == null) return;
+        Tween.Kill(screenCanvasGroup);
+        screenCanvasGroup.TweenFade(to, COVER_FADE_SECONDS);
     }
 
     void SetHeartsToPlayer()
@@ -355,6 +393,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     /// <summary>Fades parts of the screen for a clean recording (the developer menu's switch).</summary>
     public void ApplyHideType(UIHideType hideType)
     {
+        this.hideType = hideType;
         if (screenCanvasGroup != null) Tween.Kill(screenCanvasGroup);
         switch (hideType)
         {

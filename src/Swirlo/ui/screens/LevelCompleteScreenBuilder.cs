@@ -11,11 +11,12 @@ using static Swirlo.UI.Screens.ResultsStyle;
 namespace Swirlo.UI.Screens;
 
 /// <summary>
-/// Lays out the level-complete screen in code over the kitchen (which stays visible below it while the drink is
-/// poured): the settings button and the heart counter at the top, the drink's name, the customer's card with
-/// portrait, three hearts and the review line, the tutorial's text box in its place during the tutorial, and the
-/// first order's navigation at the bottom; and its animator: the open cycle (the card slides in), the rating
-/// animation that pops the hearts one by one and then the review, and the navigation's layer.
+/// Lays out the level-complete screen in code over the kitchen, which stays visible while the drink is poured:
+/// the settings button, the heart counter and the drink's name across the top (above the highest the tilting jar
+/// reaches), and below the counter, where the customer sat while the order was filled, the customer's card with
+/// portrait, three hearts and the review line — or during the tutorial its text box, with the first order's
+/// navigation under it. Its animator: the open cycle (the card rises into place), the rating animation that pops
+/// the hearts one by one and then the review, and the navigation's layer.
 /// </summary>
 public static class LevelCompleteScreenBuilder
 {
@@ -27,6 +28,12 @@ public static class LevelCompleteScreenBuilder
     public const string RATING_STATE = "Rating";
 
     const string CardPath = "Content/Card";
+
+    /// <summary>Tops of the bottom band's elements (reference units): below the counter, clear of the jar, the stream and the cup.</summary>
+    public const float CardTop = 1488f, CardHeight = 392f, TutorialTop = 1466f, TutorialHeight = 210f;
+
+    /// <summary>How far below its place the card starts its rise.</summary>
+    const float RiseFrom = 480f;
     const string HeartsPath = CardPath + "/CustomerProfile/Hearts";
 
     public static LevelCompleteScreen Build(Transform parent)
@@ -46,14 +53,15 @@ public static class LevelCompleteScreenBuilder
         var helper = HeartCounter(root, content, out _);
         screen.particleHelper = helper;
 
-        var drink = PlaceTop(RectTransform.New("DrinkName", content), 190f, 960f, 100f);
+        var drink = PlaceTop(RectTransform.New("DrinkName", content), 174f, 960f, 92f);
         screen.drinkName = drink.sceneObject.AddComponent<CanvasGroup>();
-        var drinkLabel = Text("Label", drink, string.Empty, 76f, Ink, bold: true, minSize: 40f);
+        var drinkLabel = Text("Label", drink, string.Empty, 72f, Ink, bold: true, minSize: 40f);
         drinkLabel.rectTransform.Stretch();
         screen.orderNameLabel = drinkLabel;
 
         // The customer's card.
-        var card = Animated(PlaceTop(Card("Card", content), 310f, 1000f, 392f));
+        var card = Animated(PlaceTop(Card("Card", content), CardTop, 1000f, CardHeight));
+        screen.customerPanel = card.sceneObject;
         screen.customerProfile = BuildProfile(card);
         var review = Animated(Place(RectTransform.New("Review", card), 372f, 228f, 596f, 132f));
         var reviewBack = UIFactory.Panel("Back", review, new Color(1f, 0.9f, 0.93f, 1f), 40f);
@@ -64,31 +72,33 @@ public static class LevelCompleteScreenBuilder
         screen.reviewTitle = reviewLabel;
         screen.reviewPanel = review.sceneObject;
 
-        // During the tutorial a text box takes the card's place.
-        var tutorial = Animated(PlaceTop(Card("TutorialBox", content), 310f, 1000f, 300f));
-        var tutorialLabel = Text("Label", tutorial, string.Empty, 52f, Ink, minSize: 28f);
-        Inset(tutorialLabel.rectTransform, 50f, 30f, 50f, 30f);
+        // During the tutorial a text box takes the card's place, leaving room below it for the first order's navigation.
+        var tutorial = Animated(PlaceTop(Card("TutorialBox", content), TutorialTop, 1000f, TutorialHeight));
+        var tutorialLabel = Text("Label", tutorial, string.Empty, 50f, Ink, minSize: 26f);
+        Inset(tutorialLabel.rectTransform, 50f, 22f, 50f, 22f);
         tutorialLabel.wrap = true;
         screen.tutorialText = tutorialLabel;
         screen.tutorialPanel = tutorial.sceneObject;
         tutorial.sceneObject.SetActive(false);
 
         // The first order's navigation.
-        var buttons = Animated(PlaceBottom(RectTransform.New("Buttons", content), 110f, 1000f, 190f));
+        var buttons = Animated(PlaceBottom(RectTransform.New("Buttons", content), 30f, 1000f, 180f));
         screen.buttonCanvas = buttons.GetComponent<CanvasGroup>();
-        var next = PillButton("Continue", buttons, "Mint", Mint, 600f, 180f, out _, "LevelCompleteScreen/ButtonContinue");
-        PlaceAt(next.rectTransform, new Vector2(0.5f, 0.5f), 600f, 180f);
+        var next = PillButton("Continue", buttons, "Mint", Mint, 580f, 170f, out _, "LevelCompleteScreen/ButtonContinue");
+        PlaceAt(next.rectTransform, new Vector2(0.5f, 0.5f), 580f, 170f);
         next.WithClickSound().onClick.AddListener(screen.OnContinueClicked);
         var retry = RoundButton("Retry", buttons, "Restart", Sky, 150f);
-        PlaceAt(retry.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(-400f, 0f));
+        PlaceAt(retry.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(-395f, 0f));
         retry.WithClickSound().onClick.AddListener(screen.OnRetryClicked);
         var levels = RoundButton("LevelSelect", buttons, "LevelList", Sky, 150f);
-        PlaceAt(levels.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(400f, 0f));
+        PlaceAt(levels.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(395f, 0f));
         levels.WithClickSound().onClick.AddListener(screen.OnLevelSelectClicked);
         screen.levelSelectButton = levels.sceneObject;
 
-        // The privacy reminder, for the few players it is due to, above the navigation.
-        screen.gdprBanner = GDPRBanner.Create(content, 1440f);
+        // The privacy reminder, for the few players it is due to, under the drink's name (a little slimmer, to
+        // stay above the jar at its highest).
+        screen.gdprBanner = GDPRBanner.Create(content, 278f);
+        ((RectTransform)screen.gdprBanner.transform).sizeDelta = new Vector2(860f, 118f);
 
         // The hearts fly from the heart slots, over everything.
         HeartParticles(helper, root, new Vector2(0.5f, 1f), new Vector2(0f, -520f), upwards: true);
@@ -150,11 +160,11 @@ public static class LevelCompleteScreenBuilder
         var open = layer.FindState(ViewAnimation.OPEN_STATE_NAME)!;
         var closing = layer.FindState(UIView.CLOSING_STATE_NAME)!;
 
-        // Opening: the card drops in with a little bounce; the hearts and the review wait hidden.
+        // Opening: the card rises from below the screen with a little bounce; the hearts and the review wait hidden.
         var openClip = opening.clip!;
         float openLength = openClip.length;
-        Func<float, Vector2> drop = t => new Vector2(0f, 560f * (1f - Easing.Evaluate(Ease.OutBack, Window(t, openLength, 0.05f, openLength))));
-        openClip.Offset(CardPath, drop).Offset("Content/TutorialBox", drop);
+        Func<float, Vector2> rise = t => new Vector2(0f, -RiseFrom * (1f - Easing.Evaluate(Ease.OutBack, Window(t, openLength, 0.05f, openLength))));
+        openClip.Offset(CardPath, rise).Offset("Content/TutorialBox", rise);
         openClip.LocalScale("Content/DrinkName", t => new Vector3(Mathf.LerpUnclamped(0.7f, 1f, Pop(Window(t, openLength, 0f, openLength)))));
         for (int i = 0; i < HeartSlots; i++) openClip.LocalScale(HeartsPath + "/Heart" + i + "/Fill", _ => Vector3.Zero);
         openClip.LocalScale(CardPath + "/Review", _ => Vector3.Zero);
