@@ -253,4 +253,31 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.False(f.levelComplete.reviewPanel!.activeSelf);
         Assert.True(f.orderComplete.IsActiveView());
     }
+
+    [Fact]
+    public void Its_content_fades_out_under_a_covering_screen_but_not_under_the_pour()
+    {
+        f.Build();
+        f.OpenLevelComplete("L3");
+        var content = f.levelComplete.screenCanvasGroup!;
+        f.screens.PushView(new Tarnwick.UI.GenericView("Pouring"));
+        f.StepSeconds(0.5f);
+        Assert.Equal(1f, content.alpha);
+        f.screens.PopView();
+
+        f.RateAndCollect(3, 3, false);
+        f.StepSeconds(0.5f);
+        Assert.True(f.orderComplete.IsActiveView());
+        Assert.Equal(0f, content.alpha);
+        f.orderComplete.CloseSelf(); // back to the rating
+        f.StepSeconds(0.5f);
+        Assert.Equal(1f, content.alpha);
+
+        // Closed together with the results (continue, retry), it opens faded in next time.
+        f.RateAndCollect(3, 0, false);
+        f.StepSeconds(0.5f);
+        f.orderComplete.OnRetryClicked();
+        f.OpenLevelComplete("L4");
+        Assert.Equal(1f, content.alpha);
+    }
 }
