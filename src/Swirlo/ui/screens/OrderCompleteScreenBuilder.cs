@@ -55,6 +55,8 @@ public static class OrderCompleteScreenBuilder
         ribbonFace.rectTransform.Stretch();
         title.fontSize = 64f;
         title.fontSizeMax = 64f;
+        title.wrap = false; // a longer title shrinks onto the ribbon's one line
+
 
         for (int i = 0; i < RowKeys.Length; i++) screen.checklistItems.Add(BuildRow(card, i));
 
@@ -129,6 +131,7 @@ public static class OrderCompleteScreenBuilder
         tick.transform.localScale = Vector3.Zero;
         var text = LocalisedText("Label", row, RowKeys[index], 50f, Ink, bold: true, minSize: 26f);
         text.alignment = TextAnchor.MiddleLeft;
+        text.wrap = false; // one line like its neighbours: a longer name shrinks a little instead
         Inset(text.rectTransform, 150f, 0f, 220f, 0f);
         text.alpha = 0.55f;
         var value = Text("Bonus", row, "+0", 52f, Pink, bold: true, TextAnchor.MiddleRight);
