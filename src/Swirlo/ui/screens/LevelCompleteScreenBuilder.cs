@@ -32,6 +32,9 @@ public static class LevelCompleteScreenBuilder
     /// <summary>Tops of the bottom band's elements (reference units): below the counter, clear of the jar, the stream and the cup.</summary>
     public const float CardTop = 1488f, CardHeight = 392f, TutorialTop = 1466f, TutorialHeight = 210f;
 
+    /// <summary>Seconds into the opening at which the drink's name and the counter appear (the in-game screen's title has faded by then).</summary>
+    const float TitlesAt = 0.22f;
+
     /// <summary>How far below its place the card starts its rise.</summary>
     const float RiseFrom = 480f;
     const string HeartsPath = CardPath + "/CustomerProfile/Hearts";
@@ -50,7 +53,8 @@ public static class LevelCompleteScreenBuilder
         Place(settings.rectTransform, Margin, 44f, 130f, 130f);
         settings.WithClickSound().onClick.AddListener(screen.OnSettingsPressed);
         screen.settingsButton = settings.sceneObject.AddComponent<CanvasGroup>();
-        var helper = HeartCounter(root, content, out _);
+        var helper = HeartCounter(root, content, out var counter);
+        counter.sceneObject.AddComponent<CanvasGroup>();
         screen.particleHelper = helper;
 
         var drink = PlaceTop(RectTransform.New("DrinkName", content), 174f, 960f, 92f);
@@ -165,7 +169,10 @@ public static class LevelCompleteScreenBuilder
         float openLength = openClip.length;
         Func<float, Vector2> rise = t => new Vector2(0f, -RiseFrom * (1f - Easing.Evaluate(Ease.OutBack, Window(t, openLength, 0.05f, openLength))));
         openClip.Offset(CardPath, rise).Offset("Content/TutorialBox", rise);
-        openClip.LocalScale("Content/DrinkName", t => new Vector3(Mathf.LerpUnclamped(0.7f, 1f, Pop(Window(t, openLength, 0f, openLength)))));
+        // The name and the counter come in once the order's own title has faded, so the two never show over each other.
+        openClip.LocalScale("Content/DrinkName", t => new Vector3(Mathf.LerpUnclamped(0.7f, 1f, Pop(Window(t, openLength, TitlesAt, openLength)))));
+        openClip.GroupAlpha("Content/DrinkName", t => Window(t, openLength, TitlesAt, openLength));
+        openClip.GroupAlpha("Content/HeartCounter", t => Window(t, openLength, TitlesAt, openLength));
         for (int i = 0; i < HeartSlots; i++) openClip.LocalScale(HeartsPath + "/Heart" + i + "/Fill", _ => Vector3.Zero);
         openClip.LocalScale(CardPath + "/Review", _ => Vector3.Zero);
         openClip.AddEvent(0.12f, nameof(LevelCompleteScreen.CustomerShown));
