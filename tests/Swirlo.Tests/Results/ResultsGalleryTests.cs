@@ -69,10 +69,10 @@ public sealed class ResultsGalleryTests : SceneTest
                 "--gallery", "results", "--screenshot", shots, "--at", "3,6.3", "--data-dir", Path.Combine(dir, "d"));
             Assert.True(code == 0, stderr);
             var rating = PngPixels.Read(Path.Combine(dir, "r1.png"));
-            // Three filled hearts in the customer's card (pink where the outlines alone would be pale).
+            // Three filled hearts in the customer's card below the counter (pink where the outlines alone would be pale).
             foreach (int x in new[] { 257, 350, 443 })
             {
-                var (r, g, b) = rating.At(x, 216);
+                var (r, g, b) = rating.At(x, 805);
                 Assert.True(r > 200 && g < 150 && b < 190, $"heart at x {x} is ({r},{g},{b})");
             }
             var checklist = PngPixels.Read(Path.Combine(dir, "r2.png"));
