@@ -3,6 +3,7 @@ using System.Globalization;
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
 using Tarnwick.Generated;
@@ -139,7 +140,18 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
             unlockedItem?.Load(unlocked, true);
             if (unlockedItemName != null) unlockedItemName.text = GameLibrary.GetLocalizedString(unlocked.LocalizationKey);
         }
-        if (titleLabel != null) titleLabel.text = GameLibrary.GetLocalizedString(TITLE_UNLOCKED_KEY);
+        if (titleLabel != null)
+        {
+            string title = GameLibrary.GetLocalizedString(TITLE_UNLOCKED_KEY);
+            // A title that changes in view (the progress view's) gives a little punch rather than just swapping.
+            if (title != titleLabel.text && titleLabel.sceneObject.activeInHierarchy && titleLabel.text.Length > 0)
+            {
+                Tween.Kill(titleLabel.transform);
+                titleLabel.transform.localScale = System.Numerics.Vector3.One;
+                titleLabel.transform.TweenPunchScale(new System.Numerics.Vector3(0.15f), 0.35f, 6, 0.6f);
+            }
+            titleLabel.text = title;
+        }
 
         int unlockedCount = data.AllUnlockedIngredients.Count;
         int total = unlockedCount + data.AllLockedIngredients.Count;

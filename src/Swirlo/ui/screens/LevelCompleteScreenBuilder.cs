@@ -213,6 +213,12 @@ public static class LevelCompleteScreenBuilder
         }
         clip.LocalScale(CardPath + "/Review", t => new Vector3(Pop(Window(t, RatingSeconds, ReviewAt, ReviewAt + 0.3f))));
         clip.AddEvent(ReviewAt, nameof(LevelCompleteScreen.ChangeLevelCompleteText));
+        // The tutorial's box dips as its text changes to the level-over line and springs back.
+        clip.LocalScale("Content/TutorialBox", t =>
+        {
+            float u = Window(t, RatingSeconds, ReviewAt - 0.15f, ReviewAt + 0.3f);
+            return new Vector3(1f - 0.1f * MathF.Sin(u * MathF.PI));
+        });
         // The privacy banner waits still while the hearts pop.
         clip.AddEvent(0f, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 0);
         clip.AddEvent(RatingSeconds, nameof(LevelCompleteScreen.SetGDPRBannerInteractivity), 1);
