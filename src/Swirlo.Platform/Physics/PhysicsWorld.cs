@@ -681,11 +681,12 @@ public sealed class PhysicsWorld : SceneSystem
         for (int i = 0; i < colliderBuffer.Count; i++) Detach(colliderBuffer[i]);
         RemoveBody(b);
         rb.body = null;
-        // What stays behind becomes static or joins a rigid body further up.
+        // What stays behind becomes static or joins a rigid body further up. Colliders of an object being switched
+        // off are still enabled while the pass reaches them, and would get a static body only to lose it at once.
         for (int i = 0; i < colliderBuffer.Count; i++)
         {
             var c = colliderBuffer[i];
-            if (c.world != this || !c.isActiveAndEnabled || BeingDestroyed(c.transform)) continue;
+            if (c.world != this || !c.isActiveAndEnabled || !c.sceneObject.activeInHierarchy || BeingDestroyed(c.transform)) continue;
             var up = NearestRigidbody(c.transform);
             Attach(up?.body ?? CreateBody(null, c.transform), c);
         }
