@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> flushQueue = new();
+    readonly Stack<PhysicsBody> spareBodies = new();
     readonly Dictionary<ulong, Collider> owners = new();
     readonly Dictionary<int, Collider> colliders = new();
     readonly List<Collider> triggers = new();
@@ -714,7 +715,13 @@ public sealed class PhysicsWorld : SceneSystem
 
     PhysicsBody CreateBody(Rigidbody? rb, Transform frame)
     {
-        var b = new PhysicsBody(this, rb, frame);
+        PhysicsBody b;
+        if (spareBodies.Count > 0)
+        {
+            b = spareBodies.Pop();
+            b.Reuse(rb, frame);
+        }
+        else b = new PhysicsBody(this, rb, frame);
         b.listIndex = bodies.Count;
         bodies.Add(b);
         b.movedStamp = stamp;
@@ -727,7 +734,9 @@ public sealed class PhysicsWorld : SceneSystem
         if (b.removed) return;
         WakeTouching(b);
         b.removed = true;
-        world.Remove(b.jitter);
+        // A body without shapes is kept for the next one made (a body removed from Jitter2 cannot come back).
+        if (b.Park()) spareBodies.Push(b);
+        else world.Remove(b.jitter);
         int i = b.listIndex;
         var last = bodies[^1];
         bodies[i] = last;
@@ -1051,6 +1060,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         bodies.Clear();
         flushQueue.Clear();
+        spareBodies.Clear();
         owners.Clear();
         colliders.Clear();
         triggers.Clear();
