@@ -28,6 +28,10 @@ internal sealed class PhysicsBody
     public bool wasActive = true;
     public bool removed;
 
+    /// <summary>A reused dynamic body: Jitter2 wakes it only at the next step, while a new body is awake from the
+    /// start; until that step it is awake all the same.</summary>
+    public bool waking;
+
     /// <summary>The layer shared by all colliders, or -1 when they differ (the filter then asks each shape).</summary>
     public int layer;
     public bool anyTrigger;
@@ -135,6 +139,7 @@ internal sealed class PhysicsBody
         stirredUntil = int.MinValue;
         restKnown = false;
         Init();
+        waking = isDynamic;
     }
 
     public bool isStatic => rigidbody == null;

@@ -418,6 +418,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var b = bodies[i];
             if (b.removed) continue;
+            b.waking = false;
             var rb = b.rigidbody;
             if (rb == null) continue;
             if (rb.isKinematic)
