@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -30,6 +32,7 @@ public sealed class PhysicsWorld : SceneSystem
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<int> staleBuffer = new();
     readonly List<Collider> colliderBuffer = new();
+    readonly List<Collider> entering = new();
     readonly List<RaycastHit> hitBuffer = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     bool triggersSorted = true, inFixedStep;
@@ -543,7 +546,6 @@ public sealed class PhysicsWorld : SceneSystem
                 var box = shape.WorldBoundingBox;
                 candidates.Clear();
                 tree.Query(candidates, box);
-                SortCandidates();
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape other) continue;
@@ -568,29 +570,27 @@ public sealed class PhysicsWorld : SceneSystem
                     }
                     if (!overlap) continue;
                     oc.queryStamp = pass;
-                    if (inside.TryGetValue(oc.id, out var pair))
-                    {
-                        pair.stamp = step;
-                        inside[oc.id] = pair;
-                    }
-                    else
-                    {
-                        inside[oc.id] = new TriggerPair { other = oc, stamp = step, fresh = true };
-                        events.Trigger(PhysicsEvents.Kind.TriggerEnter, trigger, oc);
-                    }
+                    ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(inside, oc.id);
+                    if (!Unsafe.IsNullRef(ref pair)) pair.stamp = step;
+                    else entering.Add(oc);
                 }
             }
+            // The tree hands candidates over in an order that differs from process to process; enters go out
+            // (and join the pair table) in creation order, so a seeded run replays exactly.
+            if (entering.Count > 1) entering.Sort(static (a, b) => a.id.CompareTo(b.id));
+            for (int i = 0; i < entering.Count; i++)
+            {
+                inside[entering[i].id] = new TriggerPair { other = entering[i], stamp = step, fresh = true };
+                events.Trigger(PhysicsEvents.Kind.TriggerEnter, trigger, entering[i]);
+            }
+            entering.Clear();
             staleBuffer.Clear();
             foreach (var kv in inside)
             {
                 var pair = kv.Value;
                 if (pair.stamp != step) staleBuffer.Add(kv.Key);
-                else if (pair.fresh)
-                {
-                    pair.fresh = false;
-                    inside[kv.Key] = pair;
-                }
-                else if (reportTriggerStay) events.Trigger(PhysicsEvents.Kind.TriggerStay, trigger, pair.other);
+                else if (pair.fresh) CollectionsMarshal.GetValueRefOrNullRef(inside, kv.Key).fresh = false;
+                else if (reportTriggerStay && HookCache.anyTriggerStay) events.Trigger(PhysicsEvents.Kind.TriggerStay, trigger, pair.other);
             }
             for (int i = 0; i < staleBuffer.Count; i++)
             {

@@ -33,7 +33,7 @@ public static class GameStartup
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
-        new SceneObject("ContentManager").AddComponent<ContentManager>();
+        CheckedContent();
         KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
@@ -71,6 +71,27 @@ public static class GameStartup
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();
+    }
+
+    /// <summary>
+    /// The content manager with every library loaded and checked, templates included, before anything is built on
+    /// them: bad content throws a <see cref="ContentException"/> out of start-up (one line naming file and field,
+    /// exit code 2) rather than being logged while the game runs on half-loaded.
+    /// </summary>
+    static ContentManager CheckedContent()
+    {
+        var obj = new SceneObject("ContentManager");
+        obj.SetActive(false);
+        var content = obj.AddComponent<ContentManager>();
+        content.LoadAndCheck();
+        var missing = ArtContentCheck.MissingTemplates(content.IngredientLibrary!, content.AccessoriesLibrary!, content.ShopUpgradesLibrary!, content.GameLibrary!);
+        if (missing.Count > 0)
+        {
+            var (file, field, name) = missing[0];
+            throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
+        }
+        obj.SetActive(true);
+        return content;
     }
 
     /// <summary>

@@ -41,7 +41,34 @@ public class ContentManager : MonoSingleton<ContentManager>
         return library;
     }
 
+    /// <summary>
+    /// Loads every library now and checks the catalogue, throwing a <see cref="ContentException"/> for a library
+    /// that is missing or a cross reference that does not resolve. Start-up calls this before the game is built on
+    /// the content, so bad content stops the game with one clear line instead of surfacing later.
+    /// </summary>
+    public void LoadAndCheck()
+    {
+        LoadAll();
+        foreach (var (name, library) in Libraries())
+            if (library is null) throw new ContentException("Content/" + name + ".json", null, "file not found");
+        ContentValidator.ThrowIfInvalid(this);
+        validateOnInit = false;
+    }
+
+    IEnumerable<(string, object?)> Libraries() =>
+    [
+        (nameof(LevelLibrary), levelLibrary), (nameof(IngredientLibrary), ingredientLibrary), (nameof(CustomerLibrary), customerLibrary),
+        (nameof(GameLibrary), gameLibrary), (nameof(TutorialLibrary), tutorialLibrary), (nameof(AccessoriesLibrary), accessoriesLibrary),
+        (nameof(ShopUpgradesLibrary), shopUpgradesLibrary),
+    ];
+
     protected override void Init()
+    {
+        LoadAll();
+        if (validateOnInit && AllLoaded) ContentValidator.ThrowIfInvalid(this);
+    }
+
+    void LoadAll()
     {
         levelLibrary ??= GetLibrary<LevelLibrary>();
         ingredientLibrary ??= GetLibrary<IngredientLibrary>();
@@ -50,7 +77,6 @@ public class ContentManager : MonoSingleton<ContentManager>
         tutorialLibrary ??= GetLibrary<TutorialLibrary>();
         accessoriesLibrary ??= GetLibrary<AccessoriesLibrary>();
         shopUpgradesLibrary ??= GetLibrary<ShopUpgradesLibrary>();
-        if (validateOnInit && AllLoaded) ContentValidator.ThrowIfInvalid(this);
     }
 
     bool AllLoaded => levelLibrary is not null && ingredientLibrary is not null && customerLibrary is not null

@@ -241,8 +241,11 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
 
         if (totalHearts <= 0 && (completedLevels.Count > 0 || unlockedNoveltyLevels is { Count: > 0 }))
         {
+            // Levels that pay no hearts (a tutorial that shows no customer) count for nothing here either: a new
+            // player who has finished only such a level really has no hearts, and restarting must not pay them.
             int sum = 0;
-            foreach (var r in completedLevels) sum += r.HeartRating;
+            foreach (var r in completedLevels)
+                if (!PaysNoHearts(tutorials, r.LevelID)) sum += r.HeartRating;
             if (unlockedNoveltyLevels is not null)
                 foreach (var r in unlockedNoveltyLevels) sum += r.HeartRating;
             totalHearts = sum;
@@ -251,6 +254,14 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
 
         adWatchCounts ??= new();
         OnDataChanged?.Invoke();
+    }
+
+    static bool PaysNoHearts(TutorialLibrary? tutorials, string levelId)
+    {
+        if (tutorials is null) return false;
+        foreach (var t in tutorials.content)
+            if (t.hideCustomerProfile && string.Equals(t.levelId, levelId, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     // ---- hearts ----------------------------------------------------------------------------------

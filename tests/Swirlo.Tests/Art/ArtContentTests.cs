@@ -66,4 +66,31 @@ public class ArtContentTests : SceneTest
             Assert.Equal(renders, icon.renderCount);
         }
     }
+
+    /// <summary>The room an ingredient's pieces take in the jar follows its weight in the mix: no ingredient fills
+    /// the jar only after many times the pieces a strawberry needs, and no piece is too big for the jar's mouth.</summary>
+    [Fact]
+    public void Pieces_take_room_in_the_jar_in_step_with_their_weight_and_fit_its_mouth()
+    {
+        var (ingredients, _, _, _) = Shipped();
+        var parent = new SceneObject("Parent");
+        float RoomPerWeight(IngredientData item)
+        {
+            float room = 0;
+            foreach (var t in item.pieceTemplates)
+            {
+                var obj = Templates.Instantiate(t, parent.transform);
+                var size = obj.GetComponent<Swirlo.Platform.Rendering.MeshRenderer>()!.mesh!.bounds.size * obj.transform.localScale;
+                Assert.True(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= 1.45f, $"{t} is {size} across");
+                room += size.X * size.Y * size.Z;
+            }
+            return room / item.pieceTemplates.Count / item.relativeSize;
+        }
+        float strawberry = RoomPerWeight(ingredients.content.Single(i => i.id == "Strawberry"));
+        foreach (var item in ingredients.content)
+        {
+            float ratio = RoomPerWeight(item) / strawberry;
+            Assert.True(ratio is >= 0.1f and <= 1.5f, $"{item.id} takes {ratio:F2} of a strawberry's room per weight");
+        }
+    }
 }

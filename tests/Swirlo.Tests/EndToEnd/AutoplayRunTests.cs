@@ -79,4 +79,22 @@ public sealed class AutoplayRunTests
         Assert.True(run.record.GetProperty("canCollectAnalyticsData").GetBoolean());
         Assert.True(run.record.GetProperty("canCollectAdData").GetBoolean());
     }
+
+    [Fact]
+    public void Quitting_mid_order_keeps_the_orders_completed_and_the_next_run_carries_on_from_there()
+    {
+        var dir = GameProcess.TempDir();
+        var data = Path.Combine(dir, "d");
+        // About 22 game seconds: the first order is served and the second is being filled.
+        var cut = Play(data, "--frames", "1300", "--seed", "1");
+        Assert.Equal(["Level1"], cut.orders.Select(o => o.levelId));
+        var saved = cut.record.GetProperty("completedLevels").EnumerateArray().Select(l => l.GetProperty("LevelID").GetString()).ToArray();
+        Assert.Equal(["Level1"], saved);
+
+        var next = Play(data, "--orders", "1", "--seed", "1");
+        Assert.Equal("Level2", Assert.Single(next.orders).levelId);
+        var both = next.record.GetProperty("completedLevels").EnumerateArray().Select(l => l.GetProperty("LevelID").GetString()).ToArray();
+        Assert.Equal(["Level1", "Level2"], both);
+        Assert.Equal(next.orders[0].hearts, next.record.GetProperty("totalHearts").GetInt32());
+    }
 }

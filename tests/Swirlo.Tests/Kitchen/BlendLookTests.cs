@@ -50,7 +50,8 @@ public sealed class BlendLookTests : SceneTest, IDisposable
             {
                 inJar.Clear();
                 inJar.AddRange(order.SpawnedIngredients.Where(p => !p.isDestroyed && InJar(jar, p)));
-                Assert.True(blendedPieces >= 30, $"order {served}: only {blendedPieces} pieces were blended");
+                // A jar filled to its line holds a couple of dozen whole pieces.
+                Assert.True(blendedPieces >= 20, $"order {served}: only {blendedPieces} pieces were blended");
                 Assert.DoesNotContain(inJar, p => p.PortionOfWhole > 0.99f);
                 Assert.True(inJar.Count <= blendedPieces / 10, $"order {served}: {inJar.Count} parts of {blendedPieces} pieces are left after blending");
                 Assert.All(order.blender.CupController!.FillLines, l => Assert.True(l.fillRenderer!.enabled && l.sceneObject.activeInHierarchy, "the cup's goal lines are not shown"));

@@ -106,15 +106,22 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(["Strawberry", "Banana"], f.StartGame().unlockedIngredientIds);
     }
 
-    [Fact]
-    public void A_record_from_before_hearts_gets_its_hearts_from_its_ratings()
+    [Theory]
+    // A record from before hearts: ratings of normal and novelty levels (not secret-menu ones) become hearts.
+    [InlineData(false, 6)]
+    // L1's tutorial shows no customer, so L1 paid nothing: a player with no hearts yet is not paid on restart.
+    [InlineData(true, 3)]
+    public void A_record_without_hearts_gets_the_hearts_its_ratings_would_have_paid(bool firstLevelPaysNothing, int hearts)
     {
         f.StoreUserData("{\"completedLevels\":[{\"LevelID\":\"L1\",\"HeartRating\":3},{\"LevelID\":\"L2\",\"HeartRating\":2}]," +
                         "\"unlockedNoveltyLevels\":[{\"LevelID\":\"N1\",\"HeartRating\":1}]," +
                         "\"unlockedSecretMenuLevels\":[{\"LevelID\":\"S1\",\"HeartRating\":3}],\"totalHearts\":0,\"currentHearts\":0}");
-        var u = f.StartGame();
-        Assert.Equal(6, u.totalHearts);
-        Assert.Equal(6, u.currentHearts);
+        f.CreateSaveManager();
+        f.CreateContent(c => c.tutorialLibrary!.content[0].hideCustomerProfile = firstLevelPaysNothing);
+        var u = f.CreateUserData();
+        f.Step(2);
+        Assert.Equal(hearts, u.totalHearts);
+        Assert.Equal(hearts, u.currentHearts);
     }
 
     [Fact]

@@ -77,6 +77,20 @@ public static class IngredientArt
     /// and fewer of them fill the jar (cheaper to blend).</summary>
     const float PieceScale = 1.15f;
 
+    /// <summary>
+    /// Small, flat or slender ingredients are drawn larger than life, so the room an ingredient takes in the jar
+    /// follows its weight in the mix and a jar fills with a few dozen pieces rather than hundreds. Nothing grows
+    /// past about 1.3 units across: the jar's mouth is about three.
+    /// </summary>
+    static readonly Dictionary<string, float> Enlarge = new(StringComparer.Ordinal)
+    {
+        ["Avocado"] = 1.18f, ["Bacon"] = 1.24f, ["Banana"] = 1.6f, ["Beer"] = 1.2f, ["Blueberry"] = 1.6f,
+        ["Broccoli"] = 1.1f, ["Candy"] = 1.58f, ["Chocolate"] = 1.6f, ["CoffeeBeans"] = 1.6f, ["Cucumber"] = 1.44f,
+        ["Donut"] = 1.41f, ["Dumbbell"] = 1.18f, ["Hotdog"] = 1.2f, ["IceCream"] = 1.45f, ["IceCubes"] = 1.6f,
+        ["Lemon"] = 1.09f, ["Mango"] = 1.06f, ["Mint"] = 1.6f, ["RoastChicken"] = 1.08f, ["Spinach"] = 1.48f,
+        ["Steak"] = 1.49f, ["Watermelon"] = 1.53f, ["Carrot"] = 1.03f, ["Celery"] = 1.04f,
+    };
+
     /// <summary>Each design's whole piece, sculpted on first use (by whichever thread asks first).</summary>
     static readonly Dictionary<string, Lazy<PieceNode>> roots =
         Designs.ToDictionary(d => d.template, d => new Lazy<PieceNode>(() => Sculpted(d)), StringComparer.Ordinal);
@@ -166,7 +180,7 @@ public static class IngredientArt
     {
         var sw = Stopwatch.StartNew();
         var sculpt = d.sculpt();
-        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale);
+        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale * Enlarge.GetValueOrDefault(d.ingredientId, 1f));
         var node = Grow(d, sculpt, 1, d.template);
         Interlocked.Add(ref buildTicks, sw.Elapsed.Ticks);
         return node;

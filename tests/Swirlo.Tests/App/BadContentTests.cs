@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+
+namespace Swirlo.Tests.App;
+
+/// <summary>The built game started on broken content stops at once with one line naming the file and field.</summary>
+public class BadContentTests
+{
+    /// <summary>A copy of the game whose content folder <paramref name="spoil"/> has changed.</summary>
+    static string SpoiltCopy(Action<string> spoil)
+    {
+        var dir = GameProcess.TempDir();
+        var from = AppContext.BaseDirectory;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(dir, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        spoil(Path.Combine(dir, "Content"));
+        return dir;
+    }
+
+    static void Edit(string file, Action<JsonNode> change)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(file))!;
+        change(node);
+        File.WriteAllText(file, node.ToJsonString());
+    }
+
+    public static TheoryData<string, Action<string>> Spoils() => new()
+    {
+        { "Content/IngredientLibrary.json: content[1].pieceTemplates[0]: no template named 'Piece_Nowhere'",
+            c => Edit(Path.Combine(c, "IngredientLibrary.json"), n => n["content"]![1]!["pieceTemplates"]![0] = "Piece_Nowhere") },
+        { "Content/LevelLibrary.json: content[0].recipe.items[0].ingredientSelector.ingredientId: no ingredient 'Kiwi'",
+            c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"]![0]!["recipe"]!["items"]![0]!["ingredientSelector"]!["ingredientId"] = "Kiwi") },
+        { "Content/CustomerLibrary.json: file not found", c => File.Delete(Path.Combine(c, "CustomerLibrary.json")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spoils))]
+    public void Broken_content_exits_2_naming_file_and_field_and_saves_nothing(string line, Action<string> spoil)
+    {
+        var game = SpoiltCopy(spoil);
+        try
+        {
+            var data = Path.Combine(game, "data");
+            var (code, _, stderr) = GameProcess.RunAt(Path.Combine(game, "Swirlo.dll"), TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", data);
+            Assert.True(code == 2, $"exit {code}: {stderr}");
+            Assert.Contains("Swirlo: " + line, stderr.Split('\n').Select(l => l.Trim()));
+            Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a save was written");
+        }
+        finally { Directory.Delete(game, recursive: true); }
+    }
+}
