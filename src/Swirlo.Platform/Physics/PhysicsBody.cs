@@ -8,13 +8,15 @@ namespace Swirlo.Platform.Physics;
 /// <summary>
 /// One Jitter2 body: a <see cref="Rigidbody"/> with the colliders it owns, or a single static collider.
 /// Its origin is the centre of mass; <see cref="frame"/> is the transform it follows or drives.
+/// A body that has lost its colliders can be kept by the world and handed out again (<see cref="Reuse"/>):
+/// Jitter2 cannot take a removed body back, and pooled objects switch their bodies off and on all the time.
 /// </summary>
 internal sealed class PhysicsBody
 {
     public readonly PhysicsWorld world;
     public readonly RigidBody jitter;
-    public readonly Rigidbody? rigidbody;
-    public readonly Transform frame;
+    public Rigidbody? rigidbody { get; private set; }
+    public Transform frame { get; private set; }
     public readonly List<Collider> colliders = new();
 
     /// <summary>Centre of mass in the frame's rigid space (unscaled, rotated with it).</summary>
@@ -25,6 +27,10 @@ internal sealed class PhysicsBody
     public int movedStamp;
     public bool wasActive = true;
     public bool removed;
+
+    /// <summary>A reused dynamic body: Jitter2 wakes it only at the next step, while a new body is awake from the
+    /// start; until that step it is awake all the same.</summary>
+    public bool waking;
 
     /// <summary>The layer shared by all colliders, or -1 when they differ (the filter then asks each shape).</summary>
     public int layer;
@@ -51,9 +57,15 @@ internal sealed class PhysicsBody
         this.rigidbody = rigidbody;
         this.frame = frame;
         jitter = world.world.CreateRigidBody();
+        fresh ??= new JitterDefaults(jitter);
         jitter.Tag = this;
         jitter.BeginCollide += OnBeginCollide;
         jitter.EndCollide += OnEndCollide;
+        Init();
+    }
+
+    void Init()
+    {
         ApplyMotionType();
         if (rigidbody != null)
         {
@@ -65,6 +77,69 @@ internal sealed class PhysicsBody
         var rot = frame.rotation;
         jitter.Orientation = rot.ToJ();
         jitter.Position = frame.position.ToJ();
+    }
+
+    /// <summary>What a newly made Jitter2 body starts with, for the settings this class changes.</summary>
+    sealed class JitterDefaults(RigidBody b)
+    {
+        public readonly float friction = b.Friction, restitution = b.Restitution;
+        public readonly (float, float) damping = b.Damping;
+        public readonly bool gravity = b.AffectedByGravity, ccd = b.EnableCcd;
+        public readonly MotionAxes motion = b.AllowedMotion;
+    }
+
+    static JitterDefaults? fresh;
+
+    /// <summary>
+    /// Parks a body without colliders out of the simulation (static, still, no shapes) so that <see cref="Reuse"/>
+    /// can hand it out again. False when it still holds shapes (it must then be removed from the world).
+    /// </summary>
+    public bool Park()
+    {
+        if (jitter.Shapes.Count != 0 || colliders.Count != 0) return false;
+        if (jitter.MotionType != MotionType.Static)
+        {
+            jitter.Velocity = JVector.Zero;
+            jitter.AngularVelocity = JVector.Zero;
+            jitter.Force = JVector.Zero;
+            jitter.Torque = JVector.Zero;
+            jitter.MotionType = MotionType.Static;
+        }
+        rigidbody = null;
+        return true;
+    }
+
+    /// <summary>A parked body made what the constructor would make for <paramref name="owner"/> and <paramref name="at"/>.</summary>
+    public void Reuse(Rigidbody? owner, Transform at)
+    {
+        rigidbody = owner;
+        frame = at;
+        var d = fresh!;
+        jitter.Friction = d.friction;
+        jitter.Restitution = d.restitution;
+        jitter.Damping = d.damping;
+        jitter.AffectedByGravity = d.gravity;
+        jitter.EnableCcd = d.ccd;
+        jitter.AllowedMotion = d.motion;
+        jitter.ClearContactCache();
+        centerOfMass = Vector3.Zero;
+        fullRebuild = true;
+        partialRebuild = massDirty = false; // queuedForFlush stays: the world's queue may still hold the body
+        frameVersion = int.MinValue;
+        movedStamp = 0;
+        wasActive = true;
+        removed = false;
+        layer = 0;
+        anyTrigger = false;
+        listIndex = -1;
+        minExtent = float.MaxValue;
+        reach = 0;
+        restPosition = JVector.Zero;
+        restOrientation = JQuaternion.Identity;
+        stirredUntil = int.MinValue;
+        restKnown = false;
+        Init();
+        waking = isDynamic;
     }
 
     public bool isStatic => rigidbody == null;

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     readonly List<PhysicsBody> bodies = new();
     readonly List<PhysicsBody> flushQueue = new();
+    readonly Stack<PhysicsBody> spareBodies = new();
     readonly Dictionary<ulong, Collider> owners = new();
     readonly Dictionary<int, Collider> colliders = new();
     readonly List<Collider> triggers = new();
@@ -420,6 +421,7 @@ public sealed class PhysicsWorld : SceneSystem
         {
             var b = bodies[i];
             if (b.removed) continue;
+            b.waking = false;
             var rb = b.rigidbody;
             if (rb == null) continue;
             if (rb.isKinematic)
@@ -681,11 +683,12 @@ public sealed class PhysicsWorld : SceneSystem
         for (int i = 0; i < colliderBuffer.Count; i++) Detach(colliderBuffer[i]);
         RemoveBody(b);
         rb.body = null;
-        // What stays behind becomes static or joins a rigid body further up.
+        // What stays behind becomes static or joins a rigid body further up. Colliders of an object being switched
+        // off are still enabled while the pass reaches them, and would get a static body only to lose it at once.
         for (int i = 0; i < colliderBuffer.Count; i++)
         {
             var c = colliderBuffer[i];
-            if (c.world != this || !c.isActiveAndEnabled || BeingDestroyed(c.transform)) continue;
+            if (c.world != this || !c.isActiveAndEnabled || !c.sceneObject.activeInHierarchy || BeingDestroyed(c.transform)) continue;
             var up = NearestRigidbody(c.transform);
             Attach(up?.body ?? CreateBody(null, c.transform), c);
         }
@@ -713,7 +716,13 @@ public sealed class PhysicsWorld : SceneSystem
 
     PhysicsBody CreateBody(Rigidbody? rb, Transform frame)
     {
-        var b = new PhysicsBody(this, rb, frame);
+        PhysicsBody b;
+        if (spareBodies.Count > 0)
+        {
+            b = spareBodies.Pop();
+            b.Reuse(rb, frame);
+        }
+        else b = new PhysicsBody(this, rb, frame);
         b.listIndex = bodies.Count;
         bodies.Add(b);
         b.movedStamp = stamp;
@@ -726,7 +735,9 @@ public sealed class PhysicsWorld : SceneSystem
         if (b.removed) return;
         WakeTouching(b);
         b.removed = true;
-        world.Remove(b.jitter);
+        // A body without shapes is kept for the next one made (a body removed from Jitter2 cannot come back).
+        if (b.Park()) spareBodies.Push(b);
+        else world.Remove(b.jitter);
         int i = b.listIndex;
         var last = bodies[^1];
         bodies[i] = last;
@@ -1050,6 +1061,7 @@ public sealed class PhysicsWorld : SceneSystem
     {
         bodies.Clear();
         flushQueue.Clear();
+        spareBodies.Clear();
         owners.Clear();
         colliders.Clear();
         triggers.Clear();

@@ -138,7 +138,7 @@ public sealed class Rigidbody : Behaviour
     public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(centerOfMass, transform.rotation);
 
     /// <summary>Asleep bodies are not simulated until something wakes them.</summary>
-    public bool IsSleeping() => body != null && !kinematic && !body.jitter.IsActive;
+    public bool IsSleeping() => body != null && !kinematic && !body.jitter.IsActive && !body.waking;
 
     /// <summary>Puts the body (and what rests on it) to sleep at the next step.</summary>
     public void Sleep() { if (body != null) body.jitter.SetActivationState(false); }

@@ -24,6 +24,7 @@ public static class GameStartup
         SoundRecipes.RegisterAll(audio);
         ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
+        IngredientArt.PrepareInBackground();
         SpriteArt.RegisterAll();
         var core = new SceneObject("Core");
         core.AddComponent<Core>();

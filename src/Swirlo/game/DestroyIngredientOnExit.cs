@@ -10,7 +10,7 @@ public class DestroyIngredientOnExit : Behaviour, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.sceneObject.destroyRequested) return; // already on its way out
+        if (other.sceneObject.destroyRequested || !other.isActiveAndEnabled) return; // already on its way out
         var piece = other.attachedRigidbody?.GetComponent<Ingredient>();
         if (piece != null && !piece.isDestroyed) KitchenLinks.DestroyIngredient(piece);
     }

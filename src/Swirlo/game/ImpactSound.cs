@@ -5,7 +5,7 @@ namespace Swirlo.Game;
 
 /// <summary>
 /// The drop sound of a piece template ("BigFruitDrop", "MediumFruitDrop", "SmallFruitDrop", "IceDrop").
-/// The piece plays it on its first impact and then removes it, so it sounds once per piece.
+/// The piece plays it on its first impact and then switches it off, so it sounds once per piece.
 /// </summary>
 public class ImpactSound : Behaviour
 {

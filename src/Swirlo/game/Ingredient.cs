@@ -28,6 +28,16 @@ public class Ingredient : Behaviour, ICollisionListener
 
     bool impacted;
 
+    // How the template built the piece, noted when it is first taken, so a reused piece starts the same way.
+    bool freshNoted;
+    string freshIngredientId = string.Empty;
+    float freshPortion = 1f, freshRelativeSize = 1f;
+    int freshLayer;
+    Vector3 freshPosition, freshScale = Vector3.One;
+    Quaternion freshRotation = Quaternion.Identity;
+    CollisionDetectionMode freshDetection;
+    ImpactSound? impactSound;
+
     public string IngredientId => ingredientId;
     public float PortionOfWhole => portionOfWhole;
     public Rigidbody? RigidBody => rigidBody;
@@ -52,10 +62,48 @@ public class Ingredient : Behaviour, ICollisionListener
         }
     }
 
+    /// <summary>
+    /// Makes a piece taken from the pool what its template builds: the first time it notes that state, every later
+    /// time it puts it back (pose under its parent, layer, fields, collision mode, still body, its drop sound).
+    /// </summary>
+    public void Renew()
+    {
+        rigidBody = GetComponent<Rigidbody>();
+        if (!freshNoted)
+        {
+            freshNoted = true;
+            freshIngredientId = ingredientId;
+            freshPortion = portionOfWhole;
+            freshRelativeSize = relativeSize;
+            freshLayer = sceneObject.layer;
+            freshPosition = transform.localPosition;
+            freshRotation = transform.localRotation;
+            freshScale = transform.localScale;
+            freshDetection = rigidBody?.collisionDetectionMode ?? CollisionDetectionMode.Discrete;
+            impactSound = GetComponent<ImpactSound>();
+            return;
+        }
+        ingredientId = freshIngredientId;
+        portionOfWhole = freshPortion;
+        relativeSize = freshRelativeSize;
+        impacted = false;
+        sceneObject.layer = freshLayer;
+        transform.localPosition = freshPosition;
+        transform.localRotation = freshRotation;
+        transform.localScale = freshScale;
+        if (rigidBody != null)
+        {
+            rigidBody.collisionDetectionMode = freshDetection;
+            rigidBody.velocity = Vector3.Zero;
+            rigidBody.angularVelocity = Vector3.Zero;
+        }
+        if (impactSound != null) impactSound.enabled = true;
+    }
+
     /// <summary>Chops the piece: its parts take its place, its velocity and spin, and share its portion.</summary>
     public void Gib()
     {
-        if (isDestroyed || sceneObject.destroyRequested) return;
+        if (isDestroyed || sceneObject.destroyRequested || !sceneObject.activeInHierarchy) return;
         int count = gibParts.Count;
         var velocity = rigidBody?.velocity ?? Vector3.Zero;
         var spin = rigidBody?.angularVelocity ?? Vector3.Zero;
@@ -63,18 +111,20 @@ public class Ingredient : Behaviour, ICollisionListener
         for (int i = 0; i < count; i++)
         {
             var part = gibParts[i];
-            var made = Templates.TryInstantiate(part.SpawnTemplate, parent);
-            if (made == null) continue;
-            var spawn = part.SpawnTransform ?? transform;
-            made.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
-            made.transform.localScale = spawn.localScale;
-            var piece = made.GetComponent<Ingredient>();
+            if (!Templates.Exists(part.SpawnTemplate))
+            {
+                DebugUtils.LogError($"No template named '{part.SpawnTemplate}'");
+                continue;
+            }
+            var piece = PiecePool.Take(part.SpawnTemplate, parent);
             if (piece == null)
             {
                 DebugUtils.LogError($"Gib part template '{part.SpawnTemplate}' has no Ingredient component; it cannot be loaded");
-                made.Destroy();
                 continue;
             }
+            var spawn = part.SpawnTransform ?? transform;
+            piece.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
+            piece.transform.localScale = spawn.localScale;
             piece.Load(ingredientId, portionOfWhole / count, 0f);
             if (piece.rigidBody != null)
             {
@@ -93,8 +143,8 @@ public class Ingredient : Behaviour, ICollisionListener
         // The fast drop is over: from here on the piece moves inside the jar, where sweeping only costs time.
         if (rigidBody != null) rigidBody.collisionDetectionMode = CollisionDetectionMode.Discrete;
         var sound = GetComponent<ImpactSound>();
-        if (sound == null) return;
+        if (sound == null || !sound.enabled) return;
         sound.Play();
-        Destroy(sound);
+        sound.enabled = false; // once per piece (a reused piece gets it back)
     }
 }

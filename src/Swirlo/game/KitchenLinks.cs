@@ -22,11 +22,12 @@ public static class KitchenLinks
     /// <summary>The game manager exists and the application is not exiting.</summary>
     public static bool IsGameRunning => GameManager.Instance is { IsApplicationExiting: false };
 
-    /// <summary>Destroys a piece through the level manager, or directly when there is none.</summary>
+    /// <summary>Takes a piece out of play through the level manager, or directly when there is none
+    /// (back to the piece pool, or destroyed when it did not come from one).</summary>
     public static void DestroyIngredient(Ingredient ingredient)
     {
         if (levelManager != null) levelManager.DestroyIngredient(ingredient);
-        else if (!ingredient.isDestroyed) ingredient.sceneObject.Destroy();
+        else if (!ingredient.isDestroyed) PiecePool.Release(ingredient);
     }
 
     public static void AddIngredient(Ingredient ingredient) => levelManager?.AddIngredient(ingredient);

@@ -235,11 +235,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
     static bool IsAlive(ILevelBlender blender) => blender.Owner is not { } c || !(c.isDestroyed || c.sceneObject.destroyRequested);
 
-    /// <summary>Destroys every piece still in the scene.</summary>
+    /// <summary>Takes every piece still in the scene out of play.</summary>
     void ResetLevel()
     {
         foreach (var piece in spawnedIngredients)
-            if (!piece.isDestroyed) piece.sceneObject.Destroy();
+            if (!piece.isDestroyed) PiecePool.Release(piece);
         spawnedIngredients = new List<Ingredient>();
     }
 
@@ -310,14 +310,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
             DebugUtils.LogError("[LevelManager]::No piece template to drop for ingredient " + ingredient.id + ": " + (template ?? "none"));
             return;
         }
-        var obj = Templates.Instantiate(template, transform);
-        var piece = obj.GetComponent<Ingredient>();
+        var piece = PiecePool.Take(template, transform);
         if (piece is null)
         {
             DebugUtils.LogError("[LevelManager]::Piece template '" + template + "' has no ingredient component");
-            obj.Destroy();
             return;
         }
+        var obj = piece.sceneObject;
 
         var left = dispensePointLeft?.position ?? Vector3.Zero;
         var right = dispensePointRight?.position ?? left;
@@ -534,10 +533,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         if (ingredient is not null) spawnedIngredients.Add(ingredient);
     }
 
+    /// <summary>Takes a piece out of play (back to the piece pool) and forgets it.</summary>
     public void DestroyIngredient(Ingredient ingredient)
     {
         if (ingredient is null) return;
-        if (!ingredient.isDestroyed) ingredient.sceneObject.Destroy();
+        if (!ingredient.isDestroyed) PiecePool.Release(ingredient);
         spawnedIngredients.Remove(ingredient);
     }
 

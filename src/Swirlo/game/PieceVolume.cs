@@ -14,8 +14,14 @@ public sealed class PieceVolume
     public IReadOnlyList<Ingredient> Pieces => pieces;
     public int Count => pieces.Count;
 
-    /// <summary>The piece a collider belongs to: the <see cref="Ingredient"/> on its rigid body.</summary>
-    public static Ingredient? PieceOf(Collider collider) => collider.attachedRigidbody?.GetComponent<Ingredient>();
+    /// <summary>The piece a collider belongs to: the <see cref="Ingredient"/> on its rigid body, or, for a collider
+    /// that has left the world (its piece was chopped, killed or put back in the pool), on its own object or above.</summary>
+    public static Ingredient? PieceOf(Collider collider)
+    {
+        var rb = collider.attachedRigidbody;
+        if (rb != null) return rb.GetComponent<Ingredient>();
+        return collider.isActiveAndEnabled ? null : collider.GetComponentInParent<Ingredient>(includeInactive: true);
+    }
 
     /// <summary>True when the piece is new to the volume.</summary>
     public bool Enter(Ingredient piece)
@@ -43,7 +49,7 @@ public sealed class PieceVolume
 
     public bool Contains(Ingredient piece) => colliderCounts.ContainsKey(piece);
 
-    /// <summary>Forgets pieces that have been destroyed (or are about to be); true if any were.</summary>
+    /// <summary>Forgets pieces that have been destroyed (or are about to be) or taken out of play; true if any were.</summary>
     public bool DropDestroyed()
     {
         bool dropped = false;
@@ -58,7 +64,8 @@ public sealed class PieceVolume
         return dropped;
     }
 
-    public static bool IsGone(Ingredient piece) => piece.isDestroyed || piece.sceneObject.destroyRequested;
+    /// <summary>Destroyed, about to be, or out of play (released to the piece pool).</summary>
+    public static bool IsGone(Ingredient piece) => piece.isDestroyed || piece.sceneObject.destroyRequested || !piece.sceneObject.activeInHierarchy;
 
     public void Clear()
     {

@@ -160,6 +160,82 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.Equal(Vector3.Zero, obj.transform.position); // static now: it stays
     }
 
+    public enum BodyPast { New, FlungOffSweeping, SwitchedOffSettling, LeftByAStaticCollider }
+
+    /// <summary>
+    /// Switched-off bodies are kept and handed out again (pooled objects switch theirs off and on all the time);
+    /// a body with a past must then move, collide and fall asleep exactly as a new one does: thrown onto the floor,
+    /// or set down at rest (where a sleep countdown left over from its past would show).
+    /// </summary>
+    [Theory]
+    [InlineData(BodyPast.FlungOffSweeping, false)]
+    [InlineData(BodyPast.SwitchedOffSettling, true)]
+    [InlineData(BodyPast.LeftByAStaticCollider, false)]
+    public void A_reused_body_moves_and_sleeps_exactly_as_a_new_one(BodyPast past, bool setDownAtRest)
+    {
+        var expected = Life(BodyPast.New, setDownAtRest);
+        Scene.CreateFresh().rethrowExceptions = true;
+        Assert.Equal(expected, Life(past, setDownAtRest));
+    }
+
+    /// <summary>A crate's life after its past, step by step: pose and whether it sleeps.</summary>
+    List<(Vector3, Quaternion, bool)> Life(BodyPast past, bool setDownAtRest)
+    {
+        var s = Scene.Active;
+        var size = new Vector3(1, 0.6f, 0.8f);
+        Floor();
+        if (past == BodyPast.LeftByAStaticCollider)
+        {
+            var post = new SceneObject("Post");
+            post.transform.position = new Vector3(5, 1, 5);
+            post.AddComponent<BoxCollider>();
+            for (int i = 0; i < 3; i++) s.Step(Dt);
+            post.SetActive(false);
+        }
+        var crate = Crate(new Vector3(0.3f, 3, 0), size);
+        if (past is BodyPast.FlungOffSweeping or BodyPast.SwitchedOffSettling)
+        {
+            crate.collisionDetectionMode = CollisionDetectionMode.Continuous;
+            crate.velocity = new Vector3(0, -30, 4);
+            crate.angularVelocity = new Vector3(3, 0, 1);
+            if (past == BodyPast.FlungOffSweeping)
+            {
+                for (int i = 0; i < 300 && !crate.IsSleeping(); i++) s.Step(Dt);
+                Assert.True(crate.IsSleeping());
+                crate.velocity = new Vector3(0, 40, 0);
+                s.Step(Dt);
+            }
+            else
+            {
+                // Come to rest, but switched off before it falls asleep.
+                for (int i = 0; i < 300 && crate.velocity.Length() > 0.05f; i++) s.Step(Dt);
+                s.Step(10);
+                Assert.False(crate.IsSleeping());
+            }
+            crate.sceneObject.SetActive(false);
+            s.Step(Dt);
+            crate.collisionDetectionMode = CollisionDetectionMode.Discrete;
+            crate.velocity = Vector3.Zero;
+            crate.angularVelocity = Vector3.Zero;
+        }
+        if (setDownAtRest) crate.transform.SetPositionAndRotation(new Vector3(0.3f, size.Y / 2, 0), Quaternion.Identity);
+        else crate.transform.SetPositionAndRotation(new Vector3(0.3f, 3, 0), Quaternion.Identity);
+        crate.sceneObject.SetActive(true);
+        if (!setDownAtRest)
+        {
+            crate.velocity = new Vector3(1.5f, 0, 0);
+            crate.angularVelocity = new Vector3(0, 0, 2);
+        }
+        var trace = new List<(Vector3, Quaternion, bool)>();
+        for (int i = 0; i < 300; i++)
+        {
+            s.Step(Dt);
+            trace.Add((crate.transform.position, crate.transform.rotation, crate.IsSleeping()));
+        }
+        Assert.True(crate.IsSleeping()); // every life ends at rest, so when it fell asleep is part of the trace
+        return trace;
+    }
+
     [Fact]
     public void MovePosition_on_a_kinematic_body_moves_it_there_in_one_step()
     {

@@ -72,6 +72,43 @@ public sealed class KitchenOrderTests : SceneTest
         }
     }
 
+    /// <summary>
+    /// Once the jar is filled and the pieces have settled, the order's frames make no garbage: the screen, its
+    /// ratio bar and idle hint, the kitchen, the physics of the pile and the sound run on what they already have.
+    /// </summary>
+    [Fact]
+    public void A_filled_jar_waiting_for_the_blend_allocates_nothing_per_frame()
+    {
+        Preferences.UseMemory();
+        InputSimulator.Stop();
+        var before = AdsManager.ConfiguredSettings;
+        try
+        {
+            GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
+            var game = GameManager.Instance!;
+            StepUntil(() => game.currentLevelId.Length > 0, 60);
+            var level = LevelManager.Instance!;
+            Step(30);
+            InputSimulator.Press(PlayArea);
+            StepUntil(() => level.canBlend, 60 * 30);
+            InputSimulator.Release();
+            Step(120);
+            Assert.True(level.IsInGameScreenActive);
+
+            const int frames = 240;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            Step(frames);
+            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / frames;
+            Assert.True(perFrame <= 8, $"{perFrame} bytes per frame");
+        }
+        finally
+        {
+            InputSimulator.Stop();
+            AdsManager.Configure(before);
+            Preferences.UseMemory();
+        }
+    }
+
     string[] StackNames() =>
         LevelManager.Instance!.inGameScreen!.ScreenManager!.States.Select(s => s.Name).Reverse().ToArray();
 

@@ -335,7 +335,8 @@ public sealed class LevelPlayTests : IDisposable
         f.level.DestroyIngredient(piece); // twice: nothing more happens
         f.Step();
         Assert.Equal([part], f.level.spawnedIngredients);
-        Assert.True(piece.sceneObject.isDestroyed);
+        Assert.False(piece.sceneObject.activeInHierarchy); // out of play, back in its pool
+        Assert.True(ObjectPool.IsFromPool(piece.sceneObject));
         f.Load("L2");
         f.Step();
         Assert.True(part.sceneObject.isDestroyed);

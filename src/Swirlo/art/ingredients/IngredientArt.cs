@@ -91,7 +91,9 @@ public static class IngredientArt
         ["Steak"] = 1.49f, ["Watermelon"] = 1.53f, ["Carrot"] = 1.03f, ["Celery"] = 1.04f,
     };
 
-    static readonly Dictionary<string, PieceNode> built = new(StringComparer.Ordinal);
+    /// <summary>Each design's whole piece, sculpted on first use (by whichever thread asks first).</summary>
+    static readonly Dictionary<string, Lazy<PieceNode>> roots =
+        Designs.ToDictionary(d => d.template, d => new Lazy<PieceNode>(() => Sculpted(d)), StringComparer.Ordinal);
 
     /// <summary>The whole-piece template names, in table order.</summary>
     public static IEnumerable<string> WholeTemplates => Designs.Select(d => d.template);
@@ -102,15 +104,46 @@ public static class IngredientArt
     /// <summary>The whole-piece template names of one ingredient.</summary>
     public static IEnumerable<string> TemplatesOf(string ingredientId) => Designs.Where(d => d.ingredientId == ingredientId).Select(d => d.template);
 
-    /// <summary>Total time spent sculpting and cutting pieces so far (for start-up figures).</summary>
-    public static TimeSpan buildTime { get; private set; }
+    static long buildTicks;
+
+    /// <summary>Total time spent sculpting and cutting pieces so far, on any thread (for start-up figures).</summary>
+    public static TimeSpan buildTime => TimeSpan.FromTicks(Interlocked.Read(ref buildTicks));
 
     /// <summary>Sculpts and cuts an ingredient's pieces now (a level load can call this so the first drop does
     /// not pay for it).</summary>
     public static void Prepare(string ingredientId)
     {
         foreach (var d in Designs)
-            if (d.ingredientId == ingredientId) Root(d);
+            if (d.ingredientId == ingredientId) Grown(Root(d));
+    }
+
+    /// <summary>
+    /// Sculpts and cuts every piece on a worker thread, so neither the first drop of an ingredient nor the first
+    /// showing of its icon stalls a frame (together they are tens of megabytes of mesh work). What the game asks
+    /// for before the worker reaches it is made on the spot, exactly the same.
+    /// </summary>
+    public static Thread PrepareInBackground()
+    {
+        // A thread of its own: the shared pool is busy synthesising the sounds at this moment.
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                foreach (var d in Designs) Grown(Root(d));
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"[IngredientArt]:: preparing the pieces failed: {ex.Message}");
+            }
+        })
+        { IsBackground = true, Name = "Piece sculptor" };
+        worker.Start();
+        return worker;
+    }
+
+    static void Grown(PieceNode node)
+    {
+        foreach (var part in node.parts) Grown(part);
     }
 
     /// <summary>Registers every piece template and every chopped part's template.</summary>
@@ -141,36 +174,43 @@ public static class IngredientArt
         return name;
     }
 
-    static PieceNode Root(PieceDesign d)
+    static PieceNode Root(PieceDesign d) => roots[d.template].Value;
+
+    static PieceNode Sculpted(PieceDesign d)
     {
-        if (built.TryGetValue(d.template, out var node)) return node;
         var sw = Stopwatch.StartNew();
         var sculpt = d.sculpt();
         sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale * Enlarge.GetValueOrDefault(d.ingredientId, 1f));
-        node = Grow(d, sculpt, 1, d.template);
-        built[d.template] = node;
-        buildTime += sw.Elapsed;
+        var node = Grow(d, sculpt, 1, d.template);
+        Interlocked.Add(ref buildTicks, sw.Elapsed.Ticks);
         return node;
     }
 
+    /// <summary>The node of <paramref name="sculpt"/>; its parts are cut when first asked for.</summary>
     static PieceNode Grow(PieceDesign d, Sculpt sculpt, int level, string name)
     {
         var node = new PieceNode { mesh = sculpt.ToMesh(name) };
-        if (level >= d.levels) return node;
+        if (level < d.levels) node.grow = () => Cut(d, sculpt, level, name);
+        return node;
+    }
+
+    static PieceNode[] Cut(PieceDesign d, Sculpt sculpt, int level, string name)
+    {
+        var sw = Stopwatch.StartNew();
         var n = Vector3.Normalize(level == 1 ? d.firstCut : d.secondCut);
         var centre = sculpt.Centre();
         float at = Vector3.Dot(centre, n);
-        var parts = new List<PieceNode>(2);
+        var parts = new PieceNode[2];
         int k = 0;
         foreach (var side in new[] { sculpt.Cut(-n, -at), sculpt.Cut(n, at) })
         {
             var c = side.Centre();
-            var child = Grow(d, side.Moved(-c), level + 1, name + (level == 1 ? "_Part" : "_") + k++);
+            var child = Grow(d, side.Moved(-c), level + 1, name + (level == 1 ? "_Part" : "_") + k);
             child.offsetInParent = c;
-            parts.Add(child);
+            parts[k++] = child;
         }
-        node.parts = parts.ToArray();
-        return node;
+        Interlocked.Add(ref buildTicks, sw.Elapsed.Ticks);
+        return parts;
     }
 
     static SceneObject Build(PieceDesign d, int[] path, Transform? parent)
@@ -204,14 +244,14 @@ public static class IngredientArt
         }
         // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
         // their size and speed nobody sees the difference.
-        model.collider = MakeCollider(obj, node.mesh, path.Length == 0 ? d.collider : ColliderShape.Sphere, path.Length == 0);
+        model.collider = MakeCollider(obj, node, path.Length == 0 ? d.collider : ColliderShape.Sphere, path.Length == 0);
         ArtPhysics.Realise(obj);
         return obj;
     }
 
-    static ColliderSketch MakeCollider(SceneObject obj, Mesh mesh, ColliderShape shape, bool isWhole)
+    static ColliderSketch MakeCollider(SceneObject obj, PieceNode node, ColliderShape shape, bool isWhole)
     {
-        var b = mesh.bounds;
+        var b = node.mesh.bounds;
         // Chopped parts pass through one another (a blended jar holds a couple of hundred of them).
         string layer = isWhole ? "Ingredient" : "VisualGib";
         switch (shape)
@@ -221,7 +261,7 @@ public static class IngredientArt
             case ColliderShape.Box:
                 return ColliderSketch.Box(obj, b.center, b.size * 0.96f, false, layer);
             default:
-                return ColliderSketch.Hull(obj, HullPoints(mesh), layer);
+                return ColliderSketch.Hull(obj, node.HullPoints(HullPoints), layer);
         }
     }
 

@@ -4,10 +4,39 @@ using Swirlo.Platform.Rendering;
 namespace Swirlo.Art;
 
 /// <summary>A built piece or chopped part: its mesh (centred on its own origin), where it sits inside its
-/// parent piece, and the parts it breaks into.</summary>
+/// parent piece, and the parts it breaks into. The parts are cut the first time they are asked for (a piece shown
+/// only as an icon is never cut); that may happen on a loading thread, hence the lock.</summary>
 internal sealed class PieceNode
 {
     public required Mesh mesh;
     public Vector3 offsetInParent;
-    public PieceNode[] parts = [];
+
+    /// <summary>What is still to be cut into <see cref="parts"/>; null once cut (or for the smallest parts).</summary>
+    internal Func<PieceNode[]>? grow;
+    PieceNode[]? grown;
+    Vector3[]? hull;
+
+    public PieceNode[] parts
+    {
+        get
+        {
+            if (grown != null) return grown;
+            lock (this)
+            {
+                if (grown == null)
+                {
+                    grown = grow?.Invoke() ?? [];
+                    grow = null;
+                }
+                return grown;
+            }
+        }
+    }
+
+    /// <summary>The points of the piece's convex collider, worked out once and shared by every instance.</summary>
+    public Vector3[] HullPoints(Func<Mesh, Vector3[]> make)
+    {
+        if (hull != null) return hull;
+        lock (this) return hull ??= make(mesh);
+    }
 }
