@@ -57,7 +57,7 @@ public sealed class Autoplayer : Behaviour
     bool poured;
 
     /// <summary>Share of the learned amount dropped in an order's first round.</summary>
-    public float firstRoundShare = 0.7f;
+    public float firstRoundShare = 0.55f;
 
     /// <summary>Where the pile's top stands, on the fill lines' scale, when a line lights, per unit of fill goal.</summary>
     float litHeightPerGoal = 0.7f;
