@@ -11,8 +11,9 @@ public sealed class AdNetworkSettings
     /// <summary>What the initialised event reports about consent rules (the consent region).</summary>
     public ConsentDialogState consentDialogState = ConsentDialogState.Unknown;
 
-    /// <summary>Delay between <see cref="AdNetwork.Initialize"/> and the initialised event.</summary>
-    public float initialiseSeconds = 0.5f;
+    /// <summary>Delay between <see cref="AdNetwork.Initialize"/> and the initialised event. Short: the game's first
+    /// order waits for it, so it counts toward start-up.</summary>
+    public float initialiseSeconds = 0.1f;
 
     /// <summary>Delay between a load request and its loaded or load-failed event.</summary>
     public float loadSeconds = 1f;
