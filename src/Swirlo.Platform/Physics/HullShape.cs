@@ -42,6 +42,9 @@ internal sealed class HullShape : RigidBodyShape
 
     public float boundRadius => cloud.boundRadius;
 
+    /// <summary>Point clouds whose mass has been measured so far in this process.</summary>
+    internal static int measuredClouds => Cloud.measured;
+
     public override void SupportMap(in JVector direction, out JVector result)
     {
         cloud.support.SupportMap(direction, out result);
@@ -133,12 +136,16 @@ internal sealed class HullShape : RigidBodyShape
             boundRadius = MathF.Sqrt(r2) * (1 + 1e-5f) + Slack;
         }
 
+        /// <summary>Clouds measured so far (for tests: pieces of one template should share one).</summary>
+        internal static int measured;
+
         public static Cloud Of(JVector[] vertices)
         {
             if (vertices.Length == 0) throw new ArgumentException("A hull needs at least one point.", nameof(vertices));
             var key = new Key(vertices);
             if (known.TryGetValue(key, out var cloud)) return cloud;
             cloud = new Cloud(vertices);
+            measured++;
             if (known.Count >= KnownLimit) known.Clear();
             known[key] = cloud;
             return cloud;

@@ -931,7 +931,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     void BuildCollider(Collider c, in Matrix4x4 inverseFrame)
     {
-        var m = c.transform.localToWorldMatrix * inverseFrame;
+        var m = Cleaned(c, c.transform.localToWorldMatrix * inverseFrame);
         c.toBody = m;
         c.shapes.Clear();
         if (c is MeshCollider && c.body!.isDynamic)
@@ -945,6 +945,26 @@ public sealed class PhysicsWorld : SceneSystem
         }
         c.shapeDirty = false;
         c.seenVersion = c.transform.version;
+    }
+
+    /// <summary>
+    /// The collider's placement in its body, taken from the local transforms between the two (the body's own world
+    /// scale last) when that agrees with the world-space answer: the world-space one carries the rounding of the
+    /// body's current pose, so every copy of a template would build slightly different shapes and none could share
+    /// what is measured once per shape.
+    /// </summary>
+    static Matrix4x4 Cleaned(Collider c, in Matrix4x4 m)
+    {
+        var frame = c.body!.frame;
+        var local = Matrix4x4.CreateScale(frame.lossyScale);
+        var chain = Matrix4x4.Identity;
+        for (var t = c.transform; t != frame; t = t.parent)
+        {
+            if (t == null) return m;
+            chain *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        }
+        var exact = chain * local;
+        return JitterMath.NearlyEqual(m, exact) ? exact : m;
     }
 
     void AddShapes(PhysicsBody b, Collider c)

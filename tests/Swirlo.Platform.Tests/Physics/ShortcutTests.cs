@@ -158,6 +158,27 @@ public class ShortcutTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Copies_of_one_hull_turned_every_which_way_are_measured_once()
+    {
+        // The points of a turned copy reach the body through its own frame and differ from the first by rounding.
+        var points = JarScene.ChunkPoints(0.77f);
+        var first = new SceneObject("first");
+        first.AddComponent<Rigidbody>();
+        first.AddComponent<ConvexHullCollider>().SetPoints(points, "chunk");
+        Step();
+        int before = HullShape.measuredClouds;
+        for (int i = 0; i < 20; i++)
+        {
+            var copy = new SceneObject("copy" + i);
+            copy.transform.SetPositionAndRotation(new Vector3(i * 3 + 0.123f, 5.7f, -2.31f), Mathf.Euler(i * 37.1f, i * 71.3f, i * 13.7f));
+            copy.AddComponent<Rigidbody>();
+            copy.AddComponent<ConvexHullCollider>().SetPoints(points, "chunk");
+        }
+        Step();
+        Assert.Equal(before, HullShape.measuredClouds);
+    }
+
+    [Fact]
     public void A_hull_off_its_centre_turns_the_same_after_its_mass_is_measured_again()
     {
         world.gravity = Vector3.Zero;

@@ -7,7 +7,9 @@ namespace Swirlo.Platform.UI;
 /// Draws canvas graphics with raylib's batch (window host only): textured quads in screen pixels with
 /// premultiplied alpha, scissor clipping for masks, and a cache of sprite textures rasterised at the scale they
 /// are shown (in quarter-octave steps, so a sprite that grows or shrinks is not re-rasterised every frame).
-/// Textures not drawn for a while are released.
+/// A sprite already shown at one size and wanted at another (a view popping open) keeps showing the size it has
+/// while the new one is rasterised on a worker thread, so a growing view does not stall the frame; vector sprites'
+/// draw actions must therefore only draw. Textures not drawn for a while are released.
 /// </summary>
 internal static class UiRenderer
 {
@@ -20,6 +22,12 @@ internal static class UiRenderer
     }
 
     static readonly Dictionary<long, CachedTexture> spriteTextures = new();
+    // Sizes being rasterised on a worker, and the size of each sprite that stands in meanwhile.
+    static readonly Dictionary<long, Task<RasterImage>> rasterising = new();
+    static readonly Dictionary<int, long> standIns = new();
+    static readonly List<long> finished = new();
+    static readonly HashSet<long> failed = new();
+    const int MaxRasterising = 6;
     static readonly List<long> expired = new();
     static readonly Stack<Rect> clips = new();
     static int frame;
@@ -33,6 +41,7 @@ internal static class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         clips.Clear();
+        if (rasterising.Count > 0) UploadRasterised();
         if ((frame & 255) == 0) ReleaseUnused();
     }
 
@@ -283,10 +292,43 @@ internal static class UiRenderer
         float s = MathF.Pow(2f, bucket / 4f);
         int pw = Math.Clamp((int)MathF.Ceiling(sprite.width * s), 1, 4096);
         int ph = Math.Clamp((int)MathF.Ceiling(sprite.height * s), 1, 4096);
-        var image = sprite.Rasterize(pw, ph);
-        var tex = Upload(image);
-        spriteTextures[key] = new CachedTexture { texture = tex, lastUsed = frame };
+        if (sprite.isVector && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
+        {
+            if (!rasterising.ContainsKey(key) && rasterising.Count < MaxRasterising && !failed.Contains(key))
+                rasterising[key] = Task.Run(() => sprite.Rasterize(pw, ph));
+            standIn.lastUsed = frame;
+            spriteTextures[standInKey] = standIn;
+            return standIn.texture;
+        }
+        var tex = Upload(sprite.Rasterize(pw, ph));
+        Add(key, sprite.id, tex);
         return tex;
+    }
+
+    static void Add(long key, int spriteId, Texture2D tex)
+    {
+        spriteTextures[key] = new CachedTexture { texture = tex, lastUsed = frame };
+        standIns[spriteId] = key;
+    }
+
+    /// <summary>Makes textures of the sizes the workers have finished (the sprite shows them from this frame on).</summary>
+    static void UploadRasterised()
+    {
+        finished.Clear();
+        foreach (var (key, job) in rasterising)
+            if (job.IsCompleted) finished.Add(key);
+        foreach (var key in finished)
+        {
+            var job = rasterising[key];
+            rasterising.Remove(key);
+            if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), Upload(job.Result));
+            else
+            {
+                // Keeps its stand-in from now on rather than failing again every frame.
+                failed.Add(key);
+                Log.Error($"[UI]:: sprite {(int)(key >> 16)} could not be rasterised at a new size: {job.Exception?.GetBaseException().Message}");
+            }
+        }
     }
 
     public static unsafe Texture2D Upload(RasterImage image)
@@ -316,6 +358,8 @@ internal static class UiRenderer
         {
             Raylib.UnloadTexture(spriteTextures[key].texture);
             spriteTextures.Remove(key);
+            int id = (int)(key >> 16);
+            if (standIns.TryGetValue(id, out var k) && k == key) standIns.Remove(id);
         }
     }
 }

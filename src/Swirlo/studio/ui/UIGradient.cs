@@ -20,9 +20,10 @@ public class UIGradient : Behaviour
     Image? image;
     Image? overlay;
 
-    /// <summary>White at the top fading to transparent at the bottom.</summary>
-    public static Sprite Ramp => ramp ??= Sprite.FromVector("VerticalRamp", 4, 256,
-        p => p.FillRect(0, 0, 4, 256, Paint.Linear(new Vector2(0, 0), new Vector2(0, 256), Color.white, new Color(1, 1, 1, 0))));
+    /// <summary>White at the top fading to transparent at the bottom. Fixed pixels: stretched over a whole screen the
+    /// texture's own smoothing keeps a ramp smooth, and a vector sprite would be rasterised screen-sized.</summary>
+    public static Sprite Ramp => ramp ??= Sprite.FromImage("VerticalRamp", Sprite.FromVector("VerticalRamp", 4, 256,
+        p => p.FillRect(0, 0, 4, 256, Paint.Linear(new Vector2(0, 0), new Vector2(0, 256), Color.white, new Color(1, 1, 1, 0)))).Rasterize(4, 256));
 
     /// <summary>The image that carries the bottom colour.</summary>
     public Image? TargetImage => image ??= GetComponent<Image>();
