@@ -21,7 +21,57 @@ public sealed class KitchenOrderTests : SceneTest
     static readonly Vector2 PlayArea = new(200f, 420f);
 
     [Fact]
-    public void The_first_order_is_played_through_the_real_kitchen_by_touch()
+    public void The_first_order_is_played_through_the_real_kitchen_by_touch() => InTheGame(() =>
+    {
+        var (game, level) = FillTheFirstJar();
+        var screen = level.inGameScreen!;
+        Assert.Equal("Level1", level.CurrentLevelData?.id);
+        Assert.IsType<BlenderControllerAdapter>(level.currentBlenderController);
+        Step(5);
+        Assert.True(level.spawnedIngredients.Count > 3);
+        Assert.True(level.lastPortionValues.TryGetValue("Strawberry", out float share) && share > 0.99f);
+
+        // The power control on the screen appears once the jar may blend.
+        var power = screen.transform.FindDeep("PowerButton")!.GetComponent<Swirlo.Platform.UI.Button>()!;
+        Step(20);
+        var powerPoint = ScreenPointOf((RectTransform)power.transform);
+        InputSimulator.Press(powerPoint);
+        StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
+        InputSimulator.Release();
+        Step(10);
+        Assert.Equal(["InGameScreen", "Pouring"], StackNames().Where(n => n != "LevelCompleteScreen").ToArray());
+
+        var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+        InputSimulator.Press(PlayArea);
+        StepUntil(() => blender.CupController!.CurrentFillAmount >= 0.75f, 60 * 6);
+        InputSimulator.Release();
+        Step(10);
+
+        Assert.True(game.userData!.HasCompletedLevel("Level1"));
+        Assert.True(game.userData.GetLevelHeartRating("Level1") >= 2);
+        Assert.True(level.IsPerfectPour);
+    });
+
+    /// <summary>
+    /// Once the jar is filled and the pieces have settled, the order's frames make no garbage: the screen, its
+    /// ratio bar and idle hint, the kitchen, the physics of the pile and the sound run on what they already have.
+    /// </summary>
+    [Fact]
+    public void A_filled_jar_waiting_for_the_blend_allocates_nothing_per_frame() => InTheGame(() =>
+    {
+        var (_, level) = FillTheFirstJar();
+        Step(120);
+        Assert.True(level.IsInGameScreenActive);
+
+        const int frames = 240;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        Step(frames);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / frames;
+        Assert.True(perFrame <= 8, $"{perFrame} bytes per frame");
+    });
+
+    /// <summary>Runs <paramref name="play"/> in the whole game built headless, and puts the global settings back.</summary>
+    static void InTheGame(Action play)
     {
         Preferences.UseMemory();
         InputSimulator.Stop();
@@ -29,40 +79,7 @@ public sealed class KitchenOrderTests : SceneTest
         try
         {
             GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
-            var game = GameManager.Instance!;
-            StepUntil(() => game.currentLevelId.Length > 0, 60);
-            var level = LevelManager.Instance!;
-            var screen = level.inGameScreen!;
-            Assert.Equal("Level1", level.CurrentLevelData?.id);
-            Assert.IsType<BlenderControllerAdapter>(level.currentBlenderController);
-            Step(30);
-
-            InputSimulator.Press(PlayArea);
-            StepUntil(() => level.canBlend, 60 * 30);
-            InputSimulator.Release();
-            Step(5);
-            Assert.True(level.spawnedIngredients.Count > 3);
-            Assert.True(level.lastPortionValues.TryGetValue("Strawberry", out float share) && share > 0.99f);
-
-            // The power control on the screen appears once the jar may blend.
-            var power = screen.transform.FindDeep("PowerButton")!.GetComponent<Swirlo.Platform.UI.Button>()!;
-            Step(20);
-            var powerPoint = ScreenPointOf((RectTransform)power.transform);
-            InputSimulator.Press(powerPoint);
-            StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
-            InputSimulator.Release();
-            Step(10);
-            Assert.Equal(["InGameScreen", "Pouring"], StackNames().Where(n => n != "LevelCompleteScreen").ToArray());
-
-            var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
-            InputSimulator.Press(PlayArea);
-            StepUntil(() => blender.CupController!.CurrentFillAmount >= 0.75f, 60 * 6);
-            InputSimulator.Release();
-            Step(10);
-
-            Assert.True(game.userData!.HasCompletedLevel("Level1"));
-            Assert.True(game.userData.GetLevelHeartRating("Level1") >= 2);
-            Assert.True(level.IsPerfectPour);
+            play();
         }
         finally
         {
@@ -72,41 +89,17 @@ public sealed class KitchenOrderTests : SceneTest
         }
     }
 
-    /// <summary>
-    /// Once the jar is filled and the pieces have settled, the order's frames make no garbage: the screen, its
-    /// ratio bar and idle hint, the kitchen, the physics of the pile and the sound run on what they already have.
-    /// </summary>
-    [Fact]
-    public void A_filled_jar_waiting_for_the_blend_allocates_nothing_per_frame()
+    /// <summary>Waits for the first order and holds over the jar until its fill lines are reached.</summary>
+    (GameManager game, LevelManager level) FillTheFirstJar()
     {
-        Preferences.UseMemory();
-        InputSimulator.Stop();
-        var before = AdsManager.ConfiguredSettings;
-        try
-        {
-            GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
-            var game = GameManager.Instance!;
-            StepUntil(() => game.currentLevelId.Length > 0, 60);
-            var level = LevelManager.Instance!;
-            Step(30);
-            InputSimulator.Press(PlayArea);
-            StepUntil(() => level.canBlend, 60 * 30);
-            InputSimulator.Release();
-            Step(120);
-            Assert.True(level.IsInGameScreenActive);
-
-            const int frames = 240;
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            Step(frames);
-            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / frames;
-            Assert.True(perFrame <= 8, $"{perFrame} bytes per frame");
-        }
-        finally
-        {
-            InputSimulator.Stop();
-            AdsManager.Configure(before);
-            Preferences.UseMemory();
-        }
+        var game = GameManager.Instance!;
+        StepUntil(() => game.currentLevelId.Length > 0, 60);
+        var level = LevelManager.Instance!;
+        Step(30);
+        InputSimulator.Press(PlayArea);
+        StepUntil(() => level.canBlend, 60 * 30);
+        InputSimulator.Release();
+        return (game, level);
     }
 
     string[] StackNames() =>
