@@ -55,6 +55,10 @@ public sealed class PhysicsWorld : SceneSystem
         rayFilter = RayFilter;
     }
 
+    /// <summary>Compiles the collision code on a worker, ahead of play (see <see cref="PhysicsWarmUp"/>); wait for the
+    /// task before the first body is made.</summary>
+    public static Task WarmUpInBackground() => PhysicsWarmUp.Start();
+
     /// <summary>The world of a scene.</summary>
     public static PhysicsWorld Of(Scene scene) => scene.System<PhysicsWorld>();
 

@@ -18,6 +18,7 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
+        var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
@@ -47,6 +48,7 @@ public static class GameStartup
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
+        physicsWarmUp.Wait(); // before the kitchen makes the first body
         var artClock = System.Diagnostics.Stopwatch.StartNew();
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
