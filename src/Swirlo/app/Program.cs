@@ -59,6 +59,8 @@ public static class Program
             screenshotTimes = o.at,
             statsFile = o.stats,
         };
+        // The catalogue is read while the window opens and the art is registered.
+        if (gallery == null) Managers.ContentManager.PreloadInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         return runner.Run(() =>
         {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Swirlo.Data;
 using Swirlo.Platform;
 using Tarnwick.Utils;
@@ -36,9 +37,57 @@ public class ContentManager : MonoSingleton<ContentManager>
     public static T? GetLibrary<T>() where T : class
     {
         var path = "Content/" + typeof(T).Name;
-        var library = Resources.TryLoad<T>(path);
+        var library = TakePreloaded<T>(out var found) ? found : Resources.TryLoad<T>(path);
         if (library is null) DebugUtils.LogError("[ContentManager]::No content library at " + path);
         return library;
+    }
+
+    // Libraries read ahead on a worker, each handed out once (the next request reads the file again, so no two
+    // owners share one); a read that failed is thrown again when its library is asked for.
+    static Task? preloading;
+    static readonly Dictionary<Type, ExceptionDispatchInfo?> preloadErrors = new();
+    static readonly Dictionary<Type, object?> preloaded = new();
+
+    /// <summary>
+    /// Starts reading the seven libraries on a worker (once), so start-up can open its window and build the art
+    /// meanwhile; the first request for a library waits for the reading to finish.
+    /// </summary>
+    public static void PreloadInBackground()
+    {
+        preloading ??= Task.Run(() =>
+        {
+            Read<LevelLibrary>(); Read<IngredientLibrary>(); Read<CustomerLibrary>(); Read<GameLibrary>();
+            Read<TutorialLibrary>(); Read<AccessoriesLibrary>(); Read<ShopUpgradesLibrary>();
+        });
+    }
+
+    static void Read<T>() where T : class
+    {
+        object? library = null;
+        ExceptionDispatchInfo? error = null;
+        try { library = Resources.TryLoad<T>("Content/" + typeof(T).Name); }
+        catch (Exception ex) { error = ExceptionDispatchInfo.Capture(ex); }
+        lock (preloaded)
+        {
+            preloaded[typeof(T)] = library;
+            preloadErrors[typeof(T)] = error;
+        }
+    }
+
+    static bool TakePreloaded<T>(out T? library) where T : class
+    {
+        library = null;
+        if (preloading is null) return false;
+        preloading.Wait();
+        ExceptionDispatchInfo? error;
+        lock (preloaded)
+        {
+            if (!preloaded.Remove(typeof(T), out var found)) return false;
+            preloadErrors.Remove(typeof(T), out error);
+            library = found as T;
+        }
+        error?.Throw();
+        return true;
     }
 
     /// <summary>

@@ -34,11 +34,13 @@ public class BadContentTests
         { "Content/LevelLibrary.json: content[0].recipe.items[0].ingredientSelector.ingredientId: no ingredient 'Kiwi'",
             c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"]![0]!["recipe"]!["items"]![0]!["ingredientSelector"]!["ingredientId"] = "Kiwi") },
         { "Content/CustomerLibrary.json: file not found", c => File.Delete(Path.Combine(c, "CustomerLibrary.json")) },
+        // Read ahead on a worker: the error still stops start-up with the file's name.
+        { "Content/GameLibrary.json: ", c => File.WriteAllText(Path.Combine(c, "GameLibrary.json"), "{ \"constants\": ") },
     };
 
     [Theory]
     [MemberData(nameof(Spoils))]
-    public void Broken_content_exits_2_naming_file_and_field_and_saves_nothing(string line, Action<string> spoil)
+    public void Broken_content_exits_2_naming_file_and_field_and_saves_nothing(string lineStart, Action<string> spoil)
     {
         var game = SpoiltCopy(spoil);
         try
@@ -46,7 +48,7 @@ public class BadContentTests
             var data = Path.Combine(game, "data");
             var (code, _, stderr) = GameProcess.RunAt(Path.Combine(game, "Swirlo.dll"), TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", data);
             Assert.True(code == 2, $"exit {code}: {stderr}");
-            Assert.Contains("Swirlo: " + line, stderr.Split('\n').Select(l => l.Trim()));
+            Assert.Contains(stderr.Split('\n'), l => l.Trim().StartsWith("Swirlo: " + lineStart, StringComparison.Ordinal));
             Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a save was written");
         }
         finally { Directory.Delete(game, recursive: true); }
