@@ -128,7 +128,5 @@ public class ContentManager : MonoSingleton<ContentManager>
         shopUpgradesLibrary ??= GetLibrary<ShopUpgradesLibrary>();
     }
 
-    bool AllLoaded => levelLibrary is not null && ingredientLibrary is not null && customerLibrary is not null
-                      && gameLibrary is not null && tutorialLibrary is not null && accessoriesLibrary is not null
-                      && shopUpgradesLibrary is not null;
+    bool AllLoaded => Libraries().All(l => l.Item2 is not null);
 }

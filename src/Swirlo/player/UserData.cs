@@ -245,7 +245,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             // player who has finished only such a level really has no hearts, and restarting must not pay them.
             int sum = 0;
             foreach (var r in completedLevels)
-                if (!PaysNoHearts(tutorials, r.LevelID)) sum += r.HeartRating;
+                if (tutorials?.GetTutorialForLevel(r.LevelID)?.hideCustomerProfile != true) sum += r.HeartRating;
             if (unlockedNoveltyLevels is not null)
                 foreach (var r in unlockedNoveltyLevels) sum += r.HeartRating;
             totalHearts = sum;
@@ -254,14 +254,6 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
 
         adWatchCounts ??= new();
         OnDataChanged?.Invoke();
-    }
-
-    static bool PaysNoHearts(TutorialLibrary? tutorials, string levelId)
-    {
-        if (tutorials is null) return false;
-        foreach (var t in tutorials.content)
-            if (t.hideCustomerProfile && string.Equals(t.levelId, levelId, StringComparison.Ordinal)) return true;
-        return false;
     }
 
     // ---- hearts ----------------------------------------------------------------------------------
