@@ -30,7 +30,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     /// <summary>The warning step has been shown since the screen was loaded.</summary>
     public bool hasShownWarning;
 
-    /// <summary>The player record (the game manager's when not set).</summary>
+    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
     public UserData? userData;
 
     ContentStep currentStep;
@@ -38,7 +38,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
 
     public ContentStep CurrentStep => currentStep;
 
-    UserData? User => userData ??= GameManager.Instance?.userData ?? Scene.Active.FindFirst<UserData>();
+    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
 
     public override void Load(ConsentScreenData screenData, bool openOnTop)
     {
@@ -133,7 +133,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
         bool hadAnswered = user is { HasProvidedConsent: true };
         StoreConsent(user, analytics, ads);
         CloseSelf();
-        if (!hadAnswered) GameManager.Instance?.LoadNextUnplayedLevel();
+        if (!hadAnswered) GameManager.Instance.LoadNextUnplayedLevel();
     }
 
     /// <summary>
@@ -144,8 +144,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     {
         if (user is null) DebugUtils.LogError("[ConsentScreen]::No player record: the answer cannot be kept");
         else user.SetConsent(analytics, ads);
-        if (GameManager.Instance is { services: not null } game) game.SetAllConsentSettings();
-        else ConsentSettings.Apply(user);
-        AdsManager.Instance?.InitAdUnits();
+        GameManager.Instance.SetAllConsentSettings();
+        AdsManager.Instance.InitAdUnits();
     }
 }

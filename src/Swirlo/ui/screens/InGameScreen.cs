@@ -101,7 +101,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
     public override bool OpenOnTopDefault => false;
 
     static LevelManager? Level => LevelManager.Instance;
-    static ContentManager? Content => ContentManager.Instance;
+    static ContentManager Content => ContentManager.Instance;
     UIManager? Ui => UIManager.Instance;
     UIScreen? SettingsScreen => settingsScreen ?? Ui?.SettingsScreen;
     UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen ?? Ui?.AccessoriesScreen;
@@ -127,12 +127,12 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
         currentLevelId = level.id;
         if (screenCanvasGroup != null) screenCanvasGroup.interactable = true;
 
-        var content = Content ?? throw new InvalidOperationException("The in-game screen needs the content manager");
+        var content = Content;
         skipButton?.SetActive(InGameOffers.SkipOffered(content.LevelLibrary!.Constants, level));
 
         objectiveContainerWidth = objectiveContainer != null ? objectiveContainer.width : 0f;
         SetLevelData(level, screenData.SelectedIngredientId);
-        levelHasTutorial = TutorialManager.Instance?.LevelHasTutorial(currentLevelId) ?? false;
+        levelHasTutorial = TutorialManager.Instance.LevelHasTutorial(currentLevelId);
 
         UpdateCustomerHearts(0);
         ShowCustomerEntrance();
@@ -152,7 +152,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
         SetBool(PARAM_SHOW_TOP_BUTTONS, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
         SetBool(PARAM_SHOW_SKIP, false);
-        idleHint.OrderOpened((GameManager.Instance?.LevelsCompleted ?? 0) == 0, levelHasTutorial, content.TutorialLibrary!.Constants.IdleTutorialWaitTime);
+        idleHint.OrderOpened(GameManager.Instance.LevelsCompleted == 0, levelHasTutorial, content.TutorialLibrary!.Constants.IdleTutorialWaitTime);
 
         sideButtonsShowing = true;
         isLevelComplete = false;
@@ -168,7 +168,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
         {
             customerProfile.Load(level.Customer, level.LevelType, true, 0);
             if (!overrideHideCustomer)
-                customerProfile.sceneObject.SetActive(!(TutorialManager.Instance?.ShouldHideCustomer() ?? false));
+                customerProfile.sceneObject.SetActive(!TutorialManager.Instance.ShouldHideCustomer());
         }
 
         EmptyContainer(objectiveContainer);
@@ -299,7 +299,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
         if (ui == null) return view is not InGameScreen;
         return ReferenceEquals(view, ui.IngredientScreen) || ReferenceEquals(view, ui.LevelCompleteScreen)
             || ReferenceEquals(view, ui.OrderCompleteScreen) || ReferenceEquals(view, ui.AccessoriesScreen)
-            || ReferenceEquals(view, ui.LevelSelectScreen) || ReferenceEquals(view, ui.NoveltyGiftScreen);
+            || ReferenceEquals(view, ui.LevelSelectScreen);
     }
 
     public override void Defocus(IViewState toState)
@@ -326,8 +326,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
     }
 
     public bool ShouldShowAccessories() =>
-        InGameOffers.AccessoriesOffered(ContentManager.Instance!.AccessoriesLibrary!.Constants,
-            GameManager.Instance?.userData?.GetHighestUnlockedLevelIndex() ?? 0, currentLevelType);
+        InGameOffers.AccessoriesOffered(Content.AccessoriesLibrary!.Constants,
+            GameManager.Instance.userData?.GetHighestUnlockedLevelIndex() ?? 0, currentLevelType);
 
     void StartOpeningFinished(float extraWaitTime)
     {
@@ -432,7 +432,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
         sideButtonsShowing = false;
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
         upgradeShopButton?.SetActive(false);
-        if (canSkipShow && !(GameManager.Instance?.HasCompletedCurrentLevel() ?? false) && IsActiveView())
+        if (canSkipShow && !GameManager.Instance.HasCompletedCurrentLevel() && IsActiveView())
             SetBool(PARAM_SHOW_SKIP, true);
     }
 
@@ -475,7 +475,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
 
     public void OnClickReset()
     {
-        if (IsActiveView()) GameManager.Instance?.ReloadLevel();
+        if (IsActiveView()) GameManager.Instance.ReloadLevel();
     }
 
     public void OnClickSettings()
@@ -512,7 +512,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleH
     public void CustomerProfileShown()
     {
         if (customerProfile != null && customerProfile.sceneObject.activeInHierarchy)
-            SoundManager.Instance?.PlaySound(CUSTOMER_POP_UP_SOUND);
+            SoundManager.Instance.PlaySound(CUSTOMER_POP_UP_SOUND);
     }
 
     void OnLevelComplete(LevelData levelData, int hearts) => isLevelComplete = true;
