@@ -66,11 +66,19 @@ public sealed partial class AudioSystem : SceneSystem, IDisposable
 
     /// <summary>
     /// Tries to open the sound device; when it cannot be opened the system keeps running silently, logs one
-    /// warning and says why in <see cref="deviceProblem"/>. Returns whether a device is open.
+    /// warning and says why in <see cref="deviceProblem"/>. Returns whether a device is open. A run whose frame
+    /// time is fixed (<see cref="Time.isFrameTimeFixed"/>) always runs silently, on game time.
     /// </summary>
     public bool OpenDevice()
     {
         if (!device.isSilent) return true;
+        if (Time.isFrameTimeFixed)
+        {
+            // Frames run faster than real time there, and a device would keep the voices on the wall clock.
+            deviceProblem = "game time is not real time (a run that replays exactly)";
+            Log.Info($"audio: {deviceProblem}; running silently");
+            return false;
+        }
         if (RaylibAudioDevice.TryOpen(this, out var real, out var problem))
         {
             device = real!;
