@@ -64,10 +64,10 @@ public sealed class RunMonitor : Behaviour
     protected override void LateUpdate()
     {
         var level = LevelManager.Instance;
-        report.ReportPieces(level != null ? LivePieces(level) : 0);
-        var top = UIManager.Instance?.ScreenManager?.ActiveView;
+        report.ReportPieces(LivePieces(level));
+        var top = UIManager.Instance.ScreenManager?.ActiveView;
         report.phase = PhaseOf(top, level);
-        if (top != null && !ReferenceEquals(top, UIManager.Instance?.LoadingScreen)) FrameStats.MarkStartupComplete();
+        if (top != null && !ReferenceEquals(top, UIManager.Instance.LoadingScreen)) FrameStats.MarkStartupComplete();
     }
 
     static int LivePieces(LevelManager level)
