@@ -33,7 +33,7 @@ public static class GameStartup
         dispatcher.AddComponent<MainThreadDispatcher>();
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
         CheckedContent();
         KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
@@ -62,7 +62,8 @@ public static class GameStartup
         tutorial.display = levelManager.inGameScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
-        BuildUi(gameManager);
+        var start = BuildUi(gameManager);
+        start.saveNotice!.saveManager = saveManager;
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();
