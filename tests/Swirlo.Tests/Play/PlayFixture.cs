@@ -1,3 +1,4 @@
+using Swirlo.App;
 using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
