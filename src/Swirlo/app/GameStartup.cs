@@ -46,7 +46,9 @@ public static class GameStartup
         var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = userData;
+        analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;

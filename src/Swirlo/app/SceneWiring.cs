@@ -47,6 +47,7 @@ public static class SceneWiring
         Need(game.screens != null, "GameManager.screens");
         Need(game.services != null, "GameManager.services");
         Need(tutorial.display != null, "TutorialManager.display");
+        Need(!AnalyticsManager.Exists || AnalyticsManager.Instance.levelEvents != null, "AnalyticsManager.levelEvents");
 
         if (UIManager.Exists)
         {

@@ -40,7 +40,7 @@ public sealed class ServicesFixture : IDisposable
     {
         AdsManager.Configure(settings);
         new SceneObject("AdsManager").AddComponent<AdsManager>();
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         Step();
     }
