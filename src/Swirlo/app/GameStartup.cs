@@ -60,7 +60,8 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
-        tutorial.display = levelManager.inGameScreen;
+        tutorial.display = ui.InGameScreen as InGameScreen;
+        levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         BuildUi();
