@@ -67,7 +67,9 @@ public static class GameStartup
         BuildUi();
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
-        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        var monitor = run.AddComponent<RunMonitor>();
+        monitor.ordersToPlay = options.orders;
+        monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
         SceneWiring.Check(gameManager, tutorial);
     }
