@@ -1,7 +1,16 @@
+using Swirlo.Platform.Localization;
+
 namespace Tarnwick.Localization;
 
 public static class StringHelper
 {
+    /// <summary>The key's text in the current language; the empty string when it is missing or blank.</summary>
+    public static string Translated(string localizationKey)
+    {
+        var text = Localizer.Translate(localizationKey, fixRightToLeft: true);
+        return string.IsNullOrWhiteSpace(text) ? string.Empty : text;
+    }
+
     /// <summary>
     /// The fields of one CSV line, in order, produced lazily. Quoted fields keep their quotes. A field starts at
     /// the line's start or after a comma: a quoted run (commas and doubled quotes allowed inside) up to its closing
