@@ -18,6 +18,7 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
+        Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
         var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
