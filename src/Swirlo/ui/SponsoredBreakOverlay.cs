@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Globalization;
 using System.Numerics;
 using Swirlo.Managers;
@@ -103,7 +104,7 @@ public class SponsoredBreakOverlay : Behaviour
             if (secondsLabel != null)
             {
                 secondsLabel.sceneObject.SetActive(!earned);
-                secondsLabel.text = seconds.ToString(CultureInfo.InvariantCulture);
+                secondsLabel.text = LocalFormat.Number(seconds);
             }
             rewardHeart?.sceneObject.SetActive(earned);
             if (countdownLabel != null)
@@ -124,11 +125,7 @@ public class SponsoredBreakOverlay : Behaviour
         Animate();
     }
 
-    static string Format(string format, int seconds)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, format, seconds); }
-        catch (FormatException) { return seconds.ToString(CultureInfo.InvariantCulture); }
-    }
+    static string Format(string format, int seconds) => LocalFormat.Fill(format, LocalFormat.Number(seconds));
 
     /// <summary>Fruit bob round the jar, each on its own orbit: the stand-in for the video.</summary>
     void Animate()

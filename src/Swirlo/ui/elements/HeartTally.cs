@@ -104,6 +104,6 @@ public class HeartTally : Behaviour
 
     void ShowValue()
     {
-        if (tallyLabel != null) tallyLabel.text = currentValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (tallyLabel != null) tallyLabel.text = Tarnwick.Localization.LocalFormat.Number(currentValue);
     }
 }
