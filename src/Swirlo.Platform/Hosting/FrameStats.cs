@@ -20,6 +20,9 @@ public static class FrameStats
     static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
 
+    /// <summary>Members the game adds to the stats file: each writes its own named value.</summary>
+    public static readonly List<Action<Utf8JsonWriter>> extraMembers = new();
+
     public static int peakPieces { get; private set; }
     public static int frames => count;
     public static IReadOnlyList<(string levelId, int hearts)> ordersCompleted => orders;
@@ -143,6 +146,7 @@ public static class FrameStats
             w.WriteEndObject();
         }
         w.WriteNumber("startupMs", Math.Round(startupMs ?? 0, 1));
+        foreach (var write in extraMembers) write(w);
         w.WriteEndObject();
     }
 

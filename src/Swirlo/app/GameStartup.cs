@@ -67,6 +67,7 @@ public static class GameStartup
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();
+        if (options.stats != null) FrameStats.extraMembers.Add(run.AddComponent<TextFitMonitor>().Write);
     }
 
     /// <summary>
