@@ -28,6 +28,9 @@ public sealed class TextFitMonitor : Behaviour
 
     public IReadOnlyList<Overflow> overflows => found;
 
+    /// <summary>The most labels with text that one look measured.</summary>
+    public int mostLabelsMeasured { get; private set; }
+
     protected override void LateUpdate()
     {
         if (++frame % Math.Max(1, interval) == 0) Scan();
@@ -40,9 +43,12 @@ public sealed class TextFitMonitor : Behaviour
         var roots = Scene.Active.rootObjects;
         for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(labels, false);
         overflowingNow.Clear();
+        int measured = 0;
         foreach (var label in labels)
         {
-            if (!label.enabled || string.IsNullOrWhiteSpace(label.text) || !label.isTextOverflowing) continue;
+            if (!label.enabled || string.IsNullOrWhiteSpace(label.text)) continue;
+            measured++;
+            if (!label.isTextOverflowing) continue;
             overflowingNow.Add(label);
             if (!confirmAtOnce && !overflowingBefore.Contains(label)) continue;
             var o = new Overflow(TermOf(label), Localizer.HasTable ? Localizer.CurrentLanguageCode : "en", ScreenOf(label));
@@ -52,6 +58,7 @@ public sealed class TextFitMonitor : Behaviour
                 Log.Warning($"Text: \"{label.text}\" ({o.term}, {o.lang}) does not fit its label on {o.screen}");
             }
         }
+        mostLabelsMeasured = Math.Max(mostLabelsMeasured, measured);
         overflowingBefore.Clear();
         foreach (var l in overflowingNow) overflowingBefore.Add(l);
     }

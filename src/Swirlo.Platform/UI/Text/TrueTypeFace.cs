@@ -45,7 +45,7 @@ internal sealed class TrueTypeFace
         if (version == 0x4F54544F) throw new InvalidDataException($"{path}: PostScript (CFF) outlines are not supported");
         if (version != 0x00010000 && version != 0x74727565) throw new InvalidDataException($"{path}: not a TrueType font");
         int numTables = U16(offset + 4);
-        int head = 0, hhea = 0, maxp = 0, cmap = 0, name = 0, gpos = 0;
+        int head = 0, hhea = 0, maxp = 0, cmap = 0, name = 0, gpos = 0, os2 = 0;
         for (int i = 0; i < numTables; i++)
         {
             int rec = offset + 12 + i * 16;
@@ -61,6 +61,7 @@ internal sealed class TrueTypeFace
                 case "hmtx": hmtx = at; break;
                 case "name": name = at; break;
                 case "GPOS": gpos = at; break;
+                case "OS/2": os2 = at; break;
             }
         }
         if (head == 0 || hhea == 0 || maxp == 0 || cmap == 0 || loca == 0 || glyf == 0 || hmtx == 0)
@@ -70,6 +71,14 @@ internal sealed class TrueTypeFace
         ascender = I16(hhea + 4);
         descender = I16(hhea + 6);
         lineGap = I16(hhea + 8);
+        // The typographic line metrics where the face has them: the designed line spacing, which for CJK faces is
+        // far tighter than the clipping box the horizontal header gives.
+        if (os2 != 0 && os2 + 74 <= data.Length && I16(os2 + 68) > 0)
+        {
+            ascender = I16(os2 + 68);
+            descender = I16(os2 + 70);
+            lineGap = I16(os2 + 72);
+        }
         numberOfHMetrics = Math.Max(1, (int)U16(hhea + 34));
         numGlyphs = U16(maxp + 4);
         (cmapSubtable, cmapFormat) = PickCmap(cmap);
