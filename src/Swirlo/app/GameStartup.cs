@@ -65,9 +65,11 @@ public static class GameStartup
         BuildUi();
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
-        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        var monitor = run.AddComponent<RunMonitor>();
+        monitor.ordersToPlay = options.orders;
+        monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
-        if (options.stats != null) FrameStats.extraMembers.Add(run.AddComponent<TextFitMonitor>().Write);
+        if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
     }
 
