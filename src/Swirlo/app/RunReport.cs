@@ -74,20 +74,24 @@ public sealed class RunReport : IStatsReporter
         else if (section == StatsSection.AfterFrames)
         {
             w.WriteNumber("peakPieces", peakPieces);
+            if (phases.Count > 0) WritePhases(w);
             textFit?.Write(w);
-            if (phases.Count == 0) return;
-            w.WriteStartObject("phases");
-            foreach (var p in phases)
-            {
-                w.WriteStartObject(p.name);
-                w.WriteNumber("frames", p.update.count);
-                FrameStats.WritePercentiles(w, "update", p.update);
-                FrameStats.WritePercentiles(w, "physics", p.physics);
-                w.WriteNumber("allocatedBytesPerFrameMean", p.update.count == 0 ? 0 : Math.Round((double)p.bytes / p.update.count, 1));
-                w.WriteEndObject();
-            }
+        }
+    }
+
+    void WritePhases(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("phases");
+        foreach (var p in phases)
+        {
+            w.WriteStartObject(p.name);
+            w.WriteNumber("frames", p.update.count);
+            FrameStats.WritePercentiles(w, "update", p.update);
+            FrameStats.WritePercentiles(w, "physics", p.physics);
+            w.WriteNumber("allocatedBytesPerFrameMean", p.update.count == 0 ? 0 : Math.Round((double)p.bytes / p.update.count, 1));
             w.WriteEndObject();
         }
+        w.WriteEndObject();
     }
 
     /// <summary>Frame times of one phase. Allocations count after the warm-up frames only (the mean is over all of the phase's frames).</summary>

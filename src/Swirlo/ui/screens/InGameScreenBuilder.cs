@@ -362,7 +362,13 @@ public static class InGameScreenBuilder
             face.color = Color.white;
         }
         var label = button.rectTransform.Find("Label")!.sceneObject.GetComponent<Label>()!;
-        label.rectTransform.offsetMin = new Vector2(110f, 12f);
+        // Clear of the video icon (which ends at 114) and of the pill's round end.
+        label.rectTransform.offsetMin = new Vector2(132f, 12f);
+        label.rectTransform.offsetMax = new Vector2(-28f, -12f);
+        label.wrap = false;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 28f;
+        label.fontSizeMax = 48f;
         label.sceneObject.AddComponent(new LocalisedText { key = "InGameScreen/ButtonSkip" });
         var video = UIFactory.Panel("Video", button.rectTransform, Color.white);
         video.sprite = HudSprites.Or("Icon_Video", HudSprites.Video);
