@@ -59,7 +59,7 @@ public sealed class TextFitTests : SceneTest
         finally
         {
             AdsManager.Configure(ads);
-            RewardedVideoOffer.defaultCover = null;
+            Tarnwick.UI.IRewardedAdCover.Default = null;
             Localizer.SetLanguage("en");
             Fonts.language = "en";
             Preferences.UseMemory();
