@@ -41,6 +41,9 @@ public class SponsoredBreakOverlay : Behaviour
     public Image? closeBackground;
     public Label? hintLabel;
     public Toast? toast;
+
+    /// <summary>The toast's bottom edge while the break shows: over the lower part of the video.</summary>
+    public const float TOAST_BOTTOM_DURING_BREAK = 940f;
     public RectTransform[] fruit = [];
 
     /// <summary>The network followed; found through the ad manager when not set.</summary>
@@ -81,6 +84,8 @@ public class SponsoredBreakOverlay : Behaviour
         if (panel != null && panel.activeSelf != visible)
         {
             panel.SetActive(visible);
+            // A toast during the break sits over the video, not over the countdown and the close button.
+            if (toast != null) toast.bottom = visible ? TOAST_BOTTOM_DURING_BREAK : Toast.DEFAULT_BOTTOM;
             shownSeconds = int.MinValue;
             shownEarned = shownClosable = -1;
         }
