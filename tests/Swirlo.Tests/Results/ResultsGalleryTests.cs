@@ -51,7 +51,7 @@ public sealed class ResultsGalleryTests : SceneTest
         {
             Log.written -= OnLog;
             Managers.AdsManager.Configure(Platform.Services.AdNetworkSettings.For(Platform.Services.AdNetworkMode.Simulated));
-            Managers.RewardedVideoOffer.defaultCover = null;
+            Tarnwick.UI.IRewardedAdCover.Default = null;
         }
     }
 
