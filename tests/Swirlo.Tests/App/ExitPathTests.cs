@@ -98,4 +98,35 @@ public class ExitPathTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_lost_display_saves_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) Assert.Skip("needs Xvfb to take a display away");
+        var dir = GameProcess.TempDir();
+        var xvfb = new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x1024x24", "-nolisten", "tcp" }) xvfb.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(xvfb)!;
+        try
+        {
+            _ = server.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            var display = server.StandardOutput.ReadLine(); // the server writes its display number once it is ready
+            Assert.False(string.IsNullOrWhiteSpace(display), "Xvfb did not start");
+            using var game = new LiveGame(dir, new Dictionary<string, string> { ["DISPLAY"] = ":" + display!.Trim() },
+                "--autoplay", "--consent-region", "yes");
+            // The player's consent is saved by itself soon after it is given.
+            game.WaitForSave(r => r.GetProperty("hasProvidedConsent").GetBoolean(), "the consent in the save");
+            server.Kill();
+            int code = game.WaitForExit();
+
+            Assert.True(code == 1, $"exit {code}\n{game.Log}");
+            Assert.Contains("connection to the display was lost", game.Log);
+            Assert.True(LiveGame.SavedRecord(dir)!.Value.GetProperty("hasProvidedConsent").GetBoolean());
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
