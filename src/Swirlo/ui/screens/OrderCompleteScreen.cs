@@ -255,7 +255,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             CloseBoth();
             GameManager.Instance.LoadNextLevel();
         }
-        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
+        GameManager.Instance.TryShowAd(Continue);
     }
 
     public void OnRetryClicked()
@@ -268,14 +268,15 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView() || continuing) return;
-        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The level-select screen is not in this build");
+        // The button shows only when the game has the screen.
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.LevelSelectScreen, ui, nameof(ui.LevelSelectScreen)).Load(new LevelSelectScreenData(), true);
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The settings screen is not in this build");
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.SettingsScreen, ui, nameof(ui.SettingsScreen)).Load(true);
     }
 
     void CloseBoth()
