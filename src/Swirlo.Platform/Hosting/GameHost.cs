@@ -57,6 +57,9 @@ public abstract class GameHost
         finally
         {
             Close();
+            // The run is over: a later run in this process (tests) starts without its quit request or exit code.
+            Application.ResetQuit();
+            running = null;
         }
     }
 
