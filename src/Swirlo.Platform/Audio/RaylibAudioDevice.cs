@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         try
         {
+            RaylibLog.Install();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

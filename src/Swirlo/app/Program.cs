@@ -12,7 +12,7 @@ public static class Program
     {
         try
         {
-            return CommandLine.Run(args, Play, ImportLevels, ExportSounds);
+            return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
         }
         catch (ContentException ex)
         {
@@ -23,7 +23,12 @@ public static class Program
         {
             Log.Error("Swirlo stopped on an unexpected error; your saved progress was left as it was.");
             Log.Exception(ex);
+            if (Log.filePath != null) Console.Error.WriteLine($"Swirlo: the log of this run is {Log.filePath}");
             return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
         }
     }
 
@@ -45,10 +50,12 @@ public static class Program
             }
         }
         Directory.CreateDirectory(o.dataDir);
+        Log.verbose = o.verbose;
+        Log.OpenFile(o.dataDir);
         Platform.Application.persistentDataPath = o.dataDir;
         Platform.Storage.Preferences.UseFolder(o.dataDir);
         if (o.seed is int seed) SharedRandom.InitState(seed);
-        if (o.lang != null) Platform.Localization.Localizer.SetLanguage(o.lang);
+        ChooseLanguage(o.lang);
 
         var host = new HostOptions
         {
@@ -69,7 +76,26 @@ public static class Program
         });
     }
 
+    /// <summary>
+    /// The language of the run: the command line's, else the one chosen before (kept in the preferences), else on
+    /// the first run the system's.
+    /// </summary>
+    static void ChooseLanguage(string? fromCommandLine)
+    {
+        if (fromCommandLine != null)
+        {
+            Platform.Localization.Localizer.SetLanguage(fromCommandLine);
+            return;
+        }
+        if (Platform.Storage.Preferences.store.Has(Platform.Localization.Localizer.LanguagePreferenceKey)) return;
+        var code = Platform.Localization.SystemLanguage.Detect();
+        Log.Info($"First run: language {code} from the system");
+        Platform.Localization.Localizer.SetLanguage(code);
+    }
+
     static int ImportLevels(string? sheets, string? output) => Data.LevelSheetImport.Run(sheets, output);
 
     static int ExportSounds(string dir) => Art.Sounds.SoundExport.Run(dir);
+
+    static int ExportIcon(string dir) => Art.Sprites.AppIcon.Export(dir);
 }

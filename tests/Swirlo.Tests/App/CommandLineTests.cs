@@ -12,7 +12,7 @@ public class CommandLineTests
         Console.SetError(TextWriter.Null);
         try
         {
-            int code = CommandLine.Run(args, o => { seen = o; return 0; }, (_, _) => 0, _ => 0);
+            int code = CommandLine.Run(args, o => { seen = o; return 0; }, (_, _) => 0, _ => 0, _ => 0);
             return (code, seen);
         }
         finally { Console.SetError(err); }
