@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         try
         {
             RaylibLog.Install();
+            AlsaMessages.Redirect();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

@@ -49,8 +49,15 @@ public abstract class GameHost
         {
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
+            hostFrames++;
             PollEvents(scene);
             float dt = NextDelta();
+            if (!Application.isFocused)
+            {
+                // Away (another window has focus, or minimised): nothing advances, the window stays drawn.
+                DrawAway(scene);
+                continue;
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,6 +76,12 @@ public abstract class GameHost
         }
     }
 
+    /// <summary>Passes of the host's loop so far, paused ones included (frames of the scene are <see cref="Time.frameCount"/>).</summary>
+    protected long hostFrames { get; private set; }
+
+    /// <summary>A pass of the loop while the application is away: draws without stepping the scene.</summary>
+    protected virtual void DrawAway(Scene scene) => Draw(scene);
+
     protected abstract bool isRendering { get; }
     protected abstract void Open();
     protected abstract void Close();
@@ -80,7 +93,10 @@ public abstract class GameHost
     protected abstract void Draw(Scene scene);
     protected abstract void Capture(string file);
 
-    /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>
+    /// <summary>
+    /// Sends the application's pause / focus change to the scene once per change. While unfocused the loop runs
+    /// no frames: game time, fixed steps, routines, tweens and animators stand still and audio holds.
+    /// </summary>
     protected static void SetFocus(Scene scene, bool focused)
     {
         if (Application.isFocused == focused) return;

@@ -110,6 +110,7 @@ public static class CommandLine
             if (w < 180 || h < 320 || w > 8192 || h > 8192) return $"--size '{size}' must be between 180x320 and 8192x8192";
             o.width = w;
             o.height = h;
+            o.sizeGiven = true;
         }
         if (at != null)
         {

@@ -10,6 +10,9 @@ public sealed class GameOptions
     public int frames;
     public int? seed;
     public int width = 540, height = 960;
+
+    /// <summary>The size came from --size (the window then opens at exactly that size).</summary>
+    public bool sizeGiven;
     public string? screenshot;
     public float[] at = [];
     public string? stats;

@@ -65,6 +65,9 @@ public static class Program
             screenshotFile = o.screenshot,
             screenshotTimes = o.at,
             statsFile = o.stats,
+            icon = o.headless ? null : Art.Sprites.AppIcon.Rasterize(128),
+            // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
+            rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
         // The catalogue is read while the window opens and the art is registered.
         if (gallery == null) Managers.ContentManager.PreloadInBackground();
