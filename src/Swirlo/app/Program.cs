@@ -92,7 +92,7 @@ public static class Program
         }
         if (Platform.Storage.Preferences.store.Has(Platform.Localization.Localizer.LanguagePreferenceKey)) return;
         var code = Platform.Localization.SystemLanguage.Detect();
-        Log.Info($"First run: language {code} from the system");
+        Log.Detail($"First run: language {code} from the system");
         Platform.Localization.Localizer.SetLanguage(code);
     }
 
