@@ -1,6 +1,8 @@
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.UI;
+using Swirlo.UI;
 using Tarnwick.UI;
 using Tarnwick.Utils;
 
@@ -12,10 +14,15 @@ using Tarnwick.Utils;
 /// by the ad network's start-up and the privacy banner, at the settings by the settings screen.
 /// Buttons are ignored unless the screen is the active view, so a double press cannot answer twice.
 /// </summary>
-public partial class ConsentScreen : UIScreen<ConsentScreenData>
+public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
 {
     /// <summary>One panel per step, indexed by <see cref="ContentStep"/>.</summary>
     public List<SceneObject> contentSteps = new();
+
+    /// <summary>Each step's main choice (accept, next, accept, understood): the way on from that step.</summary>
+    public List<Button> mainButtons = new();
+
+    public IEnumerable<Button?> WayOnControls => mainButtons;
 
     public CustomSlider? analyticsConsentToggle;
     public CustomSlider? adConsentToggle;
@@ -23,7 +30,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
     /// <summary>The warning step has been shown since the screen was loaded.</summary>
     public bool hasShownWarning;
 
-    /// <summary>The player record (the game manager's when not set).</summary>
+    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
     public UserData? userData;
 
     ContentStep currentStep;
@@ -31,7 +38,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
 
     public ContentStep CurrentStep => currentStep;
 
-    UserData? User => userData ??= GameManager.Instance?.userData ?? Scene.Active.FindFirst<UserData>();
+    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
 
     public override void Load(ConsentScreenData screenData, bool openOnTop)
     {
@@ -126,7 +133,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
         bool hadAnswered = user is { HasProvidedConsent: true };
         StoreConsent(user, analytics, ads);
         CloseSelf();
-        if (!hadAnswered) GameManager.Instance?.LoadNextUnplayedLevel();
+        if (!hadAnswered) GameManager.Instance.LoadNextUnplayedLevel();
     }
 
     /// <summary>
@@ -137,8 +144,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
     {
         if (user is null) DebugUtils.LogError("[ConsentScreen]::No player record: the answer cannot be kept");
         else user.SetConsent(analytics, ads);
-        if (GameManager.Instance is { services: not null } game) game.SetAllConsentSettings();
-        else ConsentSettings.Apply(user);
-        AdsManager.Instance?.InitAdUnits();
+        GameManager.Instance.SetAllConsentSettings();
+        AdsManager.Instance.InitAdUnits();
     }
 }

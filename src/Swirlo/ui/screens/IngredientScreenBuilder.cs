@@ -67,6 +67,7 @@ public static class IngredientScreenBuilder
         var nextButton = PillButton("Button", next, "Mint", Mint, 620f, 180f, out _, "IngredientScreen/ButtonNextOrder");
         nextButton.rectTransform.Stretch();
         nextButton.WithClickSound().onClick.AddListener(screen.OnClickNextOrder);
+        screen.nextOrderButton = nextButton;
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
@@ -110,6 +111,7 @@ public static class IngredientScreenBuilder
         var collect = PillButton("Collect", panel, "Mint", Mint, 560f, 176f, out _, "IngredientScreen/ButtonCollect");
         PlaceTop(collect.rectTransform, 830f, 560f, 176f);
         collect.onClick.AddListener(screen.OnClickClaim);
+        screen.collectButton = collect;
     }
 
     static void BuildGridPanel(RectTransform content, IngredientScreen screen)
@@ -225,7 +227,7 @@ public static class IngredientScreenBuilder
         unlockClip.Offset(ProgressPath, t => new Vector2(0f, 200f * Window(t, unlockSeconds, 0f, 0.25f)));
         unlockClip.GroupAlpha(UnlockPath, t => Window(t, unlockSeconds, 0.15f, 0.35f));
         unlockClip.LocalScale(UnlockPath, t => new Vector3(Mathf.LerpUnclamped(0.3f, 1f, Pop(Window(t, unlockSeconds, 0.15f, 0.6f)))));
-        unlockClip.AddEvent(0.15f, static _ => SoundManager.Instance?.PlaySound(SoundClips.NewIngredient_Unlocked));
+        unlockClip.AddEvent(0.15f, static _ => SoundManager.Instance.PlaySound(SoundClips.NewIngredient_Unlocked));
         var unlock = flow.AddState(UNLOCK_STATE, unlockClip);
 
         const float claimedSeconds = 0.8f;
