@@ -65,7 +65,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         if (focused) focusSeen = true;
         // Under a virtual display the window may never be given focus: until it has had focus once,
         // only minimising counts as leaving the game.
-        SetFocus(scene, !minimised && (focused || !focusSeen));
+        // A capture run (screenshots at set game times) plays on regardless: windows of other runs on the same
+        // display take its focus at any moment, and a paused run would never reach its shots.
+        bool capturing = options.screenshotTimes.Length > 0;
+        SetFocus(scene, capturing || !minimised && (focused || !focusSeen));
         // Away, the window only needs redrawing now and then.
         int fps = Application.isFocused ? Application.targetFrameRate : AwayFrameRate;
         if (fps != frameRate) Raylib.SetTargetFPS(frameRate = fps);
