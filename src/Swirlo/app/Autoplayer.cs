@@ -66,6 +66,7 @@ public sealed class Autoplayer : Behaviour
 
     static LevelManager? Level => LevelManager.Instance;
     static ScreenManager? Screens => UIManager.Instance.ScreenManager;
+    static InGameScreen? GameScreen => UIManager.Instance.InGameScreen as InGameScreen;
 
     protected override void Awake()
     {
@@ -108,7 +109,7 @@ public sealed class Autoplayer : Behaviour
             }
             if (level.IsInGameScreenActive)
             {
-                var screen = level.inGameScreen;
+                var screen = GameScreen;
                 if (screen == null || !screen.HasFinishedOpening || level.currentLevelData == null) { yield return null; continue; }
                 yield return CR_Order(level, screen);
             }
@@ -404,7 +405,7 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Holds the power control until the drink is blended and the pour is offered.</summary>
     IEnumerator CR_Blend(LevelManager level)
     {
-        var power = level.inGameScreen?.powerButton;
+        var power = GameScreen?.powerButton;
         if (power == null) { yield return null; yield break; }
         float waited = 0f;
         Vector2 point;

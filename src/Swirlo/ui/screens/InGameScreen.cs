@@ -21,7 +21,7 @@ namespace Swirlo.UI.Screens;
 /// presses into level-play calls by dispense type and cycles the selected ingredient. It is the base of the view
 /// stack: it opens as the only view and everything else of an order stands above it. Main thread only.
 /// </summary>
-public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay, IIdleHintDisplay
+public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorialDisplay, IIdleHintDisplay
 {
     public const string PARAM_SHOW_TOP_BUTTONS = "Bool_ShowTopButtons";
     public const string PARAM_SHOW_SIDE_BUTTONS = "Bool_ShowSideButtons";
