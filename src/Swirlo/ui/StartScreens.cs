@@ -26,6 +26,7 @@ public class StartScreens : Behaviour
     public SponsoredBreakOverlay? sponsoredBreak;
     public Toast? toast;
     public PausedVeil? pausedVeil;
+    public SaveNoticeView? saveNotice;
 
     bool subscribed;
 
@@ -112,6 +113,7 @@ public class StartScreens : Behaviour
         // The toast draws above the break, so its goodbye line shows over the last frame of it.
         toast.transform.SetAsLastSibling();
         var veil = PausedVeil.Create(overlays.transform);
+        var saveNotice = SaveNoticeView.Create(overlays.transform, toast);
 
         var start = ui.sceneObject.AddComponent<StartScreens>();
         start.loadingScreen = loading;
@@ -119,6 +121,7 @@ public class StartScreens : Behaviour
         start.sponsoredBreak = sponsoredBreak;
         start.toast = toast;
         start.pausedVeil = veil;
+        start.saveNotice = saveNotice;
         return start;
     }
 
