@@ -31,12 +31,14 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("instant", "simulated", "unavailable");
         var consent = new Option<string>("--consent-region") { Description = "Whether privacy consent rules apply", HelpName = "yes|no" };
         consent.AcceptOnlyFromAmong("yes", "no");
+        var input = new Option<string>("--input") { Description = "With --autoplay: the built-in player uses the pointer, or key events only", HelpName = "mouse|keyboard", DefaultValueFactory = _ => "mouse" };
+        input.AcceptOnlyFromAmong("mouse", "keyboard");
         var verbose = new Option<bool>("--verbose") { Description = "Audio-driver and platform chatter on the terminal too (always in the log file)" };
         var gallery = new Option<string>("--gallery") { Description = "Open a developer gallery instead of the game ('list' prints the names)", HelpName = "NAME" };
 
         var root = new RootCommand("Swirlo — blend drinks to order.")
         {
-            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, verbose,
+            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, input, verbose,
         };
 
         var sheets = new Option<string>("--sheets") { Description = "Folder of the three level sheets (default: the committed Content/Sheets)", HelpName = "DIR" };
@@ -72,6 +74,7 @@ public static class CommandLine
                 consentRegion = r.GetValue(consent),
                 gallery = r.GetValue(gallery),
                 verbose = r.GetValue(verbose),
+                input = r.GetValue(input) ?? "mouse",
             };
             var error = Validate(o, r.GetValue(size), r.GetValue(at));
             if (error != null)
@@ -127,6 +130,7 @@ public static class CommandLine
         if (o.screenshot != null && o.at.Length > 1 && !o.screenshot.Contains("{n}"))
             return "--screenshot FILE needs {n} in its name when --at gives several times";
         if (string.IsNullOrWhiteSpace(o.dataDir)) return "--data-dir must name a folder";
+        if (o.input != "mouse" && !o.autoplay) return "--input is for the built-in player; add --autoplay";
         return null;
     }
 }

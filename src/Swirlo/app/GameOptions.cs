@@ -21,6 +21,9 @@ public sealed class GameOptions
     public string? consentRegion;
     public string? gallery;
 
+    /// <summary>What the built-in player plays with: "mouse" (the pointer) or "keyboard" (key events only).</summary>
+    public string input = "mouse";
+
     /// <summary>Platform and driver chatter on the terminal too (it is always in the log file).</summary>
     public bool verbose;
 }
