@@ -104,6 +104,8 @@ public static class Program
         var code = Platform.Localization.SystemLanguage.Detect();
         Log.Detail($"First run: language {code} from the system");
         Platform.Localization.Localizer.SetLanguage(code);
+        // Kept even when it is the table's first language, so a later change of the system's language is not followed.
+        Platform.Storage.Preferences.store.SetString(Platform.Localization.Localizer.LanguagePreferenceKey, Platform.Localization.Localizer.CurrentLanguageCode);
     }
 
     static int ImportLevels(string? sheets, string? output) => Data.LevelSheetImport.Run(sheets, output);
