@@ -30,6 +30,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
+        DisplayWatch.Install(EndAfterLostDisplay);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.icon != null) SetIcon(options.icon);
