@@ -35,7 +35,7 @@ public abstract class GameHost
         Time.isFrameTimeFixed = isFrameTimeFixed;
         try
         {
-            var scene = Scene.Active;
+            var scene = running = Scene.Active;
             build();
             wall.Start();
             try
@@ -57,7 +57,34 @@ public abstract class GameHost
         finally
         {
             Close();
+            // The run is over: a later run in this process (tests) starts without its quit request or exit code.
+            Application.ResetQuit();
+            running = null;
         }
+    }
+
+    Scene? running;
+
+    /// <summary>
+    /// The window's display went away mid-frame: there is no next frame to quit after, so the scene is told to quit
+    /// (it saves) here and the process ends with the failure code. Called on the main thread; never returns.
+    /// </summary>
+    protected void EndAfterLostDisplay()
+    {
+        Log.Error("The connection to the display was lost; saving progress and exiting.");
+        Application.isQuitting = true;
+        Application.Fail(Application.ExitFailure);
+        try
+        {
+            running?.SendApplicationQuit();
+            if (options.statsFile != null) FrameStats.Write(options.statsFile, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        Console.Error.Flush();
+        Environment.Exit(Application.exitCode);
     }
 
     PosixSignalRegistration? StopOn(PosixSignal signal, string name)

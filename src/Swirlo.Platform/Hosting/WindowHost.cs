@@ -28,6 +28,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
+        DisplayWatch.Install(EndAfterLostDisplay);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         InputPump.poller ??= Input.RaylibInput.Poll;

@@ -58,13 +58,20 @@ public sealed partial class Shader
         if (cache.TryGetValue(name, out var s)) return s;
         if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
             throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
-        var fragment = Resources.LoadText("Shaders/" + name, ".frag");
-        if (!Resources.TryLoadText("Shaders/" + name, ".vert", out var vertex))
-            vertex = Resources.LoadText("Shaders/Standard", ".vert");
+        var fragment = Source("Shaders/" + name, ".frag");
+        var vertex = Resources.Exists("Shaders/" + name, ".vert") ? Source("Shaders/" + name, ".vert") : Source("Shaders/Standard", ".vert");
         s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment);
         if (Application.isGraphicsAvailable) s.Compile();
         cache[name] = s;
         return s;
+    }
+
+    /// <summary>A shader source file's text; a missing, unreadable or empty one is bad content naming it.</summary>
+    static string Source(string path, string extension)
+    {
+        var text = Resources.LoadText(path, extension);
+        if (string.IsNullOrWhiteSpace(text)) throw new ContentException($"Content/{path}{extension}", null, "the shader file is empty");
+        return text;
     }
 
     /// <summary>A shader from source text (generated shaders, tests). Not cached by name.</summary>

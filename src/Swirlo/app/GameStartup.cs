@@ -94,6 +94,8 @@ public static class GameStartup
             var (file, field, name) = missing[0];
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
+        ArtMaterials.CheckShaders();
+        Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;
     }
