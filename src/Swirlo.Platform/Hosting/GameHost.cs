@@ -111,7 +111,19 @@ public abstract class GameHost
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
             long frameStart = Stopwatch.GetTimestamp();
+            hostFrames++;
             PollEvents(scene);
+            if (!Application.isFocused)
+            {
+                // Away (another window has focus, or minimised): nothing advances; the window stays drawn.
+                if (isRendering)
+                {
+                    Render(scene);
+                    Present();
+                    WaitForNextFrame(frameStart);
+                }
+                continue;
+            }
             float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
@@ -140,6 +152,9 @@ public abstract class GameHost
             if (!isFrameTimeFixed) WaitForNextFrame(frameStart);
         }
     }
+
+    /// <summary>Passes of the host's loop so far, paused ones included (frames of the scene are <see cref="Time.frameCount"/>).</summary>
+    protected long hostFrames { get; private set; }
 
     /// <summary>Game time of a frame when it does not follow the wall clock.</summary>
     protected const float FixedFrameTime = 1f / 60f;
@@ -171,7 +186,10 @@ public abstract class GameHost
     protected abstract void WaitForNextFrame(long frameStart);
     protected abstract void Capture(string file);
 
-    /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>
+    /// <summary>
+    /// Sends the application's pause / focus change to the scene once per change. While unfocused the loop runs
+    /// no frames: game time, fixed steps, routines, tweens and animators stand still and audio holds.
+    /// </summary>
     protected static void SetFocus(Scene scene, bool focused)
     {
         if (Application.isFocused == focused) return;
