@@ -78,7 +78,8 @@ public class BadContentTests
             var (code, _, stderr) = GameProcess.RunAt(Path.Combine(game, "Swirlo.dll"), TimeSpan.FromMinutes(1), "--frames", "30", "--data-dir", data);
             Assert.True(code == 2, $"exit {code}: {stderr}");
             Assert.Contains(stderr.Split('\n'), l => l.Trim().StartsWith("Swirlo: Content/Shaders/Umbrella.frag", StringComparison.Ordinal));
-            Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a save was written");
+            // The window may remember where it was; no progress is written.
+            Assert.Null(LiveGame.SavedRecord(data));
         }
         finally { Directory.Delete(game, recursive: true); }
     }
