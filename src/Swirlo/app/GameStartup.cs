@@ -61,6 +61,7 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
+        FrameScreens.Build(ui.screenManager!.transform, ui);
         tutorial.display = ui.InGameScreen as InGameScreen;
         levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.

@@ -61,6 +61,7 @@ public static class SceneWiring
             Need(ui.IngredientScreen != null, "IngredientScreen");
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
+            Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
         }
         return missing;
     }

@@ -13,12 +13,14 @@ public sealed class GameScreens : IGameScreens
     readonly UIManager ui;
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
+    readonly GameCompleteScreen gameCompleteScreen;
 
     public GameScreens(UIManager ui)
     {
         this.ui = ui;
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
+        gameCompleteScreen = ui.GameCompleteScreen ?? throw Missing(nameof(GameCompleteScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
@@ -28,6 +30,8 @@ public sealed class GameScreens : IGameScreens
 
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         levelCompleteScreen.LevelComplete(heartsScored, newHearts, isFirstCompletion);
+
+    public void OpenGameCompleteScreen() => gameCompleteScreen.Load(true);
 
     static InvalidOperationException Missing(string screen) =>
         new($"The game flow opens the {screen}, but the UI manager has none: start-up must build it");

@@ -28,6 +28,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<AccessoriesScreenData>? accessoriesScreen;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen? debugMenuScreen;
+    public GameCompleteScreen? gameCompleteScreen;
 
     public ScreenManager? ScreenManager => screenManager;
     public UIScreen<InGameScreenData>? InGameScreen => inGameScreen;
@@ -40,6 +41,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;
     public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
     public UIScreen? DebugMenuScreen => debugMenuScreen;
+    public GameCompleteScreen? GameCompleteScreen => gameCompleteScreen;
 
     /// <summary>The canvas the screens are drawn on (it is on the manager's object).</summary>
     public Canvas? UICanvas { get; private set; }

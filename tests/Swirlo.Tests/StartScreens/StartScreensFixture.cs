@@ -106,5 +106,6 @@ public sealed class StartScreensFixture : IDisposable
         public bool IsConsentScreenActive => UIManager.Instance.ConsentScreen?.IsActiveView() ?? false;
         public void OpenIngredientScreen(IngredientScreenData screenData) { }
         public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) { }
+        public void OpenGameCompleteScreen() { }
     }
 }
