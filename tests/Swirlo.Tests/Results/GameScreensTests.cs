@@ -13,11 +13,16 @@ public sealed class GameScreensTests : IDisposable
     [Theory]
     [InlineData("IngredientScreen")]
     [InlineData("LevelCompleteScreen")]
+    [InlineData("GameCompleteScreen")]
     public void A_missing_screen_the_flow_opens_fails_when_the_bridge_is_made_naming_it(string screen)
     {
         f.Build();
-        if (screen == "IngredientScreen") f.ui.ingredientScreen = null;
-        else f.ui.levelCompleteScreen = null;
+        switch (screen)
+        {
+            case "IngredientScreen": f.ui.ingredientScreen = null; break;
+            case "LevelCompleteScreen": f.ui.levelCompleteScreen = null; break;
+            default: f.ui.gameCompleteScreen = null; break;
+        }
         var error = Assert.Throws<InvalidOperationException>(() => new GameScreens(f.ui));
         Assert.Contains(screen, error.Message);
     }

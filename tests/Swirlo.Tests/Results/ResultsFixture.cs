@@ -75,6 +75,7 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
+        FrameScreens.Build(stack, ui);
         levelComplete = (LevelCompleteScreen)ui.levelCompleteScreen!;
         orderComplete = (OrderCompleteScreen)ui.orderCompleteScreen!;
         ingredient = (IngredientScreen)ui.ingredientScreen!;
