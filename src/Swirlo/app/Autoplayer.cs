@@ -71,6 +71,9 @@ public sealed class Autoplayer : Behaviour
 
     readonly List<Button> buttons = new();
 
+    /// <summary>How the player spends its hearts.</summary>
+    public readonly AutoplayShopper shopper = new(Wait);
+
     /// <summary>Orders this player has poured.</summary>
     public int ordersPoured { get; private set; }
 
@@ -126,6 +129,10 @@ public sealed class Autoplayer : Behaviour
             {
                 yield return CR_Pour(level);
             }
+            else if (top is UIView shop && shopper.Handles(shop))
+            {
+                yield return shopper.CR_Handle(shop);
+            }
             else if (top is UIView view)
             {
                 yield return CR_GoOn(view);
@@ -150,6 +157,7 @@ public sealed class Autoplayer : Behaviour
             // Another mix may fill the jar faster for its amount: start short of the last order's amount and top up.
             plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
+            yield return shopper.CR_BeforeOrder(screen, orderPieces);
             yield break;
         }
         if (poured)
@@ -571,7 +579,7 @@ public sealed class Autoplayer : Behaviour
     /// The centre of a button when a player could press it there: on screen, shown (its groups nearly opaque),
     /// and the topmost thing under that point.
     /// </summary>
-    static bool TryPressPoint(Button button, out Vector2 point)
+    internal static bool TryPressPoint(Button button, out Vector2 point)
     {
         point = default;
         if (!button.sceneObject.activeInHierarchy || !button.IsInteractable()) return false;

@@ -34,7 +34,7 @@ public static class GameStartup
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
-        CheckedContent();
+        var content = CheckedContent();
         KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
@@ -63,6 +63,7 @@ public static class GameStartup
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         BuildUi(gameManager);
+        ShopScene.Build(UIManager.Instance ?? throw new InvalidOperationException("Start-up: no UI manager"), levelManager, kitchen, gameManager, userData, content);
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();

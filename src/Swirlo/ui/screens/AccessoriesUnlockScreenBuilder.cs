@@ -53,6 +53,13 @@ public static class AccessoriesUnlockScreenBuilder
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
         obj.AddComponent<UIWhooshSound>();
+        // Back declines a video gift and collects a bought one (it is owned either way).
+        var back = obj.AddComponent<AndroidBackButtonUIView>();
+        back.onBackPressed.AddListener(() =>
+        {
+            if (screen.requiresRVToClaim) screen.OnClickSkip();
+            else screen.OnClickClaim();
+        });
         var animator = obj.AddComponent<Animator>();
         animator.runtimeAnimatorController = BuildController(root);
         screen.animator = animator;

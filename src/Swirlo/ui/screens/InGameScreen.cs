@@ -49,7 +49,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public SceneObject? accessoriesButton;
     public SceneObject? levelSelectButton;
     public SceneObject? skipButton;
-    public SceneObject? upgradeShopButton;
+    /// <summary>The offer of the next counter decoration (absent in a scene built without the shop).</summary>
+    public UpgradeShopButton? upgradeShopButton;
     public SceneObject? secretMenuButton;
     public CustomerProfile? customerProfile;
     public CurrentRatioContainer? currentRatioContainer;
@@ -151,7 +152,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
 
         UpdateCustomerHearts(0);
         ShowCustomerEntrance();
-        upgradeShopButton?.SetActive(false);
+        upgradeShopButton?.ToggleShowing(false);
         // The secret menu, settings, accessories and level select open screens of their own; their buttons
         // show only once those screens exist.
         secretMenuButton?.SetActive(false);
@@ -168,6 +169,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
         SetBool(PARAM_SHOW_SKIP, false);
         SetBool(PARAM_SHOW_IDLE, (GameManager.Instance?.LevelsCompleted ?? 0) == 0 && !levelHasTutorial);
+        upgradeShopButton?.LoadUpgradeButtonData(currentLevelId);
 
         idleTutorialTimer = 0f;
         sideButtonsShowing = true;
@@ -481,7 +483,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         if (!IsActiveView() || !sideButtonsShowing) return;
         sideButtonsShowing = false;
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
-        upgradeShopButton?.SetActive(false);
+        upgradeShopButton?.ToggleShowing(false);
         if (canSkipShow && !(GameManager.Instance?.HasCompletedCurrentLevel() ?? false) && IsActiveView())
             SetBool(PARAM_SHOW_SKIP, true);
     }
