@@ -37,9 +37,9 @@ public sealed class AccessoriesGallery : IGallery
         {
             yield return ShopGalleryScene.CR_StartAt("Level13", 160);
             startedAt = Time.time;
-            var ui = UIManager.Instance!;
-            var user = GameManager.Instance!.userData!;
-            var library = ContentManager.Instance!.AccessoriesLibrary!;
+            var ui = UIManager.Instance;
+            var user = GameManager.Instance.userData!;
+            var library = ContentManager.Instance.AccessoriesLibrary!;
             // A few owned already: a cup and two straws, one of them equipped.
             user.UnlockAccessory("Tall");
             user.UnlockAccessory("BlueBendy");

@@ -23,10 +23,10 @@ public static class ShopGalleryScene
     /// <summary>Waits for the first order, completes the orders before <paramref name="levelId"/>, sets the balance and loads it.</summary>
     public static IEnumerator CR_StartAt(string levelId, int hearts)
     {
-        while (GameManager.Instance is not { currentLevelId.Length: > 0 }) yield return null;
+        while (!GameManager.Exists || GameManager.Instance.currentLevelId.Length == 0) yield return null;
         var game = GameManager.Instance;
         var user = game.userData!;
-        var levels = ContentManager.Instance!.LevelLibrary!;
+        var levels = ContentManager.Instance.LevelLibrary!;
         int index = levels.GetIndexOfLevelFromId(levelId);
         // The order itself counts as played too, so loading it opens no unlock or progress screen over it.
         for (int i = 0; i <= index; i++)
@@ -39,7 +39,7 @@ public static class ShopGalleryScene
         if (hearts > user.CurrentHearts) user.AddHearts(hearts - user.CurrentHearts);
         else user.SpendHearts(user.CurrentHearts - hearts);
         game.LoadLevel(levelId);
-        var screens = UIManager.Instance!.ScreenManager!;
+        var screens = UIManager.Instance.ScreenManager!;
         while (UIManager.Instance.InGameScreen is not { HasFinishedOpening: true } || !screens.IsActiveView(UIManager.Instance.InGameScreen)) yield return null;
     }
 }

@@ -9,7 +9,7 @@ namespace Swirlo.App.Galleries;
 /// <summary>
 /// The counter decorations in the running game: three owned, the upgrade button offering the fourth for its
 /// hearts; it is bought and bursts into place; then every decoration is owned (those hidden by a later one go).
-/// Times (seconds after the order is on screen): 1 the offer, 1.6 the burst, 3 everything placed.
+/// Times (seconds after the order is on screen): 1 the offer, 1.6 the burst, 3 everything placed, 4.5 the order again without the button.
 /// </summary>
 public sealed class UpgradesGallery : IGallery
 {
@@ -30,18 +30,20 @@ public sealed class UpgradesGallery : IGallery
 
         IEnumerator CR_Play()
         {
-            var user = GameManager.Instance is { } g ? g.userData : null;
-            while (GameManager.Instance?.userData is not { IsDataLoaded: true }) yield return null;
-            user = GameManager.Instance!.userData!;
-            var library = ContentManager.Instance!.ShopUpgradesLibrary!;
+            while (!GameManager.Exists || GameManager.Instance.userData is not { IsDataLoaded: true }) yield return null;
+            var user = GameManager.Instance.userData!;
+            var library = ContentManager.Instance.ShopUpgradesLibrary!;
             foreach (var upgrade in library.SortedShopUpgradeData.Take(3)) user.UnlockNewUpgrade(upgrade, true);
             yield return ShopGalleryScene.CR_StartAt("Level9", 55);
             startedAt = Time.time;
-            var screen = (InGameScreen)UIManager.Instance!.InGameScreen!;
+            var screen = (InGameScreen)UIManager.Instance.InGameScreen!;
             yield return At(1.2f);
             screen.upgradeShopButton!.OnButtonPressed();
             yield return At(3f);
-            ShopUpgradesManager.Instance!.UnlockAllUpgrades();
+            ShopUpgradesManager.Instance.UnlockAllUpgrades();
+            // The next load of the order finds nothing left to offer: the button stays away.
+            yield return At(4f);
+            GameManager.Instance.ReloadLevel();
         }
 
         IEnumerator At(float seconds)

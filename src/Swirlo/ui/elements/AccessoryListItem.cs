@@ -77,10 +77,10 @@ public class AccessoryListItem : Behaviour
     {
         if (!isUnlocked)
         {
-            SoundManager.Instance?.PlaySound(SoundClips.Button_Locked);
+            SoundManager.Instance.PlaySound(SoundClips.Button_Locked);
             return;
         }
-        SoundManager.Instance?.PlaySound(SoundClips.Button_Equip);
+        SoundManager.Instance.PlaySound(SoundClips.Button_Equip);
         SetSelected(true, true);
     }
 }

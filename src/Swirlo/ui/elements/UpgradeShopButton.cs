@@ -87,7 +87,7 @@ public class UpgradeShopButton : Behaviour
         var offered = shopUpgradeData;
         if (!canBuy || offered is null)
         {
-            SoundManager.Instance?.PlaySound(SoundClips.Button_Locked);
+            SoundManager.Instance.PlaySound(SoundClips.Button_Locked);
             return;
         }
         if (offered.unlockType == ShopUpgradeUnlockType.WatchAd)
@@ -106,7 +106,7 @@ public class UpgradeShopButton : Behaviour
 
     void UpgradeShop(ShopUpgradeData upgrade)
     {
-        SoundManager.Instance?.PlaySound(SoundClips.Button_ShopUpgrade);
+        SoundManager.Instance.PlaySound(SoundClips.Button_ShopUpgrade);
         shopUpgradesManager.UnlockUpgrade(upgrade);
         LoadUpgradeButtonData(true);
     }

@@ -96,16 +96,16 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
     /// <summary>The boxes are in: they pop in to the sound, and the drum roll waits for a choice.</summary>
     public void GiftShown()
     {
-        SoundManager.Instance?.PlaySound(SoundClips.GiftAppear);
-        if (openedGift < 0) SoundManager.Instance?.PlaySound(SoundClips.DrumRollLoop);
+        SoundManager.Instance.PlaySound(SoundClips.GiftAppear);
+        if (openedGift < 0) SoundManager.Instance.PlaySound(SoundClips.DrumRollLoop);
     }
 
     public void OnClickGift(Button gift)
     {
         if (openedGift >= 0 || !IsActiveView()) return;
-        SoundManager.Instance?.StopSound(SoundClips.DrumRollLoop);
-        SoundManager.Instance?.PlaySound(SoundClips.GiftOpen);
-        HapticManager.Instance?.TriggerFeedback(HapticKind.Selection);
+        SoundManager.Instance.StopSound(SoundClips.DrumRollLoop);
+        SoundManager.Instance.PlaySound(SoundClips.GiftOpen);
+        HapticManager.Instance.TriggerFeedback(HapticKind.Selection);
         int k = gifts.IndexOf(gift);
         openedGift = Math.Max(0, k);
         foreach (var box in gifts) box.interactable = false;
@@ -126,8 +126,8 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
         if (accessoryIcon != null) accessoryIcon.sprite = Elements.HudSprites.IngredientIcon(accessory.Icon);
         if (titleLabel != null) titleLabel.text = accessoriesLibrary.GetTitleFromType(accessory.AccessoryType);
         IsRevealed = true;
-        SoundManager.Instance?.PlaySound(SoundClips.NoveltyRevealed);
-        HapticManager.Instance?.TriggerFeedback(HapticKind.Success);
+        SoundManager.Instance.PlaySound(SoundClips.NoveltyRevealed);
+        HapticManager.Instance.TriggerFeedback(HapticKind.Success);
     }
 
     /// <summary>Collect: on to the accessories screen at the new accessory.</summary>
@@ -155,7 +155,7 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
         int order = levelLibrary.GetLevelFromId(gameManager.currentLevelId)?.OrderNumber ?? 0;
         RewardedVideoOffer.Show(RewardedAdTrigger.ClaimAccessory, order, () =>
         {
-            HapticManager.Instance?.TriggerFeedback(HapticKind.Success);
+            HapticManager.Instance.TriggerFeedback(HapticKind.Success);
             userData.UnlockAndSetAccessory(accessory);
         }, (_, granted) =>
         {
@@ -179,7 +179,7 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
         if (buttonsCanvas != null) buttonsCanvas.interactable = interactable;
     }
 
-    protected override void OnDisable() => SoundManager.Instance?.StopSound(SoundClips.DrumRollLoop);
+    protected override void OnDisable() => SoundManager.Instance.StopSound(SoundClips.DrumRollLoop);
 
     static readonly string[] GiftColours = ["Pink", "Blue", "Yellow"];
 
