@@ -25,7 +25,9 @@ public abstract class GameHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopSignal = true; });
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stopSignal = true; });
         Application.ResetQuit();
+        if (options.statsFile != null) FrameStats.StartRecording();
         Open();
+        Time.isFrameTimeFixed = isFrameTimeFixed;
         try
         {
             var scene = Scene.Active;
@@ -49,13 +51,23 @@ public abstract class GameHost
         {
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
+            long frameStart = Stopwatch.GetTimestamp();
             PollEvents(scene);
-            float dt = NextDelta();
+            float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Draw(scene);
-            FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0, allocated);
+            double presentMs = 0;
+            if (isRendering)
+            {
+                Render(scene);
+                long presentStart = Stopwatch.GetTimestamp();
+                Present();
+                presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            }
+            double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0,
+                presentMs, frameMs, allocated);
             if (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
             {
                 while (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
@@ -66,8 +78,18 @@ public abstract class GameHost
                 }
                 if (!HasPendingShots) return;
             }
+            if (!isFrameTimeFixed) WaitForNextFrame(frameStart);
         }
     }
+
+    /// <summary>Game time of a frame when it does not follow the wall clock.</summary>
+    protected const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Whether every frame advances game time by <see cref="FixedFrameTime"/> and frames follow each other without
+    /// waiting (headless, and runs that take screenshots): the same command then gives the same frames every time.
+    /// </summary>
+    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0;
 
     protected abstract bool isRendering { get; }
     protected abstract void Open();
@@ -76,8 +98,18 @@ public abstract class GameHost
 
     /// <summary>Reads input and window state and sends focus and pause changes to the scene.</summary>
     protected abstract void PollEvents(Scene scene);
+
+    /// <summary>Seconds since the last frame, on the wall clock (only asked when frame time is not fixed).</summary>
     protected abstract float NextDelta();
-    protected abstract void Draw(Scene scene);
+
+    /// <summary>Draws the scene into the frame (window host only).</summary>
+    protected abstract void Render(Scene scene);
+
+    /// <summary>Copies the frame to the window and swaps buffers (window host only).</summary>
+    protected abstract void Present();
+
+    /// <summary>Waits until the next frame is due (only when frame time is not fixed).</summary>
+    protected abstract void WaitForNextFrame(long frameStart);
     protected abstract void Capture(string file);
 
     /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>

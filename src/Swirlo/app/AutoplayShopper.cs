@@ -61,7 +61,7 @@ public sealed class AutoplayShopper
             var button = upgrade.GetComponent<Button>();
             // Give the button time to come in before the finger goes to it.
             yield return wait(0.5f);
-            if (take && button != null && screen.IsActiveView() && Autoplayer.TryPressPoint(button, out var point))
+            if (take && button != null && screen.IsActiveView() && AutoplayTouch.TryPressPoint(button, out var point))
             {
                 Log.Info($"Autoplay: taking the decoration '{offered.id}' ({offered.unlockType}, {offered.cost} hearts, {upgrade.userData.CurrentHearts} held)");
                 if (offered.unlockType == ShopUpgradeUnlockType.WatchAd) videosWatched++;
@@ -72,7 +72,7 @@ public sealed class AutoplayShopper
         }
         if (screen.accessoriesButton is { } accessories && accessories.activeInHierarchy
             && accessories.GetComponent<AccessoriesButton>() is { IsMarked: true }
-            && accessories.GetComponent<Button>() is { } open && screen.IsActiveView() && Autoplayer.TryPressPoint(open, out var at))
+            && accessories.GetComponent<Button>() is { } open && screen.IsActiveView() && AutoplayTouch.TryPressPoint(open, out var at))
         {
             Log.Info("Autoplay: a new accessory is affordable; opening the accessories");
             yield return InputSimulator.Tap(at, 0.1f);
@@ -121,7 +121,7 @@ public sealed class AutoplayShopper
         if (!visitBought && !visitAskedHearts && watchesVideos)
         {
             visitAskedHearts = true;
-            if (SharedRandom.value < videoAcceptance && Find(screen, "GetHeartsVideoButton") is { } free && Autoplayer.TryPressPoint(free, out _))
+            if (SharedRandom.value < videoAcceptance && Find(screen, "GetHeartsVideoButton") is { } free && AutoplayTouch.TryPressPoint(free, out _))
             {
                 Log.Info("Autoplay: watching a video for free hearts");
                 videosWatched++;
@@ -138,7 +138,7 @@ public sealed class AutoplayShopper
                 yield return wait(0.3f);
                 yield break;
             }
-            if (screen.unlockButton is { } unlock && unlock.IsInteractable() && Autoplayer.TryPressPoint(unlock, out _))
+            if (screen.unlockButton is { } unlock && unlock.IsInteractable() && AutoplayTouch.TryPressPoint(unlock, out _))
             {
                 visitBought = true;
                 accessoriesBought++;
@@ -225,7 +225,7 @@ public sealed class AutoplayShopper
 
     static IEnumerator Tap(Button button)
     {
-        if (!Autoplayer.TryPressPoint(button, out var point)) yield break;
+        if (!AutoplayTouch.TryPressPoint(button, out var point)) yield break;
         yield return InputSimulator.Tap(point, 0.1f);
     }
 }

@@ -46,7 +46,9 @@ public static class GameStartup
         var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = userData;
+        analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
@@ -58,14 +60,17 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
-        tutorial.display = levelManager.inGameScreen;
+        tutorial.display = ui.InGameScreen as InGameScreen;
+        levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         BuildUi();
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
-        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        var monitor = run.AddComponent<RunMonitor>();
+        monitor.ordersToPlay = options.orders;
+        monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
         SceneWiring.Check(gameManager, tutorial);
     }

@@ -19,7 +19,7 @@ public static class ShopScene
 {
     public static void Build(UIManager ui, LevelManager level, SceneObject? kitchen, GameManager game, UserData user, ContentManager content)
     {
-        var inGame = level.inGameScreen ?? throw new InvalidOperationException("Start-up: no in-game screen for the shop buttons");
+        var inGame = ui.InGameScreen as InGameScreen ?? throw new InvalidOperationException("Start-up: no in-game screen for the shop buttons");
         var holder = kitchen?.GetComponent<KitchenModel>()?.decorations.sceneObject ?? new SceneObject("ShopUpgrades");
         var manager = BuildUpgrades(holder, user, Required(content.ShopUpgradesLibrary, "shop-upgrades library"), level.SetTableInvisible);
         BuildScreens(ui, game, user, content);

@@ -27,8 +27,8 @@ public sealed class ShopPlayTests : SceneTest
 
     void Tap(Button button, string what)
     {
-        StepUntil(() => Autoplayer.TryPressPoint(button, out _), what + " to be pressable");
-        Autoplayer.TryPressPoint(button, out var at);
+        StepUntil(() => AutoplayTouch.TryPressPoint(button, out _), what + " to be pressable");
+        AutoplayTouch.TryPressPoint(button, out var at);
         InputSimulator.Press(at);
         Step();
         InputSimulator.Release();

@@ -54,6 +54,7 @@ public sealed class KitchenPlayGallery : IGallery
         order.dispenseLeft = left;
         order.dispenseRight = right;
         order.levels = PickLevels(content);
+        order.report = RunReport.ForThisRun();
         KitchenLinks.levelManager = order;
         new SceneObject("DeviceShake").AddComponent<DeviceShake>();
     }

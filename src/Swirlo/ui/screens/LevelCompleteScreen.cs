@@ -21,7 +21,7 @@ namespace Swirlo.UI.Screens;
 /// The animator needs, besides the open cycle, the trigger "Trig_PourComplete" (out of "Open" into the rating
 /// animation, which ends back in "Open") and the bool "Bool_ShowNavButtons".
 /// </summary>
-public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
+public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnControls
 {
     public const string Trig_PourComplete = "Trig_PourComplete";
     public const string Bool_ShowNavButtons = "Bool_ShowNavButtons";
@@ -53,6 +53,11 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     /// <summary>Shown only when the game has a level-select screen to open.</summary>
     public SceneObject? levelSelectButton;
+
+    /// <summary>Goes on to the hearts and the next order.</summary>
+    public Button? continueButton;
+
+    public IEnumerable<Button?> WayOnControls => [continueButton];
 
     /// <summary>The results screen opened once the hearts have arrived; the UI manager's when not set.</summary>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;

@@ -20,7 +20,7 @@ namespace Swirlo.UI.Screens;
 /// The animator needs, besides the open cycle, the bools "Bool_BonusReady" (bonus button shown) and
 /// "Bool_ShowButtons" (navigation shown).
 /// </summary>
-public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
+public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnControls
 {
     public const string Bool_ShowButtons = "Bool_ShowButtons";
     public const string Bool_BonusReady = "Bool_BonusReady";
@@ -54,6 +54,11 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     /// <summary>Shown only when the game has the screens they open.</summary>
     public SceneObject? settingsButton;
     public SceneObject? levelSelectButton;
+
+    /// <summary>Goes on to the next order.</summary>
+    public Button? continueButton;
+
+    public IEnumerable<Button?> WayOnControls => [continueButton];
 
     /// <summary>The screen below, closed with this one; the UI manager's when not set.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
