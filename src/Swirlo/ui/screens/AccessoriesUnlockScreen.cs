@@ -179,7 +179,12 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
         if (buttonsCanvas != null) buttonsCanvas.interactable = interactable;
     }
 
-    protected override void OnDisable() => SoundManager.Instance.StopSound(SoundClips.DrumRollLoop);
+    /// <summary>Leaving before a gift was opened stops the drum roll too.</summary>
+    public override void Exit()
+    {
+        base.Exit();
+        if (openedGift < 0) SoundManager.Instance.StopSound(SoundClips.DrumRollLoop);
+    }
 
     static readonly string[] GiftColours = ["Pink", "Blue", "Yellow"];
 
