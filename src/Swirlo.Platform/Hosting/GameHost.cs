@@ -5,12 +5,15 @@ namespace Swirlo.Platform.Hosting;
 
 /// <summary>
 /// Runs the scene's frame loop until the game quits, the frame limit is reached, or the process is asked
-/// to stop (window closed, Ctrl+C, SIGTERM). A quit always goes through OnApplicationQuit, so the game saves.
+/// to stop (window closed, Ctrl+C, SIGTERM, SIGHUP, SIGQUIT). Every way out goes through OnApplicationQuit, so
+/// the game saves: an exception escaping the frame loop is logged, the scene is told to quit, and the run
+/// exits 1.
 /// </summary>
 public abstract class GameHost
 {
     protected readonly HostOptions options;
     volatile bool stopSignal;
+    volatile string? stopReason;
     int shotIndex;
     readonly Stopwatch wall = new();
 
@@ -22,8 +25,10 @@ public abstract class GameHost
     /// <summary>Builds the scene with <paramref name="build"/>, runs it, and returns the exit code.</summary>
     public int Run(Action build)
     {
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopSignal = true; });
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stopSignal = true; });
+        using var sigterm = StopOn(PosixSignal.SIGTERM, "SIGTERM");
+        using var sigint = StopOn(PosixSignal.SIGINT, "SIGINT");
+        using var sighup = StopOn(PosixSignal.SIGHUP, "SIGHUP");
+        using var sigquit = StopOn(PosixSignal.SIGQUIT, "SIGQUIT");
         Application.ResetQuit();
         if (options.statsFile != null) FrameStats.StartRecording();
         Open();
@@ -33,7 +38,17 @@ public abstract class GameHost
             var scene = Scene.Active;
             build();
             wall.Start();
-            Loop(scene);
+            try
+            {
+                Loop(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Swirlo stopped on an unexpected error; saving progress before it exits.");
+                Log.Exception(ex);
+                Application.Fail(Application.ExitFailure);
+            }
+            if (stopReason != null) Log.Info($"{stopReason}: quitting");
             Application.isQuitting = true;
             scene.SendApplicationQuit();
             if (options.statsFile != null) FrameStats.Write(options.statsFile, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
@@ -42,6 +57,23 @@ public abstract class GameHost
         finally
         {
             Close();
+        }
+    }
+
+    PosixSignalRegistration? StopOn(PosixSignal signal, string name)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, ctx =>
+            {
+                ctx.Cancel = true;
+                stopReason = name;
+                stopSignal = true;
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null; // Windows knows only a few of them
         }
     }
 

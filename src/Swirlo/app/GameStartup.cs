@@ -19,6 +19,7 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
+        Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
         var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
@@ -34,7 +35,7 @@ public static class GameStartup
         dispatcher.AddComponent<MainThreadDispatcher>();
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
         var content = CheckedContent();
         new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
         KitchenAssembly.Install(content); // every kitchen template the content names comes with its behaviour
@@ -64,7 +65,8 @@ public static class GameStartup
         levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
-        BuildUi();
+        var start = BuildUi();
+        start.saveNotice!.saveManager = saveManager;
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
@@ -72,6 +74,7 @@ public static class GameStartup
         monitor.ordersToPlay = options.orders;
         monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
+        if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
     }
 
@@ -101,9 +104,10 @@ public static class GameStartup
     /// screen covers the game until the first order opens, and the consent screen opens over it the moment the ad
     /// network asks, so it is the active view when the game manager checks.
     /// </summary>
-    static void BuildUi()
+    static StartScreens BuildUi()
     {
         var start = StartScreens.Build();
         start.loadingScreen?.Load(true);
+        return start;
     }
 }

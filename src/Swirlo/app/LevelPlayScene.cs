@@ -32,6 +32,7 @@ public static class LevelPlayScene
         ui.inGameScreen = inGame;
 
         new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
+        // Start-up has made these already; a level scene built on its own (the play tests) makes its own.
         if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
         if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
 

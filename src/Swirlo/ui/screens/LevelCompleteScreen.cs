@@ -315,7 +315,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
             if (IsActiveView()) CloseSelf();
             GameManager.Instance.LoadNextLevel();
         }
-        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
+        GameManager.Instance.TryShowAd(Continue);
     }
 
     public void OnRetryClicked()
@@ -328,14 +328,15 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView()) return;
-        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
-        else DebugUtils.LogWarning("[LevelCompleteScreen]::The level-select screen is not in this build");
+        // The button shows only when the game has the screen.
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.LevelSelectScreen, ui, nameof(ui.LevelSelectScreen)).Load(new LevelSelectScreenData(), true);
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
-        else DebugUtils.LogWarning("[LevelCompleteScreen]::The settings screen is not in this build");
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.SettingsScreen, ui, nameof(ui.SettingsScreen)).Load(true);
     }
 
     // ---- view stack ---------------------------------------------------------------------------------------

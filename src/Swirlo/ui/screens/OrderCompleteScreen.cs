@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Collections;
 using System.Numerics;
 using Swirlo.Data;
@@ -115,7 +116,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             int hearts = 0;
             bool listed = i < BonusOrder.Length && FindBonus(BonusOrder[i], out hearts);
             row.sceneObject.SetActive(listed);
-            if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + hearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + LocalFormat.Number(hearts);
         }
     }
 
@@ -189,9 +190,9 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
 
     void ShowBonus()
     {
-        var value = bonusHearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var value = LocalFormat.Number(bonusHearts);
         if (heartBonusLabel != null) heartBonusLabel.text = value;
-        if (bonusButtonLabel != null) bonusButtonLabel.text = GameLibrary.GetLocalizedString(GET_LABEL_KEY) + " " + value;
+        if (bonusButtonLabel != null) bonusButtonLabel.text = LocalFormat.Fill(GameLibrary.GetLocalizedString(GET_LABEL_KEY), value);
     }
 
     bool IsInOpenState()
@@ -255,7 +256,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             CloseBoth();
             GameManager.Instance.LoadNextLevel();
         }
-        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
+        GameManager.Instance.TryShowAd(Continue);
     }
 
     public void OnRetryClicked()
@@ -268,14 +269,15 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView() || continuing) return;
-        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The level-select screen is not in this build");
+        // The button shows only when the game has the screen.
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.LevelSelectScreen, ui, nameof(ui.LevelSelectScreen)).Load(new LevelSelectScreenData(), true);
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The settings screen is not in this build");
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.SettingsScreen, ui, nameof(ui.SettingsScreen)).Load(true);
     }
 
     void CloseBoth()
