@@ -107,13 +107,15 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     static LevelConstants? LevelConstants => Content?.LevelLibrary?.Constants;
     static IngredientConstants? IngredientConstants => Content?.IngredientLibrary?.Constants;
 
-    IInGameScreen? GameScreen => inGameScreen;
-    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen;
-    ScreenManager? Screens => GameScreen?.ScreenManager;
+    IInGameScreen GameScreen => Wiring.Required(inGameScreen, this, nameof(inGameScreen));
+    UIScreen<LevelCompleteScreenData> LevelCompleteScreen => Wiring.Required(levelCompleteScreen, this, nameof(levelCompleteScreen));
+    ScreenManager Screens => GameScreen.ScreenManager ?? throw new InvalidOperationException("[LevelManager]::The in-game screen is on no view stack");
+    // The phase queries also run on a level manager that only holds an order's results (the results gallery).
+    ScreenManager? ViewStack => inGameScreen?.ScreenManager;
     /// <summary>The in-game screen is the top of the view stack: the player is filling the jar.</summary>
-    public bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
-    bool IsBlendStateActive => Screens is { } screens && screens.IsActiveView(blendState);
-    bool IsPouringStateActive => Screens is { } screens && screens.IsActiveView(pouringState);
+    public bool IsInGameScreenActive => inGameScreen is { } screen && screen.IsActiveView();
+    bool IsBlendStateActive => ViewStack is { } screens && screens.IsActiveView(blendState);
+    bool IsPouringStateActive => ViewStack is { } screens && screens.IsActiveView(pouringState);
 
     protected override void Init()
     {
@@ -169,10 +171,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
         TutorialManager.Instance.GetCurrentLevelTutorial(levelData.id);
 
-        if (GameScreen is { } screen)
-            screen.Load(new InGameScreenData { LevelData = levelData, SelectedIngredientId = selectedIngredient?.id ?? string.Empty }, false);
-        else
-            DebugUtils.LogError("[LevelManager]::No in-game screen to open for " + levelData.id);
+        GameScreen.Load(new InGameScreenData { LevelData = levelData, SelectedIngredientId = selectedIngredient?.id ?? string.Empty }, false);
 
         TutorialCheckpoints.Raise(TutorialState.StartLevel);
         CameraManager.Instance.SetCameraIsFocused(levelData.LevelType == LevelType.Novelty ? CameraMovementType.Swing : cameraMovement);
@@ -397,7 +396,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         if (!IsInGameScreenActive || portionValues is null) return;
-        GameScreen!.UpdateBlenderContents(portionValues);
+        GameScreen.UpdateBlenderContents(portionValues);
         lastPortionValues.Clear();
         foreach (var pair in portionValues) lastPortionValues[pair.Key] = pair.Value;
     }
@@ -414,8 +413,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         bool entered = false;
         if (IsInGameScreenActive && canBlend)
         {
-            Screens!.PushView(blendState);
-            GameScreen!.ToggleTopButtons(false);
+            Screens.PushView(blendState);
+            GameScreen.ToggleTopButtons(false);
             GameScreen.ToggleSkip(false);
             currentBlenderController?.FirstStartBlending(GetResultColour());
             blendTimer = 0f;
@@ -445,13 +444,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         StopBlending();
         currentBlenderController?.BlendingComplete();
         WakeAllPieces();
-        Screens?.PopView();
+        Screens.PopView();
         TutorialCheckpoints.Raise(TutorialState.BlendComplete);
 
         var level = currentLevelData;
-        if (LevelCompleteScreen is { } results && level is not null)
+        if (level is not null)
         {
-            results.Load(new LevelCompleteScreenData
+            LevelCompleteScreen.Load(new LevelCompleteScreenData
             {
                 RecipeName = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey),
                 CustomerData = level.Customer,
@@ -460,11 +459,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
                 LevelType = level.LevelType,
             }, true);
         }
-        else
-        {
-            DebugUtils.LogError("[LevelManager]::No level-complete screen to open");
-        }
-        Screens?.PushView(pouringState);
+        Screens.PushView(pouringState);
     }
 
     void WakeAllPieces()
@@ -486,7 +481,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
     void StopPouring()
     {
-        if (Screens is { } screens && screens.IsActiveOrCovered(pouringState))
+        if (ViewStack is { } screens && screens.IsActiveOrCovered(pouringState))
         {
             currentBlenderController?.StopPouring();
             isStateActive = false;
@@ -500,7 +495,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var band = level?.Recipe.CupFillMinMax ?? new Vector2(0f, 1f);
         currentHeartRating = ApplyCupFillRule(currentHeartRating, amount, band, out bool perfect);
         if (perfect) isPerfectPour = true;
-        Screens?.PopView();
+        Screens.PopView();
         if (level is not null) GameManager.Instance.LevelComplete(level, currentHeartRating);
         TutorialCheckpoints.Raise(TutorialState.LevelComplete);
         return isPerfectPour;
