@@ -104,8 +104,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
     UserData? User => userData ??= GameManager.Instance.userData;
     static ContentManager? Content => ContentManager.Instance;
-    static LevelConstants? LevelConstants => Content?.LevelLibrary?.Constants;
-    static IngredientConstants? IngredientConstants => Content?.IngredientLibrary?.Constants;
+    static LevelConstants LevelConstants => ContentManager.Require(ContentManager.Instance.LevelLibrary).Constants;
+    static IngredientConstants IngredientConstants => ContentManager.Require(ContentManager.Instance.IngredientLibrary).Constants;
 
     IInGameScreen GameScreen => Wiring.Required(inGameScreen, this, nameof(inGameScreen));
     UIScreen<LevelCompleteScreenData> LevelCompleteScreen => Wiring.Required(levelCompleteScreen, this, nameof(levelCompleteScreen));
@@ -251,7 +251,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         if (IsBlendStateActive)
         {
             blendTimer += Time.deltaTime;
-            float blendTime = LevelConstants?.BlendTime ?? 5f;
+            float blendTime = LevelConstants.BlendTime;
             float progress = blendTime > 0f ? Mathf.Clamp01(blendTimer / blendTime) : 1f;
             currentBlenderController?.SetBlendProgress(progress, currentLevelData?.LevelType != LevelType.Novelty);
             if (blendTimer >= blendTime) PrepareForPouring();
@@ -268,7 +268,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public float GetDispenseInterval()
     {
         float rate = selectedIngredient?.DispenseRate ?? 0f;
-        var constants = IngredientConstants ?? new IngredientConstants();
+        var constants = IngredientConstants;
         return GetDispenseInterval(dispenseSpeed, rate, totalIngredientDispenseTimer, constants.DispenseRateTime,
             constants.MaxDispenseRateMultiplier, constants.GradualDispenseEase);
     }
@@ -319,13 +319,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var left = dispensePointLeft?.position ?? Vector3.Zero;
         var right = dispensePointRight?.position ?? left;
         var along = Vector3.Lerp(left, right, Mathf.Clamp01(GetTouchPosition()));
-        float offset = IngredientConstants?.DispenseOffset ?? 1f;
+        float offset = IngredientConstants.DispenseOffset;
         var disc = SharedRandom.insideUnitCircle * offset;
         obj.transform.position = along + new Vector3(disc.X, 0f, disc.Y);
         var spin = SharedRandom.insideUnitSphere * 180f;
         obj.transform.rotation = Mathf.Euler(spin.X, spin.Y, spin.Z);
 
-        float downward = (IngredientConstants?.BaseInitialDownwardSpeed ?? 20f) * ingredient.RelativeSize;
+        float downward = IngredientConstants.BaseInitialDownwardSpeed * ingredient.RelativeSize;
         piece.Load(ingredient.id, 1f, downward);
         spawnedIngredients.Add(piece);
     }
@@ -508,7 +508,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var user = User;
         if (level is not null && user is not null)
         {
-            int rating = Content?.LevelLibrary?.GetHeartsFromRating(0f) ?? 3;
+            int rating = ContentManager.Require(ContentManager.Instance.LevelLibrary).GetHeartsFromRating(0f);
             switch (level.LevelType)
             {
                 // Novelty and secret-menu results have their own lists; the normal list holds normal levels only.

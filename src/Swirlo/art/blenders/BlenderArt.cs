@@ -109,6 +109,7 @@ public static class BlenderArt
         model.lidAjarAngle = 8f;
         model.maxPourAngle = -PourAngle;
         model.pourLift = PourLift(s, jarY, model.maxPourAngle);
+        model.fillLineReachedMaterial = ArtMaterials.FillLineReached;
         ArtPhysics.Realise(root);
         return root;
     }
