@@ -20,6 +20,7 @@ internal static class RaylibInput
     {
         if (scale <= 0f) scale = 1f;
         for (int i = 0; i < map.Length; i++) Input.FeedKey(map[i].key, Raylib.IsKeyDown(map[i].rl));
+        if (!Input.simulated) PollGamepad();
         if (Input.simulated) return; // the autoplay player owns the pointer
 
         var window = Raylib.GetMousePosition();
@@ -46,6 +47,27 @@ internal static class RaylibInput
             mirroring = false;
             Input.FeedFinger(1, 2f * mirrorCentre - p, false);
         }
+    }
+
+    static readonly GamepadButton[] padButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
+    ];
+    static readonly bool[] padDown = new bool[padButtons.Length];
+
+    /// <summary>The first pad, read as state each frame (a pad button is held far longer than a frame).</summary>
+    static void PollGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        var stick = Vector2.Zero;
+        if (connected)
+        {
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            for (int i = 0; i < padButtons.Length; i++) padDown[i] = Raylib.IsGamepadButtonDown(0, padButtons[i]);
+        }
+        Gamepad.Feed(connected, stick, padDown);
     }
 
     static (Key, KeyboardKey)[] BuildMap()

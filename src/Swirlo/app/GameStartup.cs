@@ -68,12 +68,13 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
+        DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
         var monitor = run.AddComponent<RunMonitor>();
         monitor.ordersToPlay = options.orders;
         monitor.report = RunReport.ForThisRun();
-        if (options.autoplay) run.AddComponent<Autoplayer>();
+        if (options.autoplay) run.AddComponent<Autoplayer>().keysOnly = options.input == "keyboard";
         if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
     }
@@ -95,6 +96,8 @@ public static class GameStartup
             var (file, field, name) = missing[0];
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
+        ArtMaterials.CheckShaders();
+        Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;
     }

@@ -355,6 +355,18 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     {
         if (!IsActiveView()) wasTransitioning = true;
         if (graphicRaycaster != null && graphicRaycaster.IsPointerOverControl(location)) return;
+        BeginHold();
+    }
+
+    /// <summary>A hold begun by a key or a pad button: a press on the kitchen wherever the pointer is; <see cref="OnPressComplete"/> ends it.</summary>
+    public void OnHoldKeyDown()
+    {
+        if (!IsActiveView()) wasTransitioning = true;
+        BeginHold();
+    }
+
+    void BeginHold()
+    {
         HideSideButtons(true);
         isDispensing = true;
         bool buttonsOnly = (Level?.DispenseType ?? DispenseType.PressAndRelease) == DispenseType.ButtonDispense && IsActiveView();
