@@ -41,6 +41,7 @@ public static class SceneWiring
         Need(HapticManager.Exists, nameof(HapticManager));
         Need(LocalizationManager.Exists, nameof(LocalizationManager));
         Need(UIManager.Exists, nameof(UIManager));
+        Need(ShopUpgradesManager.Exists, nameof(ShopUpgradesManager));
 
         Need(game.userData != null, "GameManager.userData");
         Need(game.levelLoader != null, "GameManager.levelLoader");
@@ -62,6 +63,8 @@ public static class SceneWiring
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
             Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
+            Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
+            Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }
         return missing;
     }

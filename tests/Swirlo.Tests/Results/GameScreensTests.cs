@@ -14,6 +14,7 @@ public sealed class GameScreensTests : IDisposable
     [InlineData("IngredientScreen")]
     [InlineData("LevelCompleteScreen")]
     [InlineData("GameCompleteScreen")]
+    [InlineData("AccessoriesUnlockScreen")]
     public void A_missing_screen_the_flow_opens_fails_when_the_bridge_is_made_naming_it(string screen)
     {
         f.Build();
@@ -21,7 +22,8 @@ public sealed class GameScreensTests : IDisposable
         {
             case "IngredientScreen": f.ui.ingredientScreen = null; break;
             case "LevelCompleteScreen": f.ui.levelCompleteScreen = null; break;
-            default: f.ui.gameCompleteScreen = null; break;
+            case "GameCompleteScreen": f.ui.gameCompleteScreen = null; break;
+            default: f.ui.accessoriesUnlockScreen = null; break;
         }
         var error = Assert.Throws<InvalidOperationException>(() => new GameScreens(f.ui));
         Assert.Contains(screen, error.Message);
