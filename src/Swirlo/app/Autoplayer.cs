@@ -60,6 +60,7 @@ public sealed class Autoplayer : Behaviour
     IViewState? lastTop;
     float topSince;
     AutoplayWayOn wayOn = null!;
+    AutoplaySettingsVisit settingsVisit = null!;
     IAutoplayHands hands = null!;
 
     /// <summary>Plays with key events only (the focus ring included) instead of the pointer.</summary>
@@ -86,6 +87,7 @@ public sealed class Autoplayer : Behaviour
             ? new AutoplayKeys(UIManager.Instance.GetComponent<FocusRing>() ?? throw new InvalidOperationException("Autoplay: keys only, but the UI has no focus ring"))
             : new AutoplayPointer();
         wayOn = new AutoplayWayOn(reactionSeconds, hands);
+        settingsVisit = new AutoplaySettingsVisit(hands);
         StartCoroutine(CR_Play());
     }
 
@@ -135,6 +137,10 @@ public sealed class Autoplayer : Behaviour
             {
                 yield return CR_Pour(level);
             }
+            else if (top is SettingsScreen settings && settingsVisit.Handles(settings))
+            {
+                yield return settingsVisit.CR_Handle(settings);
+            }
             else if (top is UIView shop && shopper.Handles(shop))
             {
                 yield return shopper.CR_Handle(shop);
@@ -164,6 +170,7 @@ public sealed class Autoplayer : Behaviour
             plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
             yield return shopper.CR_BeforeOrder(screen, orderPieces);
+            if (screen.IsActiveView()) yield return settingsVisit.CR_BeforeOrder(screen);
             yield break;
         }
         if (poured)

@@ -51,7 +51,8 @@ public static class GameStartup
         analytics.userData = userData;
         analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound.userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
         physicsWarmUp.Wait(); // before the kitchen makes the first body
         var artClock = System.Diagnostics.Stopwatch.StartNew();
@@ -61,13 +62,13 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
-        FrameScreens.Build(ui.screenManager!.transform, ui);
         tutorial.display = ui.InGameScreen as InGameScreen;
         levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
+        FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);

@@ -1,6 +1,7 @@
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.UI;
+using Swirlo.UI.Screens;
 using Tarnwick.Localization;
 using Tarnwick.Utils;
 
@@ -63,6 +64,8 @@ public static class SceneWiring
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
             Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
+            Need(ui.SettingsScreen != null, "SettingsScreen");
+            Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
             Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }
