@@ -52,6 +52,9 @@ public static class LevelPlayScene
             var camera = model.cameraRig.mainCamera;
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.sceneObject.AddComponent<MainCamera>();
             KitchenAssembly.AssembleKitchen(kitchen!);
+            // The level's background colours are drawn on the kitchen's backdrop.
+            var background = model.backdrop.sceneObject.AddComponent<BackgroundView>();
+            background.backdropMaterial = model.backdrop.sharedMaterial;
             cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen!);
         }
         else
