@@ -30,6 +30,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         InputPump.poller ??= Input.RaylibInput.Poll;
+        Input.RaylibInput.Start();
         Raylib.SetTargetFPS(Application.targetFrameRate);
         Application.isHeadless = false;
         Application.isGraphicsAvailable = true;
@@ -45,6 +46,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Application.isGraphicsAvailable = false;
         Application.clipboardReader = null;
         Application.clipboardWriter = null;
+        Input.RaylibInput.Stop();
         Raylib.CloseWindow();
     }
 
