@@ -46,6 +46,7 @@ public sealed class ArtModelReader : IKitchenModelReader
         p.pourPivotRest = m.pourPivotRest;
         p.powerButtonRest = m.powerButtonRest;
         p.fillLineReachedMaterial = ArtMaterials.FillLineReached;
+        p.fillLineOverMaterial = ArtMaterials.FillLineOver;
         return p;
     }
 

@@ -1,3 +1,4 @@
+using Tarnwick.Generated;
 using System.Numerics;
 using Swirlo.Data;
 using Swirlo.Managers;
@@ -69,6 +70,7 @@ public class BlenderController : Behaviour
     public CupController? cupController;
     public BlenderProgressBar? blenderProgressBar;
     List<BlenderFillLine>? fillLines;
+    bool allLinesMet;
     public bool blending;
     public float blendingTime;
     public bool pouring;
@@ -289,6 +291,13 @@ public class BlenderController : Behaviour
         var lines = FillLines;
         bool all = true;
         for (int i = 0; i < lines.Count && all; i++) all = lines[i].LineReached;
+        // Full enough is unmistakable: the lines glow and chime the moment the last one is met.
+        if (all && !allLinesMet && lines.Count > 0)
+        {
+            for (int i = 0; i < lines.Count; i++) lines[i].Glow();
+            SoundManager.Instance?.PlaySound(SoundClips.FillLinesReached);
+        }
+        allLinesMet = all;
         SetBool(CAN_BLEND, all);
         KitchenLinks.levelManager?.SetFillLinesReached(all);
     }

@@ -73,4 +73,7 @@ public class BlenderProfile : Component
 
     /// <summary>The look of a reached fill line; a tinted copy of the strip's own material when not set.</summary>
     public Material? fillLineReachedMaterial;
+
+    /// <summary>Look of a fill line with pieces resting above it (none: the reached look).</summary>
+    public Material? fillLineOverMaterial;
 }

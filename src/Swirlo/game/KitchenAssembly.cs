@@ -107,11 +107,19 @@ public static class KitchenAssembly
             foreach (var strip in p.fillLineStrips)
             {
                 var line = strip.sceneObject.GetComponent<BlenderFillLine>() ?? strip.sceneObject.AddComponent<BlenderFillLine>();
-                line.fillMeshRenderer ??= strip.sceneObject.GetComponent<Renderer>();
-                line.defaultMaterial ??= line.fillMeshRenderer?.sharedMaterial;
-                line.reachedMaterial ??= p.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
                 p.fillLines.Add(line);
             }
+        var jarContents = p.jarBody?.sceneObject.GetComponent<BlenderBody>();
+        foreach (var line in p.fillLines)
+        {
+            // A line whose strip cannot be found could never show the player anything: stop at load, naming it.
+            line.fillMeshRenderer ??= BlenderFillLine.FindStripRenderer(line.sceneObject)
+                ?? throw new InvalidOperationException($"Blender model '{root.name}': fill line '{line.sceneObject.name}' has no renderer on it or under it");
+            line.defaultMaterial ??= line.fillMeshRenderer.sharedMaterial;
+            line.reachedMaterial ??= p.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
+            line.overMaterial ??= p.fillLineOverMaterial;
+            line.jarContents ??= jarContents;
+        }
 
         BlenderLiquidController? liquid = null;
         if (p.liquidFront != null)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Swirlo.App;
+using Swirlo.Art;
+using Tarnwick.Generated;
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -69,6 +71,48 @@ public sealed class KitchenOrderTests : SceneTest
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / frames;
         Assert.True(perFrame <= 8, $"{perFrame} bytes per frame");
     });
+
+    /// <summary>
+    /// The fill lines of the real blender model (their strips sit on a child node) show the player where the
+    /// jar stands: dashed while below, still dashed while the first pieces settle in the strip, green once met,
+    /// coral once pieces rest above; all lines meeting glows and chimes.
+    /// </summary>
+    [Fact]
+    public void The_fill_lines_change_colour_below_settling_met_and_over() => InTheGame(() =>
+    {
+        var game = GameManager.Instance!;
+        StepUntil(() => game.currentLevelId.Length > 0, 60);
+        var level = LevelManager.Instance!;
+        var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+        var lines = blender.FillLines;
+        Assert.NotEmpty(lines);
+        Color Shown(BlenderFillLine line) => line.fillMeshRenderer!.sharedMaterial!.GetColor("_InnerColour");
+        var seen = new List<(string phase, FillLineState state, Color colour)>();
+        void Note(string phase, BlenderFillLine line) => seen.Add((phase, line.State, Shown(line)));
+
+        Step(30);
+        Note("below", lines[0]);
+        InputSimulator.Press(PlayArea);
+        StepUntil(() => lines.Any(l => l.collidersInLine.Count > 0 && !l.LineReached), 60 * 30);
+        Note("settling", lines.First(l => l.collidersInLine.Count > 0));
+        int chimesBefore = Sounds(SoundClips.FillLinesReached);
+        StepUntil(() => level.canBlend, 60 * 30);
+        Note("met", lines[0]);
+        Assert.Equal(chimesBefore + 1, Sounds(SoundClips.FillLinesReached));
+        StepUntil(() => lines.Any(l => l.State == FillLineState.Over), 60 * 30);
+        InputSimulator.Release();
+        Note("over", lines.First(l => l.State == FillLineState.Over));
+
+        var pending = ArtMaterials.FillLineDefault.GetColor("_InnerColour");
+        Assert.Equal(
+            [("below", FillLineState.Pending, pending), ("settling", FillLineState.Pending, pending),
+             ("met", FillLineState.Correct, ArtMaterials.FillLineReached.GetColor("_InnerColour")),
+             ("over", FillLineState.Over, ArtMaterials.FillLineOver.GetColor("_InnerColour"))],
+            seen);
+        Assert.True(level.canBlend, "a jar over its lines may still blend");
+    });
+
+    static int Sounds(string name) => Swirlo.Platform.Audio.AudioSystem.Active.GetPlayCount(name);
 
     /// <summary>Runs <paramref name="play"/> in the whole game built headless, and puts the global settings back.</summary>
     static void InTheGame(Action play)
