@@ -75,7 +75,7 @@ public sealed class Autoplayer : Behaviour
     public int ordersPoured { get; private set; }
 
     static LevelManager? Level => LevelManager.Instance;
-    static ScreenManager? Screens => UIManager.Instance?.ScreenManager;
+    static ScreenManager? Screens => UIManager.Instance.ScreenManager;
 
     protected override void Awake() => amountPerGoal = initialAmountPerGoal;
 
@@ -426,7 +426,7 @@ public sealed class Autoplayer : Behaviour
         InputSimulator.Press(point);
         yield return null;
         float held = 0f;
-        float blendTime = ContentManager.Instance?.LevelLibrary?.Constants.BlendTime ?? 5f;
+        float blendTime = ContentManager.Instance.LevelLibrary?.Constants.BlendTime ?? 5f;
         while (held < blendTime + 5f)
         {
             var screens = Screens;

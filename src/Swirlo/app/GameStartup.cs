@@ -9,6 +9,7 @@ using Swirlo.Platform.Hosting;
 using Swirlo.Art;
 using Swirlo.Art.Sounds;
 using Swirlo.Art.Sprites;
+using Tarnwick.Localization;
 using Tarnwick.Utils;
 
 namespace Swirlo.App;
@@ -34,8 +35,9 @@ public static class GameStartup
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
         new SceneObject("SaveManager").AddComponent<SaveManager>();
-        CheckedContent();
-        KitchenAssembly.Install(); // every kitchen template the content names comes with its behaviour
+        var content = CheckedContent();
+        new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
+        KitchenAssembly.Install(content); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
         var userData = game.AddComponent<UserData>();
         var gameManager = game.AddComponent<GameManager>();
@@ -54,18 +56,17 @@ public static class GameStartup
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
         var levelManager = LevelPlayScene.Build(kitchen);
         gameManager.levelLoader = levelManager;
-        if (UIManager.Instance is { screenManager: { } stack } ui)
-        {
-            ResultsScreens.Build(stack.transform, ui);
-            gameManager.screens = new GameScreens { uiManager = ui };
-        }
+        var ui = UIManager.Instance;
+        ResultsScreens.Build(ui.screenManager!.transform, ui);
         tutorial.display = levelManager.inGameScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
-        BuildUi(gameManager);
+        BuildUi();
+        gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
         run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
         if (options.autoplay) run.AddComponent<Autoplayer>();
+        SceneWiring.Check(gameManager, tutorial);
     }
 
     /// <summary>
@@ -90,17 +91,13 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// The start-up screens on the UI root (built here when nothing else has built it; so this runs after the
-    /// level scene): the loading screen covers the game until the first order opens, and the consent screen opens
-    /// over it the moment the ad network asks, so it is the active view when the game manager checks (the game
-    /// manager's screens are wrapped to ask it).
+    /// The start-up screens on the UI root (built here, after the level scene has made the root): the loading
+    /// screen covers the game until the first order opens, and the consent screen opens over it the moment the ad
+    /// network asks, so it is the active view when the game manager checks.
     /// </summary>
-    static StartScreens BuildUi(GameManager gameManager)
+    static void BuildUi()
     {
         var start = StartScreens.Build();
         start.loadingScreen?.Load(true);
-        gameManager.screens = new ConsentAwareGameScreens(start, gameManager.screens);
-        return start;
     }
-
 }

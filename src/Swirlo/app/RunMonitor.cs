@@ -61,10 +61,10 @@ public sealed class RunMonitor : Behaviour
     protected override void LateUpdate()
     {
         var level = LevelManager.Instance;
-        FrameStats.ReportPieces(level != null ? LivePieces(level) : 0);
-        var top = UIManager.Instance?.ScreenManager?.ActiveView;
+        FrameStats.ReportPieces(LivePieces(level));
+        var top = UIManager.Instance.ScreenManager?.ActiveView;
         FrameStats.phase = PhaseOf(top, level);
-        if (top != null && !ReferenceEquals(top, UIManager.Instance?.LoadingScreen)) FrameStats.MarkStartupComplete();
+        if (top != null && !ReferenceEquals(top, UIManager.Instance.LoadingScreen)) FrameStats.MarkStartupComplete();
     }
 
     static int LivePieces(LevelManager level)

@@ -21,7 +21,7 @@ public class CustomerSelector
         get
         {
             if (customerData is null)
-                customerData = ContentManager.Instance?.CustomerLibrary?.FindItemById(customerId);
+                customerData = ContentManager.Instance.CustomerLibrary?.FindItemById(customerId);
             return customerData;
         }
     }

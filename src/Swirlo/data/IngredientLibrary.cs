@@ -17,7 +17,7 @@ public class IngredientLibrary : ContentLibrary<IngredientData, IngredientConsta
 
     public List<int> IngredientUnlockLevels => ingredientUnlockLevels ??= GetIngredientUnlockLevels();
 
-    LevelLibrary? Levels => levelSource ?? ContentManager.Instance?.LevelLibrary;
+    LevelLibrary? Levels => levelSource ?? ContentManager.Instance.LevelLibrary;
 
     /// <summary>Ingredients in the order they first appear in the normal levels, then the unused ones in library order.</summary>
     public List<IngredientData> GetIngredientUnlockOrder()

@@ -21,7 +21,7 @@ public class IngredientSelector
         get
         {
             if (ingredientData is null)
-                ingredientData = ContentManager.Instance?.IngredientLibrary?.FindItemById(ingredientId);
+                ingredientData = ContentManager.Instance.IngredientLibrary?.FindItemById(ingredientId);
             return ingredientData;
         }
     }

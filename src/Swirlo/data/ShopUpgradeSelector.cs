@@ -21,7 +21,7 @@ public class ShopUpgradeSelector
         get
         {
             if (shopUpgradeData is null)
-                shopUpgradeData = ContentManager.Instance?.ShopUpgradesLibrary?.FindItemById(shopUpgradeId);
+                shopUpgradeData = ContentManager.Instance.ShopUpgradesLibrary?.FindItemById(shopUpgradeId);
             return shopUpgradeData;
         }
     }

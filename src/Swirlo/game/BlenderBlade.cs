@@ -81,7 +81,7 @@ public class BlenderBlade : Behaviour, ITriggerListener
     public void Pulse()
     {
         pulseCount++;
-        HapticManager.Instance?.TriggerFeedback(HapticKind.MediumImpact);
+        HapticManager.Instance.TriggerFeedback(HapticKind.MediumImpact);
         float power = CurrentPower;
         var bladePosition = transform.position;
         var pieces = volume.Pieces;

@@ -106,7 +106,7 @@ public class BlenderController : Behaviour
     /// <summary>The motor's last turn-off sound (tests read where it started).</summary>
     public SoundHandle lastTurnOffSound { get; private set; }
 
-    static ContentManager? Content => ContentManager.Instance;
+    static ContentManager? Content => KitchenLinks.Content;
     static AccessoriesConstants AccessoryConstants => Content?.AccessoriesLibrary?.constants ?? DefaultAccessoryConstants;
     static readonly AccessoriesConstants DefaultAccessoryConstants = new();
     UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
@@ -261,7 +261,7 @@ public class BlenderController : Behaviour
         SetBool(IS_BLENDING, true);
         SetBool(LID_CLOSED, closeLid);
         var sounds = SoundManager.Instance;
-        if (sounds == null || blenderData == null) return;
+        if (blenderData == null) return;
         startSound = sounds.PlaySound(blenderData.blenderStartSFX);
         loopSound = sounds.PlaySound(blenderData.blenderLoopSFX, 1f, startSound.clipLength);
     }
@@ -274,9 +274,9 @@ public class BlenderController : Behaviour
             startSound.Stop();
             loopSound.Stop();
             startSound = loopSound = default;
-            if (!Mathf.Approximately(blendingTime, 0f) && blenderData != null && SoundManager.Instance is { } sounds)
+            if (!Mathf.Approximately(blendingTime, 0f) && blenderData != null)
             {
-                var turnOff = sounds.PlaySound(blenderData.blenderTurnOffSFX);
+                var turnOff = SoundManager.Instance.PlaySound(blenderData.blenderTurnOffSFX);
                 turnOff.time = MathF.Max(turnOff.clipLength - blendingTime, 0f);
                 lastTurnOffSound = turnOff;
             }
@@ -336,7 +336,7 @@ public class BlenderController : Behaviour
     {
         cupController?.TriggerBlendComplete();
         Trigger(BLEND_COMPLETE);
-        HapticManager.Instance?.TriggerFeedback(HapticKind.Success);
+        HapticManager.Instance.TriggerFeedback(HapticKind.Success);
     }
 
     // ---- input ----
@@ -369,7 +369,7 @@ public class BlenderController : Behaviour
         float cupFill = cupController?.CurrentFillAmount ?? 0f;
         bool perfect = KitchenLinks.levelManager?.PourComplete(cupFill) ?? false;
         cupController?.TriggerPourComplete(perfect);
-        HapticManager.Instance?.TriggerFeedback(HapticKind.Success);
+        HapticManager.Instance.TriggerFeedback(HapticKind.Success);
         touchDebugHand?.LevelComplete();
     }
 
@@ -413,7 +413,7 @@ public class BlenderController : Behaviour
             SetBool(POURING, true);
             if (maxPourProgress > nextPourProgressHaptic)
             {
-                HapticManager.Instance?.TriggerFeedback(HapticKind.LightImpact);
+                HapticManager.Instance.TriggerFeedback(HapticKind.LightImpact);
                 nextPourProgressHaptic = maxPourProgress + Mathf.Lerp(0.02f, 0.01f, maxPourProgress);
             }
             // Checked before the end of the drink, so one long frame that pours past both still completes.

@@ -58,7 +58,7 @@ public class BlenderFillLine : Behaviour, ITriggerListener
 
     /// <summary>Seconds between two checks: the level constants' time before a fill counts (0.5 s by default).</summary>
     public float CheckInterval =>
-        checkIntervalOverride > 0f ? checkIntervalOverride : ContentManager.Instance?.LevelLibrary?.constants?.timeBeforeFillTrue ?? 0.5f;
+        checkIntervalOverride > 0f ? checkIntervalOverride : KitchenLinks.Content?.LevelLibrary?.constants?.timeBeforeFillTrue ?? 0.5f;
 
     protected override void Awake()
     {

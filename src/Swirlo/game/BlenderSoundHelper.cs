@@ -9,16 +9,16 @@ public class BlenderSoundHelper : Behaviour
 {
     public const float POUR_FADE_TIME = 0.15f;
 
-    public void StartPourSound() => SoundManager.Instance?.PlaySound(SoundClips.PourDrink);
+    public void StartPourSound() => SoundManager.Instance.PlaySound(SoundClips.PourDrink);
 
     /// <summary>Fades every pour voice, the cup's paused one included.</summary>
-    public void StopPourSound() => SoundManager.Instance?.FadeOutSound(SoundClips.PourDrink, POUR_FADE_TIME);
+    public void StopPourSound() => SoundManager.Instance.FadeOutSound(SoundClips.PourDrink, POUR_FADE_TIME);
 
-    public void PlayConfettiSound() => SoundManager.Instance?.PlaySound(SoundClips.Confetti);
+    public void PlayConfettiSound() => SoundManager.Instance.PlaySound(SoundClips.Confetti);
 
-    public void PlayWhooshShort() => SoundManager.Instance?.PlaySound(SoundClips.Blender_Whoosh_Short);
+    public void PlayWhooshShort() => SoundManager.Instance.PlaySound(SoundClips.Blender_Whoosh_Short);
 
-    public void PlayBlenderAppear() => SoundManager.Instance?.PlaySound(SoundClips.BlenderAppear);
+    public void PlayBlenderAppear() => SoundManager.Instance.PlaySound(SoundClips.BlenderAppear);
 
-    public void PlayWhooshLong() => SoundManager.Instance?.PlaySound(SoundClips.Blender_Whoosh_Long);
+    public void PlayWhooshLong() => SoundManager.Instance.PlaySound(SoundClips.Blender_Whoosh_Long);
 }

@@ -63,7 +63,7 @@ public class CupController : Behaviour
     public bool isDrinking => drinking is { isDone: false };
 
     static readonly AccessoriesConstants DefaultConstants = new();
-    static AccessoriesConstants Constants => ContentManager.Instance?.AccessoriesLibrary?.constants ?? DefaultConstants;
+    static AccessoriesConstants Constants => KitchenLinks.Content?.AccessoriesLibrary?.constants ?? DefaultConstants;
     UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
 
     /// <summary>The goal lines: those on the direct children of the lower holder, then of the upper one.</summary>
@@ -178,7 +178,7 @@ public class CupController : Behaviour
         for (int i = 0; i < perfectPourAdditions.Count; i++) perfectPourAdditions[i]?.SetActive(isGoodFill);
         ClearAccessoryHolders();
         accessories = new List<AccessoryController>();
-        var content = ContentManager.Instance;
+        var content = KitchenLinks.Content;
         var selected = User?.SelectedDrinkAccessoriesIds;
         if (selected is { Count: > 0 })
         {
@@ -209,7 +209,7 @@ public class CupController : Behaviour
     /// <summary>Every object under both holders goes back to its pool (or is destroyed when it came from none).</summary>
     void ClearAccessoryHolders()
     {
-        if (ContentManager.Instance == null) return; // shutting down
+        if (!ContentManager.Exists) return; // shutting down: the content manager may already be gone
         Clear(accessoryAParent);
         Clear(accessoryBParent);
     }
@@ -232,7 +232,7 @@ public class CupController : Behaviour
         yield return new WaitForSeconds(constants.drinkWaitTime);
         Trigger(FADE_CONDENSATION);
         float start = currentRawFillAmount;
-        SoundManager.Instance?.PlaySound(SoundClips.Slurp);
+        SoundManager.Instance.PlaySound(SoundClips.Slurp);
         float elapsed = 0f, duration = constants.cupDrinkTime;
         var curve = constants.cupDrinkCurve;
         while (elapsed < duration)
@@ -242,7 +242,7 @@ public class CupController : Behaviour
             elapsed += Time.deltaTime;
             yield return WaitForEndOfFrame.instance;
         }
-        SoundManager.Instance?.PlaySound(SoundClips.Swallow);
+        SoundManager.Instance.PlaySound(SoundClips.Swallow);
         SetFill(0f);
         drinking = null;
     }
@@ -289,9 +289,9 @@ public class CupController : Behaviour
         accessories.Clear();
     }
 
-    public void PlayWhooshLong() => SoundManager.Instance?.PlaySound(SoundClips.Blender_Whoosh_Long);
+    public void PlayWhooshLong() => SoundManager.Instance.PlaySound(SoundClips.Blender_Whoosh_Long);
 
-    public void PlayWhooshShort() => SoundManager.Instance?.PlaySound(SoundClips.Blender_Whoosh_Short);
+    public void PlayWhooshShort() => SoundManager.Instance.PlaySound(SoundClips.Blender_Whoosh_Short);
 
     protected override void OnDisable()
     {

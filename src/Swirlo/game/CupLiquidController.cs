@@ -60,8 +60,7 @@ public class CupLiquidController : LiquidController
             if (pourSoundResult.isPaused) pourSoundResult.Resume();
             return;
         }
-        var sounds = SoundManager.Instance;
-        pourSoundResult = sounds != null ? sounds.PlaySound(SoundClips.PourDrink) : default;
+        pourSoundResult = SoundManager.Instance.PlaySound(SoundClips.PourDrink);
     }
 
     public void StopPourSFX()
@@ -89,7 +88,7 @@ public class CupLiquidController : LiquidController
             if (!foamPlayed)
             {
                 foamPlayed = true;
-                SoundManager.Instance?.PlaySound(SoundClips.Foam);
+                SoundManager.Instance.PlaySound(SoundClips.Foam);
             }
         }
         isFilling = true;

@@ -58,19 +58,22 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Orders finished since the application started (not saved).</summary>
     public int LevelsCompleted { get; private set; }
 
-    LevelLibrary? Levels => levelLibrary ??= ContentManager.Instance?.LevelLibrary;
-    IngredientLibrary? Ingredients => ingredientLibrary ??= ContentManager.Instance?.IngredientLibrary;
-    AccessoriesLibrary? Accessories => accessoriesLibrary ??= ContentManager.Instance?.AccessoriesLibrary;
+    LevelLibrary? Levels => levelLibrary ??= ContentManager.Instance.LevelLibrary;
+    IngredientLibrary? Ingredients => ingredientLibrary ??= ContentManager.Instance.IngredientLibrary;
+    AccessoriesLibrary? Accessories => accessoriesLibrary ??= ContentManager.Instance.AccessoriesLibrary;
     UserData? User => userData ??= GetComponent<UserData>();
+    IGameScreens Screens => Wiring.Required(screens, this, nameof(screens));
+    IGameServices Services => Wiring.Required(services, this, nameof(services));
+    ILevelLoader LevelLoader => Wiring.Required(levelLoader, this, nameof(levelLoader));
 
     // ---- start-up --------------------------------------------------------------------------------
 
     protected override void Start()
     {
         Application.targetFrameRate = 60;
-        levelLibrary ??= ContentManager.Instance?.LevelLibrary;
-        ingredientLibrary ??= ContentManager.Instance?.IngredientLibrary;
-        accessoriesLibrary ??= ContentManager.Instance?.AccessoriesLibrary;
+        levelLibrary ??= ContentManager.Instance.LevelLibrary;
+        ingredientLibrary ??= ContentManager.Instance.IngredientLibrary;
+        accessoriesLibrary ??= ContentManager.Instance.AccessoriesLibrary;
         ConnectUserData();
         OnApplicationFocusChanged?.Invoke(true);
         startUpRoutine = StartCoroutine(CR_WaitForStartUp());
@@ -103,12 +106,12 @@ public class GameManager : MonoSingleton<GameManager>
         while (!IsReadyToStart()) yield return null;
         startUpRoutine = null;
         // The consent screen loads the first level once the player has answered.
-        if (screens is { IsConsentScreenActive: true }) yield break;
+        if (Screens.IsConsentScreenActive) yield break;
         LoadNextUnplayedLevel();
     }
 
     bool IsReadyToStart() =>
-        ContentManager.Instance is not null && User is { IsDataLoaded: true } && services is { IsAdsInitialized: true };
+        ContentManager.Exists && User is { IsDataLoaded: true } && Services.IsAdsInitialized;
 
     /// <summary>After the developer menu has wiped the record: wait and load the first unplayed level again.</summary>
     public void OnResetProgress()
@@ -153,7 +156,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     /// <summary>
     /// The order after the current one: the next normal level by index (completed or not); after the last one
-    /// the game-complete screen; after a novelty or secret-menu level the first normal level not completed.
+    /// that last one again; after a novelty or secret-menu level the first normal level not completed.
     /// </summary>
     public void LoadNextLevel()
     {
@@ -171,13 +174,8 @@ public class GameManager : MonoSingleton<GameManager>
             LoadLevel(normal[HighestUnlockedIndex(normal.Count)].id);
             return;
         }
-        int next = (currentLevelIndex + 1) % normal.Count;
-        if (next == 0)
-        {
-            screens?.OpenGameCompleteScreen();
-            return;
-        }
-        LoadLevel(normal[next].id);
+        // After the last normal order the player stays on it: it is played again.
+        LoadLevel(normal[Math.Min(currentLevelIndex + 1, normal.Count - 1)].id);
     }
 
     int HighestUnlockedIndex(int count) => Math.Clamp(User?.GetHighestUnlockedLevelIndex() ?? 0, 0, count - 1);
@@ -211,7 +209,7 @@ public class GameManager : MonoSingleton<GameManager>
             ? levels.GetIndexOfLevelFromId(levelId)
             : User?.GetHighestUnlockedLevelIndex() ?? 0;
         currentLevelId = levelId;
-        levelLoader?.LoadLevel(level);
+        LevelLoader.LoadLevel(level);
         CheckForNewUnlock(level, prev);
         User?.CheckRetention();
         OnLevelStarted?.Invoke(level);
@@ -235,18 +233,18 @@ public class GameManager : MonoSingleton<GameManager>
                 case LevelType.Novelty: user.SetNoveltyLevelCompleted(levelData.id, hearts); break;
                 default:
                     // A tutorial level that shows no customer pays no hearts.
-                    bool awardHearts = !(TutorialManager.Instance?.ShouldHideCustomer() ?? false);
+                    bool awardHearts = !TutorialManager.Instance.ShouldHideCustomer();
                     user.SetLevelCompleted(levelData.id, hearts, awardHearts);
                     break;
             }
         }
         OnLevelComplete?.Invoke(levelData, hearts);
-        screens?.ShowLevelCompleteResult(hearts, hearts - previous, firstTime);
+        Screens.ShowLevelCompleteResult(hearts, hearts - previous, firstTime);
     }
 
     // ---- unlocks and progress --------------------------------------------------------------------
 
-    /// <summary>Opens at most one screen above the new order: a daily gift, a new ingredient, an accessory offer or progress.</summary>
+    /// <summary>Opens at most one screen above the new order: a new ingredient or the progress towards the next one.</summary>
     void CheckForNewUnlock(LevelData current, LevelData? prev)
     {
         var user = User;
@@ -260,18 +258,11 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         }
 
-        // The day check runs first: it records the new day even when no gift is left.
-        if (user.CheckIfNewDay() && Levels?.FindNextNoveltyLevel() is { } novelty)
-        {
-            screens?.OpenNoveltyGiftScreen(new NoveltyGiftScreenData { NewUnlockedIngredient = CheckForNewIngredients(novelty) });
-            return;
-        }
-
         var newIngredient = CheckForNewIngredients(current);
         if (newIngredient is not null)
         {
             user.UnlockIngredient(newIngredient.id);
-            screens?.OpenIngredientScreen(new IngredientScreenData
+            Screens.OpenIngredientScreen(new IngredientScreenData
             {
                 AvatarSprite = AvatarOf(current),
                 NewUnlockedIngredient = newIngredient,
@@ -284,23 +275,16 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         }
 
-        // Accessory offers and progress belong to moving on to a new normal order, not to a retry.
+        // Progress belongs to moving on to a new normal order, not to a retry.
         if (prev is null || string.Equals(prev.id, current.id, StringComparison.Ordinal)
             || prev.LevelType != LevelType.Normal || current.LevelType != LevelType.Normal
             || user.HasCompletedLevel(current.id))
             return;
 
-        var accessory = GetRVAccessoryUnlock(current.OrderNumber);
-        if (accessory is not null)
-        {
-            screens?.OpenAccessoriesUnlockScreen(new AccessoriesUnlockScreenData { AccessoryData = accessory, IsRVGift = true });
-            return;
-        }
-
         float progress = GetProgressToNextIngredient(current.OrderNumber);
         if (progress > 0f)
         {
-            screens?.OpenIngredientScreen(new IngredientScreenData
+            Screens.OpenIngredientScreen(new IngredientScreenData
             {
                 AvatarSprite = AvatarOf(current),
                 CurrentProgress = progress,
@@ -439,42 +423,19 @@ public class GameManager : MonoSingleton<GameManager>
     public void TryShowAd(Action? onComplete)
     {
         if (onComplete is null) return;
-        var dispatcher = MainThreadDispatcher.Instance;
-        if (dispatcher is not null) dispatcher.QueueAction(onComplete);
-        else StartCoroutine(CR_NextFrame(onComplete)); // without a dispatcher the continuation must still come
-    }
-
-    static IEnumerator CR_NextFrame(Action action)
-    {
-        yield return null;
-        action();
+        MainThreadDispatcher.Instance.QueueAction(onComplete);
     }
 
     /// <summary>Pushes the player's consent to ads, analytics and attribution; without consent rules everything is allowed.</summary>
     public void SetAllConsentSettings()
     {
-        if (services is null)
-        {
-            DebugUtils.LogWarning("[GameManager]::No services to receive the consent settings");
-            return;
-        }
-        ConsentSettings.Apply(User, services);
+        ConsentSettings.Apply(User, Services);
     }
 
     /// <summary>Opens the share sheet with the game's share text and link; <paramref name="onComplete"/> follows when it closes.</summary>
     public static void ShowSharePopup(Action? onComplete)
     {
-        var constants = ContentManager.Instance?.GameLibrary?.Constants;
-        var services = Instance?.services;
-        Action closed = () => onComplete?.Invoke();
-        if (services is null || constants is null)
-        {
-            // Nothing to share with; whoever waits for the sheet still goes on.
-            DebugUtils.LogWarning("[GameManager]::No share sheet available");
-            if (MainThreadDispatcher.Instance is { } dispatcher) dispatcher.QueueAction(closed);
-            else Instance?.TryShowAd(closed);
-            return;
-        }
-        services.Share(constants.nativeShareText, constants.appUrl, closed);
+        var constants = ContentManager.Instance.GameLibrary!.Constants;
+        Instance.Services.Share(constants.nativeShareText, constants.appUrl, () => onComplete?.Invoke());
     }
 }

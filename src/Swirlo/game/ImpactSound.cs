@@ -13,6 +13,6 @@ public class ImpactSound : Behaviour
 
     public void Play()
     {
-        if (enabled && !string.IsNullOrEmpty(sound)) SoundManager.Instance?.PlaySound(sound);
+        if (enabled && !string.IsNullOrEmpty(sound)) SoundManager.Instance.PlaySound(sound);
     }
 }

@@ -31,11 +31,13 @@ public static class KitchenAssembly
     /// <summary>The look of a reached blender fill line, when the model gives none.</summary>
     public static readonly Color ReachedTint = new(0.36f, 0.9f, 0.5f, 1f);
 
-    /// <summary>Wraps every kitchen template the content names. Templates must be registered first; safe to call again.</summary>
-    public static void Install(ContentManager? content = null)
+    /// <summary>
+    /// Wraps every kitchen template <paramref name="content"/> names (none without content: only the kitchen set).
+    /// Templates must be registered first; safe to call again.
+    /// </summary>
+    public static void Install(ContentManager? content)
     {
         KitchenLayers.Setup();
-        content ??= ContentManager.Instance;
         var accessories = content?.AccessoriesLibrary;
         if (accessories != null)
         {

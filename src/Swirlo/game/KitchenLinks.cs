@@ -17,10 +17,16 @@ public static class KitchenLinks
     public static bool IsInGameScreenActive => levelManager?.IsInGameScreenActive ?? true;
 
     /// <summary>The current tutorial hides the customer (the drink is then not drunk).</summary>
-    public static bool ShouldHideCustomer => TutorialManager.Instance?.ShouldHideCustomer() ?? false;
+    // The kitchen also runs without the game flow (the kitchen galleries): no tutorial then.
+    public static bool ShouldHideCustomer => TutorialManager.Exists && TutorialManager.Instance.ShouldHideCustomer();
+
+    /// <summary>The catalogue the kitchen's parts read their tuning from; null when the kitchen is shown without one.</summary>
+    // The kitchen gallery and the kitchen tests show blenders, cups and pieces from their templates alone.
+    public static ContentManager? Content => ContentManager.Exists ? ContentManager.Instance : null;
 
     /// <summary>The game manager exists and the application is not exiting.</summary>
-    public static bool IsGameRunning => GameManager.Instance is { IsApplicationExiting: false };
+    // Asked while the scene is torn down, when the game manager may already be gone: then it is not running.
+    public static bool IsGameRunning => GameManager.Exists && !GameManager.Instance.IsApplicationExiting;
 
     /// <summary>Takes a piece out of play through the level manager, or directly when there is none
     /// (back to the piece pool, or destroyed when it did not come from one).</summary>

@@ -103,14 +103,14 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>The "Blending" state is the top of the view stack.</summary>
     public bool IsBlending => IsBlendStateActive;
 
-    UserData? User => userData ??= GameManager.Instance?.userData;
+    UserData? User => userData ??= GameManager.Instance.userData;
     static ContentManager? Content => ContentManager.Instance;
     static LevelConstants? LevelConstants => Content?.LevelLibrary?.Constants;
     static IngredientConstants? IngredientConstants => Content?.IngredientLibrary?.Constants;
 
-    InGameScreen? GameScreen => inGameScreen ??= UIManager.Instance?.InGameScreen as InGameScreen;
-    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance?.LevelCompleteScreen;
-    ScreenManager? Screens => UIManager.Instance?.ScreenManager ?? (GameScreen != null ? GameScreen.ScreenManager : null);
+    InGameScreen? GameScreen => inGameScreen ??= UIManager.Instance.InGameScreen as InGameScreen;
+    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance.LevelCompleteScreen;
+    ScreenManager? Screens => UIManager.Instance.ScreenManager ?? (GameScreen != null ? GameScreen.ScreenManager : null);
     /// <summary>The in-game screen is the top of the view stack: the player is filling the jar.</summary>
     public bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
     bool IsBlendStateActive => Screens is { } screens && screens.IsActiveView(blendState);
@@ -168,7 +168,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         isPerfectPour = false;
         isPerfectJuice = false;
 
-        TutorialManager.Instance?.GetCurrentLevelTutorial(levelData.id);
+        TutorialManager.Instance.GetCurrentLevelTutorial(levelData.id);
 
         if (GameScreen is { } screen)
             screen.Load(new InGameScreenData { LevelData = levelData, SelectedIngredientId = selectedIngredient?.id ?? string.Empty }, false);
@@ -176,7 +176,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
             DebugUtils.LogError("[LevelManager]::No in-game screen to open for " + levelData.id);
 
         TutorialCheckpoints.Raise(TutorialState.StartLevel);
-        CameraManager.Instance?.SetCameraIsFocused(levelData.LevelType == LevelType.Novelty ? CameraMovementType.Swing : cameraMovement);
+        CameraManager.Instance.SetCameraIsFocused(levelData.LevelType == LevelType.Novelty ? CameraMovementType.Swing : cameraMovement);
     }
 
     static IngredientData? FirstRecipeIngredient(LevelData level)
@@ -302,7 +302,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var ingredient = selectedIngredient;
         dispenseTimer = 0f;
         if (ingredient is null) return;
-        HapticManager.Instance?.TriggerFeedback(ingredient.HapticStrength);
+        HapticManager.Instance.TriggerFeedback(ingredient.HapticStrength);
 
         string? template = ingredientSpawner?.GetNextTemplate();
         if (template is null || !Templates.Exists(template))
@@ -425,7 +425,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         }
         if (IsBlendStateActive)
         {
-            SoundManager.Instance?.PlaySound(BLENDER_PRESS_SOUND);
+            SoundManager.Instance.PlaySound(BLENDER_PRESS_SOUND);
             currentBlenderController?.StartBlending();
             isStateActive = true;
         }
@@ -435,7 +435,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>A power release; the blend time is kept, so the next press resumes it.</summary>
     public void StopBlending()
     {
-        if (IsBlendStateActive) SoundManager.Instance?.PlaySound(BLENDER_RELEASE_SOUND);
+        if (IsBlendStateActive) SoundManager.Instance.PlaySound(BLENDER_RELEASE_SOUND);
         currentBlenderController?.StopBlending();
         isStateActive = false;
     }
@@ -502,7 +502,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         currentHeartRating = ApplyCupFillRule(currentHeartRating, amount, band, out bool perfect);
         if (perfect) isPerfectPour = true;
         Screens?.PopView();
-        if (level is not null) GameManager.Instance?.LevelComplete(level, currentHeartRating);
+        if (level is not null) GameManager.Instance.LevelComplete(level, currentHeartRating);
         TutorialCheckpoints.Raise(TutorialState.LevelComplete);
         return isPerfectPour;
     }
@@ -521,11 +521,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
                 case LevelType.Novelty: user.SetNoveltyLevelCompleted(level.id, rating); break;
                 case LevelType.Secret: user.SetSecretMenuLevelCompleted(level.id, rating); break;
                 default:
-                    user.SetLevelCompleted(level.id, rating, awardHearts: !(TutorialManager.Instance?.ShouldHideCustomer() ?? false));
+                    user.SetLevelCompleted(level.id, rating, awardHearts: !TutorialManager.Instance.ShouldHideCustomer());
                     break;
             }
         }
-        GameManager.Instance?.LoadNextLevel();
+        GameManager.Instance.LoadNextLevel();
     }
 
     public void AddIngredient(Ingredient ingredient)

@@ -31,9 +31,10 @@ public static class LevelPlayScene
         ui.inGameScreen = inGame;
 
         new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
-        if (SoundManager.Instance == null) new SceneObject("SoundManager").AddComponent<SoundManager>();
-        if (HapticManager.Instance == null) new SceneObject("HapticManager").AddComponent<HapticManager>();
+        if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
+        if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
 
+        var cameras = CameraManager.Exists ? CameraManager.Instance : new SceneObject("CameraManager").AddComponent<CameraManager>();
         var obj = new SceneObject("LevelManager");
         var level = new LevelManager { inGameScreen = inGame };
         var model = kitchen?.GetComponent<KitchenModel>();
@@ -47,7 +48,6 @@ public static class LevelPlayScene
             level.killBox = model.killBox;
             level.tableBoundsBox = model.tableBoundsBox;
             var camera = model.cameraRig.mainCamera;
-            var cameras = CameraManager.Instance ?? new SceneObject("CameraManager").AddComponent<CameraManager>();
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.sceneObject.AddComponent<MainCamera>();
             KitchenAssembly.AssembleKitchen(kitchen!);
             cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen!);
@@ -65,7 +65,7 @@ public static class LevelPlayScene
         level.ingredientSpawner = obj.AddComponent<IngredientSpawner>();
         obj.AddComponent(level);
         // The kitchen's templates (blenders, cups, pieces) come wired to level play once the content is known.
-        KitchenAssembly.Install(ContentManager.Instance);
+        KitchenAssembly.Install(KitchenLinks.Content);
         return level;
     }
 }

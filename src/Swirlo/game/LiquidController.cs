@@ -26,7 +26,7 @@ public abstract class LiquidController : Behaviour
 
     /// <summary>The liquid profile in use: the override, else the level constants', else no change.</summary>
     public LiquidColourProfile Profile =>
-        profileOverride ?? ContentManager.Instance?.LevelLibrary?.constants?.liquidColourProfile ?? emptyProfile;
+        profileOverride ?? KitchenLinks.Content?.LevelLibrary?.constants?.liquidColourProfile ?? emptyProfile;
 
     public virtual void SetColour(Color colour) { }
 

@@ -10,6 +10,6 @@ public class PlaySound : Behaviour
 
     public void Play()
     {
-        if (!string.IsNullOrEmpty(sound)) SoundManager.Instance?.PlaySound(sound);
+        if (!string.IsNullOrEmpty(sound)) SoundManager.Instance.PlaySound(sound);
     }
 }

@@ -14,6 +14,6 @@ public class PlaySoundOnStateEnter : StateMachineBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         if (string.IsNullOrEmpty(enterSoundGroup) || enterSoundGroup == NONE) return;
-        SoundManager.Instance?.PlaySound(enterSoundGroup);
+        SoundManager.Instance.PlaySound(enterSoundGroup);
     }
 }

@@ -41,8 +41,8 @@ public class TutorialManager : MonoSingleton<TutorialManager>
 
     public int CurrentStep { get; private set; }
 
-    UserData? User => userData ??= GameManager.Instance?.userData;
-    TutorialLibrary? Tutorials => tutorialLibrary ??= ContentManager.Instance?.TutorialLibrary;
+    UserData? User => userData ??= GameManager.Instance.userData;
+    TutorialLibrary? Tutorials => tutorialLibrary ??= ContentManager.Instance.TutorialLibrary;
 
     List<TutorialStep>? Steps => currentTutorialData?.tutorialSteps;
     bool HasStepLeft => Steps is { } steps && CurrentStep >= 0 && CurrentStep < steps.Count;

@@ -7,7 +7,7 @@ namespace Swirlo.Game;
 /// <summary>Sounds for the screens' animation events.</summary>
 public class UIWhooshSound : Behaviour
 {
-    public void PlayWhoosh() => SoundManager.Instance?.PlaySound(SoundClips.UI_Whoosh);
+    public void PlayWhoosh() => SoundManager.Instance.PlaySound(SoundClips.UI_Whoosh);
 
-    public void PlayOrderAppear() => SoundManager.Instance?.PlaySound(SoundClips.OrderAppear);
+    public void PlayOrderAppear() => SoundManager.Instance.PlaySound(SoundClips.OrderAppear);
 }

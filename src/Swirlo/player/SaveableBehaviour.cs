@@ -21,7 +21,7 @@ public abstract class SaveableBehaviour : Behaviour
 
     protected override void Awake()
     {
-        SaveManager.Instance?.RegisterToSave(this);
+        SaveManager.Instance.RegisterToSave(this);
     }
 
     /// <summary>The compact JSON object of the saved members, in declaration order.</summary>

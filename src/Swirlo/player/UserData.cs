@@ -106,11 +106,11 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     IReadOnlyList<string> IPlayerRecordView.UnlockedNoveltyLevelIds => GetUnlockedNoveltyLevelIds();
 
     // ---- catalogues ------------------------------------------------------------------------------
-    static LevelLibrary? Levels => ContentManager.Instance?.LevelLibrary;
-    static IngredientLibrary? Ingredients => ContentManager.Instance?.IngredientLibrary;
-    static AccessoriesLibrary? Accessories => ContentManager.Instance?.AccessoriesLibrary;
-    static ShopUpgradesLibrary? ShopUpgrades => ContentManager.Instance?.ShopUpgradesLibrary;
-    static TutorialLibrary? Tutorials => ContentManager.Instance?.TutorialLibrary;
+    static LevelLibrary? Levels => ContentManager.Instance.LevelLibrary;
+    static IngredientLibrary? Ingredients => ContentManager.Instance.IngredientLibrary;
+    static AccessoriesLibrary? Accessories => ContentManager.Instance.AccessoriesLibrary;
+    static ShopUpgradesLibrary? ShopUpgrades => ContentManager.Instance.ShopUpgradesLibrary;
+    static TutorialLibrary? Tutorials => ContentManager.Instance.TutorialLibrary;
     static readonly LevelConstants DefaultLevelConstants = new();
     static LevelConstants LevelSettings => Levels?.Constants ?? DefaultLevelConstants;
 
@@ -161,7 +161,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
 
     IEnumerator CR_WaitForContentManager()
     {
-        while (ContentManager.Instance is null) yield return null;
+        while (!ContentManager.Exists) yield return null;
         ValidateSaveData();
     }
 

@@ -121,5 +121,5 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
 
     static Dictionary<string, string> LevelParameters(int orderNumber) => new() { ["LevelId"] = GetAnalyticsLevelId(orderNumber) };
 
-    static void SendAttribution(string eventName) => AttributionManager.Instance?.SendEvent(eventName);
+    static void SendAttribution(string eventName) => AttributionManager.Instance.SendEvent(eventName);
 }

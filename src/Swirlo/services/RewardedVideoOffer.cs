@@ -39,7 +39,7 @@ public static class RewardedVideoOffer
         bool requiresFinished = RequiresFinished(trigger);
         var usedCover = cover ?? defaultCover;
 
-        AnalyticsManager.Instance?.RewardedAdWatchStarted(levelId, trigger);
+        AnalyticsManager.Instance.RewardedAdWatchStarted(levelId, trigger);
         usedCover?.Cover();
 
         void OnClose(ShowResult result)
@@ -51,7 +51,7 @@ public static class RewardedVideoOffer
             {
                 if (granted)
                 {
-                    AnalyticsManager.Instance?.RewardedAdWatchComplete(levelId, trigger, result);
+                    AnalyticsManager.Instance.RewardedAdWatchComplete(levelId, trigger, result);
                     onGranted();
                 }
             }
@@ -62,13 +62,6 @@ public static class RewardedVideoOffer
             }
         }
 
-        var ads = AdsManager.Instance;
-        if (ads is null)
-        {
-            DebugUtils.LogWarning("[RewardedVideoOffer]::No ad manager; the offer fails");
-            OnClose(ShowResult.Failed);
-            return;
-        }
-        ads.ShowRewardedAd(OnClose, () => rewardClaimed = true);
+        AdsManager.Instance.ShowRewardedAd(OnClose, () => rewardClaimed = true);
     }
 }

@@ -11,7 +11,7 @@ public static class SharePopup
     /// </summary>
     public static void Show(Action? onComplete)
     {
-        var constants = ContentManager.Instance?.GameLibrary?.Constants;
+        var constants = ContentManager.Instance.GameLibrary?.Constants;
         ShareSheet.Share(constants?.NativeShareText, constants?.AppUrl, _ => onComplete?.Invoke());
     }
 }

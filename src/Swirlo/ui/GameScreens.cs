@@ -1,52 +1,34 @@
 using Swirlo.Game;
 using Swirlo.UI.Screens;
-using Tarnwick.Utils;
+using Tarnwick.UI;
 
 namespace Swirlo.UI;
 
 /// <summary>
-/// The game flow's screens as the running game has them: each opening goes to the screen the UI manager holds
-/// for it, on top of the view stack. A screen the build has not got (the UI manager's reference is empty) is
-/// reported in the log and the flow goes on without it, so parts can arrive one by one.
+/// The game flow's screens as the UI manager holds them; each opening goes on top of the view stack. Made by
+/// start-up once the screens are built: a screen the flow opens that is missing fails here, naming it.
 /// </summary>
 public sealed class GameScreens : IGameScreens
 {
-    /// <summary>The UI manager to look the screens up on; the scene's singleton when not set.</summary>
-    public UIManager? uiManager;
+    readonly UIManager ui;
+    readonly UIScreen<IngredientScreenData> ingredientScreen;
+    readonly LevelCompleteScreen levelCompleteScreen;
 
-    UIManager? UI => uiManager ??= UIManager.Instance;
-
-    public bool IsConsentScreenActive => UI?.ConsentScreen is { } consent && consent.IsActiveView();
-
-    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData)
+    public GameScreens(UIManager ui)
     {
-        if (UI?.NoveltyGiftScreen is { } screen) screen.Load(screenData, true);
-        else Missing("novelty gift");
+        this.ui = ui;
+        ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
+        levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
     }
 
-    public void OpenIngredientScreen(IngredientScreenData screenData)
-    {
-        if (UI?.IngredientScreen is { } screen) screen.Load(screenData, true);
-        else Missing("ingredient");
-    }
+    /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
+    public bool IsConsentScreenActive => ui.ConsentScreen is { } consent && consent.IsActiveView();
 
-    public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData)
-    {
-        if (UI?.AccessoriesUnlockScreen is { } screen) screen.Load(screenData, true);
-        else Missing("accessories unlock");
-    }
+    public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
 
-    public void OpenGameCompleteScreen()
-    {
-        if (UI?.GameCompleteScreen is { } screen) screen.Load(true);
-        else Missing("game complete");
-    }
+    public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
+        levelCompleteScreen.LevelComplete(heartsScored, newHearts, isFirstCompletion);
 
-    public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion)
-    {
-        if (UI?.LevelCompleteScreen is LevelCompleteScreen screen) screen.LevelComplete(heartsScored, newHearts, isFirstCompletion);
-        else DebugUtils.LogError("[GameScreens]::No level-complete screen to show the rating of " + heartsScored + " hearts");
-    }
-
-    static void Missing(string screen) => DebugUtils.LogWarning("[GameScreens]::The " + screen + " screen is not in this build");
+    static InvalidOperationException Missing(string screen) =>
+        new($"The game flow opens the {screen}, but the UI manager has none: start-up must build it");
 }

@@ -72,7 +72,7 @@ public class SponsoredBreakOverlay : Behaviour
     {
         if (followsAdsManager)
         {
-            var current = AdsManager.Instance?.network;
+            var current = AdsManager.Instance.network;
             if (!ReferenceEquals(current, network)) Attach(current);
         }
         var n = network;

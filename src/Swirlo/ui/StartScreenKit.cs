@@ -72,7 +72,7 @@ internal static class StartScreenKit
     /// <summary>The text of a key of the studio's string table in its current language; empty (with a warning) when missing.</summary>
     public static string TableText(string key)
     {
-        var text = LocalizationManager.Instance?.GetText(key) ?? string.Empty;
+        var text = LocalizationManager.Instance.GetText(key) ?? string.Empty;
         if (text.Length == 0) Tarnwick.Utils.DebugUtils.LogWarning(string.Format(TextLocalizer.EMPTY_WARNING, key));
         return text;
     }

@@ -88,15 +88,15 @@ public class StartScreens : Behaviour
     /// </summary>
     public static StartScreens Build()
     {
-        var ui = UIManager.Instance ?? BuildRoot();
+        var ui = UIManager.Exists ? UIManager.Instance : BuildRoot();
         if (ui.screenManager == null)
         {
             var stack = RectTransform.New("Screens", ui.transform, stretch: true);
             ui.screenManager = stack.sceneObject.AddComponent<ScreenManager>();
         }
 
-        if (LocalizationManager.Instance is null) new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
-        LocalizationManager.Instance!.SyncWithGameLanguage();
+        if (!LocalizationManager.Exists) new SceneObject("LocalizationManager").AddComponent<LocalizationManager>();
+        LocalizationManager.Instance.SyncWithGameLanguage();
 
         var screensRoot = ui.screenManager.transform;
         var loading = LoadingScreenBuilder.Build(screensRoot);

@@ -23,12 +23,9 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
     public UIScreen<IngredientScreenData>? ingredientScreen;
     public UIScreen<LevelSelectScreenData>? levelSelectScreen;
-    public UIScreen? gameCompleteScreen;
     public UIScreen? settingScreen;
     public UIScreen? loadingScreen;
     public UIScreen<AccessoriesScreenData>? accessoriesScreen;
-    public UIScreen<AccessoriesUnlockScreenData>? accessoriesUnlockScreen;
-    public UIScreen<NoveltyGiftScreenData>? noveltyGiftScreen;
     public UIScreen<ShareAppScreenData>? shareAppScreen;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen? debugMenuScreen;
@@ -42,12 +39,9 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen;
     public UIScreen<IngredientScreenData>? IngredientScreen => ingredientScreen;
     public UIScreen<LevelSelectScreenData>? LevelSelectScreen => levelSelectScreen;
-    public UIScreen? GameCompleteScreen => gameCompleteScreen;
     public UIScreen? SettingsScreen => settingScreen;
     public UIScreen? LoadingScreen => loadingScreen;
     public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;
-    public UIScreen<AccessoriesUnlockScreenData>? AccessoriesUnlockScreen => accessoriesUnlockScreen;
-    public UIScreen<NoveltyGiftScreenData>? NoveltyGiftScreen => noveltyGiftScreen;
     public UIScreen<ShareAppScreenData>? ShareAppScreen => shareAppScreen;
     public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
     public UIScreen? DebugMenuScreen => debugMenuScreen;
@@ -86,7 +80,7 @@ public class UIManager : MonoSingleton<UIManager>
     /// </summary>
     public void CheckForSharePopup(int levelOrder, bool isFirstCompletion, Action? onComplete)
     {
-        var constants = ContentManager.Instance?.GameLibrary?.Constants;
+        var constants = ContentManager.Instance.GameLibrary?.Constants;
         var record = userData ??= sceneObject.scene.FindFirst<UserData>();
         bool due = isFirstCompletion && constants != null && levelOrder >= constants.ShowShareAfterLevel
             && record != null && !record.HasSeenSharePopup;

@@ -23,6 +23,7 @@ public class JarPhysicsTests : SceneTest
     public void Dropped_pieces_settle_inside_the_jar(string blenderTemplate, string pieceTemplate)
     {
         ArtRegistry.RegisterAll();
+        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>(); // pieces wrapped by an earlier test knock
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate).GetComponent<KitchenModel>()!;
         var blender = Templates.Instantiate(blenderTemplate, kitchen.blenderContainer).GetComponent<BlenderModel>()!;
         var jarVolume = blender.jarBody.sceneObject.AddComponent<Counter>();

@@ -186,10 +186,7 @@ public sealed class FakeScreens : IGameScreens
     public (int heartsScored, int newHearts, bool isFirstCompletion)? lastResult;
 
     public bool IsConsentScreenActive => consentActive;
-    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => opened.Add(screenData);
     public void OpenIngredientScreen(IngredientScreenData screenData) => opened.Add(screenData);
-    public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => opened.Add(screenData);
-    public void OpenGameCompleteScreen() => opened.Add("GameCompleteScreen");
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         lastResult = (heartsScored, newHearts, isFirstCompletion);
 }

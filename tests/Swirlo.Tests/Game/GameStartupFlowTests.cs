@@ -19,6 +19,7 @@ public sealed class GameStartupFlowTests : SceneTest
         try
         {
             GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = consentRegion });
+            Assert.Empty(SceneWiring.Missing(GameManager.Instance, TutorialManager.Instance));
             // One of each manager: a second one would remove itself at the end of the frame.
             Assert.Single(Scene.Active.rootObjects, o => o.GetComponent<CameraManager>() != null);
             for (int i = 0; i < 30 && GameManager.Instance!.currentLevelId.Length == 0; i++)
@@ -38,5 +39,18 @@ public sealed class GameStartupFlowTests : SceneTest
             AdsManager.Configure(before);
             Preferences.UseMemory();
         }
+    }
+
+    [Fact]
+    public void Start_up_fails_naming_what_a_scene_lacks()
+    {
+        using var f = new GameFixture();
+        f.Build();
+        f.game.screens = null;
+        var error = Assert.Throws<InvalidOperationException>(() => SceneWiring.Check(f.game, f.tutorial));
+        // A game flow without level play, feedback, the camera or any screen: each is named.
+        foreach (var name in new[] { "LevelManager", "SoundManager", "HapticManager", "CameraManager", "UIManager", "GameManager.screens" })
+            Assert.Contains(name, error.Message);
+        Assert.DoesNotContain("ContentManager", error.Message);
     }
 }

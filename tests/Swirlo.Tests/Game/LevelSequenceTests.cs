@@ -45,7 +45,7 @@ public sealed class LevelSequenceTests : IDisposable
     }
 
     [Fact]
-    public void Next_level_after_the_last_opens_the_game_complete_screen_and_loads_nothing()
+    public void Next_level_after_the_last_plays_the_last_one_again()
     {
         f.game.LoadLevel("L6");
         f.loader.loaded.Clear();
@@ -53,11 +53,8 @@ public sealed class LevelSequenceTests : IDisposable
 
         f.game.LoadNextLevel();
 
-        Assert.Empty(f.loader.loaded);
-        Assert.Equal(["GameCompleteScreen"], f.screens.opened);
-        Assert.Equal("L6", f.game.currentLevelId);
-        f.game.ReloadLevel(); // what closing that screen does: replay the last level
         Assert.Equal(["L6"], f.loader.loaded);
+        Assert.Equal("L6", f.game.currentLevelId);
     }
 
     [Fact]

@@ -105,12 +105,10 @@ public sealed class StartUpAndServicesTests : IDisposable
         f.Step();
         Assert.Equal(1, ran);
 
-        // Without a dispatcher the continuation still comes, a frame later.
-        f.scene.DestroyImmediate(MainThreadDispatcher.Instance!.sceneObject);
-        f.game.TryShowAd(() => ran++);
-        Assert.Equal(1, ran);
-        f.Step(2);
-        Assert.Equal(2, ran);
+        // Without a dispatcher the scene is miswired: the pause point says so rather than drop the continuation.
+        f.scene.DestroyImmediate(MainThreadDispatcher.Instance.sceneObject);
+        var error = Assert.Throws<InvalidOperationException>(() => f.game.TryShowAd(() => ran++));
+        Assert.Contains(nameof(MainThreadDispatcher), error.Message);
     }
 
     [Theory]
@@ -139,11 +137,9 @@ public sealed class StartUpAndServicesTests : IDisposable
         f.services.pendingShareClose!();
         Assert.Equal(1, closed);
 
-        // No share sheet at all: nothing is shown, and the caller still goes on.
+        // No services handed over: a wiring fault, named, rather than a share that quietly never happens.
         f.game.services = null;
-        GameManager.ShowSharePopup(() => closed++);
-        Assert.Equal(1, closed);
-        f.Step();
-        Assert.Equal(2, closed);
+        var error = Assert.Throws<InvalidOperationException>(() => GameManager.ShowSharePopup(() => closed++));
+        Assert.Contains("GameManager.services", error.Message);
     }
 }

@@ -5,7 +5,7 @@ using Swirlo.UI.Screens;
 
 namespace Swirlo.Tests.Game;
 
-/// <summary>The one screen chosen when an order starts, the progress bar maths, accessory offers and novelty unlocks.</summary>
+/// <summary>The one screen chosen when an order starts, the progress bar maths, the accessory offer rule and novelty unlocks.</summary>
 public sealed class UnlockCheckTests : IDisposable
 {
     readonly GameFixture f = new GameFixture().Build();
@@ -52,13 +52,12 @@ public sealed class UnlockCheckTests : IDisposable
     }
 
     [Fact]
-    public void Every_fourth_order_offers_an_accessory_for_a_video_the_first_being_the_forced_one()
+    public void An_offer_order_offers_no_accessory_while_the_game_has_no_offer_screen_and_leaves_the_offers_unseen()
     {
         f.user.UnlockIngredient("C");
-        var data = Assert.IsType<AccessoriesUnlockScreenData>(Assert.Single(Start("L3", "L4")));
-        Assert.Equal("MaxiBlend", data.AccessoryData!.id);
-        Assert.True(data.IsRVGift);
-        Assert.True(f.user.HasSeenFirstAccessoryOffer);
+        Assert.DoesNotContain(Start("L3", "L4"), o => o is AccessoriesUnlockScreenData);
+        Assert.False(f.user.HasSeenFirstAccessoryOffer);
+        Assert.Empty(f.user.SeenAccessoriesThisSession);
     }
 
     [Fact]
@@ -86,29 +85,23 @@ public sealed class UnlockCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_retry_still_shows_a_new_ingredient_and_the_daily_gift()
+    public void A_retry_still_shows_a_new_ingredient()
     {
         f.game.LoadLevel("L3");
         f.user.unlockedIngredientIds!.Remove("C");
         var again = Assert.IsType<IngredientScreenData>(Assert.Single(Start("", "L3")));
         Assert.Same(f.C, again.NewUnlockedIngredient);
-
-        NewDay();
-        var gift = Assert.IsType<NoveltyGiftScreenData>(Assert.Single(Start("", "L3")));
-        Assert.Null(gift.NewUnlockedIngredient); // N1 brings nothing new
-        Assert.False(gift.AutoOpenGift);
     }
 
     [Fact]
-    public void The_daily_gift_names_the_first_new_ingredient_of_the_next_novelty_level_and_wins_over_other_screens()
+    public void A_new_day_opens_no_gift_while_the_game_has_no_gift_screen_and_the_day_is_not_used_up()
     {
-        f.user.unlockedNoveltyLevels!.Add(new UserLevelSaveData("N1", 0));
         f.game.LoadLevel("L2");
         NewDay();
-        var gift = Assert.IsType<NoveltyGiftScreenData>(Assert.Single(Start("", "L3")));
-        Assert.Same(f.X, gift.NewUnlockedIngredient);
-        Assert.False(f.user.HasUnlockedIngredient("C")); // the ingredient rule did not run
-        Assert.False(f.user.HasUnlockedIngredient("X")); // the gift is claimed on its screen
+        var data = Assert.IsType<IngredientScreenData>(Assert.Single(Start("", "L3")));
+        Assert.Same(f.C, data.NewUnlockedIngredient);
+        Assert.Equal(0, f.user.CumulativeDaysPlayed);
+        Assert.False(f.user.HasUnlockedIngredient("X"));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class CupTests : KitchenSceneTest
 
     void LoadWith(params string[] selectedAccessories)
     {
-        var user = new SceneObject("GameManager").AddComponent<UserData>();
+        var user = TestRecords.NewPlayerRecord();
         user.selectedAccessories = selectedAccessories.ToList();
         user.selectedCup = "Rounded";
         LoadBlender(Level(cupMin: 0.3f, cupMax: 0.6f));

@@ -25,7 +25,7 @@ public sealed class FeedbackTests : SceneTest
         HapticsRecorder.Clear();
         audio = AudioSystem.Active;
         SoundRecipes.RegisterAll(audio);
-        user = new SceneObject("GameManager").AddComponent<UserData>();
+        user = TestRecords.NewPlayerRecord();
         user.enableSFX = true;
         user.enableVibration = true;
         sounds = new SceneObject("SoundManager").AddComponent<SoundManager>();

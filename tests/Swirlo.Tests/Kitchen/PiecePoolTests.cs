@@ -25,6 +25,7 @@ public sealed class PiecePoolTests : SceneTest, IDisposable
         KitchenLinks.Reset();
         content = new ContentManager { validateOnInit = false };
         new SceneObject("ContentManager").AddComponent(content);
+        new SceneObject("SoundManager").AddComponent<SoundManager>();
         ArtRegistry.RegisterAll();
         KitchenAssembly.Install(content);
         kitchen = new SceneObject("Kitchen").transform;

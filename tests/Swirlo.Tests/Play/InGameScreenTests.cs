@@ -282,7 +282,9 @@ public sealed class InGameScreenTests : IDisposable
         f.Load("L5");
         S.OnPress(PlayArea);
         S.OnPressComplete();
-        S.OnClickSkipLevel(); // no ad service in this scene: the offer fails at once
+        AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Unavailable));
+        TestRecords.NewAdServices(f.User);
+        S.OnClickSkipLevel(); // the network has no video: the offer fails at once
         Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_SKIP));
         Assert.True(S.screenCanvasGroup!.interactable);
         Assert.Equal("L5", f.level.CurrentLevelData?.id);
@@ -294,7 +296,7 @@ public sealed class InGameScreenTests : IDisposable
     {
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));
         f.Build();
-        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = f.User;
+        TestRecords.NewAdServices(f.User);
         for (int i = 0; i < 120 && !(AdsManager.Instance!.IsInitialized && AdsManager.Instance.IsRewardedAdLoaded); i++) f.Step();
         f.Load("L5");
         S.OnPress(PlayArea);

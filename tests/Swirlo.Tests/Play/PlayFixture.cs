@@ -92,6 +92,7 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         TutorialCheckpoints.TutorialCheckpoint -= OnCheckpoint;
+        AdsManager.Configure(Swirlo.Platform.Services.AdNetworkSettings.For(Swirlo.Platform.Services.AdNetworkMode.Simulated));
         game.Dispose();
     }
 

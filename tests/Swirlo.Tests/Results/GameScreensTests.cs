@@ -1,39 +1,25 @@
-using Swirlo.Platform;
 using Swirlo.UI;
 using Swirlo.UI.Screens;
 
 namespace Swirlo.Tests.Results;
 
-/// <summary>The game flow's bridge to the screens: what it opens, and what it does about screens the build lacks.</summary>
+/// <summary>The game flow's bridge to the screens: what it opens, and that a screen it opens cannot be missing.</summary>
 public sealed class GameScreensTests : IDisposable
 {
     readonly ResultsFixture f = new();
 
     public void Dispose() => f.Dispose();
 
-    [Fact]
-    public void Screens_the_build_lacks_are_reported_and_the_flow_goes_on()
+    [Theory]
+    [InlineData("IngredientScreen")]
+    [InlineData("LevelCompleteScreen")]
+    public void A_missing_screen_the_flow_opens_fails_when_the_bridge_is_made_naming_it(string screen)
     {
         f.Build();
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.written += OnLog;
-        Tarnwick.Utils.DebugUtils.forceLogging = true; // warnings are written in debug builds only
-        try
-        {
-            var screens = new GameScreens();
-            screens.OpenNoveltyGiftScreen(new NoveltyGiftScreenData());
-            screens.OpenAccessoriesUnlockScreen(new AccessoriesUnlockScreenData());
-            screens.OpenGameCompleteScreen();
-            Assert.False(screens.IsConsentScreenActive);
-            Assert.Equal(3, warnings.Count(w => w.Contains("not in this build")));
-            Assert.Equal(["InGameScreen"], f.Stack());
-        }
-        finally
-        {
-            Tarnwick.Utils.DebugUtils.forceLogging = false;
-            Log.written -= OnLog;
-        }
+        if (screen == "IngredientScreen") f.ui.ingredientScreen = null;
+        else f.ui.levelCompleteScreen = null;
+        var error = Assert.Throws<InvalidOperationException>(() => new GameScreens(f.ui));
+        Assert.Contains(screen, error.Message);
     }
 
     [Fact]
@@ -41,7 +27,7 @@ public sealed class GameScreensTests : IDisposable
     {
         f.Build();
         var data = new IngredientScreenData { PrevProgress = 0.2f, CurrentProgress = 0.4f };
-        new GameScreens().OpenIngredientScreen(data);
+        new GameScreens(f.ui).OpenIngredientScreen(data);
         Assert.Equal(["InGameScreen", "IngredientScreen"], f.Stack());
         Assert.Same(data, f.ingredient.lastData);
     }

@@ -131,7 +131,7 @@ public sealed class OrderCompleteTests : IDisposable
     void StartAds(AdNetworkSettings settings)
     {
         AdsManager.Configure(settings);
-        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = f.User;
+        TestRecords.NewAdServices(f.User);
         f.Step(2);
     }
 

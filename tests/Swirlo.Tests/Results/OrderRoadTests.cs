@@ -25,8 +25,9 @@ public sealed class OrderRoadTests : IDisposable
     {
         f.Build(content => content.gameLibrary!.constants.heartBonuses =
             [new Swirlo.Data.HeartBonusData { BonusType = Swirlo.Data.HeartBonusType.PerfectJuice, HeartBonus = 3 }]);
-        ResultsScreens.Build(f.screens.transform, UIManager.Instance!);
-        f.game.game.screens = new GameScreens();
+        new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
+        ResultsScreens.Build(f.screens.transform, UIManager.Instance);
+        f.game.game.screens = new GameScreens(UIManager.Instance);
         var ui = UIManager.Instance!;
         var ingredient = (IngredientScreen)ui.IngredientScreen!;
         var levelComplete = (LevelCompleteScreen)ui.LevelCompleteScreen!;

@@ -56,6 +56,7 @@ public sealed class ResultsFixture : IDisposable
         });
         audio = AudioSystem.Active;
         foreach (var name in SoundClips.All) audio.Register(name, "SFX", new AudioClip(name, new float[64], 44100, false));
+        new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject("HapticManager").AddComponent<HapticManager>();
         HapticsRecorder.Clear();
@@ -72,7 +73,7 @@ public sealed class ResultsFixture : IDisposable
         orderComplete = (OrderCompleteScreen)ui.orderCompleteScreen!;
         ingredient = (IngredientScreen)ui.ingredientScreen!;
         level = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        game.game.screens = new GameScreens();
+        game.game.screens = new GameScreens(ui);
         Step();
         return this;
     }

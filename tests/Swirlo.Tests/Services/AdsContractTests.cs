@@ -68,6 +68,7 @@ public sealed class AdsContractTests : IDisposable
         {
             AdsManager.Configure(ServicesFixture.Settings(mode));
             new Platform.SceneObject("AdsManager").AddComponent<AdsManager>();
+            new Platform.SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
             Assert.False(f.ads.IsInitialized);
         }
         else

@@ -51,6 +51,7 @@ public sealed class StartScreensFixture : IDisposable
         game.levelLoader = loader;
         game.services = new GameServices();
         game.screens = new ConsentAwareScreens();
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().display = new FakeTutorialDisplay();
         start = UI.StartScreens.Build();
         start.loadingScreen!.Load(true);
         services.StartServices(settings);
@@ -102,11 +103,8 @@ public sealed class StartScreensFixture : IDisposable
     /// <summary>The game flow's screens as far as start-up needs them: only the consent question is answered.</summary>
     sealed class ConsentAwareScreens : IGameScreens
     {
-        public bool IsConsentScreenActive => UIManager.Instance?.ConsentScreen?.IsActiveView() ?? false;
-        public void OpenNoveltyGiftScreen(Swirlo.UI.Screens.NoveltyGiftScreenData screenData) { }
+        public bool IsConsentScreenActive => UIManager.Instance.ConsentScreen?.IsActiveView() ?? false;
         public void OpenIngredientScreen(IngredientScreenData screenData) { }
-        public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) { }
-        public void OpenGameCompleteScreen() { }
         public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) { }
     }
 }

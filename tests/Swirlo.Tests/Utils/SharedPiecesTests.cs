@@ -56,7 +56,8 @@ public class SharedPiecesTests : SceneTest
         Assert.True(first.sceneObject.dontDestroyOnLoad);
         first.sceneObject.Destroy();
         Step();
-        Assert.Null(Core.Instance);
+        Assert.False(Core.Exists);
+        Assert.Contains(nameof(Core), Assert.Throws<InvalidOperationException>(() => Core.Instance).Message);
     }
 
     [Fact]

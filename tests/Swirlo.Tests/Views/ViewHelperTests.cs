@@ -186,7 +186,7 @@ public sealed class ViewHelperTests : ViewFixture
             validateOnInit = false,
         };
         new SceneObject("ContentManager").AddComponent(content);
-        var user = new SceneObject("GameManager").AddComponent<UserData>();
+        var user = TestRecords.NewPlayerRecord();
         user.hasSeenSharePopup = seen;
         var manager = NewManager();
         var share = NewView<ShareScreen>(manager, "Share");

@@ -78,7 +78,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         }
         if (phase == Phase.Blending)
         {
-            SoundManager.Instance?.PlaySound("BlenderButtonPress");
+            SoundManager.Instance.PlaySound("BlenderButtonPress");
             blender.StartBlending();
             holding = true;
         }
@@ -87,7 +87,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
 
     public void StopBlending()
     {
-        if (phase == Phase.Blending) SoundManager.Instance?.PlaySound("BlenderButtonRelease");
+        if (phase == Phase.Blending) SoundManager.Instance.PlaySound("BlenderButtonRelease");
         blender.StopBlending();
         holding = false;
     }
@@ -130,7 +130,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         blender.Load(blender.blenderData!, level);
         // Orders take the camera's moves in turn, so all three can be seen (a novelty order always swings).
         var move = level.levelType == LevelType.Novelty ? CameraMovementType.Swing : (CameraMovementType)(ordersStarted++ % 3);
-        CameraManager.Instance?.SetCameraIsFocused(move);
+        CameraManager.Instance.SetCameraIsFocused(move);
     }
 
     protected override void Update()
@@ -226,7 +226,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         float speed = (Content.IngredientLibrary?.constants?.baseInitialDownwardSpeed ?? 20f) * ingredient.relativeSize;
         piece.Load(ingredient.id, speed);
         pieces.Add(piece);
-        HapticManager.Instance?.TriggerFeedback(ingredient.hapticStrength);
+        HapticManager.Instance.TriggerFeedback(ingredient.hapticStrength);
     }
 
     /// <summary>The built-in player: fills to the recipe's shares until the lines are reached, blends, pours into the band.</summary>

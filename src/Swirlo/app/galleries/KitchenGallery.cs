@@ -29,6 +29,8 @@ public sealed class KitchenGallery : IGallery
     {
         ArtRegistry.RegisterAll();
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Models wrapped for play (blenders appearing, pieces knocking) make their sounds here too.
+        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>();
         var root = new SceneObject("KitchenGallery");
         pages = [BuildKitchenPage(root.transform), BuildIngredientPage(root.transform), BuildModelsPage(root.transform)];
         var pager = root.AddComponent<Pager>();

@@ -45,15 +45,23 @@ public sealed class ResultsGallery : IGallery
         new SceneObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("ContentManager").AddComponent<ContentManager>();
+        new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         var game = new SceneObject("GameManager");
         var user = game.AddComponent<UserData>();
-        game.AddComponent<GameManager>().userData = user;
+        // The game manager books the order and passes the continue on; it loads no level here (kept disabled, it
+        // never runs its start-up), so it needs no level play, screens or services of its own.
+        var gameManager = game.AddComponent<GameManager>();
+        gameManager.userData = user;
+        gameManager.enabled = false;
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = user;
         new SceneObject("SoundManager").AddComponent<SoundManager>();
         new SceneObject("HapticManager").AddComponent<HapticManager>();
         var level = new SceneObject("LevelManager").AddComponent<LevelManager>();
         // Videos play at once here, so the bonus hearts can be seen flying.
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = user;
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = user;
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
 
         BuildKitchen();
 

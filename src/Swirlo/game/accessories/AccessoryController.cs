@@ -15,6 +15,6 @@ public class AccessoryController : Behaviour
 
     public void PlaySfx()
     {
-        if (!string.IsNullOrEmpty(sfxClip)) SoundManager.Instance?.PlaySound(sfxClip);
+        if (!string.IsNullOrEmpty(sfxClip)) SoundManager.Instance.PlaySound(sfxClip);
     }
 }

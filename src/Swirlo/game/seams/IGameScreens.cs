@@ -11,17 +11,8 @@ public interface IGameScreens
     /// <summary>The consent screen is the active view (the player has not answered yet).</summary>
     bool IsConsentScreenActive { get; }
 
-    /// <summary>The daily gift of a novelty level.</summary>
-    void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData);
-
     /// <summary>A new ingredient with the unlock grid, or the progress bar towards the next one.</summary>
     void OpenIngredientScreen(IngredientScreenData screenData);
-
-    /// <summary>An accessory reveal; offered for a rewarded video when <see cref="AccessoriesUnlockScreenData.IsRVGift"/> is set.</summary>
-    void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData);
-
-    /// <summary>The player finished the last normal level. Closing it replays that level.</summary>
-    void OpenGameCompleteScreen();
 
     /// <summary>
     /// Hands the rating of the poured order to the level-complete screen. <paramref name="newHearts"/> is the rating

@@ -96,7 +96,7 @@ public class TextLocalizer : Behaviour
     public void UpdateText()
     {
         if (string.IsNullOrEmpty(key)) return;
-        var value = LocalizationManager.Instance?.GetText(key) ?? string.Empty;
+        var value = LocalizationManager.Instance.GetText(key) ?? string.Empty;
         if (value.Length == 0) DebugUtils.LogWarning(string.Format(EMPTY_WARNING, key));
         value = textCase switch
         {

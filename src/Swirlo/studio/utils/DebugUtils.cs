@@ -14,7 +14,8 @@ public static class DebugUtils
     /// <summary>Lets a release build log like a debug one (the developer menu and tests switch it on).</summary>
     public static bool forceLogging;
 
-    static DebugLevel Level => Core.Instance?.DebugLevel ?? DebugLevel.WarningsAndErrors;
+    // Logging is legitimately asked for before the scene's Core exists (content checks, tools, plain tests).
+    static DebugLevel Level => Core.Exists ? Core.Instance.DebugLevel : DebugLevel.WarningsAndErrors;
 
     public static void Log(object? o)
     {

@@ -28,7 +28,7 @@ public class CustomerProfile : Behaviour
         }
         if (shouldTintHearts)
         {
-            var constants = ContentManager.Instance?.GameLibrary?.Constants;
+            var constants = ContentManager.Instance.GameLibrary?.Constants;
             var tint = constants?.GetHeartTint(levelType) ?? Color.white;
             foreach (var fill in heartFillImages) fill.color = tint;
             var outline = new Color(tint.r, tint.g, tint.b, 0.5f);

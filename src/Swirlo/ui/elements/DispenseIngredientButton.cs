@@ -47,7 +47,7 @@ public class DispenseIngredientButton : Behaviour
         isHeld = true;
         var screen = GetComponentInParent<InGameScreen>(includeInactive: true);
         screen?.SetCurrentIngredient(ingredientId);
-        LevelManager.Instance?.StartHoldInteraction();
+        LevelManager.Instance.StartHoldInteraction();
         screen?.HideSideButtons(true);
         if (ingredientItem != null) ingredientItem.color = Multiply(iconColour, clickedIconColor);
     }
@@ -55,7 +55,7 @@ public class DispenseIngredientButton : Behaviour
     public void StopDispensing()
     {
         isHeld = false;
-        LevelManager.Instance?.StopHoldInteraction();
+        LevelManager.Instance.StopHoldInteraction();
         if (ingredientItem != null) ingredientItem.color = iconColour;
     }
 

@@ -20,10 +20,10 @@ public class GDPRBanner : Component
 
     public Button? button;
 
-    /// <summary>The player record (the game manager's when not set).</summary>
+    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
     public UserData? userData;
 
-    UserData? User => userData ??= GameManager.Instance?.userData ?? Scene.Active.FindFirst<UserData>();
+    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
 
     /// <summary>Whether the banner is due: consent rules apply, the player has answered, and refused ads or analytics data.</summary>
     public static bool ShouldShow(UserData? user) =>
@@ -46,7 +46,7 @@ public class GDPRBanner : Component
 
     public void OnClickBanner()
     {
-        var consent = UIManager.Instance?.ConsentScreen;
+        var consent = UIManager.Instance.ConsentScreen;
         if (consent == null)
         {
             DebugUtils.LogWarning("[GDPRBanner]::No consent screen to open");

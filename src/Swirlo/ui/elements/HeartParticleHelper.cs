@@ -76,8 +76,8 @@ public class HeartParticleHelper : Behaviour
     void OnHeartCollected(float ratio, float total)
     {
         heartTally?.AddHeart();
-        HapticManager.Instance?.TriggerFeedback(HapticKind.LightImpact);
-        SoundManager.Instance?.PlaySound(SoundClips.HeartCollected);
+        HapticManager.Instance.TriggerFeedback(HapticKind.LightImpact);
+        SoundManager.Instance.PlaySound(SoundClips.HeartCollected);
     }
 
     /// <summary>World units of a canvas are pixels: scale the designed speed and size by the canvas's scale.</summary>

@@ -30,8 +30,9 @@ public class HeartTally : Behaviour
     bool subscribed;
 
     /// <summary>The player's record as the game manager holds it, or null when there is no game manager.</summary>
+    // Counters are also shown on their own (the widget gallery, widget tests), with no player behind them.
     internal static UserData? PlayerRecord =>
-        GameManager.Instance is { } game ? game.userData ?? game.GetComponent<UserData>() : null;
+        GameManager.Exists ? GameManager.Instance.userData ?? GameManager.Instance.GetComponent<UserData>() : null;
 
     protected override void Awake()
     {
@@ -41,7 +42,7 @@ public class HeartTally : Behaviour
 
     protected override void OnEnable()
     {
-        if (GameManager.Instance is not null && PlayerRecord is { } user) SetHearts(user.CurrentHearts);
+        if (PlayerRecord is { } user) SetHearts(user.CurrentHearts);
         if (autoUpdate && !subscribed)
         {
             UserData.OnHeartsChanged += OnHeartsChanged;

@@ -37,7 +37,7 @@ public class IngredientItem : Behaviour
         ingredientId = ingredient.id;
         segment?.Load(ingredient);
         if (button != null)
-            button.interactable = (LevelManager.Instance?.DispenseType ?? DispenseType.PressAndRelease) == DispenseType.SwipeAndTap;
+            button.interactable = LevelManager.Instance.DispenseType == DispenseType.SwipeAndTap;
         container?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, width);
         if (selectedBG != null) selectedBG.transform.localScale = startSelected ? Vector3.One : Vector3.Zero;
         ToggleSelected(startSelected);

@@ -30,7 +30,7 @@ public class IngredientListItem : Behaviour
         ArgumentNullException.ThrowIfNull(ingredient);
         Ingredient = ingredient;
         IsUnlocked = isUnlocked;
-        var constants = ContentManager.Instance?.IngredientLibrary?.Constants;
+        var constants = ContentManager.Instance.IngredientLibrary?.Constants;
         var unlockedTint = constants?.DefaultIconColour ?? Color.white;
         var lockedTint = constants?.LockedIconColour ?? Color.black;
         if (ingredientIcon != null)

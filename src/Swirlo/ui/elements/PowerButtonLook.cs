@@ -29,7 +29,7 @@ public sealed class PowerButtonLook : Behaviour
     protected override void Update()
     {
         var level = LevelManager.Instance;
-        isReady = level != null && ((level.canBlend && level.IsInGameScreenActive) || level.IsBlending);
+        isReady = (level.canBlend && level.IsInGameScreenActive) || level.IsBlending;
         if (group == null) return;
         float target = isReady ? 1f : 0f;
         if (group.alpha != target) group.alpha = Mathf.MoveTowards(group.alpha, target, fadeSpeed * Time.deltaTime);

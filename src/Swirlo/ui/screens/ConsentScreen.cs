@@ -23,7 +23,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
     /// <summary>The warning step has been shown since the screen was loaded.</summary>
     public bool hasShownWarning;
 
-    /// <summary>The player record (the game manager's when not set).</summary>
+    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
     public UserData? userData;
 
     ContentStep currentStep;
@@ -31,7 +31,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
 
     public ContentStep CurrentStep => currentStep;
 
-    UserData? User => userData ??= GameManager.Instance?.userData ?? Scene.Active.FindFirst<UserData>();
+    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
 
     public override void Load(ConsentScreenData screenData, bool openOnTop)
     {
@@ -126,7 +126,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
         bool hadAnswered = user is { HasProvidedConsent: true };
         StoreConsent(user, analytics, ads);
         CloseSelf();
-        if (!hadAnswered) GameManager.Instance?.LoadNextUnplayedLevel();
+        if (!hadAnswered) GameManager.Instance.LoadNextUnplayedLevel();
     }
 
     /// <summary>
@@ -137,8 +137,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>
     {
         if (user is null) DebugUtils.LogError("[ConsentScreen]::No player record: the answer cannot be kept");
         else user.SetConsent(analytics, ads);
-        if (GameManager.Instance is { services: not null } game) game.SetAllConsentSettings();
-        else ConsentSettings.Apply(user);
-        AdsManager.Instance?.InitAdUnits();
+        GameManager.Instance.SetAllConsentSettings();
+        AdsManager.Instance.InitAdUnits();
     }
 }

@@ -149,7 +149,7 @@ internal static class ConsentScreenBuilder
 
     static void OpenPolicy()
     {
-        var url = ContentManager.Instance?.GameLibrary?.Constants?.WebsiteUrl;
+        var url = ContentManager.Instance.GameLibrary?.Constants?.WebsiteUrl;
         if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
         else DebugUtils.LogWarning("[ConsentScreen]::No website address to open");
     }

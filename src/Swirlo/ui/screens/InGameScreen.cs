@@ -147,7 +147,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
 
         objectiveContainerWidth = objectiveContainer != null ? objectiveContainer.width : 0f;
         SetLevelData(level, screenData.SelectedIngredientId);
-        levelHasTutorial = TutorialManager.Instance?.LevelHasTutorial(currentLevelId) ?? false;
+        levelHasTutorial = TutorialManager.Instance.LevelHasTutorial(currentLevelId);
 
         UpdateCustomerHearts(0);
         ShowCustomerEntrance();
@@ -167,7 +167,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         SetBool(PARAM_SHOW_TOP_BUTTONS, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
         SetBool(PARAM_SHOW_SKIP, false);
-        SetBool(PARAM_SHOW_IDLE, (GameManager.Instance?.LevelsCompleted ?? 0) == 0 && !levelHasTutorial);
+        SetBool(PARAM_SHOW_IDLE, GameManager.Instance.LevelsCompleted == 0 && !levelHasTutorial);
 
         idleTutorialTimer = 0f;
         sideButtonsShowing = true;
@@ -188,7 +188,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         {
             customerProfile.Load(level.Customer, level.LevelType, true, 0);
             if (!overrideHideCustomer)
-                customerProfile.sceneObject.SetActive(!(TutorialManager.Instance?.ShouldHideCustomer() ?? false));
+                customerProfile.sceneObject.SetActive(!TutorialManager.Instance.ShouldHideCustomer());
         }
 
         EmptyContainer(objectiveContainer);
@@ -319,7 +319,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         if (ui == null) return view is not InGameScreen;
         return ReferenceEquals(view, ui.IngredientScreen) || ReferenceEquals(view, ui.LevelCompleteScreen)
             || ReferenceEquals(view, ui.OrderCompleteScreen) || ReferenceEquals(view, ui.AccessoriesScreen)
-            || ReferenceEquals(view, ui.LevelSelectScreen) || ReferenceEquals(view, ui.NoveltyGiftScreen);
+            || ReferenceEquals(view, ui.LevelSelectScreen);
     }
 
     public override void Defocus(IViewState toState)
@@ -351,7 +351,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public bool ShouldShowAccessories()
     {
         int frequency = Content?.AccessoriesLibrary?.Constants.rvAccessoriesLevelFrequency ?? 4;
-        int highest = GameManager.Instance?.userData?.GetHighestUnlockedLevelIndex() ?? 0;
+        int highest = GameManager.Instance.userData?.GetHighestUnlockedLevelIndex() ?? 0;
         return highest + 1 >= frequency || currentLevelType != LevelType.Normal;
     }
 
@@ -361,10 +361,10 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     /// </summary>
     void CheckForRatePopup()
     {
-        if (GameManager.Instance?.HasCompletedCurrentLevel() ?? true) return;
+        if (GameManager.Instance.HasCompletedCurrentLevel()) return;
         int showAfter = Content?.GameLibrary?.Constants.ShowRateAfterLevel ?? 60;
         if (currentLevelOrder < showAfter + 1) return;
-        if (GameManager.Instance?.userData is not { HasSeenRatePopup: false }) return;
+        if (GameManager.Instance.userData is not { HasSeenRatePopup: false }) return;
         // No operating-system review service on this platform.
     }
 
@@ -482,7 +482,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         sideButtonsShowing = false;
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
         upgradeShopButton?.SetActive(false);
-        if (canSkipShow && !(GameManager.Instance?.HasCompletedCurrentLevel() ?? false) && IsActiveView())
+        if (canSkipShow && !GameManager.Instance.HasCompletedCurrentLevel() && IsActiveView())
             SetBool(PARAM_SHOW_SKIP, true);
     }
 
@@ -525,7 +525,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
 
     public void OnClickReset()
     {
-        if (IsActiveView()) GameManager.Instance?.ReloadLevel();
+        if (IsActiveView()) GameManager.Instance.ReloadLevel();
     }
 
     public void OnClickSettings()
@@ -562,7 +562,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public void CustomerProfileShown()
     {
         if (customerProfile != null && customerProfile.sceneObject.activeInHierarchy)
-            SoundManager.Instance?.PlaySound(CUSTOMER_POP_UP_SOUND);
+            SoundManager.Instance.PlaySound(CUSTOMER_POP_UP_SOUND);
     }
 
     void OnLevelComplete(LevelData levelData, int hearts) => isLevelComplete = true;

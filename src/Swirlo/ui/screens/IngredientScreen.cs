@@ -103,7 +103,7 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
             progressBar.animate = true;
             progressBar.SetValue(progress, true);
         }
-        SoundManager.Instance?.PlaySound(SoundClips.NewIngredient_FillBar);
+        SoundManager.Instance.PlaySound(SoundClips.NewIngredient_FillBar);
         if (lastData?.NewUnlockedIngredient is null)
         {
             SetTrigger(Trig_NextOrder);
@@ -206,7 +206,7 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
     public void OnClickClaim()
     {
         SetTrigger(Trig_ClaimIngredient);
-        SoundManager.Instance?.PlaySound(SoundClips.Button_Claim);
+        SoundManager.Instance.PlaySound(SoundClips.Button_Claim);
         if (newIngredientRect != null && scrollToItem != null) scrollToItem.CentreOnItem(newIngredientRect);
     }
 

@@ -225,7 +225,7 @@ public static class IngredientScreenBuilder
         unlockClip.Offset(ProgressPath, t => new Vector2(0f, 200f * Window(t, unlockSeconds, 0f, 0.25f)));
         unlockClip.GroupAlpha(UnlockPath, t => Window(t, unlockSeconds, 0.15f, 0.35f));
         unlockClip.LocalScale(UnlockPath, t => new Vector3(Mathf.LerpUnclamped(0.3f, 1f, Pop(Window(t, unlockSeconds, 0.15f, 0.6f)))));
-        unlockClip.AddEvent(0.15f, static _ => SoundManager.Instance?.PlaySound(SoundClips.NewIngredient_Unlocked));
+        unlockClip.AddEvent(0.15f, static _ => SoundManager.Instance.PlaySound(SoundClips.NewIngredient_Unlocked));
         var unlock = flow.AddState(UNLOCK_STATE, unlockClip);
 
         const float claimedSeconds = 0.8f;

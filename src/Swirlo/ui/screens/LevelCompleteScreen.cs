@@ -80,9 +80,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     /// <summary>Whether the hearts have all arrived since the last rating (for scripts and tests).</summary>
     public bool HeartsCollected { get; private set; }
 
-    static GameConstants? Constants => ContentManager.Instance?.GameLibrary?.Constants;
+    static GameConstants? Constants => ContentManager.Instance.GameLibrary?.Constants;
     static TutorialManager? Tutorial => TutorialManager.Instance;
-    UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen ?? UIManager.Instance?.OrderCompleteScreen;
+    UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen ?? UIManager.Instance.OrderCompleteScreen;
 
     /// <summary>The very first order shows its navigation on this screen and opens no results screen.</summary>
     bool IsVeryFirstOrder => levelOrder == 1 && levelType == LevelType.Normal && isFirstCompletion;
@@ -180,12 +180,12 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
         if (customerHidden)
         {
-            (UIManager.Instance?.InGameScreen as ITutorialDisplay)?.HideFTUE();
+            (UIManager.Instance.InGameScreen as ITutorialDisplay)?.HideFTUE();
         }
         else
         {
             customerProfile?.SetHeartImages(this.heartsScored);
-            if (reviewTitle != null) reviewTitle.text = ContentManager.Instance?.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
+            if (reviewTitle != null) reviewTitle.text = ContentManager.Instance.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
             reviewPanel?.SetActive(!string.IsNullOrEmpty(reviewTitle?.text));
         }
 
@@ -237,8 +237,8 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     {
         if (newHeartsToAdd <= 0) return;
         particleHelper?.Tally?.AddHeart();
-        HapticManager.Instance?.TriggerFeedback(HapticKind.LightImpact);
-        SoundManager.Instance?.PlaySound(SoundClips.HeartCollected);
+        HapticManager.Instance.TriggerFeedback(HapticKind.LightImpact);
+        SoundManager.Instance.PlaySound(SoundClips.HeartCollected);
         newHeartsToAdd--;
     }
 
@@ -272,13 +272,13 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
                     : particleHelper.transform.position;
                 particleHelper.EmitParticlesFromPosition(1, from);
             }
-            SoundManager.Instance?.PlaySound(SoundClips.Heart);
-            HapticManager.Instance?.TriggerFeedback(HapticKind.LightImpact);
+            SoundManager.Instance.PlaySound(SoundClips.Heart);
+            HapticManager.Instance.TriggerFeedback(HapticKind.LightImpact);
         }
         heartsShown++;
     }
 
-    public void CustomerShown() => SoundManager.Instance?.PlaySound(SoundClips.CustomerFaceSlide);
+    public void CustomerShown() => SoundManager.Instance.PlaySound(SoundClips.CustomerFaceSlide);
 
     public void ChangeLevelCompleteText()
     {
@@ -308,34 +308,28 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
             continuing = false;
             if (buttonCanvas != null) buttonCanvas.interactable = true;
             if (IsActiveView()) CloseSelf();
-            GameManager.Instance?.LoadNextLevel();
+            GameManager.Instance.LoadNextLevel();
         }
-        void AfterShare()
-        {
-            if (GameManager.Instance is { } game) game.TryShowAd(Continue);
-            else Continue();
-        }
-        if (UIManager.Instance is { } ui) ui.CheckForSharePopup(levelOrder, isFirstCompletion, AfterShare);
-        else AfterShare();
+        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
     }
 
     public void OnRetryClicked()
     {
         if (!IsActiveView() || continuing) return;
         CloseSelf();
-        GameManager.Instance?.ReloadLevel();
+        GameManager.Instance.ReloadLevel();
     }
 
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView()) return;
-        if (UIManager.Instance?.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
+        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
         else DebugUtils.LogWarning("[LevelCompleteScreen]::The level-select screen is not in this build");
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance?.SettingsScreen is { } settings) settings.Load(true);
+        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
         else DebugUtils.LogWarning("[LevelCompleteScreen]::The settings screen is not in this build");
     }
 

@@ -69,8 +69,8 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     /// <summary>The bonus routine has shown the bonus button (for scripts and tests).</summary>
     public bool IsBonusReady => animator != null && animator.HasParameter(Bool_BonusReady) && animator.GetBool(Bool_BonusReady);
 
-    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance?.LevelCompleteScreen;
-    static GameConstants? Constants => ContentManager.Instance?.GameLibrary?.Constants;
+    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance.LevelCompleteScreen;
+    static GameConstants? Constants => ContentManager.Instance.GameLibrary?.Constants;
 
     public override void Load(OrderCompleteScreenData screenData, bool openOnTop)
     {
@@ -141,7 +141,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
             t.localScale = Vector3.One;
             t.TweenPunchScale(LabelPunch, BONUS_STEP_SECONDS, 10, 1f);
         }
-        SoundManager.Instance?.PlaySound(SoundClips.ChecklistObjectiveComplete);
+        SoundManager.Instance.PlaySound(SoundClips.ChecklistObjectiveComplete);
         yield return new WaitForSeconds(BONUS_STEP_SECONDS);
     }
 
@@ -149,11 +149,11 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     public static bool IsBonusMet(HeartBonusType type)
     {
         var user = HeartTally.PlayerRecord;
-        var accessories = ContentManager.Instance?.AccessoriesLibrary?.Constants;
+        var accessories = ContentManager.Instance.AccessoriesLibrary?.Constants;
         switch (type)
         {
-            case HeartBonusType.PerfectJuice: return LevelManager.Instance?.IsPerfectJuice ?? false;
-            case HeartBonusType.PerfectPour: return LevelManager.Instance?.IsPerfectPour ?? false;
+            case HeartBonusType.PerfectJuice: return LevelManager.Instance.IsPerfectJuice;
+            case HeartBonusType.PerfectPour: return LevelManager.Instance.IsPerfectPour;
             case HeartBonusType.UnlockedStraw:
                 return user is not null && accessories is not null
                     && !(user.SelectedDrinkAccessoriesIds?.Contains(accessories.defaultUnlockedDrinkAccessoryId) ?? false);
@@ -197,7 +197,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     }
 
     /// <summary>Plays the bonus button's sound (an animation event, as the button comes up).</summary>
-    public void PlayBonusButtonSound() => SoundManager.Instance?.PlaySound(SoundClips.BonusHeartsButtonReady);
+    public void PlayBonusButtonSound() => SoundManager.Instance.PlaySound(SoundClips.BonusHeartsButtonReady);
 
     // ---- the bonus video ----------------------------------------------------------------------------------
 
@@ -206,7 +206,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
         if (!IsActiveView() || continuing) return;
         SetAnimatorBool(Bool_BonusReady, false);
         rewardClaimed = false;
-        UIManager.Instance?.LoadingScreen?.Load(true);
+        UIManager.Instance.LoadingScreen?.Load(true);
         RewardedVideoOffer.Show(RewardedAdTrigger.BonusReward, levelOrder, OnBonusGranted, OnBonusVideoClosed);
     }
 
@@ -214,7 +214,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
 
     void OnBonusVideoClosed(ShowResult result, bool granted)
     {
-        var loading = UIManager.Instance?.LoadingScreen;
+        var loading = UIManager.Instance.LoadingScreen;
         if (loading != null && loading.IsActiveView()) loading.CloseSelf();
         if (result != ShowResult.Finished || !rewardClaimed || !granted)
         {
@@ -223,7 +223,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
             return;
         }
         HeartTally.PlayerRecord?.AddHearts(bonusHearts);
-        SoundManager.Instance?.PlaySound(SoundClips.DoubleHearts);
+        SoundManager.Instance.PlaySound(SoundClips.DoubleHearts);
         particleHelper?.EmitParticles(bonusHearts);
         if (sceneObject.activeInHierarchy) StartCoroutine(CR_AttractBonus());
         else particleHelper?.SetHearts(HeartTally.PlayerRecord?.CurrentHearts ?? 0);
@@ -248,34 +248,28 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
             continuing = false;
             if (buttonCanvas != null) buttonCanvas.interactable = true;
             CloseBoth();
-            GameManager.Instance?.LoadNextLevel();
+            GameManager.Instance.LoadNextLevel();
         }
-        void AfterShare()
-        {
-            if (GameManager.Instance is { } game) game.TryShowAd(Continue);
-            else Continue();
-        }
-        if (UIManager.Instance is { } ui) ui.CheckForSharePopup(levelOrder, isFirstCompletion, AfterShare);
-        else AfterShare();
+        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
     }
 
     public void OnRetryClicked()
     {
         if (!IsActiveView() || continuing) return;
         CloseBoth();
-        GameManager.Instance?.ReloadLevel();
+        GameManager.Instance.ReloadLevel();
     }
 
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView() || continuing) return;
-        if (UIManager.Instance?.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
+        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
         else DebugUtils.LogWarning("[OrderCompleteScreen]::The level-select screen is not in this build");
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance?.SettingsScreen is { } settings) settings.Load(true);
+        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
         else DebugUtils.LogWarning("[OrderCompleteScreen]::The settings screen is not in this build");
     }
 

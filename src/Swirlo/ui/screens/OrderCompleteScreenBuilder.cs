@@ -183,7 +183,7 @@ public static class OrderCompleteScreenBuilder
         var openClip = opening.clip!;
         float len = openClip.length;
         openClip.LocalScale("Content/Card", t => new Vector3(Mathf.LerpUnclamped(0.6f, 1f, Pop(Window(t, len, 0f, len)))));
-        openClip.AddEvent(0f, static _ => SoundManager.Instance?.PlaySound(SoundClips.Clipboard_Open));
+        openClip.AddEvent(0f, static _ => SoundManager.Instance.PlaySound(SoundClips.Clipboard_Open));
 
         var bonus = controller.AddLayer("Bonus");
         var hidden = bonus.AddState("Hidden", Pose("BonusHidden").GroupAlpha("Content/BonusButton", _ => 0f)

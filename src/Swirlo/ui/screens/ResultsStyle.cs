@@ -173,7 +173,7 @@ internal static class ResultsStyle
     /// <summary>The button plays a sound when pressed (the general click unless another is named).</summary>
     public static Button WithClickSound(this Button button, string sound = SoundClips.Button_General)
     {
-        button.onClick.AddListener(() => SoundManager.Instance?.PlaySound(sound));
+        button.onClick.AddListener(() => SoundManager.Instance.PlaySound(sound));
         return button;
     }
 

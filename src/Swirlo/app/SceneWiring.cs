@@ -1,0 +1,64 @@
+using Swirlo.Game;
+using Swirlo.Managers;
+using Swirlo.UI;
+using Tarnwick.Localization;
+using Tarnwick.Utils;
+
+namespace Swirlo.App;
+
+/// <summary>
+/// The last step of start-up: every manager the game reaches through its <c>Instance</c>, every screen the
+/// game flow can open and every reference start-up hands over must exist, or start-up fails naming the first
+/// one missing. A wiring fault shows here, not later as a feature that quietly does nothing.
+/// </summary>
+public static class SceneWiring
+{
+    public static void Check(GameManager game, TutorialManager tutorial)
+    {
+        var missing = Missing(game, tutorial);
+        if (missing.Count > 0)
+            throw new InvalidOperationException("Start-up left the scene without " + string.Join(", ", missing));
+    }
+
+    /// <summary>What the scene lacks, by name; empty when it is complete.</summary>
+    public static List<string> Missing(GameManager game, TutorialManager tutorial)
+    {
+        var missing = new List<string>();
+        void Need(bool present, string name) { if (!present) missing.Add(name); }
+
+        Need(Core.Exists, nameof(Core));
+        Need(MainThreadDispatcher.Exists, nameof(MainThreadDispatcher));
+        Need(SaveManager.Exists, nameof(SaveManager));
+        Need(ContentManager.Exists, nameof(ContentManager));
+        Need(GameManager.Exists, nameof(GameManager));
+        Need(TutorialManager.Exists, nameof(TutorialManager));
+        Need(LevelManager.Exists, nameof(LevelManager));
+        Need(CameraManager.Exists, nameof(CameraManager));
+        Need(AdsManager.Exists, nameof(AdsManager));
+        Need(AnalyticsManager.Exists, nameof(AnalyticsManager));
+        Need(AttributionManager.Exists, nameof(AttributionManager));
+        Need(SoundManager.Exists, nameof(SoundManager));
+        Need(HapticManager.Exists, nameof(HapticManager));
+        Need(LocalizationManager.Exists, nameof(LocalizationManager));
+        Need(UIManager.Exists, nameof(UIManager));
+
+        Need(game.userData != null, "GameManager.userData");
+        Need(game.levelLoader != null, "GameManager.levelLoader");
+        Need(game.screens != null, "GameManager.screens");
+        Need(game.services != null, "GameManager.services");
+        Need(tutorial.display != null, "TutorialManager.display");
+
+        if (UIManager.Exists)
+        {
+            var ui = UIManager.Instance;
+            Need(ui.screenManager != null, "the view stack (UIManager.screenManager)");
+            Need(ui.InGameScreen != null, "InGameScreen");
+            Need(ui.LevelCompleteScreen != null, "LevelCompleteScreen");
+            Need(ui.OrderCompleteScreen != null, "OrderCompleteScreen");
+            Need(ui.IngredientScreen != null, "IngredientScreen");
+            Need(ui.LoadingScreen != null, "LoadingScreen");
+            Need(ui.ConsentScreen != null, "ConsentScreen");
+        }
+        return missing;
+    }
+}
