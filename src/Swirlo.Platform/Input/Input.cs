@@ -51,6 +51,7 @@ public static class Input
     static readonly Finger[] fingers = new Finger[MaxTouches];
     static readonly Touch[] touches = new Touch[MaxTouches];
     static readonly List<Transition> queue = new(64);
+    static bool overflowed;
     static int touchTotal;
     static Vector2 rawMouse, mouse, lastMouse, rawScroll, scroll;
     static bool rawMousePresent = true;
@@ -156,9 +157,10 @@ public static class Input
 
     static bool Enqueue(ref Channel channel, Transition t)
     {
-        if (channel.queuedDown == t.down || queue.Count >= QueueLimit) return false;
+        if (channel.queuedDown == t.down) return false;
         channel.queuedDown = t.down;
-        queue.Add(t);
+        if (queue.Count >= QueueLimit) overflowed = true; // nobody reads input: the next frame jumps to the newest state
+        else queue.Add(t);
         return true;
     }
 
@@ -174,6 +176,7 @@ public static class Input
         Array.Clear(keys);
         Array.Clear(fingers);
         queue.Clear();
+        overflowed = false;
         touchTotal = 0;
         rawMouse = mouse = lastMouse = rawScroll = scroll = Vector2.Zero;
         rawMousePresent = true;
@@ -201,6 +204,7 @@ public static class Input
         for (int i = 0; i < keyCount; i++) keys[i].Clear();
         for (int i = 0; i < MaxTouches; i++) fingers[i].channel.Clear();
 
+        if (overflowed) Resync();
         int taken = 0;
         for (; taken < queue.Count; taken++)
         {
@@ -246,6 +250,22 @@ public static class Input
             if (!multiTouchEnabled && touchTotal > 0) continue;
             touches[touchTotal++] = new Touch(id, f.position, f.delta, f.start, phase);
         }
+    }
+
+    /// <summary>After an overflow the queue no longer tells the story: drop it and show each signal as it is now.</summary>
+    static void Resync()
+    {
+        overflowed = false;
+        queue.Clear();
+        for (int i = 0; i < ButtonCount; i++) Jump(ref buttons[i]);
+        for (int i = 0; i < keyCount; i++) Jump(ref keys[i]);
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            ref var f = ref fingers[i];
+            if (f.channel.held != f.channel.queuedDown) { f.edgePosition = f.rawPosition; if (f.channel.queuedDown) f.start = f.rawPosition; }
+            Jump(ref f.channel);
+        }
+        static void Jump(ref Channel c) { if (c.held != c.queuedDown) c.Apply(c.queuedDown); }
     }
 
     static ref Channel ChannelOf(Transition t)

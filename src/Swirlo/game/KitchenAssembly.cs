@@ -139,6 +139,7 @@ public static class KitchenAssembly
         if (root.GetComponent<BlenderSoundHelper>() == null) root.AddComponent<BlenderSoundHelper>();
 
         controller.blenderBlade = p.blade;
+        controller.powerButton = p.powerButton;
         controller.blenderLiquidController = liquid;
         controller.fillLineContainer = p.fillLineContainer;
         controller.jarSeal = p.jarSeal?.sceneObject;

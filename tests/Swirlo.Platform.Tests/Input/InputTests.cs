@@ -67,6 +67,19 @@ public class InputTests : SceneCore.SceneTest
     }
 
     [Fact]
+    public void A_flood_nobody_read_is_dropped_and_the_next_frame_shows_the_state_now()
+    {
+        for (int i = 0; i < 2000; i++) InputSimulator.PressKey(Key.Space);
+        InputSimulator.Press(new Vector2(5, 5));
+        Step();
+        Assert.True(PlatformInput.GetMouseButtonDown(0));
+        Assert.False(PlatformInput.GetKey(Key.Space));
+        InputSimulator.Release();
+        Step();
+        Assert.True(PlatformInput.GetMouseButtonUp(0));
+    }
+
+    [Fact]
     public void The_mouse_is_touch_zero_through_its_phases()
     {
         var phases = new List<TouchPhase>();
