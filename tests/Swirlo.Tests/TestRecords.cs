@@ -13,7 +13,9 @@ public static class TestRecords
     {
         var ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
         ads.userData = user;
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = user;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = user;
+        analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         return ads;
     }

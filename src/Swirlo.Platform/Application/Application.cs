@@ -45,11 +45,20 @@ public static class Application
         }
     }
 
+    /// <summary>Exit code of a run that ended on an unexpected failure (a save that could not be written, say).</summary>
+    public const int ExitFailure = 1;
+
+    /// <summary>Makes the run end with <paramref name="code"/> whatever else asked for a normal exit; the first failure's code stays.</summary>
+    public static void Fail(int code = ExitFailure)
+    {
+        if (exitCode == 0) exitCode = code;
+    }
+
     /// <summary>Asks the host to end the run after this frame (the scene receives OnApplicationQuit).</summary>
     public static void Quit(int code = 0)
     {
         quitRequested = true;
-        exitCode = code;
+        if (exitCode == 0) exitCode = code;
     }
 
     internal static void ResetQuit()

@@ -4,69 +4,52 @@ using System.Text.Json;
 namespace Swirlo.Platform.Hosting;
 
 /// <summary>
-/// Figures of a run for --stats: frame times, allocations per frame, orders completed, peak piece count
-/// and start-up time. Hosts record frames; the game reports orders, pieces and when play began.
-/// Records into preallocated arrays so measuring adds no garbage.
+/// Figures of a run for --stats: frame times, allocations per frame and start-up time, with the game's own
+/// members (see <see cref="reporter"/>). Hosts record frames; the game marks when play began. Figures are kept
+/// only in a run that writes them (<see cref="isRecording"/>), in fixed-size histograms, so a long run's memory
+/// stays flat and measuring adds no garbage.
 /// </summary>
 public static class FrameStats
 {
-    const int WarmupFrames = 120;
-    static double[] update = new double[4096], physics = new double[4096], render = new double[4096];
-    static long[] bytes = new long[4096];
-    static int count, byteCount;
-    static readonly List<(string levelId, int hearts)> orders = new();
-    static readonly List<PhaseFrames> phases = new();
-    static PhaseFrames? currentPhase;
+    /// <summary>Frames at the start whose allocations are left out (start-up work).</summary>
+    public const int WarmupFrames = 120;
+
+    /// <summary>Units per millisecond of the frame-time histograms (0.1 µs).</summary>
+    public const double UnitsPerMillisecond = 10_000;
+
+    static Recorded? recorded;
+    static int count;
     static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
 
-    public static int peakPieces { get; private set; }
+    /// <summary>Frames run so far (counted whether or not figures are recorded).</summary>
     public static int frames => count;
-    public static IReadOnlyList<(string levelId, int hearts)> ordersCompleted => orders;
 
-    /// <summary>
-    /// Name of what the game is doing now ("blending", …), or null. Frames recorded while a phase is set are
-    /// also kept under its name, so a run's figures can be read per phase. Set it during the frame it describes.
-    /// </summary>
-    public static string? phase
-    {
-        get => currentPhase?.name;
-        set
-        {
-            if (value == currentPhase?.name) return;
-            currentPhase = null;
-            if (value == null) return;
-            foreach (var p in phases)
-                if (p.name == value) { currentPhase = p; return; }
-            currentPhase = new PhaseFrames(value);
-            phases.Add(currentPhase);
-        }
-    }
+    /// <summary>Whether frame figures are kept (the host was given a stats file).</summary>
+    public static bool isRecording => recorded != null;
+
+    /// <summary>The game's part of the figures: told of every recorded frame, and asked for its members when the
+    /// document is written. One per run; null writes the platform's members only.</summary>
+    public static IStatsReporter? reporter { get; set; }
 
     public static void Reset()
     {
-        count = byteCount = 0;
-        orders.Clear();
-        phases.Clear();
-        currentPhase = null;
-        peakPieces = 0;
+        count = 0;
+        recorded = null;
+        reporter = null;
         startupMs = null;
         runStart = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Called by the game when an order is completed.</summary>
-    public static void RecordOrder(string levelId, int hearts) => orders.Add((levelId, hearts));
-
-    /// <summary>Called by the game with the number of pieces alive; keeps the maximum.</summary>
-    public static void ReportPieces(int pieces)
-    {
-        if (pieces > peakPieces) peakPieces = pieces;
-    }
+    /// <summary>Starts keeping frame figures (the host does this when it will write them).</summary>
+    public static void StartRecording() => recorded ??= new Recorded();
 
     /// <summary>Marks the first frame of the first level (or gallery); later calls are ignored.</summary>
     public static void MarkStartupComplete()
     {
-        startupMs ??= ProcessMilliseconds();
+        if (startupMs != null) return;
+        startupMs = ProcessMilliseconds();
+        Log.Info($"Ready: first frame of play {startupMs:F0} ms after start");
     }
 
     static double ProcessMilliseconds()
@@ -75,28 +58,18 @@ public static class FrameStats
         catch (Exception) { return Stopwatch.GetElapsedTime(runStart).TotalMilliseconds; }
     }
 
-    internal static void RecordFrame(double updateMs, double physicsMs, double renderMs, long allocated)
+    internal static void RecordFrame(double updateMs, double physicsMs, double renderMs, double presentMs, double frameMs, long allocated)
     {
-        if (count == update.Length)
-        {
-            Array.Resize(ref update, count * 2);
-            Array.Resize(ref physics, count * 2);
-            Array.Resize(ref render, count * 2);
-        }
-        update[count] = updateMs;
-        physics[count] = physicsMs;
-        render[count] = renderMs;
         count++;
-        currentPhase?.Add(updateMs, physicsMs, count > WarmupFrames ? allocated : 0);
-        if (count > WarmupFrames)
-        {
-            if (byteCount == bytes.Length) Array.Resize(ref bytes, byteCount * 2);
-            bytes[byteCount++] = allocated;
-        }
+        if (recorded is not { } r) return;
+        var f = new FrameTimes(updateMs, physicsMs, renderMs, presentMs, frameMs, allocated, count > WarmupFrames);
+        r.Add(f);
+        reporter?.OnFrame(f);
     }
 
     public static void Write(string file, double gameSeconds, double wallSeconds)
     {
+        var r = recorded ?? new Recorded();
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var stream = File.Create(file);
@@ -105,89 +78,54 @@ public static class FrameStats
         w.WriteNumber("frames", count);
         w.WriteNumber("gameSeconds", Math.Round(gameSeconds, 4));
         w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
-        w.WriteStartArray("ordersCompleted");
-        foreach (var (id, hearts) in orders)
-        {
-            w.WriteStartObject();
-            w.WriteString("levelId", id);
-            w.WriteNumber("hearts", hearts);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        reporter?.WriteMembers(StatsSection.AfterRun, w);
         w.WriteStartObject("frameMs");
-        Percentiles(w, "update", update);
-        Percentiles(w, "physics", physics);
-        Percentiles(w, "render", render);
+        WritePercentiles(w, "update", r.update);
+        WritePercentiles(w, "physics", r.physics);
+        WritePercentiles(w, "render", r.render);
+        WritePercentiles(w, "present", r.present);
+        WritePercentiles(w, "frame", r.frame);
         w.WriteEndObject();
         w.WriteStartObject("allocatedBytesPerFrame");
-        var b = new double[byteCount];
-        for (int i = 0; i < byteCount; i++) b[i] = bytes[i];
-        Array.Sort(b);
-        w.WriteNumber("mean", byteCount == 0 ? 0 : Math.Round(b.Average(), 1));
-        w.WriteNumber("p95", At(b, 0.95));
-        w.WriteNumber("max", byteCount == 0 ? 0 : b[^1]);
+        w.WriteNumber("mean", Math.Round(r.bytes.mean, 1));
+        w.WriteNumber("p95", Math.Round(r.bytes.Percentile(0.95)));
+        w.WriteNumber("max", r.bytes.maximum);
         w.WriteEndObject();
-        w.WriteNumber("peakPieces", peakPieces);
-        if (phases.Count > 0)
-        {
-            w.WriteStartObject("phases");
-            foreach (var p in phases)
-            {
-                w.WriteStartObject(p.name);
-                w.WriteNumber("frames", p.count);
-                Percentiles(w, "update", p.update, p.count);
-                Percentiles(w, "physics", p.physics, p.count);
-                w.WriteNumber("allocatedBytesPerFrameMean", p.count == 0 ? 0 : Math.Round((double)p.bytes / p.count, 1));
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
+        reporter?.WriteMembers(StatsSection.AfterFrames, w);
         w.WriteNumber("startupMs", Math.Round(startupMs ?? 0, 1));
+        reporter?.WriteMembers(StatsSection.AtEnd, w);
         w.WriteEndObject();
     }
 
-    static void Percentiles(Utf8JsonWriter w, string name, double[] source) => Percentiles(w, name, source, count);
-
-    static void Percentiles(Utf8JsonWriter w, string name, double[] source, int count)
+    /// <summary>Writes <c>name: {mean, p50, p95, p99, max}</c> of a histogram of milliseconds, to 0.0001 ms.</summary>
+    public static void WritePercentiles(Utf8JsonWriter w, string name, LogHistogram h)
     {
-        var v = new double[count];
-        Array.Copy(source, v, count);
-        Array.Sort(v);
         w.WriteStartObject(name);
-        w.WriteNumber("mean", count == 0 ? 0 : Math.Round(v.Average(), 4));
-        w.WriteNumber("p50", Math.Round(At(v, 0.50), 4));
-        w.WriteNumber("p95", Math.Round(At(v, 0.95), 4));
-        w.WriteNumber("p99", Math.Round(At(v, 0.99), 4));
-        w.WriteNumber("max", Math.Round(v.Length == 0 ? 0 : v[^1], 4));
+        w.WriteNumber("mean", Math.Round(h.mean, 4));
+        w.WriteNumber("p50", Math.Round(h.Percentile(0.50), 4));
+        w.WriteNumber("p95", Math.Round(h.Percentile(0.95), 4));
+        w.WriteNumber("p99", Math.Round(h.Percentile(0.99), 4));
+        w.WriteNumber("max", Math.Round(h.maximum, 4));
         w.WriteEndObject();
     }
 
-    static double At(double[] sorted, double q)
-    {
-        if (sorted.Length == 0) return 0;
-        int i = (int)Math.Ceiling(q * sorted.Length) - 1;
-        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
-    }
+    /// <summary>A histogram of frame times in milliseconds at the resolution the figures are written to.</summary>
+    public static LogHistogram NewFrameTimeHistogram() => new(UnitsPerMillisecond);
 
-    /// <summary>Frame times of one named phase; grows by doubling, so steady recording allocates nothing.</summary>
-    sealed class PhaseFrames(string name)
+    sealed class Recorded
     {
-        public readonly string name = name;
-        public double[] update = new double[1024], physics = new double[1024];
-        public int count;
-        public long bytes;
+        public readonly LogHistogram update = NewFrameTimeHistogram(), physics = NewFrameTimeHistogram(),
+            render = NewFrameTimeHistogram(), present = NewFrameTimeHistogram(), frame = NewFrameTimeHistogram();
+        public readonly LogHistogram bytes = new(1);
 
-        public void Add(double updateMs, double physicsMs, long allocated)
+        public void Add(in FrameTimes f)
         {
-            bytes += allocated;
-            if (count == update.Length)
-            {
-                Array.Resize(ref update, count * 2);
-                Array.Resize(ref physics, count * 2);
-            }
-            update[count] = updateMs;
-            physics[count] = physicsMs;
-            count++;
+            update.Add(f.update);
+            physics.Add(f.physics);
+            render.Add(f.render);
+            present.Add(f.present);
+            frame.Add(f.frame);
+            if (f.warmedUp) bytes.Add(f.allocatedBytes);
         }
     }
 }

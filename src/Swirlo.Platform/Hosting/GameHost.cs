@@ -5,12 +5,15 @@ namespace Swirlo.Platform.Hosting;
 
 /// <summary>
 /// Runs the scene's frame loop until the game quits, the frame limit is reached, or the process is asked
-/// to stop (window closed, Ctrl+C, SIGTERM). A quit always goes through OnApplicationQuit, so the game saves.
+/// to stop (window closed, Ctrl+C, SIGTERM, SIGHUP, SIGQUIT). Every way out goes through OnApplicationQuit, so
+/// the game saves: an exception escaping the frame loop is logged, the scene is told to quit, and the run
+/// exits 1.
 /// </summary>
 public abstract class GameHost
 {
     protected readonly HostOptions options;
     volatile bool stopSignal;
+    volatile string? stopReason;
     int shotIndex;
     readonly Stopwatch wall = new();
 
@@ -22,16 +25,30 @@ public abstract class GameHost
     /// <summary>Builds the scene with <paramref name="build"/>, runs it, and returns the exit code.</summary>
     public int Run(Action build)
     {
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopSignal = true; });
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stopSignal = true; });
+        using var sigterm = StopOn(PosixSignal.SIGTERM, "SIGTERM");
+        using var sigint = StopOn(PosixSignal.SIGINT, "SIGINT");
+        using var sighup = StopOn(PosixSignal.SIGHUP, "SIGHUP");
+        using var sigquit = StopOn(PosixSignal.SIGQUIT, "SIGQUIT");
         Application.ResetQuit();
+        if (options.statsFile != null) FrameStats.StartRecording();
         Open();
+        Time.isFrameTimeFixed = isFrameTimeFixed;
         try
         {
             var scene = Scene.Active;
             build();
             wall.Start();
-            Loop(scene);
+            try
+            {
+                Loop(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Swirlo stopped on an unexpected error; saving progress before it exits.");
+                Log.Exception(ex);
+                Application.Fail(Application.ExitFailure);
+            }
+            if (stopReason != null) Log.Info($"{stopReason}: quitting");
             Application.isQuitting = true;
             scene.SendApplicationQuit();
             if (options.statsFile != null) FrameStats.Write(options.statsFile, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
@@ -43,19 +60,46 @@ public abstract class GameHost
         }
     }
 
+    PosixSignalRegistration? StopOn(PosixSignal signal, string name)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, ctx =>
+            {
+                ctx.Cancel = true;
+                stopReason = name;
+                stopSignal = true;
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null; // Windows knows only a few of them
+        }
+    }
+
     void Loop(Scene scene)
     {
         while (true)
         {
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
+            long frameStart = Stopwatch.GetTimestamp();
             PollEvents(scene);
-            float dt = NextDelta();
+            float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Draw(scene);
-            FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0, allocated);
+            double presentMs = 0;
+            if (isRendering)
+            {
+                Render(scene);
+                long presentStart = Stopwatch.GetTimestamp();
+                Present();
+                presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+            }
+            double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0,
+                presentMs, frameMs, allocated);
             if (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
             {
                 while (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
@@ -66,8 +110,18 @@ public abstract class GameHost
                 }
                 if (!HasPendingShots) return;
             }
+            if (!isFrameTimeFixed) WaitForNextFrame(frameStart);
         }
     }
+
+    /// <summary>Game time of a frame when it does not follow the wall clock.</summary>
+    protected const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Whether every frame advances game time by <see cref="FixedFrameTime"/> and frames follow each other without
+    /// waiting (headless, and runs that take screenshots): the same command then gives the same frames every time.
+    /// </summary>
+    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0;
 
     protected abstract bool isRendering { get; }
     protected abstract void Open();
@@ -76,8 +130,18 @@ public abstract class GameHost
 
     /// <summary>Reads input and window state and sends focus and pause changes to the scene.</summary>
     protected abstract void PollEvents(Scene scene);
+
+    /// <summary>Seconds since the last frame, on the wall clock (only asked when frame time is not fixed).</summary>
     protected abstract float NextDelta();
-    protected abstract void Draw(Scene scene);
+
+    /// <summary>Draws the scene into the frame (window host only).</summary>
+    protected abstract void Render(Scene scene);
+
+    /// <summary>Copies the frame to the window and swaps buffers (window host only).</summary>
+    protected abstract void Present();
+
+    /// <summary>Waits until the next frame is due (only when frame time is not fixed).</summary>
+    protected abstract void WaitForNextFrame(long frameStart);
     protected abstract void Capture(string file);
 
     /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>

@@ -15,8 +15,10 @@ public sealed class HeadlessHost(HostOptions options) : GameHost(options)
     protected override void Close() { }
     protected override bool ShouldClose() => false;
     protected override void PollEvents(Scene scene) { }
-    protected override float NextDelta() => 1f / 60f;
-    protected override void Draw(Scene scene) { }
+    protected override float NextDelta() => FixedFrameTime;
+    protected override void Render(Scene scene) { }
+    protected override void Present() { }
+    protected override void WaitForNextFrame(long frameStart) { }
 
     protected override void Capture(string file) =>
         Log.Warning($"No screenshot '{file}' in a headless run (there is no window)");

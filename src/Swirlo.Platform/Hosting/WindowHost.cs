@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -31,7 +32,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.SetExitKey(KeyboardKey.Null);
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
-        Raylib.SetTargetFPS(Application.targetFrameRate);
+        // Frames are paced here rather than inside the buffer swap, so the swap's own cost can be measured.
+        Raylib.SetTargetFPS(0);
         Application.isHeadless = false;
         Application.isGraphicsAvailable = true;
         Application.clipboardReader = static () => Raylib.GetClipboardText_() ?? string.Empty;
@@ -54,13 +56,13 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void PollEvents(Scene scene)
     {
-        Raylib.SetTargetFPS(Application.targetFrameRate);
         bool minimised = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
         if (focused) focusSeen = true;
         // Under a virtual display the window may never be given focus: until it has had focus once,
-        // only minimising counts as leaving the game.
-        SetFocus(scene, !minimised && (focused || !focusSeen));
+        // only minimising counts as leaving the game. A screenshot run ignores focus: other windows on the
+        // display must not pause it.
+        SetFocus(scene, isFrameTimeFixed || !minimised && (focused || !focusSeen));
         UpdateTarget();
         var vp = viewport;
         InputPump.Poll(vp.X, vp.Y, vp.Width / Math.Max(1, targetW));
@@ -70,14 +72,17 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override float NextDelta() => Raylib.GetFrameTime();
 
-    protected override void Draw(Scene scene)
+    protected override void Render(Scene scene)
     {
-        var bg = options.letterboxColor;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
         scene.Render();
         Raylib.EndTextureMode();
+    }
 
+    protected override void Present()
+    {
+        var bg = options.letterboxColor;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
@@ -89,6 +94,14 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    protected override void WaitForNextFrame(long frameStart)
+    {
+        int fps = Application.targetFrameRate;
+        if (fps <= 0) return;
+        double left = 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     protected override void Capture(string file)

@@ -4,8 +4,9 @@ namespace Swirlo.Platform.Storage;
 
 /// <summary>
 /// Whole-file replacement that a crash or power loss cannot tear: the new content goes to a temporary file in
-/// the same folder, is flushed to disk, then renamed over the old file (which is kept as the backup), and
-/// finally the folder itself is flushed so that the rename is durable too.
+/// the same folder, is flushed to disk, then renamed over the old file (which becomes the first of the older
+/// generations, each moving one place down), and finally the folder itself is flushed so that the renames are
+/// durable too. The file itself exists at every moment.
 /// </summary>
 internal static partial class AtomicFile
 {
@@ -14,7 +15,8 @@ internal static partial class AtomicFile
     /// <summary>Test seam: runs after the temporary file is durable and before the rename. Throwing here is a crash.</summary>
     internal static Action<string>? beforeRename;
 
-    public static void Write(string path, ReadOnlySpan<byte> content, string? backupPath)
+    /// <param name="older">Paths of the older generations, newest first; the oldest drops out.</param>
+    public static void Write(string path, ReadOnlySpan<byte> content, IReadOnlyList<string> older)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -28,11 +30,16 @@ internal static partial class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             beforeRename?.Invoke(temp);
-            if (File.Exists(path))
-                // Unix: the backup becomes a hard link to the old file, then the temporary file is renamed over it.
-                File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+            if (File.Exists(path) && older.Count > 0)
+            {
+                for (int i = older.Count - 1; i > 0; i--)
+                    if (File.Exists(older[i - 1])) File.Move(older[i - 1], older[i], overwrite: true);
+                // Unix: the first older generation becomes a hard link to the old file, then the temporary file
+                // is renamed over it.
+                File.Replace(temp, path, older[0], ignoreMetadataErrors: true);
+            }
             else
-                File.Move(temp, path);
+                File.Move(temp, path, overwrite: true);
         }
         catch
         {
@@ -57,7 +64,12 @@ internal static partial class AtomicFile
     }
 
     /// <summary>Moves a file to a name that does not exist yet (<c>name.tag-yyyyMMdd-HHmmss[-n]</c>); never overwrites.</summary>
-    public static string MoveAside(string path, string tag)
+    public static string MoveAside(string path, string tag) => Aside(path, tag, copy: false);
+
+    /// <summary>Copies a file to a name that does not exist yet, as <see cref="MoveAside"/> names it.</summary>
+    public static string CopyAside(string path, string tag) => Aside(path, tag, copy: true);
+
+    static string Aside(string path, string tag, bool copy)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
@@ -66,7 +78,9 @@ internal static partial class AtomicFile
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (copy) File.Copy(path, target, overwrite: false);
+                else if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 return target;
             }

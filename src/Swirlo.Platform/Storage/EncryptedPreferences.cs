@@ -31,6 +31,9 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
         aes = new AesGcm(key, TagSize);
     }
 
+    /// <summary>True when a stored string has the form of a sealed value (whether or not it opens).</summary>
+    public static bool IsSealed(string stored) => stored.StartsWith(Prefix, StringComparison.Ordinal);
+
     /// <summary>The store the sealed values live in.</summary>
     public IPreferences Inner => inner;
 
@@ -79,6 +82,12 @@ public sealed class EncryptedPreferences : IPreferences, IDisposable
     public void DeleteAll() => inner.DeleteAll();
 
     public bool Save() => inner.Save();
+
+    public void SaveInBackground() => inner.SaveInBackground();
+
+    public bool WaitForSaves() => inner.WaitForSaves();
+
+    public string? LastSaveError => inner.LastSaveError;
 
     public void Dispose() => aes.Dispose();
 

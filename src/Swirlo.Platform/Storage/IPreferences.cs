@@ -22,4 +22,13 @@ public interface IPreferences
 
     /// <summary>Makes the changes durable. Returns false (and logs why) when they could not be written.</summary>
     bool Save();
+
+    /// <summary>Starts making the changes durable without waiting; <see cref="WaitForSaves"/> waits.</summary>
+    void SaveInBackground();
+
+    /// <summary>Waits for writes started by <see cref="SaveInBackground"/>; false when the last one failed.</summary>
+    bool WaitForSaves();
+
+    /// <summary>Why the last write failed; null when it succeeded or nothing was written yet.</summary>
+    string? LastSaveError { get; }
 }

@@ -16,10 +16,13 @@ public static class Preferences
     /// <summary>The encrypting layer over <see cref="store"/>. Its key is resolved on first use.</summary>
     public static EncryptedPreferences encrypted => secure ??= new EncryptedPreferences(current, keySource());
 
-    /// <summary>Uses <c>prefs.json</c> in <paramref name="dataFolder"/>; the encryption key comes from the environment or the key file there.</summary>
-    public static FilePreferences UseFolder(string dataFolder)
+    /// <summary>
+    /// Uses <c>prefs.json</c> in <paramref name="dataFolder"/>, its generations judged by <paramref name="check"/>;
+    /// the encryption key comes from the environment or the key file there.
+    /// </summary>
+    public static FilePreferences UseFolder(string dataFolder, PreferencesCheck? check = null)
     {
-        var file = new FilePreferences(dataFolder);
+        var file = new FilePreferences(dataFolder, check);
         Use(file, () => PreferencesKey.Resolve(file.Folder));
         return file;
     }

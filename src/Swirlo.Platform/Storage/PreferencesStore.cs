@@ -2,8 +2,10 @@ namespace Swirlo.Platform.Storage;
 
 /// <summary>
 /// The in-memory side shared by every store: three maps, one kind per key, and a dirty flag. Subclasses decide
-/// where <see cref="Save"/> puts the values. Safe to call from several threads (a quit signal may save from
-/// its own thread); the lock is uncontended in normal play.
+/// where the values are written. <see cref="SaveInBackground"/> takes a snapshot under the lock and, for a store
+/// that writes in the background, hands it to one writer that runs the writes in order (a newer snapshot
+/// waiting replaces an older one: the last write wins); <see cref="WaitForSaves"/> waits for it. Safe to call
+/// from several threads; the lock is uncontended in normal play.
 /// </summary>
 public abstract class PreferencesStore : IPreferences
 {
@@ -111,17 +113,104 @@ public abstract class PreferencesStore : IPreferences
         get { lock (gate) return dirty; }
     }
 
+    /// <summary>Writes the changes and waits for them to be durable. False (logged, see <see cref="LastSaveError"/>) on failure.</summary>
     public bool Save()
     {
+        SaveInBackground();
+        return WaitForSaves();
+    }
+
+    /// <summary>
+    /// Snapshots the changes and starts writing them (at once for a store that does not write in the background).
+    /// A failed write leaves the changes pending, so the next save tries again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        byte[] snapshot;
         lock (gate)
         {
-            if (!dirty) return true;
-            if (!Write(values)) return false;
+            if (!dirty) return;
+            snapshot = values.ToJson();
             dirty = false;
-            return true;
+        }
+        if (!WritesInBackground)
+        {
+            Finish(TryWrite(snapshot));
+            return;
+        }
+        lock (writeGate)
+        {
+            pending = snapshot;
+            if (writing) return;
+            writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static s => ((PreferencesStore)s!).Drain(), this);
+    }
+
+    /// <summary>Waits until no write is running or waiting. True when the last write succeeded (or none failed).</summary>
+    public bool WaitForSaves()
+    {
+        lock (writeGate)
+        {
+            while (writing) Monitor.Wait(writeGate);
+            return lastSaveError is null;
         }
     }
 
-    /// <summary>Writes all values durably; called under the lock. Returns false (having logged why) on failure.</summary>
-    private protected abstract bool Write(PreferenceValues current);
+    /// <summary>Why the last write failed; null when it succeeded or nothing was written yet.</summary>
+    public string? LastSaveError
+    {
+        get { lock (writeGate) return lastSaveError; }
+    }
+
+    readonly object writeGate = new();
+    byte[]? pending;
+    bool writing;
+    string? lastSaveError;
+
+    void Drain()
+    {
+        while (true)
+        {
+            byte[]? next;
+            lock (writeGate)
+            {
+                next = pending;
+                pending = null;
+                if (next is null)
+                {
+                    writing = false;
+                    Monitor.PulseAll(writeGate);
+                    return;
+                }
+            }
+            Finish(TryWrite(next));
+        }
+    }
+
+    string? TryWrite(byte[] json)
+    {
+        try
+        {
+            return Write(json);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[Preferences] could not save preferences: {ex.Message}");
+            return ex.Message;
+        }
+    }
+
+    void Finish(string? error)
+    {
+        if (error is not null)
+            lock (gate) dirty = true;
+        lock (writeGate) lastSaveError = error;
+    }
+
+    /// <summary>True when writes run on a worker (the file store); false writes inside the call.</summary>
+    private protected virtual bool WritesInBackground => false;
+
+    /// <summary>Writes the file form durably. Returns null, or why it failed (having logged it). May run on a worker.</summary>
+    private protected abstract string? Write(byte[] json);
 }

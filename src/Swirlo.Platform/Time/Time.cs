@@ -24,6 +24,12 @@ public static class Time
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
 
+    /// <summary>
+    /// True when the host advances every frame by exactly 1/60 s (headless, and windowed runs that take
+    /// screenshots): such a run replays exactly, so nothing it shows may depend on how soon other work finishes.
+    /// </summary>
+    public static bool isFrameTimeFixed { get; internal set; }
+
     internal static void Reset()
     {
         timeD = unscaledTimeD = fixedTimeD = 0;

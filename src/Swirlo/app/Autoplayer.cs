@@ -10,6 +10,7 @@ using Swirlo.UI;
 using Swirlo.UI.Elements;
 using Swirlo.UI.Screens;
 using Tarnwick.UI;
+using static Swirlo.App.AutoplayTouch;
 
 namespace Swirlo.App;
 
@@ -40,12 +41,6 @@ public sealed class Autoplayer : Behaviour
     /// <summary>First guess at the jar amount (summed piece sizes) that reaches a fill goal of 1, before any order has taught better.</summary>
     public float initialAmountPerGoal = 50f;
 
-    /// <summary>Screens' buttons that go on, best first (matched against the button's path in the screen).</summary>
-    static readonly string[] GoOnNames = ["Collect", "Claim", "Continue", "NextOrder", "Next", "Accept", "Main", "Understand", "Ok", "Done", "Close"];
-
-    /// <summary>Buttons a player going on would not press: videos, retries, menus, links, declines.</summary>
-    static readonly string[] AvoidNames = ["Retry", "Restart", "Present", "LevelSelect", "Settings", "Bonus", "Video", "Watch", "Skip", "Share", "Other", "Policy", "Back", "Accessor", "Upgrade", "Secret", "Debug", "Rate", "Link"];
-
     // What the player has learned and is doing.
     float amountPerGoal;
     bool learned;
@@ -64,20 +59,20 @@ public sealed class Autoplayer : Behaviour
     float[] shares = new float[4];
     IViewState? lastTop;
     float topSince;
-    IViewState? pressedOn;
-    Button? lastPressed;
-    int samePresses;
-    float lastBackKey = float.NegativeInfinity;
-
-    readonly List<Button> buttons = new();
+    AutoplayWayOn wayOn = null!;
 
     /// <summary>Orders this player has poured.</summary>
     public int ordersPoured { get; private set; }
 
     static LevelManager? Level => LevelManager.Instance;
     static ScreenManager? Screens => UIManager.Instance.ScreenManager;
+    static InGameScreen? GameScreen => UIManager.Instance.InGameScreen as InGameScreen;
 
-    protected override void Awake() => amountPerGoal = initialAmountPerGoal;
+    protected override void Awake()
+    {
+        amountPerGoal = initialAmountPerGoal;
+        wayOn = new AutoplayWayOn(reactionSeconds);
+    }
 
     protected override void Start() => StartCoroutine(CR_Play());
 
@@ -114,7 +109,7 @@ public sealed class Autoplayer : Behaviour
             }
             if (level.IsInGameScreenActive)
             {
-                var screen = level.inGameScreen;
+                var screen = GameScreen;
                 if (screen == null || !screen.HasFinishedOpening || level.currentLevelData == null) { yield return null; continue; }
                 yield return CR_Order(level, screen);
             }
@@ -128,7 +123,7 @@ public sealed class Autoplayer : Behaviour
             }
             else if (top is UIView view)
             {
-                yield return CR_GoOn(view);
+                yield return wayOn.CR_GoOn(view, topSince);
             }
             else
             {
@@ -410,7 +405,7 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Holds the power control until the drink is blended and the pour is offered.</summary>
     IEnumerator CR_Blend(LevelManager level)
     {
-        var power = level.inGameScreen?.transform.FindDeep("PowerButton")?.GetComponent<Button>();
+        var power = GameScreen?.powerButton;
         if (power == null) { yield return null; yield break; }
         float waited = 0f;
         Vector2 point;
@@ -474,165 +469,4 @@ public sealed class Autoplayer : Behaviour
         (level.currentBlenderController as BlenderControllerAdapter)?.Controller.CupController
         ?? level.currentBlenderController?.Owner.GetComponentInChildren<CupController>();
 
-    // ---- other screens ----------------------------------------------------------------------------------------
-
-    /// <summary>Reads the screen on top and presses its button that goes on; the back key if it offers none.</summary>
-    IEnumerator CR_GoOn(UIView view)
-    {
-        float waited = 0f;
-        while (!view.HasFinishedOpening && view.IsActiveView() && waited < 5f)
-        {
-            waited += Time.deltaTime;
-            yield return null;
-        }
-        yield return Wait(reactionSeconds);
-        if (!view.IsActiveView()) yield break;
-        if (!ReferenceEquals(pressedOn, view))
-        {
-            pressedOn = view;
-            lastPressed = null;
-            samePresses = 0;
-        }
-        var button = GoOnButton(view, waited > 12f);
-        if (button == null)
-        {
-            // Buttons may still be on their way in: look again shortly, and after a long wait try the back key.
-            if (Time.time - topSince > 15f && Time.time - lastBackKey > 5f)
-            {
-                lastBackKey = Time.time;
-                Log.Info($"Autoplay: nothing to press on {view.Name}; trying the back key");
-                InputSimulator.PressKey(Key.Escape);
-            }
-            yield return null;
-            yield break;
-        }
-        if (!TryPressPoint(button, out var point)) yield break;
-        samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
-        lastPressed = button;
-        Log.Info($"Autoplay: pressing '{CachedPath(button, view)}' on {view.Name}");
-        yield return InputSimulator.Tap(point, 0.1f);
-        yield return Wait(0.3f);
-    }
-
-    Button? GoOnButton(UIView view, bool anyButton)
-    {
-        buttons.Clear();
-        view.sceneObject.GetComponentsInChildren(buttons, includeInactive: false);
-        Button? best = null;
-        int bestRank = int.MaxValue;
-        for (int b = 0; b < buttons.Count; b++)
-        {
-            var button = buttons[b];
-            if (!button.IsInteractable() || !TryPressPoint(button, out _)) continue;
-            // A button pressed three times without the screen moving on is not the way on.
-            if (ReferenceEquals(button, lastPressed) && samePresses >= 3) continue;
-            var path = CachedPath(button, view);
-            if (ContainsAny(path, AvoidNames) >= 0) continue;
-            int rank = ContainsAny(path, GoOnNames);
-            if (rank < 0)
-            {
-                if (!anyButton) continue;
-                rank = GoOnNames.Length;
-            }
-            if (rank < bestRank)
-            {
-                bestRank = rank;
-                best = button;
-            }
-        }
-        return best;
-    }
-
-    readonly Dictionary<Button, string> paths = new();
-
-    string CachedPath(Button button, UIView view)
-    {
-        if (!paths.TryGetValue(button, out var path)) paths[button] = path = PathOf(button.transform, view.transform);
-        return path;
-    }
-
-    static int ContainsAny(string path, string[] names)
-    {
-        for (int i = 0; i < names.Length; i++)
-            if (path.Contains(names[i], StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
-    }
-
-    static string PathOf(Transform t, Transform root)
-    {
-        var path = t.sceneObject.name;
-        for (var p = t.parent; p != null && p != root; p = p.parent) path = p.sceneObject.name + "/" + path;
-        return path;
-    }
-
-    // ---- where to put the finger -----------------------------------------------------------------------------
-
-    /// <summary>
-    /// The centre of a button when a player could press it there: on screen, shown (its groups nearly opaque),
-    /// and the topmost thing under that point.
-    /// </summary>
-    static bool TryPressPoint(Button button, out Vector2 point)
-    {
-        point = default;
-        if (!button.sceneObject.activeInHierarchy || !button.IsInteractable()) return false;
-        var rt = button.rectTransform;
-        var canvas = rt.canvas;
-        if (canvas == null) return false;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        point = canvas.rootCanvas.WorldToScreenPoint((corners[0] + corners[2]) * 0.5f);
-        if (point.X < 0f || point.Y < 0f || point.X > Screen.width || point.Y > Screen.height) return false;
-        if (ShownAlpha(rt) < 0.9f) return false;
-        var hit = Scene.Active.System<CanvasSystem>().RaycastTop(point);
-        return hit.sceneObject != null && IsUnder(hit.sceneObject.transform, rt);
-    }
-
-    static float ShownAlpha(Transform t)
-    {
-        float a = 1f;
-        for (Transform? x = t; x != null; x = x.parent)
-        {
-            if (x.sceneObject.GetComponent<CanvasGroup>() is not { } g) continue;
-            a *= g.alpha;
-            if (!g.blocksRaycasts) return 0f;
-            if (g.ignoreParentGroups) break;
-        }
-        return a;
-    }
-
-    static bool IsUnder(Transform t, Transform ancestor)
-    {
-        for (Transform? x = t; x != null; x = x.parent)
-            if (x == ancestor) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// A point over the kitchen, clear of every control, near the middle of the screen (offset sideways by
-    /// <paramref name="sway"/> of the width): where a player holds to drop pieces and to pour.
-    /// </summary>
-    static bool TryFreePoint(float sway, out Vector2 point)
-    {
-        float w = Screen.width, h = Screen.height;
-        var canvases = Scene.Active.System<CanvasSystem>();
-        for (int i = 0; i < FreeSpots.Length; i++)
-        {
-            point = new Vector2(w * (FreeSpots[i].X + sway), h * FreeSpots[i].Y);
-            var hit = canvases.RaycastTop(point);
-            if (hit.sceneObject == null || !IsControl(hit.sceneObject)) return true;
-        }
-        point = default;
-        return false;
-    }
-
-    static readonly Vector2[] FreeSpots = [new(0.5f, 0.5f), new(0.5f, 0.42f), new(0.5f, 0.58f), new(0.4f, 0.5f), new(0.6f, 0.5f), new(0.5f, 0.35f), new(0.35f, 0.62f)];
-
-    static bool IsControl(SceneObject obj) =>
-        obj.GetComponentInParent<IPointerClickHandler>() != null || obj.GetComponentInParent<IPointerDownHandler>() != null
-        || obj.GetComponentInParent<IDragHandler>() != null;
-
-    static IEnumerator Wait(float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Time.deltaTime) yield return null;
-    }
 }

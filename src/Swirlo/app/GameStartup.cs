@@ -34,7 +34,7 @@ public static class GameStartup
         dispatcher.AddComponent<MainThreadDispatcher>();
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
         var content = CheckedContent();
         new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
         KitchenAssembly.Install(content); // every kitchen template the content names comes with its behaviour
@@ -46,7 +46,9 @@ public static class GameStartup
         var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tutorial.userData = userData;
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = userData;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = userData;
+        analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
@@ -58,13 +60,17 @@ public static class GameStartup
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
-        tutorial.display = levelManager.inGameScreen;
+        tutorial.display = ui.InGameScreen as InGameScreen;
+        levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
-        BuildUi();
+        var start = BuildUi();
+        start.saveNotice!.saveManager = saveManager;
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
-        run.AddComponent<RunMonitor>().ordersToPlay = options.orders;
+        var monitor = run.AddComponent<RunMonitor>();
+        monitor.ordersToPlay = options.orders;
+        monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
         SceneWiring.Check(gameManager, tutorial);
     }
@@ -95,9 +101,10 @@ public static class GameStartup
     /// screen covers the game until the first order opens, and the consent screen opens over it the moment the ad
     /// network asks, so it is the active view when the game manager checks.
     /// </summary>
-    static void BuildUi()
+    static StartScreens BuildUi()
     {
         var start = StartScreens.Build();
         start.loadingScreen?.Load(true);
+        return start;
     }
 }

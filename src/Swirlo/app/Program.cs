@@ -44,9 +44,19 @@ public static class Program
                 return CommandLine.ExitBadArguments;
             }
         }
-        Directory.CreateDirectory(o.dataDir);
-        Platform.Application.persistentDataPath = o.dataDir;
-        Platform.Storage.Preferences.UseFolder(o.dataDir);
+        string dataDir;
+        try
+        {
+            dataDir = Platform.Storage.DataFolder.Prepare(o.dataDir);
+        }
+        catch (Platform.Storage.DataFolderException ex)
+        {
+            Console.Error.WriteLine($"Swirlo: {ex.Message}");
+            return CommandLine.ExitBadArguments;
+        }
+        Platform.Application.persistentDataPath = dataDir;
+        // Each stored generation is judged by the save document it holds, so a broken one is never taken.
+        Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.lang != null) Platform.Localization.Localizer.SetLanguage(o.lang);
 

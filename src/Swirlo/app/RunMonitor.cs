@@ -23,6 +23,9 @@ public sealed class RunMonitor : Behaviour
     /// <summary>Quit after this many orders completed in this run; 0 for no limit.</summary>
     public int ordersToPlay;
 
+    /// <summary>Where the run's orders, pieces and phases are booked (given by start-up).</summary>
+    public RunReport report = null!;
+
     /// <summary>Orders completed in this run.</summary>
     public int ordersCompleted { get; private set; }
 
@@ -49,7 +52,7 @@ public sealed class RunMonitor : Behaviour
     void OnLevelComplete(LevelData levelData, int hearts)
     {
         ordersCompleted++;
-        FrameStats.RecordOrder(levelData.id, hearts);
+        report.RecordOrder(levelData.id, hearts);
         Log.Info($"Order {ordersCompleted}: {levelData.id} rated {hearts} heart{(hearts == 1 ? "" : "s")}");
         if (ordersToPlay > 0 && ordersCompleted >= ordersToPlay && !Application.quitRequested)
         {
@@ -61,9 +64,9 @@ public sealed class RunMonitor : Behaviour
     protected override void LateUpdate()
     {
         var level = LevelManager.Instance;
-        FrameStats.ReportPieces(LivePieces(level));
+        report.ReportPieces(LivePieces(level));
         var top = UIManager.Instance.ScreenManager?.ActiveView;
-        FrameStats.phase = PhaseOf(top, level);
+        report.phase = PhaseOf(top, level);
         if (top != null && !ReferenceEquals(top, UIManager.Instance.LoadingScreen)) FrameStats.MarkStartupComplete();
     }
 

@@ -47,6 +47,9 @@ public static class SceneWiring
         Need(game.screens != null, "GameManager.screens");
         Need(game.services != null, "GameManager.services");
         Need(tutorial.display != null, "TutorialManager.display");
+        Need(!LevelManager.Exists || LevelManager.Instance.inGameScreen != null, "LevelManager.inGameScreen");
+        Need(!LevelManager.Exists || LevelManager.Instance.levelCompleteScreen != null, "LevelManager.levelCompleteScreen");
+        Need(!AnalyticsManager.Exists || AnalyticsManager.Instance.levelEvents != null, "AnalyticsManager.levelEvents");
 
         if (UIManager.Exists)
         {

@@ -1,5 +1,5 @@
-using Swirlo.Platform.Localization;
 using Tarnwick.Data;
+using Tarnwick.Localization;
 
 namespace Swirlo.Data;
 
@@ -7,9 +7,5 @@ namespace Swirlo.Data;
 public class GameLibrary : ContentLibrary<GameContent, GameConstants>
 {
     /// <summary>The key's text in the current language; the empty string when it is missing or blank.</summary>
-    public static string GetLocalizedString(string localizationKey)
-    {
-        var text = Localizer.Translate(localizationKey, fixRightToLeft: true);
-        return string.IsNullOrWhiteSpace(text) ? string.Empty : text;
-    }
+    public static string GetLocalizedString(string localizationKey) => StringHelper.Translated(localizationKey);
 }

@@ -5,7 +5,6 @@ using Swirlo.Platform;
 using Swirlo.Platform.Input;
 using Swirlo.Platform.Rendering;
 using Swirlo.Platform.Tweening;
-using Swirlo.UI;
 using Swirlo.UI.Screens;
 using Tarnwick.UI;
 using Tarnwick.Utils;
@@ -54,7 +53,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public Transform? blenderContainer;
 
     /// <summary>The screen of the order; its screen manager holds the view stack the phase is read from.</summary>
-    public InGameScreen? inGameScreen;
+    public IInGameScreen? inGameScreen;
 
     /// <summary>The rating screen opened under the pour state.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
@@ -112,9 +111,9 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     static LevelConstants? LevelConstants => Content?.LevelLibrary?.Constants;
     static IngredientConstants? IngredientConstants => Content?.IngredientLibrary?.Constants;
 
-    InGameScreen? GameScreen => inGameScreen ??= UIManager.Instance.InGameScreen as InGameScreen;
-    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance.LevelCompleteScreen;
-    ScreenManager? Screens => UIManager.Instance.ScreenManager ?? (GameScreen != null ? GameScreen.ScreenManager : null);
+    IInGameScreen? GameScreen => inGameScreen;
+    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen;
+    ScreenManager? Screens => GameScreen?.ScreenManager;
     /// <summary>The in-game screen is the top of the view stack: the player is filling the jar.</summary>
     public bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
     bool IsBlendStateActive => Screens is { } screens && screens.IsActiveView(blendState);

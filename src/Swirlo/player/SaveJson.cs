@@ -192,22 +192,78 @@ internal static class SaveJson
             throw new SaveFormatException("the save document is not a JSON object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            result[p.Name] = p.Value.ValueKind switch
+            var name = Name(p, "the save document");
+            result[name] = p.Value.ValueKind switch
             {
-                JsonValueKind.String => p.Value.GetString(),
+                JsonValueKind.String => Text(p.Value, $"the entry \"{name}\""),
                 JsonValueKind.Null => null,
-                _ => throw new SaveFormatException($"the entry \"{p.Name}\" is not a string"),
+                _ => throw new SaveFormatException($"the entry \"{name}\" is not a string"),
             };
         }
         return result;
     }
 
     /// <summary>
-    /// Converts every stored member the saveable declares and only then assigns them, so that a value that
-    /// cannot be converted leaves the saveable exactly as it was. Members not in the text keep their values;
-    /// members in the text that the saveable does not declare are ignored.
+    /// Null when the document reads whole: an object of entries, each null or the text of a JSON object, every
+    /// name and string valid Unicode. Otherwise what is wrong.
     /// </summary>
-    public static void Copy(object saveable, string text)
+    public static string? CheckDocument(string text)
+    {
+        try
+        {
+            foreach (var (id, entry) in ParseDocument(text))
+            {
+                if (entry is null) continue;
+                using var doc = Parse(entry, $"the entry \"{id}\"");
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return $"the entry \"{id}\" is not a JSON object";
+                Touch(doc.RootElement, id);
+            }
+            return null;
+        }
+        catch (SaveFormatException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Reads every name and string, so text that is not valid Unicode shows now rather than mid-load.</summary>
+    static void Touch(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject()) Touch(p.Value, path + "." + Name(p, path));
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) Touch(item, path);
+                break;
+            case JsonValueKind.String:
+                Text(e, path);
+                break;
+        }
+    }
+
+    static string Name(JsonProperty p, string path)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { throw Bad(path, "has a member name that is not valid Unicode"); }
+    }
+
+    static string Text(JsonElement e, string path)
+    {
+        try { return e.GetString()!; }
+        catch (InvalidOperationException) { throw Bad(path, "holds text that is not valid Unicode"); }
+    }
+
+    /// <summary>
+    /// Copies the stored members the saveable declares, each on its own. Without <paramref name="repairs"/> a
+    /// value that cannot be converted throws and nothing is assigned. With it, a member whose value cannot be
+    /// converted keeps the value it had (its default), a list item or map entry that cannot be converted is
+    /// dropped, a record field that cannot be converted keeps its default, and each such repair (and each stored
+    /// member the saveable does not declare) is noted there. Members not in the text keep their values. Throws
+    /// <see cref="SaveFormatException"/> when the text is not a JSON object at all.
+    /// </summary>
+    public static void Copy(object saveable, string text, List<string>? repairs = null)
     {
         using var doc = Parse(text, "the entry");
         var root = doc.RootElement;
@@ -215,8 +271,28 @@ internal static class SaveJson
         var members = SavedMembers(saveable.GetType());
         var converted = new List<(Member member, object? value)>(members.Length);
         foreach (var m in members)
-            if (root.TryGetProperty(m.name, out var element))
-                converted.Add((m, ReadValue(element, m.type, m.name)));
+        {
+            if (!root.TryGetProperty(m.name, out var element)) continue;
+            try
+            {
+                converted.Add((m, ReadValue(element, m.type, m.name, repairs)));
+            }
+            catch (SaveFormatException ex) when (repairs is not null)
+            {
+                repairs.Add($"{ex.Message}; kept its default");
+            }
+        }
+        if (repairs is not null)
+        {
+            var declared = new HashSet<string>(members.Select(m => m.name), StringComparer.Ordinal);
+            foreach (var p in root.EnumerateObject())
+            {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { name = "(a name that is not valid Unicode)"; }
+                if (!declared.Contains(name)) repairs.Add($"{name} is not a saved member; ignored");
+            }
+        }
         foreach (var (member, value) in converted) member.set(saveable, value);
     }
 
@@ -232,7 +308,7 @@ internal static class SaveJson
         }
     }
 
-    static object? ReadValue(JsonElement e, Type type, string path)
+    static object? ReadValue(JsonElement e, Type type, string path, List<string>? repairs = null)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -243,7 +319,7 @@ internal static class SaveJson
         type = nullable ?? type;
 
         if (type == typeof(string))
-            return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Bad(path, "is not a string");
+            return e.ValueKind == JsonValueKind.String ? Text(e, path) : throw Bad(path, "is not a string");
         if (type == typeof(bool))
             return e.ValueKind switch
             {
@@ -252,11 +328,11 @@ internal static class SaveJson
                 _ => throw Bad(path, "is not true or false"),
             };
         if (type == typeof(DateTime))
-            return e.ValueKind == JsonValueKind.String ? ParseDate(e.GetString()!, path) : throw Bad(path, "is not a date-time string");
+            return e.ValueKind == JsonValueKind.String ? ParseDate(Text(e, path), path) : throw Bad(path, "is not a date-time string");
         if (type.IsEnum)
         {
             if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return Enum.ToObject(type, n);
-            if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out var named)) return named;
+            if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, Text(e, path), false, out var named)) return named;
             throw Bad(path, $"is not a {type.Name}");
         }
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, path);
@@ -266,7 +342,18 @@ internal static class SaveJson
             if (e.ValueKind != JsonValueKind.Object) throw Bad(path, "is not an object");
             var dict = (IDictionary)Activator.CreateInstance(ConcreteDictionary(type))!;
             var valueType = DictionaryValueType(type);
-            foreach (var p in e.EnumerateObject()) dict[p.Name] = ReadValue(p.Value, valueType, path + "." + p.Name);
+            foreach (var p in e.EnumerateObject())
+            {
+                try
+                {
+                    var key = Name(p, path);
+                    dict[key] = ReadValue(p.Value, valueType, path + "." + key, repairs);
+                }
+                catch (SaveFormatException ex) when (repairs is not null)
+                {
+                    repairs.Add($"{ex.Message}; dropped");
+                }
+            }
             return dict;
         }
         if (type.IsArray || typeof(IList).IsAssignableFrom(type))
@@ -275,7 +362,18 @@ internal static class SaveJson
             var itemType = ItemType(type);
             var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!;
             int i = 0;
-            foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, itemType, $"{path}[{i++}]"));
+            foreach (var item in e.EnumerateArray())
+            {
+                var itemPath = $"{path}[{i++}]";
+                try
+                {
+                    list.Add(ReadValue(item, itemType, itemPath, repairs));
+                }
+                catch (SaveFormatException ex) when (repairs is not null)
+                {
+                    repairs.Add($"{ex.Message}; dropped");
+                }
+            }
             if (!type.IsArray) return list;
             var array = Array.CreateInstance(itemType, list.Count);
             list.CopyTo(array, 0);
@@ -286,8 +384,17 @@ internal static class SaveJson
         if (e.ValueKind != JsonValueKind.Object) throw Bad(path, "is not an object");
         var record = Activator.CreateInstance(type) ?? throw Bad(path, $"cannot make a {type.Name}");
         foreach (var f in RecordFields(type))
-            if (e.TryGetProperty(f.Name, out var fe))
-                f.SetValue(record, ReadValue(fe, f.FieldType, path + "." + f.Name));
+        {
+            if (!e.TryGetProperty(f.Name, out var fe)) continue;
+            try
+            {
+                f.SetValue(record, ReadValue(fe, f.FieldType, path + "." + f.Name, repairs));
+            }
+            catch (SaveFormatException ex) when (repairs is not null)
+            {
+                repairs.Add($"{ex.Message}; kept its default");
+            }
+        }
         return record;
     }
 
@@ -296,7 +403,7 @@ internal static class SaveJson
         if (e.ValueKind == JsonValueKind.String && (type == typeof(float) || type == typeof(double)))
         {
             // Non-finite floats are written as their names.
-            var s = e.GetString();
+            var s = Text(e, path);
             if (s is "NaN" or "Infinity" or "-Infinity")
                 return type == typeof(float) ? float.Parse(s, CultureInfo.InvariantCulture) : double.Parse(s, CultureInfo.InvariantCulture);
         }

@@ -1,20 +1,31 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Swirlo.Platform;
 using Swirlo.Platform.Storage;
 using Tarnwick.Utils;
 
 /// <summary>
 /// Gathers the saved members of every registered saveable into one document and keeps it as one text value in
-/// the preferences store. It loads the document when it is created and writes it when the application goes to
-/// the background or quits. Main thread only; <see cref="Save"/> and <see cref="Load"/> complete before they return.
+/// the preferences store, with its checksum beside it. It loads the document when it is created; it writes it
+/// when the application goes to the background or quits, and soon after a saveable asks (<see cref="RequestSave"/>:
+/// a completed order, a purchase, an unlock, a claim, a setting), never more than once a second. The document is
+/// built on the main thread and written by the store's worker; quitting waits for the write. Nothing is written
+/// while a saveable has not finished loading, so a record that failed to load never replaces a stored one.
 /// </summary>
 public class SaveManager : MonoSingleton<SaveManager>
 {
     public const string SAVE_KEY = "SaveData";
     public const string DECRYPTED_SAVE_KEY = "DecryptedSaveData";
 
+    /// <summary>Key of the SHA-256 (lower-case hex) of the plain document, stored beside it.</summary>
+    public const string CHECKSUM_KEY = "SaveData.sha256";
+
     /// <summary>Prefix of the preference keys under which stored documents that could not be read are kept.</summary>
     public const string UNREADABLE_SAVE_KEY_PREFIX = "SaveData.unreadable-";
+
+    /// <summary>Saves asked for by saveables are at least this far apart (unscaled game seconds).</summary>
+    public const float MIN_SECONDS_BETWEEN_SAVES = 1f;
 
     public delegate void SaveComplete(string saveData);
     public delegate void LoadComplete(Dictionary<string, string?> saveData);
@@ -29,6 +40,9 @@ public class SaveManager : MonoSingleton<SaveManager>
     readonly List<SaveableBehaviour> saveBehaviours = new();
     Dictionary<string, string?> allData = new(StringComparer.Ordinal);
     bool isInitialised;
+    bool saveRequested;
+    float nextSaveTime;
+    bool loggedNotReady;
 
     public bool IsLoadComplete { get; private set; }
     public SaveMetaData? MetaData { get; private set; }
@@ -42,6 +56,15 @@ public class SaveManager : MonoSingleton<SaveManager>
     /// <summary>The document last loaded or saved: saveable id to inner text.</summary>
     public IReadOnlyDictionary<string, string?> AllData => allData;
 
+    /// <summary>What the player is told about the load (progress restored from a backup, or not readable); null when all was well.</summary>
+    public SaveNotice? LoadNotice { get; private set; }
+
+    /// <summary>Why the last write failed, while it keeps failing; null once a write succeeds.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True while a save asked for by a saveable waits for its turn.</summary>
+    public bool IsSavePending => saveRequested;
+
     /// <summary>The store of the preference kinds; the process's preferences unless a test gives its own.</summary>
     public IPreferences? preferences;
 
@@ -50,6 +73,9 @@ public class SaveManager : MonoSingleton<SaveManager>
 
     IPreferences Store => preferences ?? Preferences.store;
     EncryptedPreferences Encrypted => encryptedPreferences ?? Preferences.encrypted;
+
+    /// <summary>The store the document's bytes end up in, whichever kind writes them.</summary>
+    IPreferences Written => saveType == SaveType.SPrefs ? Encrypted.Inner : Store;
 
     /// <summary>The desktop game never runs inside a development editor, so the plain copy is never written.</summary>
     static bool IsDevelopmentEditor => false;
@@ -63,36 +89,120 @@ public class SaveManager : MonoSingleton<SaveManager>
         MetaData = GetComponent<SaveMetaData>();
         IsLoadComplete = false;
         Load();
+        if (Written is FilePreferences file) NoticeFromFile(file);
         isInitialised = true;
     }
 
-    /// <summary>Rebuilds the document from all registered saveables and writes it. False when the store could not write it.</summary>
+    void NoticeFromFile(FilePreferences file)
+    {
+        if (file.RestoredFromBackup)
+            LoadNotice ??= new SaveNotice(SaveNotice.RESTORED_KEY, file.RestoredTime.ToString("g", CultureInfo.CurrentCulture));
+        else if (file.NothingReadable && file.MovedAside.Count > 0)
+            LoadNotice ??= new SaveNotice(SaveNotice.UNREADABLE_KEY, file.MovedAside[0]);
+    }
+
+    // ---- saving ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Asks for the document to be written soon: at the end of this frame, or a second after the last save when
+    /// that was less than a second ago. Every operation of a saveable that changes something worth keeping calls
+    /// this (through <see cref="SaveableBehaviour.MarkDirty"/>).
+    /// </summary>
+    public void RequestSave() => saveRequested = true;
+
+    protected override void LateUpdate()
+    {
+        if (saveRequested && Time.unscaledTime >= nextSaveTime) SaveInBackground();
+        FollowWrites();
+    }
+
+    /// <summary>Rebuilds the document from all registered saveables and writes it, waiting for the write. False when it could not be written.</summary>
     public bool Save()
     {
-        allData = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (var s in saveBehaviours) allData[s.UUID] = s.Serialize();
-
-        string written = string.Empty;
-        bool durable = true;
-        switch (saveType)
-        {
-            case SaveType.PlayerPrefs:
-                written = SaveJson.WriteDocument(Ordered());
-                Store.SetString(SAVE_KEY, written);
-                durable = Store.Save();
-                if (isDebugging) DebugUtils.Log("[SaveManager]::Data saved to PlayerPrefs");
-                break;
-            case SaveType.SPrefs:
-                written = SaveJson.WriteDocument(Ordered());
-                Encrypted.SetString(SAVE_KEY, written);
-                if (IsDevelopmentEditor) Store.SetString(DECRYPTED_SAVE_KEY, written);
-                durable = Encrypted.Save();
-                if (isDebugging) DebugUtils.Log("[SaveManager]::Data saved to PlayerPrefs");
-                break;
-        }
+        Stage(out var written);
+        bool durable = saveType == SaveType.PersistentDataPath || Written.Save();
         if (!durable) DebugUtils.LogError("[SaveManager]::The save document could not be written; the previous one is kept");
+        FollowWrites();
         OnSave(written);
         return durable;
+    }
+
+    /// <summary>Rebuilds the document and hands it to the store's writer without waiting (a failure shows in <see cref="SaveProblem"/>).</summary>
+    public void SaveInBackground()
+    {
+        if (!Stage(out var written)) return;
+        if (saveType != SaveType.PersistentDataPath) Written.SaveInBackground();
+        OnSave(written);
+    }
+
+    /// <summary>
+    /// Puts the document of every registered saveable into the store. False (nothing staged, the request kept)
+    /// while a saveable has not finished loading: its record is not the player's yet.
+    /// </summary>
+    bool Stage(out string written)
+    {
+        written = string.Empty;
+        foreach (var s in saveBehaviours)
+        {
+            if (s.IsReadyToSave) continue;
+            if (!loggedNotReady) DebugUtils.LogWarning($"[SaveManager]::Not saving yet: \"{s.UUID}\" has not finished loading");
+            loggedNotReady = true;
+            return false;
+        }
+        saveRequested = false;
+        nextSaveTime = Time.unscaledTime + MIN_SECONDS_BETWEEN_SAVES;
+        allData = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var s in saveBehaviours) allData[s.UUID] = s.Serialize();
+        if (saveType == SaveType.PersistentDataPath) return true;
+        written = SaveJson.WriteDocument(Ordered());
+        StoreDocument(written);
+        if (isDebugging) DebugUtils.Log("[SaveManager]::Data saved to PlayerPrefs");
+        return true;
+    }
+
+    /// <summary>The document under <see cref="SAVE_KEY"/> in the kind's form: plain with its checksum beside it, or sealed.</summary>
+    void StoreDocument(string text)
+    {
+        if (saveType == SaveType.SPrefs)
+        {
+            Encrypted.SetString(SAVE_KEY, text);
+            if (IsDevelopmentEditor) Store.SetString(DECRYPTED_SAVE_KEY, text);
+            return;
+        }
+        Store.SetString(SAVE_KEY, text);
+        Store.SetString(CHECKSUM_KEY, Checksum(text));
+    }
+
+    /// <summary>Notes the first failure of a run of failed writes, and its end.</summary>
+    void FollowWrites()
+    {
+        if (saveType == SaveType.PersistentDataPath) return;
+        var problem = Written.LastSaveError;
+        if (problem == SaveProblem) return;
+        if (problem is not null && SaveProblem is null)
+            DebugUtils.LogError("[SaveManager]::Progress can't be saved: " + problem + " (tried again at the next save)");
+        else if (problem is null)
+            Log.Info("[SaveManager]::Saving works again");
+        SaveProblem = problem;
+    }
+
+    public static string Checksum(string document) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(document)));
+
+    /// <summary>
+    /// The judge of a stored generation of the preferences: sound when it holds no document, a sealed one (its
+    /// seal is checked when it is opened) or a document that reads whole and matches its checksum; damaged when a
+    /// readable document fails its checksum; unreadable otherwise.
+    /// </summary>
+    public static StoredCheck CheckStored(IPreferences stored)
+    {
+        if (!stored.Has(SAVE_KEY)) return StoredCheck.Sound;
+        var text = stored.GetString(SAVE_KEY, string.Empty);
+        if (EncryptedPreferences.IsSealed(text)) return StoredCheck.Sound;
+        if (SaveJson.CheckDocument(text) is { } problem) return StoredCheck.Unreadable("the save document cannot be read: " + problem);
+        if (stored.Has(CHECKSUM_KEY) && stored.GetString(CHECKSUM_KEY, string.Empty) != Checksum(text))
+            return StoredCheck.Damaged("the save document does not match its checksum");
+        return StoredCheck.Sound;
     }
 
     IEnumerable<KeyValuePair<string, string?>> Ordered()
@@ -100,6 +210,8 @@ public class SaveManager : MonoSingleton<SaveManager>
         // Registration order: the map's own order is not relied on.
         foreach (var s in saveBehaviours) yield return new(s.UUID, allData[s.UUID]);
     }
+
+    // ---- loading ---------------------------------------------------------------------------------
 
     /// <summary>Reads the document and gives every registered saveable its data.</summary>
     public void Load()
@@ -142,14 +254,14 @@ public class SaveManager : MonoSingleton<SaveManager>
         return new Dictionary<string, string?>(StringComparer.Ordinal);
     }
 
-    /// <summary>Parses a stored document; one that cannot be read is kept aside and counts as no document.</summary>
+    /// <summary>Parses a stored document; one that cannot be read, for whatever reason, is kept aside and counts as no document.</summary>
     Dictionary<string, string?> ReadDocument(string text, string storedForm)
     {
         try
         {
             return SaveJson.ParseDocument(text);
         }
-        catch (SaveFormatException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             KeepAside(storedForm, ex.Message);
             return new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -157,22 +269,25 @@ public class SaveManager : MonoSingleton<SaveManager>
     }
 
     /// <summary>
-    /// Copies a stored entry into its saveable and calls <see cref="SaveableBehaviour.OnLoadComplete"/>. An entry
-    /// that cannot be read leaves the saveable untouched; the stored document is kept aside and the saveable
-    /// starts as on a first start.
+    /// Copies a stored entry into its saveable and calls <see cref="SaveableBehaviour.OnLoadComplete"/>. Values
+    /// that cannot be converted are repaired (defaults kept, bad list items dropped), each repair logged. An entry
+    /// that cannot be read at all leaves the saveable untouched; the stored document is kept aside and the
+    /// saveable starts as on a first start.
     /// </summary>
     void LoadSaveable(SaveableBehaviour saveable, string text)
     {
+        var repairs = new List<string>();
         try
         {
-            SaveJson.Copy(saveable, text);
+            SaveJson.Copy(saveable, text, repairs);
         }
-        catch (SaveFormatException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             KeepAside(StoredText(), $"the entry \"{saveable.UUID}\" cannot be read: {ex.Message}");
             saveable.OnFirstLoad();
             return;
         }
+        foreach (var repair in repairs) Log.Warning($"[SaveManager]::Repaired the saved \"{saveable.UUID}\": {repair}");
         saveable.OnLoadComplete();
     }
 
@@ -182,12 +297,13 @@ public class SaveManager : MonoSingleton<SaveManager>
 
     /// <summary>
     /// Keeps a stored document that cannot be read under a key of its own, which nothing ever overwrites, so the
-    /// player's progress can still be recovered; saving then goes on as after a first start.
+    /// player's progress can still be recovered, and tells the player so; saving then goes on as after a first
+    /// start. (A file store already sets such a generation aside as a file when it opens.)
     /// </summary>
     void KeepAside(string storedText, string reason)
     {
         if (string.IsNullOrEmpty(storedText)) return;
-        var store = saveType == SaveType.SPrefs ? Encrypted.Inner : Store;
+        var store = Written;
         foreach (var key in UnreadableKeys(store))
             if (store.GetString(key, string.Empty) == storedText) return; // already kept
 
@@ -196,6 +312,7 @@ public class SaveManager : MonoSingleton<SaveManager>
         for (int n = 2; store.Has(name); n++) name = UNREADABLE_SAVE_KEY_PREFIX + stamp + "-" + n;
         store.SetString(name, storedText);
         store.Save();
+        LoadNotice ??= new SaveNotice(SaveNotice.UNREADABLE_KEY, $"\"{name}\" in {(store is FilePreferences f ? f.FilePath : "the preferences")}");
         DebugUtils.LogError($"[SaveManager]::The saved document could not be read ({reason}); it is kept under the preference \"{name}\" and the game continues as on a first start");
     }
 
@@ -213,6 +330,7 @@ public class SaveManager : MonoSingleton<SaveManager>
     {
         if (!isInitialised) Init();
         if (!saveBehaviours.Contains(saveable)) saveBehaviours.Add(saveable);
+        saveable.saveManager = this;
         if (HasData(saveable)) LoadSaveable(saveable, allData[saveable.UUID]!);
         else saveable.OnFirstLoad();
     }
@@ -223,17 +341,10 @@ public class SaveManager : MonoSingleton<SaveManager>
     /// <summary>Writes <paramref name="newData"/> as the document (preference kinds only) and loads it.</summary>
     public void ReplaceSaveData(Dictionary<string, string?> newData)
     {
-        var text = SaveJson.WriteDocument(newData);
-        switch (saveType)
+        if (saveType != SaveType.PersistentDataPath)
         {
-            case SaveType.PlayerPrefs:
-                Store.SetString(SAVE_KEY, text);
-                Store.Save();
-                break;
-            case SaveType.SPrefs:
-                Encrypted.SetString(SAVE_KEY, text);
-                Encrypted.Save();
-                break;
+            StoreDocument(SaveJson.WriteDocument(newData));
+            Written.Save();
         }
         Load();
     }
@@ -256,12 +367,20 @@ public class SaveManager : MonoSingleton<SaveManager>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && saveOnPause) Save();
+        if (paused && saveOnPause) SaveInBackground();
     }
 
+    /// <summary>Erases or saves as set, and waits for every write; a final save that fails makes the run exit 1.</summary>
     protected override void OnApplicationQuit()
     {
-        if (clearOnQuit) ClearData();
-        else if (saveOnQuit) Save();
+        if (clearOnQuit)
+        {
+            ClearData();
+            return;
+        }
+        bool saved = saveOnQuit ? Save() : Written.WaitForSaves();
+        if (saved) return;
+        DebugUtils.LogError("[SaveManager]::The final save failed (" + (Written.LastSaveError ?? "unknown reason") + "); the progress of this run since the last good save is lost");
+        Application.Fail();
     }
 }

@@ -9,8 +9,10 @@ namespace Swirlo.Data;
 /// <summary>
 /// The player's progress record: hearts, every level's best rating, unlocks, selections, settings and day
 /// counters. Other parts read its values and change it only through its operations. After every load it waits
-/// for the content manager, repairs itself against the catalogues and sets <see cref="IsDataLoaded"/>; until
-/// then it must not be used. It never saves by itself: the save manager writes it on pause and quit.
+/// for the content manager, repairs itself against the catalogues and its own ranges, and sets
+/// <see cref="IsDataLoaded"/>; until then it must not be used. Every operation that changes a saved member asks
+/// the save manager to write it soon (<see cref="SaveableBehaviour.MarkDirty"/>); the save manager also writes it
+/// on pause and quit.
 /// </summary>
 public class UserData : SaveableBehaviour, IPlayerRecordView
 {
@@ -21,6 +23,9 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     public static readonly TimeSpan NewSessionAfter = TimeSpan.FromMinutes(30);
 
     const int MaxSecretMenuProgress = 100;
+
+    /// <summary>Best rating of an order.</summary>
+    public const int MAX_HEART_RATING = 3;
 
     // ---- saved, in this order ---------------------------------------------------------------------
     [SaveProperty] public string? appVersion;
@@ -127,6 +132,9 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         if (ReferenceEquals(PlayerRecordView.Current, this)) PlayerRecordView.Current = null;
     }
 
+    /// <summary>Nothing is saved until the record has been loaded and repaired: before that it is not the player's.</summary>
+    public override bool IsReadyToSave => IsDataLoaded;
+
     public override void OnLoadComplete() => StartCoroutine(CR_WaitForContentManager());
 
     public override void OnFirstLoad()
@@ -172,6 +180,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     internal void ValidateSaveData()
     {
         appVersion = Application.version;
+        UserDataRepair.RepairRanges(this);
 
         var accessories = Accessories;
         var accessoryConstants = accessories?.Constants ?? new AccessoriesConstants();
@@ -258,22 +267,27 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
 
     // ---- hearts ----------------------------------------------------------------------------------
 
+    /// <summary>Adds to the balance and the lifetime total; both stop at the integer limits instead of wrapping.</summary>
     public void AddHearts(int heartsAdded)
     {
-        currentHearts += heartsAdded;
-        totalHearts += heartsAdded;
-        OnDataChanged?.Invoke();
-        OnHeartsChanged?.Invoke(currentHearts - heartsAdded, currentHearts);
+        int prev = currentHearts;
+        currentHearts = Saturated((long)currentHearts + heartsAdded);
+        totalHearts = Saturated((long)totalHearts + heartsAdded);
+        Changed();
+        OnHeartsChanged?.Invoke(prev, currentHearts);
     }
 
     public void SpendHearts(int heartsSpent)
     {
-        currentHearts -= heartsSpent;
+        int prev = currentHearts;
+        currentHearts = Saturated((long)currentHearts - heartsSpent);
         if (currentHearts < 0)
             DebugUtils.LogError(string.Format(CultureInfo.InvariantCulture, "Current hearts is less than 0. Hearts Spent: {0}", heartsSpent));
-        OnDataChanged?.Invoke();
-        OnHeartsChanged?.Invoke(currentHearts + heartsSpent, currentHearts);
+        Changed();
+        OnHeartsChanged?.Invoke(prev, currentHearts);
     }
+
+    static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     // ---- levels ----------------------------------------------------------------------------------
 
@@ -288,12 +302,14 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             {
                 if (awardHearts) AddHearts(heartRating - record.HeartRating);
                 record.HeartRating = heartRating;
+                MarkDirty();
             }
             return;
         }
         completedLevels.Add(new UserLevelSaveData(levelId, heartRating));
         AddSecretMenuProgress();
         if (awardHearts) AddHearts(heartRating);
+        MarkDirty();
     }
 
     public List<string> GetCompletedLevelIds() => Ids(completedLevels);
@@ -321,7 +337,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         lastNoveltyClaimed = Today;
         lastLogin = Today;
         unlockedNoveltyLevels.Add(new UserLevelSaveData(levelId, 0));
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     public void SetNoveltyLevelCompleted(string levelId, int heartRating)
@@ -338,15 +354,22 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             AddHearts(heartRating - record.HeartRating);
             record.HeartRating = heartRating;
         }
+        MarkDirty();
     }
 
     public List<string> GetUnlockedNoveltyLevelIds() => Ids(unlockedNoveltyLevels);
 
-    public void AddSecretMenuProgress() =>
+    public void AddSecretMenuProgress()
+    {
         secretMenuProgress = Math.Min(MaxSecretMenuProgress, secretMenuProgress + LevelSettings.secretMenuProgressPerLevel);
+        MarkDirty();
+    }
 
-    public void AddBonusSecretMenuProgress() =>
+    public void AddBonusSecretMenuProgress()
+    {
         secretMenuProgress = Math.Min(MaxSecretMenuProgress, secretMenuProgress + LevelSettings.secretMenuRVBonus);
+        MarkDirty();
+    }
 
     /// <summary>
     /// The secret-menu level the player is working towards: the unlocked one still to complete, else the next one
@@ -373,7 +396,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         unlockedSecretMenuLevels ??= new();
         if (Find(unlockedSecretMenuLevels, levelId) is not null) return;
         unlockedSecretMenuLevels.Add(new UserLevelSaveData(levelId, 0));
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     public void SetSecretMenuLevelCompleted(string levelId, int heartRating)
@@ -391,6 +414,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             AddHearts(heartRating - record.HeartRating);
             record.HeartRating = heartRating;
         }
+        MarkDirty();
     }
 
     public List<string> GetUnlockedSecretMenuLevelIds() => Ids(unlockedSecretMenuLevels);
@@ -402,7 +426,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         unlockedIngredientIds ??= new();
         if (unlockedIngredientIds.Contains(ingredientId)) return;
         unlockedIngredientIds.Add(ingredientId);
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     public bool HasUnlockedIngredient(string ingredientId) => unlockedIngredientIds?.Contains(ingredientId) ?? false;
@@ -414,7 +438,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         unlockedAccesoryIds ??= new();
         if (unlockedAccesoryIds.Contains(accessoryId)) return;
         unlockedAccesoryIds.Add(accessoryId);
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     /// <summary>Owns the accessory and equips it in its slot.</summary>
@@ -454,6 +478,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         if (unlockedShopUpgradeIds.Contains(shopUpgradeData.id)) return;
         unlockedShopUpgradeIds.Add(shopUpgradeData.id);
         if (!debugPurchase) SpendHearts(shopUpgradeData.cost);
+        MarkDirty();
     }
 
     public void SetTutorialCompleted(string tutorialId)
@@ -461,7 +486,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         completedTutorials ??= new();
         if (completedTutorials.Contains(tutorialId)) return;
         completedTutorials.Add(tutorialId);
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     public List<string>? GetCompletedTutorialIds() => completedTutorials;
@@ -495,7 +520,8 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     public void OnShowAd(string adType)
     {
         adWatchCounts ??= new();
-        adWatchCounts[adType] = adWatchCounts.TryGetValue(adType, out var n) ? n + 1 : 1;
+        adWatchCounts[adType] = adWatchCounts.TryGetValue(adType, out var n) ? Saturated((long)n + 1) : 1;
+        MarkDirty();
     }
 
     /// <summary>Counts a new play day, once the player has started enough sessions; false on the same day.</summary>
@@ -506,7 +532,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         if (sessionCount < LevelSettings.minSessionsForNoveltyBlends) return false;
         lastLogin = today;
         cumulativeDaysPlayed++;
-        OnDataChanged?.Invoke();
+        Changed();
         return true;
     }
 
@@ -516,7 +542,9 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         if (installDate == DateTime.MinValue) return;
         int days = (Today - installDate.Date).Days;
         retentionReport?.Invoke(days, savedRetention);
+        if (savedRetention == days) return;
         savedRetention = days;
+        MarkDirty();
     }
 
     /// <summary>The focus rule: coming back after 30 minutes or more is a new session and reloads the level.</summary>
@@ -529,6 +557,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
             reloadLevel?.Invoke();
         }
         lastActivity = now;
+        MarkDirty();
     }
 
     /// <summary>Developer action: one more session and play day, with the last counted day moved a day back.</summary>
@@ -537,7 +566,7 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
         sessionCount++;
         cumulativeDaysPlayed++;
         if (lastLogin > DateTime.MinValue.AddDays(1)) lastLogin = lastLogin.AddDays(-1);
-        OnDataChanged?.Invoke();
+        Changed();
     }
 
     // ---- helpers ---------------------------------------------------------------------------------
@@ -545,7 +574,14 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     void SetValue<T>(ref T field, T value)
     {
         field = value;
+        Changed();
+    }
+
+    /// <summary>Raises <see cref="OnDataChanged"/> and asks for the change to be saved.</summary>
+    void Changed()
+    {
         OnDataChanged?.Invoke();
+        MarkDirty();
     }
 
     /// <summary>Drops blank ids, and ids the catalogue does not know when there is a catalogue to ask.</summary>

@@ -41,6 +41,11 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
 
     UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
 
+    /// <summary>Where the level events come from (the game manager's, handed over at start-up).</summary>
+    public ILevelEvents? levelEvents;
+
+    ILevelEvents? followed;
+
     /// <summary>"Level" and the order number with at least three digits: 7 gives Level007, 1234 gives Level1234.</summary>
     public static string GetAnalyticsLevelId(int levelOrder) =>
         string.Format(CultureInfo.InvariantCulture, "Level{0:D3}", levelOrder);
@@ -51,14 +56,19 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
         isInitialized = true;
         retentionSource = User;
         if (retentionSource is not null) retentionSource.retentionReport += OnRetention;
-        GameManager.OnLevelStarted += OnLevelStarted;
-        GameManager.OnLevelComplete += OnLevelComplete;
+        followed = Wiring.Required(levelEvents, this, nameof(levelEvents));
+        followed.LevelStarted += OnLevelStarted;
+        followed.LevelCompleted += OnLevelComplete;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.OnLevelStarted -= OnLevelStarted;
-        GameManager.OnLevelComplete -= OnLevelComplete;
+        if (followed is not null)
+        {
+            followed.LevelStarted -= OnLevelStarted;
+            followed.LevelCompleted -= OnLevelComplete;
+            followed = null;
+        }
         if (retentionSource is not null) retentionSource.retentionReport -= OnRetention;
         base.OnDestroy();
     }

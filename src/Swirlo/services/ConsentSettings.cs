@@ -1,5 +1,4 @@
 using Swirlo.Data;
-using Swirlo.Game;
 using Tarnwick.Utils;
 
 namespace Swirlo.Managers;

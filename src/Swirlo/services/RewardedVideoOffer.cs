@@ -1,3 +1,4 @@
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.Managers;
@@ -11,12 +12,6 @@ namespace Swirlo.Managers;
 /// </summary>
 public static class RewardedVideoOffer
 {
-    /// <summary>Name of the view-stack state that covers the game while a video plays.</summary>
-    public const string REWARDED_AD_VIEW_STATE = "RewardedAd";
-
-    /// <summary>The cover used when an offer names none: the views set it to push and pop the "RewardedAd" state.</summary>
-    public static IRewardedAdCover? defaultCover;
-
     /// <summary>
     /// Whether an offer pays only for a finished video: the bonus hearts, free hearts, shop upgrade and
     /// secret-menu progress do; skipping a level, the daily gift and a claimed accessory need only the reward.
@@ -37,7 +32,7 @@ public static class RewardedVideoOffer
         bool closed = false;
         string levelId = AnalyticsManager.GetAnalyticsLevelId(levelOrder);
         bool requiresFinished = RequiresFinished(trigger);
-        var usedCover = cover ?? defaultCover;
+        var usedCover = cover ?? IRewardedAdCover.Default;
 
         AnalyticsManager.Instance.RewardedAdWatchStarted(levelId, trigger);
         usedCover?.Cover();

@@ -24,6 +24,7 @@ public class StartScreens : Behaviour
     public ConsentScreen? consentScreen;
     public SponsoredBreakOverlay? sponsoredBreak;
     public Toast? toast;
+    public SaveNoticeView? saveNotice;
 
     bool subscribed;
 
@@ -109,12 +110,14 @@ public class StartScreens : Behaviour
         var sponsoredBreak = SponsoredBreakBuilder.Build(overlays.transform, toast);
         // The toast draws above the break, so its goodbye line shows over the last frame of it.
         toast.transform.SetAsLastSibling();
+        var saveNotice = SaveNoticeView.Create(overlays.transform, toast);
 
         var start = ui.sceneObject.AddComponent<StartScreens>();
         start.loadingScreen = loading;
         start.consentScreen = consent;
         start.sponsoredBreak = sponsoredBreak;
         start.toast = toast;
+        start.saveNotice = saveNotice;
         return start;
     }
 

@@ -26,12 +26,8 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen? settingScreen;
     public UIScreen? loadingScreen;
     public UIScreen<AccessoriesScreenData>? accessoriesScreen;
-    public UIScreen<ShareAppScreenData>? shareAppScreen;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen? debugMenuScreen;
-
-    /// <summary>The player record the share prompt is remembered in (found in the scene when not set).</summary>
-    public UserData? userData;
 
     public ScreenManager? ScreenManager => screenManager;
     public UIScreen<InGameScreenData>? InGameScreen => inGameScreen;
@@ -42,7 +38,6 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen? SettingsScreen => settingScreen;
     public UIScreen? LoadingScreen => loadingScreen;
     public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;
-    public UIScreen<ShareAppScreenData>? ShareAppScreen => shareAppScreen;
     public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
     public UIScreen? DebugMenuScreen => debugMenuScreen;
 
@@ -71,40 +66,5 @@ public class UIManager : MonoSingleton<UIManager>
         if (scaler == null) return;
         scaler.matchWidthOrHeight = CanvasScaling.MatchFor(Screen.width, Screen.height, scaler.referenceResolution);
         UICanvas?.UpdateScale();
-    }
-
-    /// <summary>
-    /// After a finished level: the share prompt when this was the first completion of a level at or past
-    /// <c>showShareAfterLevel</c> and the player has not seen it yet (it is then marked seen before
-    /// <paramref name="onComplete"/> runs, once, when the prompt is done); otherwise <paramref name="onComplete"/> at once.
-    /// </summary>
-    public void CheckForSharePopup(int levelOrder, bool isFirstCompletion, Action? onComplete)
-    {
-        var constants = ContentManager.Instance.GameLibrary?.Constants;
-        var record = userData ??= sceneObject.scene.FindFirst<UserData>();
-        bool due = isFirstCompletion && constants != null && levelOrder >= constants.ShowShareAfterLevel
-            && record != null && !record.HasSeenSharePopup;
-        if (!due)
-        {
-            onComplete?.Invoke();
-            return;
-        }
-        if (shareAppScreen == null)
-        {
-            DebugUtils.LogWarning("[UIManager]::No share screen; going on without the prompt");
-            onComplete?.Invoke();
-            return;
-        }
-        bool done = false;
-        shareAppScreen.Load(new ShareAppScreenData
-        {
-            OnShareComplete = () =>
-            {
-                if (done) return;
-                done = true;
-                record!.SetHasSeenSharePopup();
-                onComplete?.Invoke();
-            },
-        });
     }
 }

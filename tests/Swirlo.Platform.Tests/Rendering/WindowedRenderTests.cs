@@ -132,6 +132,10 @@ public class WindowedRenderTests
         foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
             psi.ArgumentList.Add(a);
         psi.Environment[OutVar] = dir;
+        // A screenshot run does not wait between frames, so the measured frames can come while the runtime is still
+        // moving methods to optimised code, which allocates now and then on the calling thread. Optimised code from
+        // the start measures what a warmed-up game runs.
+        psi.Environment["DOTNET_TieredCompilation"] = "0";
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

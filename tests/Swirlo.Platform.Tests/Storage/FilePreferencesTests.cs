@@ -70,17 +70,21 @@ public sealed class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Each_save_keeps_the_previous_file_as_backup()
+    public void Saves_keep_the_last_three_generations()
     {
         var p = new FilePreferences(dir.Path);
-        p.SetInt("n", 1);
-        p.Save();
-        var first = File.ReadAllBytes(PrefsPath);
-        p.SetInt("n", 2);
-        p.Save();
-        Assert.Equal(first, File.ReadAllBytes(PrefsPath + FilePreferences.BackupSuffix));
-        Assert.Equal(2, new FilePreferences(dir.Path).GetInt("n"));
-        Assert.Equal([FilePreferences.FileName, FilePreferences.FileName + ".bak"], dir.Names());
+        var written = new List<byte[]>();
+        for (int n = 1; n <= 4; n++)
+        {
+            p.SetInt("n", n);
+            Assert.True(p.Save());
+            written.Add(File.ReadAllBytes(PrefsPath));
+        }
+        Assert.Equal(written[3], File.ReadAllBytes(p.GenerationPath(0)));
+        Assert.Equal(written[2], File.ReadAllBytes(p.GenerationPath(1)));
+        Assert.Equal(written[1], File.ReadAllBytes(p.GenerationPath(2)));
+        Assert.Equal([FilePreferences.FileName, FilePreferences.FileName + ".1", FilePreferences.FileName + ".2"], dir.Names());
+        Assert.Equal(4, new FilePreferences(dir.Path).GetInt("n"));
     }
 
     [Fact]
@@ -151,9 +155,9 @@ public sealed class FilePreferencesTests : IDisposable
         var aside = Assert.Single(p.MovedAside);
         Assert.StartsWith(PrefsPath + ".unreadable-", aside);
         Assert.Equal(original, File.ReadAllBytes(aside));
-        var line = Assert.Single(dir.Logged);
-        Assert.Contains(aside, line);
-        Assert.Contains("started with empty preferences", line);
+        Assert.Contains(dir.Logged, l => l.Contains(aside));
+        Assert.Contains(dir.Logged, l => l.Contains("started with empty preferences"));
+        Assert.True(p.NothingReadable);
 
         // Saving writes a new file and never touches the one kept aside.
         p.SetInt("n", 1);
@@ -187,9 +191,10 @@ public sealed class FilePreferencesTests : IDisposable
 
         var q = new FilePreferences(dir.Path);
         Assert.True(q.RestoredFromBackup);
+        Assert.Equal(q.GenerationPath(1), q.RestoredFrom);
         Assert.Equal(1, q.GetInt("n"));
         Assert.Equal("{ damaged", File.ReadAllText(q.MovedAside.Single()));
-        Assert.Contains(dir.Logged, l => l.Contains("restored the preferences from the backup"));
+        Assert.Contains(dir.Logged, l => l.Contains("restored the preferences from " + q.GenerationPath(1)));
 
         // The restored values are written back as the main file at the next save.
         Assert.True(q.Save());

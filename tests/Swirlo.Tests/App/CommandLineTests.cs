@@ -69,8 +69,17 @@ public class CommandLineTests
         var root = doc.RootElement;
         Assert.Equal(600, root.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 3);
-        foreach (var part in new[] { "update", "physics", "render" })
-            Assert.True(root.GetProperty("frameMs").GetProperty(part).TryGetProperty("p95", out _));
+        // The document's members in their order; phases only once the game has named one.
+        var members = root.EnumerateObject().Select(p => p.Name).ToList();
+        string[] order = ["frames", "gameSeconds", "wallSeconds", "ordersCompleted", "frameMs", "allocatedBytesPerFrame", "peakPieces", "phases", "startupMs"];
+        Assert.Equal(order.Where(n => n != "phases" || members.Contains("phases")), members);
+        var frameMs = root.GetProperty("frameMs");
+        Assert.Equal(["update", "physics", "render", "present", "frame"], frameMs.EnumerateObject().Select(p => p.Name));
+        // Headless nothing is drawn or presented; the whole frame still costs something.
+        Assert.Equal(0, frameMs.GetProperty("render").GetProperty("max").GetDouble());
+        Assert.Equal(0, frameMs.GetProperty("present").GetProperty("max").GetDouble());
+        Assert.True(frameMs.GetProperty("frame").GetProperty("p95").GetDouble() > 0);
+        Assert.True(frameMs.GetProperty("frame").GetProperty("max").GetDouble() >= frameMs.GetProperty("update").GetProperty("max").GetDouble());
         Assert.True(root.GetProperty("allocatedBytesPerFrame").TryGetProperty("mean", out _));
         Assert.True(root.GetProperty("startupMs").GetDouble() > 0);
         Assert.Equal(JsonValueKind.Array, root.GetProperty("ordersCompleted").ValueKind);

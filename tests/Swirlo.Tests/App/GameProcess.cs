@@ -28,6 +28,39 @@ public static class GameProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Reads the child's log (standard error) until it reports its first frame of play, and returns all of the
+    /// log as it goes on (complete when the child exits). Fails if the child exits first or says nothing of the
+    /// kind within <paramref name="timeout"/>.
+    /// </summary>
+    public static async Task<Task<string>> WaitUntilReady(Process p, TimeSpan timeout, CancellationToken ct)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        limit.CancelAfter(timeout);
+        var seen = new System.Text.StringBuilder();
+        try
+        {
+            while (await p.StandardError.ReadLineAsync(limit.Token) is { } line)
+            {
+                seen.AppendLine(line);
+                if (line.StartsWith(ReadyLine, StringComparison.Ordinal))
+                    return Rest(p.StandardError.ReadToEndAsync(ct), seen.ToString());
+            }
+        }
+        catch (OperationCanceledException) when (!ct.IsCancellationRequested)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not report its first frame within {timeout.TotalSeconds} s:\n{seen}");
+        }
+        Assert.Fail($"the game ended before its first frame:\n{seen}");
+        return Task.FromResult("");
+    }
+
+    static async Task<string> Rest(Task<string> rest, string seen) => seen + await rest;
+
+    /// <summary>What the game writes once its first frame of play has run.</summary>
+    const string ReadyLine = "Ready: first frame of play";
+
     public static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "swirlo-test-" + Guid.NewGuid().ToString("N")[..8]);

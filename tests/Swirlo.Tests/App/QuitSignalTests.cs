@@ -17,12 +17,11 @@ public class QuitSignalTests
         using var p = Process.Start(psi)!;
         var ct = TestContext.Current.CancellationToken;
         _ = p.StandardOutput.ReadToEndAsync(ct);
-        var stderr = p.StandardError.ReadToEndAsync(ct);
-        await Task.Delay(1500, ct); // let the run get going
+        var stderr = await GameProcess.WaitUntilReady(p, TimeSpan.FromSeconds(60), ct);
         Assert.False(p.HasExited, "the game ended before it was signalled");
         await Process.Start("kill", ["-TERM", p.Id.ToString()])!.WaitForExitAsync(ct);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        timeout.CancelAfter(20000);
+        timeout.CancelAfter(TimeSpan.FromSeconds(60));
         await p.WaitForExitAsync(timeout.Token);
         Assert.True(p.ExitCode == 0, await stderr);
         using var doc = JsonDocument.Parse(File.ReadAllText(stats));

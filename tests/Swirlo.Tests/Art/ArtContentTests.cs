@@ -1,3 +1,4 @@
+using Swirlo.App;
 using Swirlo.Art;
 using Swirlo.Data;
 using Swirlo.Managers;

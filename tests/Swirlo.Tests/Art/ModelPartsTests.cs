@@ -13,7 +13,7 @@ public class ModelPartsTests : SceneTest
     {
         // The art's own templates, not the kitchen's wrapped ones another test may have left (those hide parts).
         Templates.Clear();
-        Swirlo.Game.KitchenAssembly.Reset();
+        Swirlo.App.KitchenAssembly.Reset();
         ArtRegistry.RegisterAll();
     }
 

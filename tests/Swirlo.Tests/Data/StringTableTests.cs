@@ -22,6 +22,40 @@ public class StringTableTests : SceneTest
     public void SplitCSV_gives_the_fields_in_order_with_quotes_kept(string line, string[] fields) =>
         Assert.Equal(fields, StringHelper.SplitCSV(line));
 
+    /// <summary>The field pattern the splitter replaced (it backtracks exponentially on a stray quote); kept as the reference for short lines.</summary>
+    static readonly System.Text.RegularExpressions.Regex ReferenceField = new("(?:^|,)(\"(?:[^\"]+|\"\")*\"|[^,]*)");
+
+    [Fact]
+    public void SplitCSV_gives_the_same_fields_as_the_reference_pattern_on_every_short_line()
+    {
+        // Every line of up to 7 characters over the characters that matter.
+        var alphabet = new[] { 'a', ',', '"', ' ' };
+        var line = new char[7];
+        for (int length = 0; length <= line.Length; length++)
+        {
+            int count = (int)Math.Pow(alphabet.Length, length);
+            for (int n = 0; n < count; n++)
+            {
+                for (int i = 0, k = n; i < length; i++, k /= alphabet.Length) line[i] = alphabet[k % alphabet.Length];
+                var text = new string(line, 0, length);
+                var expected = ReferenceField.Matches(text).Select(m => m.Value.TrimStart(','));
+                Assert.True(expected.SequenceEqual(StringHelper.SplitCSV(text)), $"line [{text}]");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("key,\"")]
+    [InlineData("key,\"\"\"")]
+    [InlineData("key,\"a\"\"")]
+    public void A_stray_quote_on_a_long_line_is_split_in_one_pass(string start)
+    {
+        var line = start + new string('x', 200_000) + ",last";
+        var fields = StringHelper.SplitCSV(line).ToList();
+        Assert.Equal("key", fields[0]);
+        Assert.Equal("last", fields[^1]);
+    }
+
     [Fact]
     public void Parser_unquotes_keeps_commas_turns_backslash_n_into_a_break_and_drops_extra_fields()
     {

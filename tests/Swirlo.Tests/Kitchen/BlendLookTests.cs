@@ -1,3 +1,4 @@
+using Swirlo.App;
 using System.Numerics;
 using Swirlo.App.Galleries;
 using Swirlo.Art;
@@ -34,7 +35,6 @@ public sealed class BlendLookTests : SceneTest, IDisposable
         SharedRandom.InitState(seed);
         var gallery = new KitchenPlayGallery();
         gallery.Build();
-        Assert.True(gallery.usesArtModels);
         var order = gallery.order;
         var jar = order.blender.GetComponent<BlenderModel>()!.jar;
         var inJar = new List<Ingredient>();

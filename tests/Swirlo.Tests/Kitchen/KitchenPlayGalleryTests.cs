@@ -1,3 +1,4 @@
+using Swirlo.App;
 using Swirlo.App.Galleries;
 using Swirlo.Game;
 using Swirlo.Platform;

@@ -1,3 +1,4 @@
+using Swirlo.App;
 using System.Numerics;
 using Swirlo.Data;
 using Swirlo.Game;

@@ -1,3 +1,4 @@
+using Swirlo.App;
 using System.Numerics;
 using Swirlo.App.Galleries;
 using Swirlo.Art.Sounds;

@@ -1,3 +1,4 @@
+using Swirlo.App;
 using System.Globalization;
 using System.Numerics;
 using System.Text;

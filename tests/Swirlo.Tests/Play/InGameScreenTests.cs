@@ -405,25 +405,25 @@ public sealed class InGameScreenTests : IDisposable
         f.Load("L3");
         int changed = 0;
         S.ShowFTUE("Key/First", hideCustomerProfile: false, () => changed++);
-        Assert.True(S.tutorialContainer!.sceneObject.activeSelf);
-        Assert.True(S.narrowTutorialLabel!.sceneObject.activeSelf);
-        Assert.False(S.wideTutorialLabel!.sceneObject.activeSelf);
+        Assert.True(S.tutorial.container!.sceneObject.activeSelf);
+        Assert.True(S.tutorial.narrowLabel!.sceneObject.activeSelf);
+        Assert.False(S.tutorial.wideLabel!.sceneObject.activeSelf);
         f.Step(40);
-        Assert.Equal(1f, S.tutorialContainer.localScale.X, 3);
+        Assert.Equal(1f, S.tutorial.container.localScale.X, 3);
         Assert.Equal(0, changed); // appearing is not a change of text
 
         S.ShowFTUE("Key/Second", hideCustomerProfile: true, () => changed++);
-        Assert.True(S.wideTutorialLabel.sceneObject.activeSelf);
+        Assert.True(S.tutorial.wideLabel.sceneObject.activeSelf);
         f.Step(28);
         Assert.Equal(0, changed);
         f.Step(8);
         Assert.Equal(1, changed);
         f.Step(40);
-        Assert.Equal(1f, S.tutorialContainer.localScale.X, 3);
+        Assert.Equal(1f, S.tutorial.container.localScale.X, 3);
 
         S.HideFTUE();
         f.Step(40);
-        Assert.False(S.tutorialContainer.sceneObject.activeSelf);
+        Assert.False(S.tutorial.container.sceneObject.activeSelf);
     }
 
     [Fact]
@@ -431,15 +431,15 @@ public sealed class InGameScreenTests : IDisposable
     {
         f.Build();
         f.Load("L3");
-        var tap = S.tutorialAnimationData.First(e => e.Type == TutorialAnimationType.TapAndHoldHand).Animator!;
-        var side = S.tutorialAnimationData.First(e => e.Type == TutorialAnimationType.SideToSideHand).Animator!;
+        var tap = S.tutorial.animations.First(e => e.Type == TutorialAnimationType.TapAndHoldHand).Animator!;
+        var side = S.tutorial.animations.First(e => e.Type == TutorialAnimationType.SideToSideHand).Animator!;
         S.ToggleTutorialHand(true, TutorialAnimationType.TapAndHoldHand);
         Assert.True(tap.sceneObject.activeSelf);
         f.Step(30);
         Assert.Equal("Playing", tap.GetCurrentStateName(0));
 
         S.ToggleTutorialHand(true, TutorialAnimationType.SideToSideHand);
-        Assert.Same(side, S.currentTutorialAnimator);
+        Assert.Same(side, S.tutorial.currentAnimator);
         f.Step(40);
         Assert.False(tap.sceneObject.activeSelf);
         Assert.True(side.sceneObject.activeSelf);
@@ -447,11 +447,11 @@ public sealed class InGameScreenTests : IDisposable
         S.ToggleTutorialHand(false, TutorialAnimationType.None);
         f.Step(40);
         Assert.False(side.sceneObject.activeSelf);
-        Assert.Null(S.currentTutorialAnimator);
+        Assert.Null(S.tutorial.currentAnimator);
 
         // Without a blender arrow the power button's own arrow points the way.
         S.ToggleTutorialHand(true, TutorialAnimationType.BlendButtonArrow);
-        Assert.True(S.powerButtonArrow!.sceneObject.activeSelf);
+        Assert.True(S.tutorial.powerButtonArrow!.sceneObject.activeSelf);
     }
 
     [Fact]
@@ -465,8 +465,8 @@ public sealed class InGameScreenTests : IDisposable
         controller.baseLayer.AddState("Bob");
         animator.runtimeAnimatorController = controller;
         bare.SetActive(false);
-        S.tutorialAnimationData.Add(new TutorialAnimationData { Type = TutorialAnimationType.HoldAndReleaseHand, Animator = animator });
-        S.tutorialAnimationData.RemoveAll(e => e.Type == TutorialAnimationType.HoldAndReleaseHand && e.Animator != animator);
+        S.tutorial.animations.Add(new TutorialAnimationData { Type = TutorialAnimationType.HoldAndReleaseHand, Animator = animator });
+        S.tutorial.animations.RemoveAll(e => e.Type == TutorialAnimationType.HoldAndReleaseHand && e.Animator != animator);
         S.ToggleTutorialHand(true, TutorialAnimationType.HoldAndReleaseHand);
         Assert.True(bare.activeSelf);
         f.Step(2);
@@ -480,10 +480,10 @@ public sealed class InGameScreenTests : IDisposable
     {
         f.Build();
         f.Load("L3");
-        S.tutorialAnimationData.RemoveAll(e => e.Type == TutorialAnimationType.RatioBarArrow);
+        S.tutorial.animations.RemoveAll(e => e.Type == TutorialAnimationType.RatioBarArrow);
         S.ToggleTutorialHand(true, TutorialAnimationType.RatioBarArrow);
         Assert.Contains("Trying to turn on a tutorial animator that doesn't exist: RatioBarArrow", f.game.errors);
-        Assert.Null(S.currentTutorialAnimator);
+        Assert.Null(S.tutorial.currentAnimator);
     }
 
     [Fact]
@@ -507,9 +507,9 @@ public sealed class InGameScreenTests : IDisposable
         f.Build(c => c.levelLibrary!.content[0].id = "Level1", tutorials);
         f.Load("Level1");
         Assert.False(S.customerProfile!.sceneObject.activeSelf); // this tutorial hides the customer
-        Assert.True(S.tutorialContainer!.sceneObject.activeSelf);
-        Assert.True(S.wideTutorialLabel!.sceneObject.activeSelf);
-        Assert.NotNull(S.currentTutorialAnimator);
+        Assert.True(S.tutorial.container!.sceneObject.activeSelf);
+        Assert.True(S.tutorial.wideLabel!.sceneObject.activeSelf);
+        Assert.NotNull(S.tutorial.currentAnimator);
         Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // a tutorial level has no idle hint
     }
 }

@@ -26,7 +26,7 @@ public sealed class KitchenOrderTests : SceneTest
     public void The_first_order_is_played_through_the_real_kitchen_by_touch() => InTheGame(() =>
     {
         var (game, level) = FillTheFirstJar();
-        var screen = level.inGameScreen!;
+        var screen = (InGameScreen)level.inGameScreen!;
         Assert.Equal("Level1", level.CurrentLevelData?.id);
         Assert.IsType<BlenderControllerAdapter>(level.currentBlenderController);
         Step(5);

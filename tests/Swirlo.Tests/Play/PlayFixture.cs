@@ -1,3 +1,4 @@
+using Swirlo.App;
 using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
@@ -74,12 +75,13 @@ public sealed class PlayFixture : IDisposable
 
         Swirlo.Art.Sounds.SoundRecipes.RegisterAll(Swirlo.Platform.Audio.AudioSystem.Active);
         level = LevelPlayScene.Build();
-        screen = level.inGameScreen!;
+        screen = (InGameScreen)level.inGameScreen!;
         screens = UIManager.Instance!.screenManager!;
         var resultsRoot = Swirlo.Platform.UI.RectTransform.New("LevelCompleteScreen", screens.transform, stretch: true);
         results = resultsRoot.sceneObject.AddComponent<ResultsScreen>();
         resultsRoot.sceneObject.SetActive(false);
         UIManager.Instance.levelCompleteScreen = results;
+        level.levelCompleteScreen = results;
         game.game.levelLoader = level;
         game.tutorial.display = screen;
         TutorialCheckpoints.TutorialCheckpoint += OnCheckpoint;

@@ -179,11 +179,7 @@ public sealed class SaveManagerTests : IDisposable
         { "not an object", "[\"UserData\"]" },
         { "an entry that is not text", "{\"UserData\":{\"currentHearts\":4}}" },
         { "an entry that is not JSON", "{\"UserData\":\"{currentHearts:4}\"}" },
-        { "a member of the wrong kind", "{\"UserData\":\"{\\\"currentHearts\\\":\\\"many\\\",\\\"sessionCount\\\":9}\"}" },
-        { "a number out of range", "{\"UserData\":\"{\\\"currentHearts\\\":99999999999}\"}" },
-        { "a bad date", "{\"UserData\":\"{\\\"sessionCount\\\":9,\\\"lastLogin\\\":\\\"yesterday\\\"}\"}" },
-        { "a list of the wrong kind", "{\"UserData\":\"{\\\"completedLevels\\\":[1,2]}\"}" },
-        { "null for a number", "{\"UserData\":\"{\\\"currentHearts\\\":null}\"}" },
+        { "an entry that is not valid Unicode", "{\"UserData\":\"\\ud800\"}" },
     };
 
     [Theory]
@@ -216,6 +212,42 @@ public sealed class SaveManagerTests : IDisposable
         f.prefs.SetString(SaveManager.SAVE_KEY, stored);
         SaveManager.Instance.Load();
         Assert.Single(f.prefs.Keys, k => k.StartsWith(SaveManager.UNREADABLE_SAVE_KEY_PREFIX, StringComparison.Ordinal));
+    }
+
+    /// <summary>Stored inner members (beside totalHearts 7 and sessionCount 9) and what the repair log names.</summary>
+    public static TheoryData<string, string, string> Repairable => new()
+    {
+        { "a member of the wrong kind", "\"currentHearts\":\"many\"", "currentHearts is not a number" },
+        { "a number out of range", "\"currentHearts\":99999999999", "currentHearts is not a Int32 in range" },
+        { "null for a number", "\"currentHearts\":null", "currentHearts is null" },
+        { "a bad date", "\"lastLogin\":\"yesterday\"", "lastLogin \"yesterday\" is not an ISO 8601 date-time" },
+        { "a bad list item", "\"completedLevels\":[1,{\"LevelID\":\"L1\",\"HeartRating\":2}]", "completedLevels[0] is not an object; dropped" },
+        { "a bad record field", "\"completedLevels\":[{\"LevelID\":\"L1\",\"HeartRating\":\"two\"}]", "completedLevels[0].HeartRating" },
+        { "text that is not valid Unicode", "\"selectedBlender\":\"\\ud800\"", "selectedBlender holds text that is not valid Unicode" },
+        { "a corrupted member name", "\"currentHeartz\":5", "currentHeartz is not a saved member" },
+        { "a list of the wrong kind", "\"unlockedIngredientIds\":{\"a\":1}", "unlockedIngredientIds is not an array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repairable))]
+    public void A_bad_member_is_repaired_logged_and_the_rest_of_the_record_kept(string what, string member, string logged)
+    {
+        Assert.NotEmpty(what);
+        f.StoreUserData("{\"sessionCount\":9," + member + ",\"totalHearts\":7}");
+        var lines = new List<string>();
+        Action<LogLevel, string> listen = (_, line) => lines.Add(line);
+        Log.written += listen;
+        UserData user;
+        try { user = f.StartGame(); }
+        finally { Log.written -= listen; }
+
+        Assert.Equal(9, user.sessionCount);
+        Assert.Equal(7, user.totalHearts);
+        Assert.Equal(0, user.currentHearts);
+        Assert.Equal("B0", user.selectedBlender);
+        Assert.Contains(lines, l => l.Contains("Repaired the saved \"UserData\"") && l.Contains(logged));
+        Assert.DoesNotContain(f.prefs.Keys, k => k.StartsWith(SaveManager.UNREADABLE_SAVE_KEY_PREFIX, StringComparison.Ordinal));
+        if (member.Contains("L1")) Assert.Equal(["L1"], user.GetCompletedLevelIds());
     }
 
     [Fact]

@@ -229,14 +229,14 @@ public sealed class OrderCompleteTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_of_screens_the_build_has_not_got_are_hidden_and_do_nothing()
+    public void Buttons_of_screens_the_game_has_not_got_are_hidden_and_pressing_one_from_code_names_the_screen()
     {
         f.Build();
         Open();
         Assert.False(f.orderComplete.levelSelectButton!.activeSelf);
         Assert.False(f.orderComplete.settingsButton!.activeSelf);
-        f.orderComplete.OnLevelSelectClicked();
-        f.orderComplete.OnSettingsPressed();
+        Assert.Contains("LevelSelectScreen", Assert.Throws<InvalidOperationException>(f.orderComplete.OnLevelSelectClicked).Message);
+        Assert.Contains("SettingsScreen", Assert.Throws<InvalidOperationException>(f.orderComplete.OnSettingsPressed).Message);
         Assert.Equal(["InGameScreen", "OrderCompleteScreen"], f.Stack());
     }
 }

@@ -28,6 +28,7 @@ public sealed class OrderRoadTests : IDisposable
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
         f.game.game.screens = new GameScreens(UIManager.Instance);
+        f.level.levelCompleteScreen = UIManager.Instance.LevelCompleteScreen;
         var ui = UIManager.Instance!;
         var ingredient = (IngredientScreen)ui.IngredientScreen!;
         var levelComplete = (LevelCompleteScreen)ui.LevelCompleteScreen!;

@@ -82,7 +82,7 @@ public sealed class ResultsFixture : IDisposable
 
     public void Dispose()
     {
-        RewardedVideoOffer.defaultCover = null;
+        Tarnwick.UI.IRewardedAdCover.Default = null;
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Simulated));
         HapticsRecorder.Clear();
         game.Dispose();

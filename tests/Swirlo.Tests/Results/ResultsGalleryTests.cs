@@ -51,7 +51,7 @@ public sealed class ResultsGalleryTests : SceneTest
         {
             Log.written -= OnLog;
             Managers.AdsManager.Configure(Platform.Services.AdNetworkSettings.For(Platform.Services.AdNetworkMode.Simulated));
-            Managers.RewardedVideoOffer.defaultCover = null;
+            Tarnwick.UI.IRewardedAdCover.Default = null;
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class ResultsGalleryTests : SceneTest
         {
             var shots = Path.Combine(dir, "r{n}.png");
             var (code, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(120),
-                "--gallery", "results", "--screenshot", shots, "--at", "3,6.3", "--data-dir", Path.Combine(dir, "d"));
+                "--gallery", "results", "--screenshot", shots, "--at", "3,6.1,6.5", "--data-dir", Path.Combine(dir, "d"));
             Assert.True(code == 0, stderr);
             var rating = PngPixels.Read(Path.Combine(dir, "r1.png"));
             // Three filled hearts in the customer's card below the counter (pink where the outlines alone would be pale).
@@ -75,11 +75,20 @@ public sealed class ResultsGalleryTests : SceneTest
                 var (r, g, b) = rating.At(x, 805);
                 Assert.True(r > 200 && g < 150 && b < 190, $"heart at x {x} is ({r},{g},{b})");
             }
-            var checklist = PngPixels.Read(Path.Combine(dir, "r2.png"));
-            var card = checklist.At(270, 600);
-            Assert.True(card.r > 235 && card.g > 230 && card.b > 220, $"the checklist card is ({card.r},{card.g},{card.b})");
-            var button = checklist.At(400, 770);
-            Assert.True(button.r > 220 && button.g > 160 && button.b < 140, $"the bonus button is ({button.r},{button.g},{button.b})");
+            // The checklist twice, 0.4 s apart while its bonus button waits to be pressed: the pixels sampled are
+            // settled, the same in both, not a moment of the button's fade-in.
+            var early = PngPixels.Read(Path.Combine(dir, "r2.png"));
+            var late = PngPixels.Read(Path.Combine(dir, "r3.png"));
+            foreach (var checklist in new[] { early, late })
+            {
+                var card = checklist.At(270, 600);
+                Assert.True(card.r > 235 && card.g > 230 && card.b > 220, $"the checklist card is ({card.r},{card.g},{card.b})");
+                var button = checklist.At(400, 770);
+                Assert.True(button.r > 220 && button.g > 160 && button.b < 140, $"the bonus button is ({button.r},{button.g},{button.b})");
+            }
+            var (then, now) = (early.At(400, 770), late.At(400, 770));
+            Assert.True(Math.Abs(then.r - now.r) + Math.Abs(then.g - now.g) + Math.Abs(then.b - now.b) <= 12,
+                $"the bonus button is still changing: ({then.r},{then.g},{then.b}) then ({now.r},{now.g},{now.b})");
         }
         finally
         {

@@ -68,7 +68,7 @@ public sealed class AdsContractTests : IDisposable
         {
             AdsManager.Configure(ServicesFixture.Settings(mode));
             new Platform.SceneObject("AdsManager").AddComponent<AdsManager>();
-            new Platform.SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+            new Platform.SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().levelEvents = new GameLevelEvents();
             Assert.False(f.ads.IsInitialized);
         }
         else

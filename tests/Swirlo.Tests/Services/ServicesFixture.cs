@@ -40,7 +40,7 @@ public sealed class ServicesFixture : IDisposable
     {
         AdsManager.Configure(settings);
         new SceneObject("AdsManager").AddComponent<AdsManager>();
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         Step();
     }
@@ -70,7 +70,7 @@ public sealed class ServicesFixture : IDisposable
         player.Dispose();
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Simulated));
         AppEvents.limitUserTracking = false;
-        RewardedVideoOffer.defaultCover = null;
+        Tarnwick.UI.IRewardedAdCover.Default = null;
         Application.persistentDataPath = previousDataPath;
         Log.toConsole = true;
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
@@ -78,7 +78,7 @@ public sealed class ServicesFixture : IDisposable
 }
 
 /// <summary>A cover that writes what happens to it into a journal the test also writes to.</summary>
-public sealed class JournalCover(List<string> journal) : IRewardedAdCover
+public sealed class JournalCover(List<string> journal) : Tarnwick.UI.IRewardedAdCover
 {
     public void Cover() => journal.Add("cover");
     public void Uncover() => journal.Add("uncover");

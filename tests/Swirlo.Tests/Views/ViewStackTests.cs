@@ -142,11 +142,11 @@ public sealed class ViewStackTests : ViewFixture
     public void Rewarded_video_cover_is_a_named_state_pushed_and_popped_over_the_active_view()
     {
         PushAll(a);
-        Assert.Same(manager, RewardedVideoOffer.defaultCover);
-        RewardedVideoOffer.defaultCover!.Cover();
+        Assert.Same(manager, Tarnwick.UI.IRewardedAdCover.Default);
+        Tarnwick.UI.IRewardedAdCover.Default!.Cover();
         Assert.Equal(["RewardedAd", "A"], Stack());
         Assert.Equal(["Defocus A to RewardedAd"], journal);
-        RewardedVideoOffer.defaultCover.Uncover();
+        Tarnwick.UI.IRewardedAdCover.Default.Uncover();
         Assert.Equal(["A"], Stack());
         Assert.Equal(["Defocus A to RewardedAd", "Refocus A from RewardedAd"], journal);
     }
@@ -170,6 +170,6 @@ public sealed class ViewStackTests : ViewFixture
     public void A_destroyed_manager_stops_being_the_cover()
     {
         scene.DestroyImmediate(manager.sceneObject);
-        Assert.Null(RewardedVideoOffer.defaultCover);
+        Assert.Null(Tarnwick.UI.IRewardedAdCover.Default);
     }
 }

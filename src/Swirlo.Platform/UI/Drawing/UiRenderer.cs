@@ -292,7 +292,8 @@ internal static class UiRenderer
         float s = MathF.Pow(2f, bucket / 4f);
         int pw = Math.Clamp((int)MathF.Ceiling(sprite.width * s), 1, 4096);
         int ph = Math.Clamp((int)MathF.Ceiling(sprite.height * s), 1, 4096);
-        if (sprite.isVector && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
+        // A run that replays exactly cannot show a stand-in for as long as a worker happens to take: it rasterises now.
+        if (sprite.isVector && !Time.isFrameTimeFixed && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
         {
             if (!rasterising.ContainsKey(key) && rasterising.Count < MaxRasterising && !failed.Contains(key))
                 rasterising[key] = Task.Run(() => sprite.Rasterize(pw, ph));

@@ -3,7 +3,6 @@ using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
-using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Input;
 using Swirlo.Platform.Rendering;
 using Swirlo.Platform.Services;
@@ -24,6 +23,9 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
     public BlenderController blender = null!;
     public Transform dispenseLeft = null!, dispenseRight = null!;
     public List<LevelData> levels = new();
+
+    /// <summary>Where served orders and the piece count are booked for the run's figures.</summary>
+    public RunReport report = null!;
     public bool autoplay = true;
 
     /// <summary>Seconds between pieces while dispensing by itself (faster than a player, to fill the jar quickly).</summary>
@@ -62,7 +64,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         servedTimer = 0f;
         ordersServed++;
         bool perfect = amount >= band.X && amount <= band.Y;
-        FrameStats.RecordOrder(level.id, perfect ? 3 : 2);
+        report.RecordOrder(level.id, perfect ? 3 : 2);
         return perfect;
     }
 
@@ -137,7 +139,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
     {
         float dt = Time.deltaTime;
         peakPieces = Math.Max(peakPieces, pieces.Count);
-        FrameStats.ReportPieces(pieces.Count);
+        report.ReportPieces(pieces.Count);
         if (autoplay && !Application.isHeadless && Input.GetMouseButtonDown(0)) autoplay = false;
         bool down, wasDown, powerZone;
         float x;

@@ -60,7 +60,9 @@ public sealed class ResultsGallery : IGallery
         // Videos play at once here, so the bonus hearts can be seen flying.
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));
         new SceneObject("AdsManager").AddComponent<AdsManager>().userData = user;
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().userData = user;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = user;
+        analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
 
         BuildKitchen();

@@ -21,7 +21,7 @@ public class ScreenManager : Behaviour, IRewardedAdCover
     public bool isDebugging;
 
     readonly Stack<IViewState> stateStack = new();
-    readonly GenericView rewardedAdState = new(RewardedVideoOffer.REWARDED_AD_VIEW_STATE);
+    readonly GenericView rewardedAdState = new(IRewardedAdCover.REWARDED_AD_VIEW_STATE);
     readonly List<UIView> viewScratch = new();
 
     IViewState? CurrentView => stateStack.Count > 0 ? stateStack.Peek() : null;
@@ -39,8 +39,8 @@ public class ScreenManager : Behaviour, IRewardedAdCover
 
     protected override void Awake()
     {
-        if (RewardedVideoOffer.defaultCover is not ScreenManager { isDestroyed: false })
-            RewardedVideoOffer.defaultCover = this;
+        if (IRewardedAdCover.Default is not ScreenManager { isDestroyed: false })
+            IRewardedAdCover.Default = this;
     }
 
     /// <summary>
@@ -62,7 +62,7 @@ public class ScreenManager : Behaviour, IRewardedAdCover
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(RewardedVideoOffer.defaultCover, this)) RewardedVideoOffer.defaultCover = null;
+        if (ReferenceEquals(IRewardedAdCover.Default, this)) IRewardedAdCover.Default = null;
     }
 
     /// <summary><paramref name="view"/> is the top of the stack.</summary>

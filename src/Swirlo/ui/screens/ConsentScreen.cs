@@ -1,6 +1,8 @@
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.UI;
+using Swirlo.UI;
 using Tarnwick.UI;
 using Tarnwick.Utils;
 
@@ -12,10 +14,15 @@ using Tarnwick.Utils;
 /// by the ad network's start-up and the privacy banner, at the settings by the settings screen.
 /// Buttons are ignored unless the screen is the active view, so a double press cannot answer twice.
 /// </summary>
-public partial class ConsentScreen : UIScreen<ConsentScreenData>
+public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
 {
     /// <summary>One panel per step, indexed by <see cref="ContentStep"/>.</summary>
     public List<SceneObject> contentSteps = new();
+
+    /// <summary>Each step's main choice (accept, next, accept, understood): the way on from that step.</summary>
+    public List<Button> mainButtons = new();
+
+    public IEnumerable<Button?> WayOnControls => mainButtons;
 
     public CustomSlider? analyticsConsentToggle;
     public CustomSlider? adConsentToggle;

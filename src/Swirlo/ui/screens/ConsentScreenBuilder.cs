@@ -71,11 +71,12 @@ internal static class ConsentScreenBuilder
     }
 
     /// <summary>The main choice above the other, both at the bottom of the card.</summary>
-    static void Buttons(RectTransform step, (string key, Action action) main, (string key, Action action) other)
+    static void Buttons(ConsentScreen screen, RectTransform step, (string key, Action action) main, (string key, Action action) other)
     {
         var first = TermButton("Main", step, main.key, Pink, Color.white);
         first.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 240f));
         first.onClick.AddListener(main.action);
+        screen.mainButtons.Add(first);
         var second = TermButton("Other", step, other.key, Blush, Pink, 44f);
         second.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(ButtonWidth, 130f), new Vector2(0f, 80f));
         second.onClick.AddListener(other.action);
@@ -86,7 +87,7 @@ internal static class ConsentScreenBuilder
         var step = Step(card, "Introduction", Shield);
         Title(step, "GDPRConsent/IntroTitle");
         Body(step, "Content", "GDPRConsent/IntroContent", 420f, 640f, 50f);
-        Buttons(step, ("GDPRConsent/ButtonAccept", screen.OnPressConfirmConsent),
+        Buttons(screen, step, ("GDPRConsent/ButtonAccept", screen.OnPressConfirmConsent),
             ("GDPRConsent/IntroButtonManageSettings", screen.GoToJustification));
         return step.sceneObject;
     }
@@ -100,6 +101,7 @@ internal static class ConsentScreenBuilder
         var next = TermButton("Next", step, "GDPRConsent/JustificationButtonNext", Pink, Color.white);
         next.rectTransform.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(ButtonWidth, ButtonHeight), new Vector2(0f, 160f));
         next.onClick.AddListener(screen.GoToSettings);
+        screen.mainButtons.Add(next);
         return step.sceneObject;
     }
 
@@ -118,7 +120,7 @@ internal static class ConsentScreenBuilder
         link.targetGraphic = policy;
         link.onClick.AddListener(OpenPolicy);
 
-        Buttons(step, ("GDPRConsent/SettingsButtonAccept", screen.OnPressSetConsent),
+        Buttons(screen, step, ("GDPRConsent/SettingsButtonAccept", screen.OnPressSetConsent),
             ("GDPRConsent/SettingsButtonBack", screen.OnPressSettingsBack));
         return step.sceneObject;
     }
@@ -142,7 +144,7 @@ internal static class ConsentScreenBuilder
         Body(step, "Body", "GDPRConsent/WarningBody", 290f, 420f, 50f, Ink);
         Body(step, "Limiting", "GDPRConsent/LabelLimitingAbilityToMaintain", 740f, 260f, 42f);
         // The player's own choice is the main button; going back is the other.
-        Buttons(step, ("GDPRConsent/WarningButtonUnderstand", screen.OnPressSetConsent),
+        Buttons(screen, step, ("GDPRConsent/WarningButtonUnderstand", screen.OnPressSetConsent),
             ("GDPRConsent/WarningButtonSettings", screen.GoToSettings));
         return step.sceneObject;
     }

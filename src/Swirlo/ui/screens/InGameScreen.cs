@@ -21,20 +21,15 @@ namespace Swirlo.UI.Screens;
 /// presses into level-play calls by dispense type and cycles the selected ingredient. It is the base of the view
 /// stack: it opens as the only view and everything else of an order stands above it. Main thread only.
 /// </summary>
-public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
+public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorialDisplay, IIdleHintDisplay
 {
     public const string PARAM_SHOW_TOP_BUTTONS = "Bool_ShowTopButtons";
     public const string PARAM_SHOW_SIDE_BUTTONS = "Bool_ShowSideButtons";
     public const string PARAM_SHOW_SKIP = "Bool_ShowSkip";
     public const string PARAM_SHOW_IDLE = "Bool_ShowIdle";
     public const string PARAM_IS_DEFOCUSED = "IsDefocused";
-    public const string TRIG_HIDE = "Trig_Hide";
-    public const string HIDDEN_STATE_NAME = "Hidden";
-    public const string MISSING_TUTORIAL_ANIMATOR_ERROR = "Trying to turn on a tutorial animator that doesn't exist: {0}";
     public const string CUSTOMER_POP_UP_SOUND = "CustomerPopUp";
 
-    const float TutorialBoxSeconds = 0.5f;
-    static readonly int HiddenStateHash = Animator.StringToHash(HIDDEN_STATE_NAME);
     const float FadeSeconds = 0.5f;
     const float CustomerEntranceDelay = 0.35f;
 
@@ -49,6 +44,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public SceneObject? accessoriesButton;
     public SceneObject? levelSelectButton;
     public SceneObject? skipButton;
+    /// <summary>Held to blend.</summary>
+    public Button? powerButton;
     public SceneObject? upgradeShopButton;
     public SceneObject? secretMenuButton;
     public CustomerProfile? customerProfile;
@@ -58,13 +55,6 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public CanvasGroup? orderNumber;
     public CanvasGroup? drinkName;
     public CanvasGroup? sideButtons;
-    public RectTransform? tutorialContainer;
-    public Label? narrowTutorialLabel;
-    public Label? wideTutorialLabel;
-    public List<TutorialAnimationData> tutorialAnimationData = new();
-
-    /// <summary>The screen's own arrow at the power button, used for the blend hint when the blender brings none.</summary>
-    public Animator? powerButtonArrow;
 
     /// <summary>Template names of the pooled row item and dispense button.</summary>
     public string ingredientItemTemplate = InGameTemplates.IngredientItem;
@@ -90,32 +80,33 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     public bool wasTransitioning;
     public bool sideButtonsShowing;
     public bool isLevelComplete;
-    public float idleTutorialTimer;
     public bool overrideHideCustomer;
     public bool showPercentageRatioBar;
-    public Animator? currentTutorialAnimator;
 
     bool isSubscribed;
-    bool tutorialBoxShowing;
     Coroutine? openingFinishedRoutine;
-    Sequence tutorialSequence;
+
+    /// <summary>The tutorial's text box and pointers.</summary>
+    public readonly TutorialOverlay tutorial;
+
+    /// <summary>When the idle hint shows.</summary>
+    public readonly IdleHint idleHint;
+
+    public InGameScreen()
+    {
+        tutorial = new TutorialOverlay(this, static () => Level?.GetBlenderTutorialArrow());
+        idleHint = new IdleHint(this);
+    }
 
     public override bool OpenOnTopDefault => false;
 
     static LevelManager? Level => LevelManager.Instance;
-    static ContentManager? Content => ContentManager.Instance;
+    static ContentManager Content => ContentManager.Instance;
     UIManager? Ui => UIManager.Instance;
     UIScreen? SettingsScreen => settingsScreen ?? Ui?.SettingsScreen;
     UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen ?? Ui?.AccessoriesScreen;
     UIScreen<LevelSelectScreenData>? LevelSelectScreen => levelSelectScreen ?? Ui?.LevelSelectScreen;
     UIScreen? LoadingScreen => loadingScreen ?? Ui?.LoadingScreen;
-
-    /// <summary>The tutorial box is showing (scaling in or shown).</summary>
-    public bool IsTutorialBoxShowing => tutorialBoxShowing;
-
-    /// <summary>The text of the tutorial box's label in use.</summary>
-    public string TutorialText => (tutorialLabelInUse ?? narrowTutorialLabel)?.text ?? string.Empty;
-    Label? tutorialLabelInUse;
 
     // ---- loading --------------------------------------------------------------------------------------
 
@@ -129,21 +120,15 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
             return;
         }
         if (!isInitialized) Init();
-        if (tutorialContainer != null)
-        {
-            Tween.Kill(tutorialContainer);
-            tutorialContainer.localScale = Vector3.Zero;
-            tutorialContainer.sceneObject.SetActive(false);
-        }
-        tutorialBoxShowing = false;
+        tutorial.ResetBox();
 
         currentLevelType = level.LevelType;
         currentLevelOrder = level.OrderNumber;
         currentLevelId = level.id;
         if (screenCanvasGroup != null) screenCanvasGroup.interactable = true;
 
-        float minSkippable = Content?.LevelLibrary?.Constants.MinSkippableLevel ?? 5f;
-        skipButton?.SetActive(minSkippable <= level.OrderNumber);
+        var content = Content;
+        skipButton?.SetActive(InGameOffers.SkipOffered(content.LevelLibrary!.Constants, level));
 
         objectiveContainerWidth = objectiveContainer != null ? objectiveContainer.width : 0f;
         SetLevelData(level, screenData.SelectedIngredientId);
@@ -159,25 +144,20 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         base.Load(screenData, openOnTop);
 
         StartOpeningFinished(0f);
-        HideAllTutorials();
+        tutorial.HideAll();
         accessoriesButton?.SetActive(ShouldShowAccessories() && AccessoriesScreen != null);
-        levelSelectButton?.SetActive(ShouldShowLevelSelect(level) && LevelSelectScreen != null);
+        levelSelectButton?.SetActive(InGameOffers.LevelSelectOffered(content.LevelLibrary!.Constants, level) && LevelSelectScreen != null);
         settingsButton?.sceneObject.SetActive(SettingsScreen != null);
 
         SetBool(PARAM_SHOW_TOP_BUTTONS, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
         SetBool(PARAM_SHOW_SKIP, false);
-        SetBool(PARAM_SHOW_IDLE, GameManager.Instance.LevelsCompleted == 0 && !levelHasTutorial);
+        idleHint.OrderOpened(GameManager.Instance.LevelsCompleted == 0, levelHasTutorial, content.TutorialLibrary!.Constants.IdleTutorialWaitTime);
 
-        idleTutorialTimer = 0f;
         sideButtonsShowing = true;
         isLevelComplete = false;
         isDispensing = false;
     }
-
-    static bool ShouldShowLevelSelect(LevelData level) =>
-        level.LevelType != LevelType.Normal
-        || level.OrderNumber >= (Content?.LevelLibrary?.Constants.LevelSelectInGameButtonLevel ?? 2);
 
     void SetLevelData(LevelData level, string selectedIngredientId)
     {
@@ -328,8 +308,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
         if (!IsCoveringScreen(toState)) return;
         SetBool(PARAM_IS_DEFOCUSED, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
-        SetBool(PARAM_SHOW_IDLE, false);
-        idleTutorialTimer = 0f;
+        idleHint.Interrupt();
     }
 
     public override void Refocus(IViewState fromState)
@@ -342,31 +321,13 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
             SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
             float stateLength = animator != null ? animator.GetCurrentAnimatorStateInfo(0).length : 0f;
             StartOpeningFinished(MathF.Max(0f, stateLength - 0.1f));
-            CheckForRatePopup();
         }
-        idleTutorialTimer = 0f;
+        idleHint.Restart();
     }
 
-    /// <summary>The accessories offer: from the order that makes video offers possible, and on every special order.</summary>
-    public bool ShouldShowAccessories()
-    {
-        int frequency = Content?.AccessoriesLibrary?.Constants.rvAccessoriesLevelFrequency ?? 4;
-        int highest = GameManager.Instance.userData?.GetHighestUnlockedLevelIndex() ?? 0;
-        return highest + 1 >= frequency || currentLevelType != LevelType.Normal;
-    }
-
-    /// <summary>
-    /// The store-review prompt after the first completion of a late enough order. A desktop has no review
-    /// service, so nothing is asked and the prompt is not marked as seen.
-    /// </summary>
-    void CheckForRatePopup()
-    {
-        if (GameManager.Instance.HasCompletedCurrentLevel()) return;
-        int showAfter = Content?.GameLibrary?.Constants.ShowRateAfterLevel ?? 60;
-        if (currentLevelOrder < showAfter + 1) return;
-        if (GameManager.Instance.userData is not { HasSeenRatePopup: false }) return;
-        // No operating-system review service on this platform.
-    }
+    public bool ShouldShowAccessories() =>
+        InGameOffers.AccessoriesOffered(Content.AccessoriesLibrary!.Constants,
+            GameManager.Instance.userData?.GetHighestUnlockedLevelIndex() ?? 0, currentLevelType);
 
     void StartOpeningFinished(float extraWaitTime)
     {
@@ -387,19 +348,9 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
 
     protected override void Update()
     {
-        if (isDispensing || isPanning || levelHasTutorial || isLevelComplete) return;
         var lcs = Ui?.LevelCompleteScreen ?? Level?.levelCompleteScreen;
-        if (!IsActiveView() && !(lcs != null && lcs.IsActiveOrCovered())) return;
-        float wait = Content?.TutorialLibrary?.Constants.IdleTutorialWaitTime ?? 8f;
-        if (idleTutorialTimer >= wait)
-        {
-            SetBool(PARAM_SHOW_IDLE, true);
-            idleTutorialTimer = 0f;
-        }
-        else
-        {
-            idleTutorialTimer += Time.deltaTime;
-        }
+        bool inView = IsActiveView() || (lcs != null && lcs.IsActiveOrCovered());
+        idleHint.Tick(Time.deltaTime, !(isDispensing || isPanning || isLevelComplete), inView);
     }
 
     // ---- touches --------------------------------------------------------------------------------------
@@ -493,8 +444,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
     /// <summary>The first press of an order tucks the side buttons away and may bring the skip button.</summary>
     public void HideSideButtons(bool canSkipShow)
     {
-        SetBool(PARAM_SHOW_IDLE, false);
-        idleTutorialTimer = 0f;
+        idleHint.Interrupt();
         if (!IsActiveView() || !sideButtonsShowing) return;
         sideButtonsShowing = false;
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
@@ -586,124 +536,13 @@ public class InGameScreen : UIScreen<InGameScreenData>, ITutorialDisplay
 
     // ---- tutorial ---------------------------------------------------------------------------------------
 
-    public void ShowFTUE(string textKey, bool hideCustomerProfile, Action? onTextChanged)
-    {
-        if (tutorialContainer == null) return;
-        var box = tutorialContainer;
-        Tween.Kill(box);
-        if (tutorialSequence.IsActive()) tutorialSequence.Kill();
-        var label = hideCustomerProfile ? wideTutorialLabel : narrowTutorialLabel;
-        var other = hideCustomerProfile ? narrowTutorialLabel : wideTutorialLabel;
-        other?.sceneObject.SetActive(false);
-        label?.sceneObject.SetActive(true);
-        tutorialLabelInUse = label;
-        string text = GameLibrary.GetLocalizedString(textKey);
+    public void ShowFTUE(string textKey, bool hideCustomerProfile, Action? onTextChanged) => tutorial.Show(textKey, hideCustomerProfile, onTextChanged);
 
-        if (tutorialBoxShowing && box.sceneObject.activeSelf)
-        {
-            box.localScale = Vector3.One;
-            tutorialSequence = Tween.Sequence()
-                .Append(box.TweenScale(0f, TutorialBoxSeconds).SetEase(Ease.InBack))
-                .AppendCallback(() =>
-                {
-                    if (label != null) label.text = text;
-                    onTextChanged?.Invoke();
-                })
-                .Append(box.TweenScale(1f, TutorialBoxSeconds).SetEase(Ease.OutBack))
-                .SetTarget(box);
-            return;
-        }
-        if (label != null) label.text = text;
-        tutorialBoxShowing = true;
-        box.sceneObject.SetActive(true);
-        box.TweenScale(1f, TutorialBoxSeconds).SetEase(Ease.OutBack);
-    }
+    public void HideFTUE() => tutorial.Hide();
 
-    public void HideFTUE()
-    {
-        if (tutorialContainer != null)
-        {
-            var box = tutorialContainer;
-            Tween.Kill(box);
-            if (tutorialSequence.IsActive()) tutorialSequence.Kill();
-            tutorialBoxShowing = false;
-            if (box.sceneObject.activeSelf)
-                box.TweenScale(0f, TutorialBoxSeconds).SetEase(Ease.InBack).OnComplete(() =>
-                {
-                    if (!tutorialBoxShowing) box.sceneObject.SetActive(false);
-                });
-        }
-        ToggleTutorialHand(false, TutorialAnimationType.None);
-    }
+    public void ToggleTutorialHand(bool isOn, TutorialAnimationType type) => tutorial.ToggleHand(isOn, type);
 
-    public void ToggleTutorialHand(bool isOn, TutorialAnimationType type)
-    {
-        if (!sceneObject.activeInHierarchy) return;
-        Animator? target;
-        if (isOn)
-        {
-            var entry = FindTutorialAnimation(type);
-            if (entry is not null && type == TutorialAnimationType.BlendButtonArrow) entry.Animator = BlendArrow();
-            if (entry?.Animator is null)
-            {
-                DebugUtils.LogError(string.Format(CultureInfo.InvariantCulture, MISSING_TUTORIAL_ANIMATOR_ERROR, type));
-                return;
-            }
-            if (currentTutorialAnimator != null && currentTutorialAnimator != entry.Animator) StartHiding(currentTutorialAnimator);
-            currentTutorialAnimator = entry.Animator;
-            target = entry.Animator;
-        }
-        else
-        {
-            target = currentTutorialAnimator;
-            if (target == null) return;
-        }
-        Tween.Kill(target.transform);
-        if (isOn && type != TutorialAnimationType.None)
-        {
-            if (target.sceneObject.activeSelf) return;
-            target.transform.localScale = Vector3.Zero;
-            target.sceneObject.SetActive(true);
-            return;
-        }
-        StartHiding(target);
-        currentTutorialAnimator = null;
-    }
-
-    Animator? BlendArrow() => Level?.GetBlenderTutorialArrow() ?? powerButtonArrow;
-
-    TutorialAnimationData? FindTutorialAnimation(TutorialAnimationType type)
-    {
-        foreach (var entry in tutorialAnimationData)
-            if (entry.Type == type) return entry;
-        return null;
-    }
-
-    void StartHiding(Animator tutorialAnimator) => StartCoroutine(CR_HideTutorialAnimator(tutorialAnimator));
-
-    static IEnumerator CR_HideTutorialAnimator(Animator tutorialAnimator)
-    {
-        yield return WaitForEndOfFrame.instance;
-        if (tutorialAnimator == null || !tutorialAnimator.sceneObject.activeSelf) yield break;
-        // An animation without its hiding part would never get there: it goes at once.
-        if (!tutorialAnimator.HasParameter(TRIG_HIDE) || !tutorialAnimator.HasState(0, HiddenStateHash))
-        {
-            tutorialAnimator.sceneObject.SetActive(false);
-            yield break;
-        }
-        tutorialAnimator.SetTrigger(TRIG_HIDE);
-        while (tutorialAnimator.sceneObject.activeInHierarchy && !tutorialAnimator.GetCurrentAnimatorStateInfo(0).IsName(HIDDEN_STATE_NAME))
-            yield return null;
-        tutorialAnimator.sceneObject.SetActive(false);
-    }
-
-    void HideAllTutorials()
-    {
-        var arrow = FindTutorialAnimation(TutorialAnimationType.BlendButtonArrow);
-        if (arrow is not null) arrow.Animator = BlendArrow();
-        foreach (var entry in tutorialAnimationData) entry.Animator?.sceneObject.SetActive(false);
-        currentTutorialAnimator = null;
-    }
+    public void ShowIdleHint(bool shown) => SetBool(PARAM_SHOW_IDLE, shown);
 
     // ---- developer switches ---------------------------------------------------------------------------
 

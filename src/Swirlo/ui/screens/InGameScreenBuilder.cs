@@ -173,7 +173,7 @@ public static class InGameScreenBuilder
         BuildPowerButton(focus, screen);
         BuildSkipButton(focus, screen);
 
-        screen.tutorialAnimationData = BuildTutorialAnimations(focus, screen);
+        screen.tutorial.animations = BuildTutorialAnimations(focus, screen);
 
         screen.graphicRaycaster = obj.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
@@ -242,9 +242,9 @@ public static class InGameScreenBuilder
         var narrowBubble = RectTransform.New("Narrow", box, stretch: true);
         narrowBubble.offsetMin = new Vector2(270f, 0f);
         var wideBubble = RectTransform.New("Wide", box, stretch: true);
-        screen.narrowTutorialLabel = Bubble(narrowBubble, withTail: true);
-        screen.wideTutorialLabel = Bubble(wideBubble, withTail: false);
-        screen.tutorialContainer = box;
+        screen.tutorial.narrowLabel = Bubble(narrowBubble, withTail: true);
+        screen.tutorial.wideLabel = Bubble(wideBubble, withTail: false);
+        screen.tutorial.container = box;
         box.localScale = Vector3.Zero;
         box.sceneObject.SetActive(false);
     }
@@ -334,6 +334,7 @@ public static class InGameScreenBuilder
         button.sceneObject.AddComponent<CanvasGroup>();
         button.onPress.AddListener(screen.PowerPressed);
         button.onRelease.AddListener(screen.PowerReleased);
+        screen.powerButton = button;
         button.sceneObject.AddComponent<PowerButtonLook>();
     }
 
@@ -379,7 +380,7 @@ public static class InGameScreenBuilder
         };
         // The blender brings its own arrow when it has one; the power button's arrow stands in otherwise.
         var blendArrow = Pointer(layer, "BlendButtonArrow", HudSprites.Arrow, new Vector2(PowerCentre.X + 540f, 1920f - PowerCentre.Y - PowerSize * 0.5f - 180f), PointerMotion.Bob, loop: true);
-        screen.powerButtonArrow = blendArrow;
+        screen.tutorial.powerButtonArrow = blendArrow;
         list.Add(Entry(TutorialAnimationType.BlendButtonArrow, blendArrow));
         return list;
     }
@@ -400,16 +401,16 @@ public static class InGameScreenBuilder
         art.raycastTarget = false;
         if (pointUp) art.transform.localRotation = Mathf.Euler(0f, 0f, 180f);
 
-        var controller = new AnimatorController(name).AddTrigger(InGameScreen.TRIG_HIDE);
+        var controller = new AnimatorController(name).AddTrigger(TutorialOverlay.TRIG_HIDE);
         var layer = controller.baseLayer;
         var intro = layer.AddState("Intro", new AnimationClip("Intro", 0.3f).LocalScale("", t => new Vector3(Easing.Evaluate(Ease.OutBack, t))));
         var playing = layer.AddState("Playing", MotionClip(motion, loop));
         var hiding = layer.AddState("Hiding", new AnimationClip("Hiding", 0.25f).LocalScale("", t => new Vector3(1f - Easing.Evaluate(Ease.InBack, t))));
-        var hidden = layer.AddState(InGameScreen.HIDDEN_STATE_NAME, new AnimationClip("Hidden", 0.1f).LocalScale("", _ => Vector3.Zero));
+        var hidden = layer.AddState(TutorialOverlay.HIDDEN_STATE_NAME, new AnimationClip("Hidden", 0.1f).LocalScale("", _ => Vector3.Zero));
         layer.defaultState = intro;
         intro.AddExitTimeTransition(playing);
-        intro.AddTransition(hiding).If(InGameScreen.TRIG_HIDE);
-        playing.AddTransition(hiding).If(InGameScreen.TRIG_HIDE);
+        intro.AddTransition(hiding).If(TutorialOverlay.TRIG_HIDE);
+        playing.AddTransition(hiding).If(TutorialOverlay.TRIG_HIDE);
         hiding.AddExitTimeTransition(hidden);
         var animator = root.sceneObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;

@@ -19,7 +19,7 @@ namespace Swirlo.UI.Screens;
 /// cycle, the bool "ShowProgress" and the triggers "Trig_ClaimIngredient", "Trig_ProgressComplete" and
 /// "Trig_NextOrder"; its progress view calls <see cref="UpdateProgressBar"/> once in place.
 /// </summary>
-public class IngredientScreen : UIScreen<IngredientScreenData>
+public class IngredientScreen : UIScreen<IngredientScreenData>, IWayOnControls
 {
     public const string Bool_ShowProgress = "ShowProgress";
     public const string Trig_ClaimIngredient = "Trig_ClaimIngredient";
@@ -48,6 +48,14 @@ public class IngredientScreen : UIScreen<IngredientScreenData>
     public Label? unlockProgressLabel;
     public ProgressBar? progressBar;
     public ScrollToItem? scrollToItem;
+
+    /// <summary>Claims a newly unlocked ingredient.</summary>
+    public Button? collectButton;
+
+    /// <summary>Goes on to the next order.</summary>
+    public Button? nextOrderButton;
+
+    public IEnumerable<Button?> WayOnControls => [collectButton, nextOrderButton];
 
     public IngredientScreenData? lastData;
     public float progress;

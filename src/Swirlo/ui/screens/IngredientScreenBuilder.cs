@@ -67,6 +67,7 @@ public static class IngredientScreenBuilder
         var nextButton = PillButton("Button", next, "Mint", Mint, 620f, 180f, out _, "IngredientScreen/ButtonNextOrder");
         nextButton.rectTransform.Stretch();
         nextButton.WithClickSound().onClick.AddListener(screen.OnClickNextOrder);
+        screen.nextOrderButton = nextButton;
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
@@ -110,6 +111,7 @@ public static class IngredientScreenBuilder
         var collect = PillButton("Collect", panel, "Mint", Mint, 560f, 176f, out _, "IngredientScreen/ButtonCollect");
         PlaceTop(collect.rectTransform, 830f, 560f, 176f);
         collect.onClick.AddListener(screen.OnClickClaim);
+        screen.collectButton = collect;
     }
 
     static void BuildGridPanel(RectTransform content, IngredientScreen screen)

@@ -21,7 +21,7 @@ namespace Swirlo.UI.Screens;
 /// The animator needs, besides the open cycle, the trigger "Trig_PourComplete" (out of "Open" into the rating
 /// animation, which ends back in "Open") and the bool "Bool_ShowNavButtons".
 /// </summary>
-public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
+public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnControls
 {
     public const string Trig_PourComplete = "Trig_PourComplete";
     public const string Bool_ShowNavButtons = "Bool_ShowNavButtons";
@@ -53,6 +53,11 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
 
     /// <summary>Shown only when the game has a level-select screen to open.</summary>
     public SceneObject? levelSelectButton;
+
+    /// <summary>Goes on to the hearts and the next order.</summary>
+    public Button? continueButton;
+
+    public IEnumerable<Button?> WayOnControls => [continueButton];
 
     /// <summary>The results screen opened once the hearts have arrived; the UI manager's when not set.</summary>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
@@ -344,7 +349,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
             if (IsActiveView()) CloseSelf();
             GameManager.Instance.LoadNextLevel();
         }
-        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
+        GameManager.Instance.TryShowAd(Continue);
     }
 
     public void OnRetryClicked()
@@ -357,14 +362,15 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView()) return;
-        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
-        else DebugUtils.LogWarning("[LevelCompleteScreen]::The level-select screen is not in this build");
+        // The button shows only when the game has the screen.
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.LevelSelectScreen, ui, nameof(ui.LevelSelectScreen)).Load(new LevelSelectScreenData(), true);
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
-        else DebugUtils.LogWarning("[LevelCompleteScreen]::The settings screen is not in this build");
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.SettingsScreen, ui, nameof(ui.SettingsScreen)).Load(true);
     }
 
     // ---- view stack ---------------------------------------------------------------------------------------

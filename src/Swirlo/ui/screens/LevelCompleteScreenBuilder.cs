@@ -91,6 +91,7 @@ public static class LevelCompleteScreenBuilder
         var next = PillButton("Continue", buttons, "Mint", Mint, 580f, 170f, out _, "LevelCompleteScreen/ButtonContinue");
         PlaceAt(next.rectTransform, new Vector2(0.5f, 0.5f), 580f, 170f);
         next.WithClickSound().onClick.AddListener(screen.OnContinueClicked);
+        screen.continueButton = next;
         var retry = RoundButton("Retry", buttons, "Restart", Sky, 150f);
         PlaceAt(retry.rectTransform, new Vector2(0.5f, 0.5f), 150f, 150f, new Vector2(-395f, 0f));
         retry.WithClickSound().onClick.AddListener(screen.OnRetryClicked);

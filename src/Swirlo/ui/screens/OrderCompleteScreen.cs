@@ -20,7 +20,7 @@ namespace Swirlo.UI.Screens;
 /// The animator needs, besides the open cycle, the bools "Bool_BonusReady" (bonus button shown) and
 /// "Bool_ShowButtons" (navigation shown).
 /// </summary>
-public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
+public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnControls
 {
     public const string Bool_ShowButtons = "Bool_ShowButtons";
     public const string Bool_BonusReady = "Bool_BonusReady";
@@ -54,6 +54,11 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     /// <summary>Shown only when the game has the screens they open.</summary>
     public SceneObject? settingsButton;
     public SceneObject? levelSelectButton;
+
+    /// <summary>Goes on to the next order.</summary>
+    public Button? continueButton;
+
+    public IEnumerable<Button?> WayOnControls => [continueButton];
 
     /// <summary>The screen below, closed with this one; the UI manager's when not set.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;
@@ -250,7 +255,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
             CloseBoth();
             GameManager.Instance.LoadNextLevel();
         }
-        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
+        GameManager.Instance.TryShowAd(Continue);
     }
 
     public void OnRetryClicked()
@@ -263,14 +268,15 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>
     public void OnLevelSelectClicked()
     {
         if (!IsActiveView() || continuing) return;
-        if (UIManager.Instance.LevelSelectScreen is { } levelSelect) levelSelect.Load(new LevelSelectScreenData(), true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The level-select screen is not in this build");
+        // The button shows only when the game has the screen.
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.LevelSelectScreen, ui, nameof(ui.LevelSelectScreen)).Load(new LevelSelectScreenData(), true);
     }
 
     public void OnSettingsPressed()
     {
-        if (UIManager.Instance.SettingsScreen is { } settings) settings.Load(true);
-        else DebugUtils.LogWarning("[OrderCompleteScreen]::The settings screen is not in this build");
+        var ui = UIManager.Instance;
+        Wiring.Required(ui.SettingsScreen, ui, nameof(ui.SettingsScreen)).Load(true);
     }
 
     void CloseBoth()

@@ -92,6 +92,7 @@ public static class OrderCompleteScreenBuilder
         var next = PillButton("Continue", buttons, "Mint", Mint, 560f, 176f, out _, "OrderCompleteScreen/ButtonContinue");
         PlaceAt(next.rectTransform, new Vector2(0.5f), 560f, 176f);
         next.WithClickSound().onClick.AddListener(screen.OnContinueClicked);
+        screen.continueButton = next;
         var retry = RoundButton("Retry", buttons, "Restart", Sky, 150f);
         PlaceAt(retry.rectTransform, new Vector2(0.5f), 150f, 150f, new Vector2(-390f, 0f));
         retry.WithClickSound().onClick.AddListener(screen.OnRetryClicked);

@@ -1,7 +1,7 @@
-using Swirlo.Data;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.UI;
+using Tarnwick.Localization;
 
 namespace Tarnwick.UI;
 
@@ -116,7 +116,7 @@ public class LaddaButton : Behaviour
     void SetLabel(string key)
     {
         if (buttonText == null || string.IsNullOrEmpty(key)) return;
-        var s = GameLibrary.GetLocalizedString(key);
+        var s = StringHelper.Translated(key);
         if (s.Length > 0) buttonText.text = s;
     }
 }

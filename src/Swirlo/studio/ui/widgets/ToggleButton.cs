@@ -1,7 +1,7 @@
-using Swirlo.Data;
 using Swirlo.Platform;
 using Swirlo.Platform.Localization;
 using Swirlo.Platform.UI;
+using Tarnwick.Localization;
 
 namespace Tarnwick.UI;
 
@@ -41,7 +41,7 @@ public class ToggleButton : Behaviour
     public void SetToggle(bool on)
     {
         isOn = on;
-        if (label != null) label.text = GameLibrary.GetLocalizedString(on ? trueLocalizationKey : falseLocalizationKey);
+        if (label != null) label.text = StringHelper.Translated(on ? trueLocalizationKey : falseLocalizationKey);
     }
 
     /// <summary>Flips the state without raising the event.</summary>

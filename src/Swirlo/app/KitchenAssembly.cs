@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Game.Accessories;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -8,7 +9,7 @@ using Swirlo.Platform.Rendering;
 using Tarnwick.Generated;
 using Tarnwick.Utils;
 
-namespace Swirlo.Game;
+namespace Swirlo.App;
 
 /// <summary>
 /// Brings the kitchen's models to life: wraps the templates the content names (blenders, cups, drink

@@ -3,7 +3,7 @@ using Swirlo.Game;
 using Swirlo.Platform;
 using Swirlo.Platform.Rendering;
 
-namespace Swirlo.App.Galleries;
+namespace Swirlo.Tests.Kitchen;
 
 /// <summary>
 /// Shows a stand-in liquid's level without the liquid shader: scales the renderer's cylinder from the bottom by

@@ -1,4 +1,4 @@
-namespace Swirlo.Game;
+namespace Swirlo.Managers;
 
 /// <summary>The outside services the game flow waits for or configures: rewarded videos, analytics, attribution, sharing.</summary>
 public interface IGameServices

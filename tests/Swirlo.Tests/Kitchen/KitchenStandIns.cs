@@ -5,13 +5,12 @@ using Swirlo.Platform.Particles;
 using Swirlo.Platform.Physics;
 using Swirlo.Platform.Rendering;
 
-namespace Swirlo.App.Galleries;
+namespace Swirlo.Tests.Kitchen;
 
 /// <summary>
 /// Plain kitchen models made of boxes, spheres and lathe shapes, laid out like the real ones (a jar with walls
 /// and a floor, its contents, blade and fill-line volumes, a tilting pivot, a cup beside it, pieces that chop in
-/// two and again in two). The kitchen-play gallery uses them when the art's models are not registered, and the
-/// kitchen scene tests use them as a fixed, known jar.
+/// two and again in two). The kitchen scene tests use them as a fixed, known jar, independent of the art.
 /// </summary>
 public static class KitchenStandIns
 {

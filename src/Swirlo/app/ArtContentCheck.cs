@@ -1,7 +1,8 @@
+using Swirlo.Art;
 using Swirlo.Data;
 using Swirlo.Platform;
 
-namespace Swirlo.Art;
+namespace Swirlo.App;
 
 /// <summary>
 /// Checks that every template name the content refers to is one the art provides: piece templates, accessory

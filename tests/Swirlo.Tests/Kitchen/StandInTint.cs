@@ -1,7 +1,7 @@
 using Swirlo.Platform;
 using Swirlo.Platform.Rendering;
 
-namespace Swirlo.App.Galleries;
+namespace Swirlo.Tests.Kitchen;
 
 /// <summary>Shows a stand-in's named shader colour (a goal line's "_InnerColour", the umbrella's "_TextureTint") through its plain material's colour.</summary>
 public sealed class StandInTint : Behaviour

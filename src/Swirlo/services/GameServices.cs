@@ -1,7 +1,6 @@
-using Swirlo.Managers;
 using Swirlo.Platform.Services;
 
-namespace Swirlo.Game;
+namespace Swirlo.Managers;
 
 /// <summary>The game flow's services as the running game has them: the ad, analytics and attribution managers and the share sheet.</summary>
 public sealed class GameServices : IGameServices

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swirlo.Art;
+using Swirlo.Game;
 using Swirlo.Art.Sprites;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -9,7 +10,7 @@ using Swirlo.UI.Elements;
 using Swirlo.UI.Screens;
 using Tarnwick.UI;
 
-namespace Swirlo.Game;
+namespace Swirlo.App;
 
 /// <summary>
 /// Builds what an order is played in: the screens' canvas with the UI manager and the view stack, the in-game
@@ -31,6 +32,7 @@ public static class LevelPlayScene
         ui.inGameScreen = inGame;
 
         new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
+        // Start-up has made these already; a level scene built on its own (the play tests) makes its own.
         if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
         if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
 

@@ -1,0 +1,84 @@
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Swirlo.Platform.Physics;
+
+// Switches and counters for benchmarks, and probes that check the step's shortcuts against the exact tests.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Milliseconds spent so far in: sync before, solver step, sync after, triggers, callbacks (for benchmarks).</summary>
+    internal readonly double[] timings = new double[5];
+
+    /// <summary>Milliseconds spent so far in each stage of the solver's own step (its profiling buckets, for benchmarks).</summary>
+    internal readonly double[] solverStageTimings = new double[(int)World.Timings.Last];
+
+    /// <summary>Whether pairs of bodies that stayed put keep their contacts untested (see <see cref="NoteMotion"/>; off only to measure).</summary>
+    internal bool skipStillPairs = true;
+
+    /// <summary>Fraction of a body's smallest extent it may drift before its pairs are tested again.</summary>
+    internal float stillTolerance = 0.02f;
+
+    /// <summary>Whether pairs proven apart by cheap bounds skip the narrow phase (off only to measure).</summary>
+    internal bool prefilterPairs = true;
+
+    /// <summary>Whether the counters below are kept (for benchmarks; they are not exact when the step is spread over threads).</summary>
+    internal bool countPairs;
+
+    /// <summary>Pairs left out of the narrow phase so far: resting, and proven apart (for benchmarks).</summary>
+    internal long pairsResting, pairsApart;
+
+    /// <summary>Whether slowed-down bodies get their broad-phase boxes re-filed (see <see cref="TightenBounds"/>; off only to measure).</summary>
+    internal bool tightenBounds = true;
+
+    /// <summary>Broad-phase boxes re-filed so far (for benchmarks).</summary>
+    internal long boundsTightened;
+
+    /// <summary>Shape pairs whose boxes overlapped, offered to the layer filter so far (for benchmarks).</summary>
+    internal long pairTests;
+
+    /// <summary>Contact manifolds the solver holds (for benchmarks).</summary>
+    internal int contactCount => world.RawData.ActiveContacts.Length;
+
+    /// <summary>Slots and entries of the broad phase's table of candidate pairs (for benchmarks).</summary>
+    internal (int slots, int entries) candidatePairs => world.DynamicTree.HashSetInfo;
+
+    /// <summary>Names of <see cref="solverStageTimings"/>.</summary>
+    internal static readonly string[] solverStageNames = Enum.GetNames<World.Timings>()[..(int)World.Timings.Last];
+
+    /// <summary>Managed bytes allocated inside the solver's own step so far (to tell them from ours).</summary>
+    internal long solverBytes;
+
+    // ---- checks of the shortcuts (for tests) -------------------------------------------------------------
+
+    /// <summary>Over every pair of shapes of two colliders: how many the cheap bounds call apart, and how many of
+    /// those the exact test finds touching (which must be none).</summary>
+    internal (int pairs, int apart, int apartButTouching) ProbePrefilter(Collider a, Collider b)
+    {
+        Flush();
+        int pairs = 0, apart = 0, wrong = 0;
+        foreach (var sa in a.shapes)
+            foreach (var sb in b.shapes)
+            {
+                pairs++;
+                if (ContactPrefilter.MayTouch(sa, sb)) continue;
+                apart++;
+                var ba = sa.RigidBody;
+                var bb = sb.RigidBody;
+                if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) wrong++;
+            }
+        return (pairs, apart, wrong);
+    }
+
+    /// <summary>What the trigger shortcut says of <paramref name="other"/>'s first shape against <paramref name="volume"/>'s,
+    /// and what the exact test says.</summary>
+    internal (TriggerBounds.Answer answer, bool overlap) ProbeTrigger(Collider volume, Collider other)
+    {
+        Flush();
+        var sv = volume.shapes[0];
+        var so = other.shapes[0];
+        var bv = sv.RigidBody;
+        var bo = so.RigidBody;
+        var answer = TriggerBounds.Classify(sv, bv.Position, bv.Orientation, so.WorldBoundingBox);
+        return (answer, NarrowPhase.Overlap(sv, so, bv.Orientation, bo.Orientation, bv.Position, bo.Position));
+    }
+}

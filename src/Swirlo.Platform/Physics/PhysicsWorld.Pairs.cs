@@ -1,0 +1,109 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Swirlo.Platform.Physics;
+
+// Which shape pairs reach the narrow phase: the layer matrix, pairs of bodies that stayed put, and tight broad-phase boxes.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Marks a body whose pose has drifted from where its contacts were last looked for by more than
+    /// <see cref="stillTolerance"/> of its smallest extent: its pairs are tested again in the next step. Pairs of two
+    /// bodies that have stayed put keep the contacts they have (the solver updates those as the bodies shift) instead
+    /// of being tested again every step; a settled pile that is still awake then costs little more than its solver.
+    /// A body moved by hand, re-built, re-layered, or a moving kinematic or static body, is tested afresh as well.
+    /// </summary>
+    void NoteMotion(PhysicsBody b)
+    {
+        var p = b.jitter.Position;
+        var q = b.jitter.Orientation;
+        var r = b.restOrientation;
+        float dq = MathF.Min(Chord(q, r, 1), Chord(q, r, -1));
+        // A turn of angle θ moves a point at distance d by at most d·θ, and θ ≈ 2·|Δq| for small turns.
+        float drift = (p - b.restPosition).Length() + b.reach * 2.2f * dq;
+        if (drift <= stillTolerance * b.minExtent && b.restKnown) return;
+        b.restKnown = true;
+        b.restPosition = p;
+        b.restOrientation = q;
+        b.stirredUntil = step + 1;
+    }
+
+    static float Chord(in JQuaternion a, in JQuaternion b, float sign)
+    {
+        float x = a.X - sign * b.X, y = a.Y - sign * b.Y, z = a.Z - sign * b.Z, w = a.W - sign * b.W;
+        return MathF.Sqrt(x * x + y * y + z * z + w * w);
+    }
+
+    /// <summary>Whether a body's pairs must be tested this step.</summary>
+    bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1;
+
+    /// <summary>
+    /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
+    /// until the shape leaves the box. A piece that fell fast and came to rest keeps a box reaching far below it,
+    /// which pairs it with every piece down there and makes each step test all those pairs. Re-file such shapes
+    /// once they have slowed down.
+    /// </summary>
+    void TightenBounds(PhysicsBody b)
+    {
+        var tree = world.DynamicTree;
+        var nodes = tree.Nodes;
+        // The padding the broad phase would give now (its constant 0.1 plus up to twice a tenth of the speed), with room to spare.
+        float allowed = 0.2f + 0.2f * b.jitter.Velocity.Length();
+        for (int c = 0; c < b.colliders.Count; c++)
+        {
+            var shapes = b.colliders[c].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                int ptr = ((IDynamicTreeProxy)shape).NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length) continue;
+                ref readonly var fat = ref nodes[ptr].ExpandedBox;
+                var tight = shape.WorldBoundingBox;
+                float pad = MathF.Max(MathF.Max(fat.Max.X - tight.Max.X, tight.Min.X - fat.Min.X),
+                    MathF.Max(MathF.Max(fat.Max.Y - tight.Max.Y, tight.Min.Y - fat.Min.Y), MathF.Max(fat.Max.Z - tight.Max.Z, tight.Min.Z - fat.Min.Z)));
+                if (pad <= allowed) continue;
+                tree.Update(shape);
+                boundsTightened++;
+                nodes = tree.Nodes;
+            }
+        }
+    }
+
+    /// <summary>Contacts between shapes of ignored layers, or with a trigger, are never made.</summary>
+    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (owner.countPairs) owner.pairTests++;
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
+            int la = ba.layer, lb = bb.layer;
+            if (la < 0 || lb < 0 || ba.anyTrigger || bb.anyTrigger)
+            {
+                var ca = owner.OwnerOf(a);
+                var cb = owner.OwnerOf(b);
+                if (ca == null || cb == null || ca.isTrigger || cb.isTrigger) return false;
+                la = ca.seenLayer;
+                lb = cb.seenLayer;
+            }
+            if (!PhysicsLayers.Collide(la, lb)) return false;
+            var ja = a.RigidBody;
+            var jb = b.RigidBody;
+            // Sweeps ask about pairs that are apart now; only plain contact tests take the shortcuts below.
+            if (ja.EnableCcd || jb.EnableCcd) return true;
+            if (!ja.IsActive && !jb.IsActive) return false;
+            if (owner.skipStillPairs && !owner.Stirred(ba) && !owner.Stirred(bb))
+            {
+                if (owner.countPairs) owner.pairsResting++;
+                return false;
+            }
+            if (owner.prefilterPairs && !ContactPrefilter.MayTouch(a, b))
+            {
+                if (owner.countPairs) owner.pairsApart++;
+                return false;
+            }
+            return true;
+        }
+    }
+}

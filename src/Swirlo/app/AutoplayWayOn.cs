@@ -1,0 +1,82 @@
+using System.Collections;
+using Swirlo.Platform;
+using Swirlo.Platform.Input;
+using Swirlo.Platform.UI;
+using Swirlo.UI;
+using Tarnwick.UI;
+using static Swirlo.App.AutoplayTouch;
+
+namespace Swirlo.App;
+
+/// <summary>
+/// How the built-in player leaves a screen other than the order's: it presses the first control the screen names as
+/// its way on (<see cref="IWayOnControls"/>) that a player could press, and tries the back key when a screen offers
+/// none for a long while. A control pressed three times without the screen moving on is passed over.
+/// </summary>
+internal sealed class AutoplayWayOn
+{
+    readonly float reactionSeconds;
+    IViewState? pressedOn;
+    Button? lastPressed;
+    int samePresses;
+    float lastBackKey = float.NegativeInfinity;
+
+    public AutoplayWayOn(float reactionSeconds) => this.reactionSeconds = reactionSeconds;
+
+    /// <summary>Reads the screen on top and presses its way on; <paramref name="topSince"/> is when it came on top.</summary>
+    public IEnumerator CR_GoOn(UIView view, float topSince)
+    {
+        float waited = 0f;
+        while (!view.HasFinishedOpening && view.IsActiveView() && waited < 5f)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        yield return Wait(reactionSeconds);
+        if (!view.IsActiveView()) yield break;
+        if (!ReferenceEquals(pressedOn, view))
+        {
+            pressedOn = view;
+            lastPressed = null;
+            samePresses = 0;
+        }
+        var button = WayOnButton(view);
+        if (button == null)
+        {
+            // Buttons may still be on their way in: look again shortly, and after a long wait try the back key.
+            if (Time.time - topSince > 15f && Time.time - lastBackKey > 5f)
+            {
+                lastBackKey = Time.time;
+                Log.Info($"Autoplay: nothing to press on {view.Name}; trying the back key");
+                InputSimulator.PressKey(Key.Escape);
+            }
+            yield return null;
+            yield break;
+        }
+        if (!TryPressPoint(button, out var point)) yield break;
+        samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
+        lastPressed = button;
+        Log.Info($"Autoplay: pressing '{PathOf(button.transform, view.transform)}' on {view.Name}");
+        yield return InputSimulator.Tap(point, 0.1f);
+        yield return Wait(0.3f);
+    }
+
+    Button? WayOnButton(UIView view)
+    {
+        if (view is not IWayOnControls named) return null;
+        foreach (var button in named.WayOnControls)
+        {
+            if (button == null || !button.IsInteractable() || !TryPressPoint(button, out _)) continue;
+            if (ReferenceEquals(button, lastPressed) && samePresses >= 3) continue;
+            return button;
+        }
+        return null;
+    }
+
+    static string PathOf(Transform t, Transform root)
+    {
+        var path = t.sceneObject.name;
+        for (var p = t.parent; p != null && p != root; p = p.parent) path = p.sceneObject.name + "/" + path;
+        return path;
+    }
+}
