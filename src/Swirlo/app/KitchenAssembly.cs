@@ -160,7 +160,12 @@ public static class KitchenAssembly
         if (p.blade != null && p.bladeGibRate > 0f) p.blade.gibRate = p.bladeGibRate;
         controller.blenderFillLineMinMaxY = p.fillLineMinMaxY;
         if (p.juiceSpray != null) p.juiceSpray.main.playOnAwake = false;
-        if (p.pourStream != null) p.pourStream.main.playOnAwake = false;
+        if (p.pourStream != null)
+        {
+            p.pourStream.main.playOnAwake = false;
+            var ribbon = p.pourStream.sceneObject.GetComponent<PourRibbon>() ?? p.pourStream.sceneObject.AddComponent<PourRibbon>();
+            ribbon.stream = p.pourStream;
+        }
 
         var animator = root.GetComponent<Animator>();
         if (animator == null)

@@ -100,7 +100,7 @@ public sealed class KitchenOrderTests : SceneTest
             Step(5);
             return level.spawnedIngredients.Count - before;
         }
-        var screen = level.inGameScreen!;
+        var screen = (InGameScreen)level.inGameScreen!;
         var drops = new List<(string where, bool dropped)>
         {
             ("blender power button, jar empty", Held(iconPoint, 60) > 0),
