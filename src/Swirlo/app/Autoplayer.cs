@@ -421,7 +421,7 @@ public sealed class Autoplayer : Behaviour
         InputSimulator.Press(point);
         yield return null;
         float held = 0f;
-        float blendTime = ContentManager.Instance.LevelLibrary?.Constants.BlendTime ?? 5f;
+        float blendTime = ContentManager.Require(ContentManager.Instance.LevelLibrary).Constants.BlendTime;
         while (held < blendTime + 5f)
         {
             var screens = Screens;

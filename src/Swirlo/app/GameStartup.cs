@@ -19,6 +19,7 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
+        Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
         var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
@@ -72,6 +73,7 @@ public static class GameStartup
         monitor.ordersToPlay = options.orders;
         monitor.report = RunReport.ForThisRun();
         if (options.autoplay) run.AddComponent<Autoplayer>();
+        if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
     }
 

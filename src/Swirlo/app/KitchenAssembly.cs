@@ -1,3 +1,4 @@
+using Swirlo.Art;
 using System.Numerics;
 using Swirlo.Data;
 using Swirlo.Game;
@@ -15,8 +16,8 @@ namespace Swirlo.App;
 /// Brings the kitchen's models to life: wraps the templates the content names (blenders, cups, drink
 /// accessories, the umbrella, ingredient pieces and their chopped parts) so that every instance, however it is
 /// made (a pool, a chop, a level load), comes with its components wired to the model's parts and, where the
-/// model has none, its animation. Models describe their parts with a <see cref="BlenderProfile"/> or
-/// <see cref="CupProfile"/>; <see cref="profileReaders"/> can translate other descriptions.
+/// model has none, its animation. Blenders and cups describe their parts with their <see cref="BlenderModel"/> or
+/// <see cref="CupModel"/>; <see cref="profileReaders"/> read the other models' descriptions.
 /// </summary>
 public static class KitchenAssembly
 {
@@ -86,85 +87,74 @@ public static class KitchenAssembly
 
     // ---- blender ----
 
-    static BlenderProfile? ReadBlender(SceneObject root)
-    {
-        foreach (var r in profileReaders)
-            if (r.ReadBlender(root) is { } p) return p;
-        return root.GetComponent<BlenderProfile>();
-    }
-
     public static void AssembleBlender(SceneObject root)
     {
         if (root.GetComponent<BlenderController>() is { } existing && existing.blenderAnimator != null) return;
-        var p = ReadBlender(root);
-        if (p == null)
+        var m = root.GetComponent<BlenderModel>();
+        if (m == null)
         {
             DebugUtils.LogError($"[KitchenAssembly]::Blender model '{root.name}' describes no parts");
             return;
         }
         var controller = root.GetComponent<BlenderController>() ?? root.AddComponent<BlenderController>();
-        p.controller = controller;
-        if (p.jarBody != null && p.jarBody.sceneObject.GetComponent<BlenderBody>() == null) p.jarBody.sceneObject.AddComponent<BlenderBody>();
-        if (p.bladeVolume != null) p.blade = p.bladeVolume.sceneObject.GetComponent<BlenderBlade>() ?? p.bladeVolume.sceneObject.AddComponent<BlenderBlade>();
-        if (p.fillLines.Count == 0)
-            foreach (var strip in p.fillLineStrips)
-            {
-                var line = strip.sceneObject.GetComponent<BlenderFillLine>() ?? strip.sceneObject.AddComponent<BlenderFillLine>();
-                p.fillLines.Add(line);
-            }
-        var jarContents = p.jarBody?.sceneObject.GetComponent<BlenderBody>();
-        foreach (var line in p.fillLines)
+        if (m.jarBody != null && m.jarBody.sceneObject.GetComponent<BlenderBody>() == null) m.jarBody.sceneObject.AddComponent<BlenderBody>();
+        BlenderBlade? blade = null;
+        if (m.blade != null) blade = m.blade.sceneObject.GetComponent<BlenderBlade>() ?? m.blade.sceneObject.AddComponent<BlenderBlade>();
+        var jarContents = m.jarBody?.sceneObject.GetComponent<BlenderBody>();
+        foreach (var strip in m.fillLines)
         {
+            var line = strip.sceneObject.GetComponent<BlenderFillLine>() ?? strip.sceneObject.AddComponent<BlenderFillLine>();
             // A line whose strip cannot be found could never show the player anything: stop at load, naming it.
             line.fillMeshRenderer ??= BlenderFillLine.FindStripRenderer(line.sceneObject)
                 ?? throw new InvalidOperationException($"Blender model '{root.name}': fill line '{line.sceneObject.name}' has no renderer on it or under it");
             line.defaultMaterial ??= line.fillMeshRenderer.sharedMaterial;
-            line.reachedMaterial ??= p.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
-            line.overMaterial ??= p.fillLineOverMaterial;
+            line.reachedMaterial ??= m.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
+            line.overMaterial ??= m.fillLineOverMaterial;
             line.jarContents ??= jarContents;
         }
 
         BlenderLiquidController? liquid = null;
-        if (p.liquidFront != null)
+        if (m.liquidFrontRenderer != null)
         {
-            var at = p.liquidFront.sceneObject;
+            var at = m.liquidFrontRenderer.sceneObject;
             liquid = at.GetComponent<BlenderLiquidController>() ?? at.AddComponent<BlenderLiquidController>();
-            liquid.liquidFrontRenderer = p.liquidFront;
-            liquid.liquidBackRenderer = p.liquidBack;
-            liquid.emptyFillAmount = p.emptyFillAmount;
-            liquid.emptyPourAmount = p.emptyPourAmount;
-            liquid.fullFillAmount = p.fullFillAmount;
-            AddWobble(p.liquidFront);
-            AddWobble(p.liquidBack);
+            liquid.liquidFrontRenderer = m.liquidFrontRenderer;
+            liquid.liquidBackRenderer = m.liquidBackRenderer;
+            liquid.emptyFillAmount = m.emptyFillAmount;
+            liquid.emptyPourAmount = m.emptyPourAmount;
+            liquid.fullFillAmount = m.fullFillAmount;
+            AddWobble(m.liquidFrontRenderer);
+            AddWobble(m.liquidBackRenderer);
         }
         if (root.GetComponent<BlenderSoundHelper>() == null) root.AddComponent<BlenderSoundHelper>();
 
-        controller.blenderBlade = p.blade;
-        controller.powerButton = p.powerButton;
+        controller.blenderBlade = blade;
+        controller.powerButton = m.powerButton;
         controller.blenderLiquidController = liquid;
-        controller.fillLineContainer = p.fillLineContainer;
-        controller.jarSeal = p.jarSeal?.sceneObject;
-        controller.juiceSprayPFX = p.juiceSpray;
-        controller.pourParticleSystem = p.pourStream;
-        if (p.tutorialArrow == null && p.tutorialArrowNode != null)
+        controller.fillLineContainer = m.fillLineContainer;
+        controller.jarSeal = m.jarSeal?.sceneObject;
+        controller.juiceSprayPFX = m.juiceSprayPFX;
+        controller.pourParticleSystem = m.pourParticleSystem;
+        var arrow = m.tutorialArrow?.sceneObject.GetComponent<Animator>();
+        if (arrow == null && m.tutorialArrow != null)
         {
-            p.tutorialArrow = p.tutorialArrowNode.sceneObject.AddComponent<Animator>();
-            p.tutorialArrow.runtimeAnimatorController = tutorialArrowController ??= KitchenAnimations.TutorialArrow();
-            p.tutorialArrowNode.sceneObject.SetActive(false); // shown by the tutorial
+            arrow = m.tutorialArrow.sceneObject.AddComponent<Animator>();
+            arrow.runtimeAnimatorController = tutorialArrowController ??= KitchenAnimations.TutorialArrow();
+            m.tutorialArrow.sceneObject.SetActive(false); // shown by the tutorial
         }
-        controller.blenderTutorialAnimator = p.tutorialArrow;
-        controller.progressBarParent = p.progressBarParent;
-        controller.progressBarContainer = p.progressBarContainer ?? p.progressBarParent;
-        controller.bladeMinMaxY = p.bladeMinMaxY;
-        controller.bladeMinMaxScale = p.bladeMinMaxScale;
-        if (p.blade != null && p.bladeGibRate > 0f) p.blade.gibRate = p.bladeGibRate;
-        controller.blenderFillLineMinMaxY = p.fillLineMinMaxY;
-        if (p.juiceSpray != null) p.juiceSpray.main.playOnAwake = false;
-        if (p.pourStream != null)
+        controller.blenderTutorialAnimator = arrow;
+        controller.progressBarParent = m.progressBarParent;
+        controller.progressBarContainer = m.progressBarContainer ?? m.progressBarParent;
+        controller.bladeMinMaxY = m.bladeMinMaxY;
+        controller.bladeMinMaxScale = m.bladeMinMaxScale;
+        if (blade != null) blade.gibRate = m.bladeGibRate;
+        controller.blenderFillLineMinMaxY = m.blenderFillLineMinMaxY;
+        if (m.juiceSprayPFX != null) m.juiceSprayPFX.main.playOnAwake = false;
+        if (m.pourParticleSystem != null)
         {
-            p.pourStream.main.playOnAwake = false;
-            var ribbon = p.pourStream.sceneObject.GetComponent<PourRibbon>() ?? p.pourStream.sceneObject.AddComponent<PourRibbon>();
-            ribbon.stream = p.pourStream;
+            m.pourParticleSystem.main.playOnAwake = false;
+            var ribbon = m.pourParticleSystem.sceneObject.GetComponent<PourRibbon>() ?? m.pourParticleSystem.sceneObject.AddComponent<PourRibbon>();
+            ribbon.stream = m.pourParticleSystem;
         }
 
         var animator = root.GetComponent<Animator>();
@@ -172,7 +162,7 @@ public static class KitchenAssembly
         {
             animator = root.AddComponent<Animator>();
             if (!blenderControllers.TryGetValue(root.name, out var ac))
-                blenderControllers[root.name] = ac = KitchenAnimations.Blender(root.transform, p);
+                blenderControllers[root.name] = ac = KitchenAnimations.Blender(root.transform, m);
             animator.runtimeAnimatorController = ac;
         }
         controller.blenderAnimator = animator;
@@ -196,17 +186,10 @@ public static class KitchenAssembly
 
     // ---- cup ----
 
-    static CupProfile? ReadCup(SceneObject root)
-    {
-        foreach (var r in profileReaders)
-            if (r.ReadCup(root) is { } p) return p;
-        return root.GetComponent<CupProfile>();
-    }
-
     public static void AssembleCup(SceneObject root)
     {
         if (root.GetComponent<CupController>() is { animator: not null }) return;
-        var p = ReadCup(root);
+        var p = root.GetComponent<CupModel>();
         if (p == null)
         {
             DebugUtils.LogError($"[KitchenAssembly]::Cup model '{root.name}' describes no parts");
@@ -214,19 +197,19 @@ public static class KitchenAssembly
         }
         var cup = root.GetComponent<CupController>() ?? root.AddComponent<CupController>();
         CupLiquidController? liquid = null;
-        if (p.liquidFront != null)
+        if (p.liquidFrontRenderer != null)
         {
-            var at = p.liquidFront.sceneObject;
+            var at = p.liquidFrontRenderer.sceneObject;
             liquid = at.GetComponent<CupLiquidController>() ?? at.AddComponent<CupLiquidController>();
-            liquid.liquidFrontRenderer = p.liquidFront;
-            liquid.liquidBackRenderer = p.liquidBack;
+            liquid.liquidFrontRenderer = p.liquidFrontRenderer;
+            liquid.liquidBackRenderer = p.liquidBackRenderer;
             liquid.emptyFillAmount = p.emptyFillAmount;
             liquid.fullFillAmount = p.fullFillAmount;
             liquid.minFillTransform = p.minFillTransform;
             liquid.maxFillTransform = p.maxFillTransform;
             liquid.collisionPlaneParent = p.collisionPlaneParent;
-            AddWobble(p.liquidFront);
-            AddWobble(p.liquidBack);
+            AddWobble(p.liquidFrontRenderer);
+            AddWobble(p.liquidBackRenderer);
         }
         foreach (var strip in p.goalLineStrips)
         {

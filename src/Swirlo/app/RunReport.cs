@@ -7,7 +7,8 @@ namespace Swirlo.App;
 /// The game's members of the run's figures (<c>--stats</c>): after the run's totals the orders completed (level id
 /// and hearts); after the frame figures the most pieces alive at once and, per phase of an order (filling,
 /// blending, …, in the order first seen), that phase's frames, update and physics times and mean allocations.
-/// Phase figures are kept only while the platform records frames, in fixed-size histograms.
+/// Phase figures are kept only while the platform records frames, in fixed-size histograms. Last, with a text fit
+/// monitor, the labels whose text did not fit ("textOverflows").
 /// </summary>
 public sealed class RunReport : IStatsReporter
 {
@@ -28,6 +29,9 @@ public sealed class RunReport : IStatsReporter
     public IReadOnlyList<(string levelId, int hearts)> ordersCompleted => orders;
 
     public int peakPieces { get; private set; }
+
+    /// <summary>The monitor whose overflowing labels are written (none: the member is left out).</summary>
+    public TextFitMonitor? textFit;
 
     /// <summary>Name of the phase of the order the game is in now, or null; set it during the frame it describes.</summary>
     public string? phase { get; set; }
@@ -70,19 +74,24 @@ public sealed class RunReport : IStatsReporter
         else if (section == StatsSection.AfterFrames)
         {
             w.WriteNumber("peakPieces", peakPieces);
-            if (phases.Count == 0) return;
-            w.WriteStartObject("phases");
-            foreach (var p in phases)
-            {
-                w.WriteStartObject(p.name);
-                w.WriteNumber("frames", p.update.count);
-                FrameStats.WritePercentiles(w, "update", p.update);
-                FrameStats.WritePercentiles(w, "physics", p.physics);
-                w.WriteNumber("allocatedBytesPerFrameMean", p.update.count == 0 ? 0 : Math.Round((double)p.bytes / p.update.count, 1));
-                w.WriteEndObject();
-            }
+            if (phases.Count > 0) WritePhases(w);
+            textFit?.Write(w);
+        }
+    }
+
+    void WritePhases(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("phases");
+        foreach (var p in phases)
+        {
+            w.WriteStartObject(p.name);
+            w.WriteNumber("frames", p.update.count);
+            FrameStats.WritePercentiles(w, "update", p.update);
+            FrameStats.WritePercentiles(w, "physics", p.physics);
+            w.WriteNumber("allocatedBytesPerFrameMean", p.update.count == 0 ? 0 : Math.Round((double)p.bytes / p.update.count, 1));
             w.WriteEndObject();
         }
+        w.WriteEndObject();
     }
 
     /// <summary>Frame times of one phase. Allocations count after the warm-up frames only (the mean is over all of the phase's frames).</summary>

@@ -5,26 +5,26 @@ using Swirlo.Platform;
 namespace Swirlo.Data;
 
 /// <summary>Accessory unlocking, and the timing and colours of pouring and drinking.</summary>
-public class AccessoriesConstants
+public sealed record AccessoriesConstants
 {
-    public string defaultUnlockedBlenderId = string.Empty;
-    public string defaultUnlockedCupId = string.Empty;
-    public string defaultUnlockedDrinkAccessoryId = string.Empty;
-    public string forcedFirstAccessoryId = "MaxiBlend";
-    public int rvAccessoriesLevelFrequency = 4;
-    public int blenderCost = 100;
-    public int cupCost = 50;
-    public int drinkAccessoryCost = 30;
-    public string umbrellaTemplate = string.Empty;
-    public float pourDelayValue = 0.1f;
-    public Color fillLinePendingColour = new(1f, 0.92f, 0.016f, 1f);
-    public Color fillLineCorrectColour = new(0f, 1f, 0f, 1f);
-    public Color fillLineOverColour = new(1f, 0f, 0f, 1f);
-    public float pourTime = 3f;
-    public float glassFillMinRequired = 0.2f;
-    public float cupDrinkTime = 2f;
-    public float drinkWaitTime = 0.5f;
-    public AnimationCurve cupDrinkCurve = new();
+    public string defaultUnlockedBlenderId { get; init; } = string.Empty;
+    public string defaultUnlockedCupId { get; init; } = string.Empty;
+    public string defaultUnlockedDrinkAccessoryId { get; init; } = string.Empty;
+    public string forcedFirstAccessoryId { get; init; } = "MaxiBlend";
+    public int rvAccessoriesLevelFrequency { get; init; } = 4;
+    public int blenderCost { get; init; } = 100;
+    public int cupCost { get; init; } = 50;
+    public int drinkAccessoryCost { get; init; } = 30;
+    public string umbrellaTemplate { get; init; } = string.Empty;
+    public float pourDelayValue { get; init; } = 0.1f;
+    public Color fillLinePendingColour { get; init; } = new(1f, 0.92f, 0.016f, 1f);
+    public Color fillLineCorrectColour { get; init; } = new(0f, 1f, 0f, 1f);
+    public Color fillLineOverColour { get; init; } = new(1f, 0f, 0f, 1f);
+    public float pourTime { get; init; } = 3f;
+    public float glassFillMinRequired { get; init; } = 0.2f;
+    public float cupDrinkTime { get; init; } = 2f;
+    public float drinkWaitTime { get; init; } = 0.5f;
+    public AnimationCurve cupDrinkCurve { get; init; } = new();
 
     public string DefaultUnlockedBlenderId => defaultUnlockedBlenderId;
     public string DefaultUnlockedCupId => defaultUnlockedCupId;

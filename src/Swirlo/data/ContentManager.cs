@@ -104,6 +104,13 @@ public class ContentManager : MonoSingleton<ContentManager>
         validateOnInit = false;
     }
 
+    /// <summary>
+    /// A library play cannot go without (start-up has checked that every one is there); a missing one is an error
+    /// naming its file, never a stand-in value.
+    /// </summary>
+    public static T Require<T>(T? library) where T : class =>
+        library ?? throw new ContentException("Content/" + typeof(T).Name + ".json", null, "file not found");
+
     IEnumerable<(string, object?)> Libraries() =>
     [
         (nameof(LevelLibrary), levelLibrary), (nameof(IngredientLibrary), ingredientLibrary), (nameof(CustomerLibrary), customerLibrary),

@@ -112,6 +112,9 @@ public sealed class ContentValidator
                 Add(Ingredients, $"constants.defaultUnlockedIngredientIds[{i}]", $"no ingredient '{c.defaultUnlockedIngredientIds[i]}'");
         if (c.giftBoxSprites.Count == 0) Add(Ingredients, "constants.giftBoxSprites", "at least one gift box picture is needed");
         if (!(c.maxDispenseRateMultiplier >= 1f)) Add(Ingredients, "constants.maxDispenseRateMultiplier", "must be at least 1");
+        if (!(c.dispenseOffset >= 0f)) Add(Ingredients, "constants.dispenseOffset", "must not be negative");
+        if (!(c.baseInitialDownwardSpeed >= 0f)) Add(Ingredients, "constants.baseInitialDownwardSpeed", "must not be negative");
+        if (!(c.spawnSpinScale >= 0f)) Add(Ingredients, "constants.spawnSpinScale", "must not be negative");
     }
 
     void CheckCustomers(CustomerLibrary library)
@@ -146,6 +149,9 @@ public sealed class ContentValidator
         if (!(c.threeHeartThreshold >= c.twoHeartThreshold && c.twoHeartThreshold >= c.oneHeartThreshold))
             Add(Levels, "constants", "heart thresholds must not decrease from three to one heart");
         if (!(c.blendTime > 0f)) Add(Levels, "constants.blendTime", "must be above 0");
+        if (!(c.timeBeforeFillTrue > 0f)) Add(Levels, "constants.timeBeforeFillTrue", "must be above 0");
+        if (c.minSkippableLevel < 0) Add(Levels, "constants.minSkippableLevel", "must not be negative");
+        if (c.levelSelectInGameButtonLevel < 0) Add(Levels, "constants.levelSelectInGameButtonLevel", "must not be negative");
     }
 
     void CheckLevelList<T>(string list, List<T> levels, LevelType type, IngredientLibrary ingredients, CustomerLibrary customers)
@@ -219,6 +225,7 @@ public sealed class ContentValidator
     void CheckTutorials(TutorialLibrary library, LevelLibrary levels)
     {
         CheckUniqueIds(Tutorials, "content", library.Content, x => x.id);
+        if (!(library.constants.idleTutorialWaitTime > 0f)) Add(Tutorials, "constants.idleTutorialWaitTime", "must be above 0");
         for (int i = 0; i < library.Content.Count; i++)
         {
             var t = library.Content[i];

@@ -1,11 +1,11 @@
 namespace Swirlo.Data;
 
 /// <summary>Short keys of the reviews a customer may give for one, two and three hearts.</summary>
-public class CustomerConstants
+public sealed record CustomerConstants
 {
-    public List<string> threeHeartReviews = new();
-    public List<string> twoHeartReviews = new();
-    public List<string> oneHeartReviews = new();
+    public List<string> threeHeartReviews { get; init; } = new();
+    public List<string> twoHeartReviews { get; init; } = new();
+    public List<string> oneHeartReviews { get; init; } = new();
 
     public List<string> ThreeHeartReviewKeys => threeHeartReviews;
     public List<string> TwoHeartReviewKeys => twoHeartReviews;

@@ -3,28 +3,28 @@ using Swirlo.Platform;
 namespace Swirlo.Data;
 
 /// <summary>Global tuning values and the game's links and share texts.</summary>
-public class GameConstants
+public sealed record GameConstants
 {
-    public Color normalHeartTint = new(1f, 1f, 1f, 1f);
-    public Color noveltyHeartTint = new(1f, 1f, 1f, 1f);
-    public string supportEmail = "support@example.org";
-    public string supportEmailSubject = "Twirly! Feedback";
-    public string uiPoolName = "UI";
-    public string accessoriesPoolName = "Accessories";
-    public string upgradesPoolName = "ShopUpgrades";
-    public string vfxPoolName = "VFX";
-    public string blenderProgressBarTemplate = string.Empty;
-    public int shareHeartReward = 6;
-    public string nativeShareText = string.Empty;
-    public string appUrl = "https://swirlo.example.org/";
-    public int showShareAfterLevel = 30;
-    public int showRateAfterLevel = 60;
-    public string twitterUrl = "https://example.org/swirlo/twitter";
-    public string instagramUrl = "https://example.org/swirlo/instagram";
-    public string facebookUrl = "https://example.org/swirlo/facebook";
-    public string youtubeUrl = "https://example.org/swirlo/youtube";
-    public string websiteUrl = "https://swirlo.example.org/";
-    public List<HeartBonusData> heartBonuses = new();
+    public Color normalHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
+    public Color noveltyHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
+    public string supportEmail { get; init; } = "support@example.org";
+    public string supportEmailSubject { get; init; } = "Twirly! Feedback";
+    public string uiPoolName { get; init; } = "UI";
+    public string accessoriesPoolName { get; init; } = "Accessories";
+    public string upgradesPoolName { get; init; } = "ShopUpgrades";
+    public string vfxPoolName { get; init; } = "VFX";
+    public string blenderProgressBarTemplate { get; init; } = string.Empty;
+    public int shareHeartReward { get; init; } = 6;
+    public string nativeShareText { get; init; } = string.Empty;
+    public string appUrl { get; init; } = "https://swirlo.example.org/";
+    public int showShareAfterLevel { get; init; } = 30;
+    public int showRateAfterLevel { get; init; } = 60;
+    public string twitterUrl { get; init; } = "https://example.org/swirlo/twitter";
+    public string instagramUrl { get; init; } = "https://example.org/swirlo/instagram";
+    public string facebookUrl { get; init; } = "https://example.org/swirlo/facebook";
+    public string youtubeUrl { get; init; } = "https://example.org/swirlo/youtube";
+    public string websiteUrl { get; init; } = "https://swirlo.example.org/";
+    public List<HeartBonusData> heartBonuses { get; init; } = new();
 
     public Color NormalHeartTint => normalHeartTint;
     public Color NoveltyHeartTint => noveltyHeartTint;

@@ -3,19 +3,19 @@ using Swirlo.Platform.Animation;
 namespace Swirlo.Data;
 
 /// <summary>Dispensing tuning shared by all ingredients, the starting ingredients and the gift box pictures.</summary>
-public class IngredientConstants
+public sealed record IngredientConstants
 {
-    public List<string> defaultUnlockedIngredientIds = new();
-    public float dispenseOffset = 1f;
-    public float spawnSpinScale = 5f;
-    public float baseInitialDownwardSpeed = 20f;
-    public float dispenseRateTime = 3f;
-    public float maxDispenseRateMultiplier = 2f;
-    public AnimationCurve gradualDispenseEase = new();
-    public List<string> giftBoxSprites = new();
-    public string disabledGiftBoxSprite = string.Empty;
-    public Swirlo.Platform.Color defaultIconColour = new(1f, 1f, 1f, 1f);
-    public Swirlo.Platform.Color lockedIconColour = new(0f, 0f, 0f, 1f);
+    public List<string> defaultUnlockedIngredientIds { get; init; } = new();
+    public float dispenseOffset { get; init; } = 1f;
+    public float spawnSpinScale { get; init; } = 5f;
+    public float baseInitialDownwardSpeed { get; init; } = 20f;
+    public float dispenseRateTime { get; init; } = 3f;
+    public float maxDispenseRateMultiplier { get; init; } = 2f;
+    public AnimationCurve gradualDispenseEase { get; init; } = new();
+    public List<string> giftBoxSprites { get; init; } = new();
+    public string disabledGiftBoxSprite { get; init; } = string.Empty;
+    public Swirlo.Platform.Color defaultIconColour { get; init; } = new(1f, 1f, 1f, 1f);
+    public Swirlo.Platform.Color lockedIconColour { get; init; } = new(0f, 0f, 0f, 1f);
 
     public List<string> DefaultUnlockedIngredientIds => defaultUnlockedIngredientIds;
     public float DispenseOffset => dispenseOffset;

@@ -1,30 +1,30 @@
 namespace Swirlo.Data;
 
 /// <summary>Tuning of play and of the level sheet import.</summary>
-public class LevelConstants
+public sealed record LevelConstants
 {
-    public List<LevelTypeData> levelTypeData = new();
-    public int levelSelectInGameButtonLevel = 2;
-    public float blendTime = 5f;
-    public float threeHeartThreshold = 0.8f;
-    public float twoHeartThreshold = 0.7f;
-    public float oneHeartThreshold = 0.5f;
-    public float timeBeforeFillTrue = 0.5f;
-    public int minSkippableLevel = 5;
-    public int heartMultiplier = 3;
-    public int secretMenuProgressPerLevel = 5;
-    public int secretMenuRVBonus = 20;
-    public int headerRowIndex = 2;
-    public int noveltyHeaderRowIndex = 2;
-    public int levelStartRow = 5;
-    public string firstIngredientHeader = "Strawberry";
-    public string firstNoveltyIngredientHeader = "Hamburger";
-    public string firstSecretIngredientHeader = "Skittles";
-    public float defaultFillLineGoal = 0.75f;
-    public float cupDefaultMinFill = 0.7f;
-    public float cupDefaultMaxFill = 0.9f;
-    public LiquidColourProfile liquidColourProfile = new();
-    public int minSessionsForNoveltyBlends = 2;
+    public List<LevelTypeData> levelTypeData { get; init; } = new();
+    public int levelSelectInGameButtonLevel { get; init; } = 2;
+    public float blendTime { get; init; } = 5f;
+    public float threeHeartThreshold { get; init; } = 0.8f;
+    public float twoHeartThreshold { get; init; } = 0.7f;
+    public float oneHeartThreshold { get; init; } = 0.5f;
+    public float timeBeforeFillTrue { get; init; } = 0.5f;
+    public int minSkippableLevel { get; init; } = 5;
+    public int heartMultiplier { get; init; } = 3;
+    public int secretMenuProgressPerLevel { get; init; } = 5;
+    public int secretMenuRVBonus { get; init; } = 20;
+    public int headerRowIndex { get; init; } = 2;
+    public int noveltyHeaderRowIndex { get; init; } = 2;
+    public int levelStartRow { get; init; } = 5;
+    public string firstIngredientHeader { get; init; } = "Strawberry";
+    public string firstNoveltyIngredientHeader { get; init; } = "Hamburger";
+    public string firstSecretIngredientHeader { get; init; } = "Skittles";
+    public float defaultFillLineGoal { get; init; } = 0.75f;
+    public float cupDefaultMinFill { get; init; } = 0.7f;
+    public float cupDefaultMaxFill { get; init; } = 0.9f;
+    public LiquidColourProfile liquidColourProfile { get; init; } = new();
+    public int minSessionsForNoveltyBlends { get; init; } = 2;
 
     public List<LevelTypeData> LevelTypeData => levelTypeData;
     public int LevelSelectInGameButtonLevel => levelSelectInGameButtonLevel;

@@ -40,17 +40,20 @@ public static class LevelSheetImport
         return o;
     }
 
-    /// <summary>The records' data are their fields: accessors are left out, and base-class fields come first.</summary>
+    /// <summary>
+    /// The records' data are their fields and their init-only members: computed accessors are left out, and base-class
+    /// members come first.
+    /// </summary>
     static void FieldsOnlyBaseFirst(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
         for (int i = info.Properties.Count - 1; i >= 0; i--)
-            if (info.Properties[i].AttributeProvider is not FieldInfo) info.Properties.RemoveAt(i);
+            if (info.Properties[i].AttributeProvider is not (FieldInfo or PropertyInfo { SetMethod: not null })) info.Properties.RemoveAt(i);
         for (int i = 0; i < info.Properties.Count; i++)
         {
-            var field = (FieldInfo)info.Properties[i].AttributeProvider!;
+            var member = (MemberInfo)info.Properties[i].AttributeProvider!;
             int depth = 0;
-            for (var t = field.DeclaringType!.BaseType; t is not null; t = t.BaseType) depth++;
+            for (var t = member.DeclaringType!.BaseType; t is not null; t = t.BaseType) depth++;
             info.Properties[i].Order = depth * 1000 + i;
         }
     }

@@ -1,9 +1,9 @@
 namespace Swirlo.Data;
 
-public class ShopUpgradesConstants
+public sealed record ShopUpgradesConstants
 {
-    public int upgradesFirstLevel = 5;
-    public string benchId = "Bench";
+    public int upgradesFirstLevel { get; init; } = 5;
+    public string benchId { get; init; } = "Bench";
 
     public int UpgradesFirstLevel => upgradesFirstLevel;
     public string BenchId => benchId;

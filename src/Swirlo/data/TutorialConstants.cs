@@ -1,8 +1,8 @@
 namespace Swirlo.Data;
 
-public class TutorialConstants
+public sealed record TutorialConstants
 {
-    public float idleTutorialWaitTime = 8f;
+    public float idleTutorialWaitTime { get; init; } = 8f;
 
     public float IdleTutorialWaitTime => idleTutorialWaitTime;
 }

@@ -56,9 +56,8 @@ public class BlenderFillLine : Behaviour, ITriggerListener
     /// <summary>Called whenever <see cref="LineReached"/> changes (and by <see cref="Reset"/>).</summary>
     public Action? OnLineReachedChanged => onLineReachedChanged;
 
-    /// <summary>Seconds between two checks: the level constants' time before a fill counts (0.5 s by default).</summary>
-    public float CheckInterval =>
-        checkIntervalOverride > 0f ? checkIntervalOverride : KitchenLinks.Content?.LevelLibrary?.constants?.timeBeforeFillTrue ?? 0.5f;
+    /// <summary>Seconds between two checks: the level tuning's time before a fill counts.</summary>
+    public float CheckInterval => checkIntervalOverride > 0f ? checkIntervalOverride : KitchenLinks.LevelTuning.TimeBeforeFillTrue;
 
     protected override void Awake()
     {

@@ -50,13 +50,13 @@ public class Ingredient : Behaviour, ICollisionListener
         this.portionOfWhole = portionOfWhole;
         this.ingredientId = ingredientId;
         rigidBody = GetComponent<Rigidbody>();
-        relativeSize = KitchenLinks.Content?.IngredientLibrary?.FindItemById(ingredientId)?.relativeSize ?? 1f;
+        relativeSize = KitchenLinks.RelativeSizeOf(ingredientId);
         if (gibParts.Count == 0) sceneObject.SetLayerRecursively(KitchenLayers.VisualGib);
         // Chopped parts are born inside the closed jar: they need no sweeping, which is costly with a jar full of them.
         if (portionOfWhole < 1f - 1e-4f && rigidBody != null) rigidBody.collisionDetectionMode = CollisionDetectionMode.Discrete;
         if (MathF.Abs(portionOfWhole - 1f) < 1e-4f && rigidBody != null)
         {
-            float spin = KitchenLinks.Content?.IngredientLibrary?.constants?.spawnSpinScale ?? 5f;
+            float spin = KitchenLinks.IngredientTuning.SpawnSpinScale;
             rigidBody.AddTorque(SharedRandom.insideUnitSphere * spin);
             rigidBody.AddForce(new Vector3(0f, -downwardSpeed, 0f), ForceMode.Impulse);
         }

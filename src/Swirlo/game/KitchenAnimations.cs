@@ -1,3 +1,4 @@
+using Swirlo.Art;
 using System.Numerics;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
@@ -18,7 +19,7 @@ public static class KitchenAnimations
     public const string STATE_BLENDING = "Blending";
 
     /// <summary>The blender's controller for a model laid out as <paramref name="p"/> under <paramref name="root"/>.</summary>
-    public static AnimatorController Blender(Transform root, BlenderProfile p)
+    public static AnimatorController Blender(Transform root, BlenderModel p)
     {
         var c = new AnimatorController("Blender");
         c.AddBool(BlenderController.LID_CLOSED).AddBool(BlenderController.CAN_BLEND).AddBool(BlenderController.IS_BLENDING)
@@ -121,14 +122,14 @@ public static class KitchenAnimations
         // The jar's liquid level follows the fill parameter.
         {
             var f = c.AddLayer("Fill");
-            string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
+            string liquid = p.liquidFrontRenderer != null ? LiquidPath(root, p) : "";
             var clip = new AnimationClip("BlenderFill", 1f).Float<BlenderLiquidController>(liquid, "fillAmount",
                 l => l.fillAmount, (l, v) => l.fillAmount = v, t => t);
             // The juice splashes up from the drink's surface as it rises.
-            if (p.juiceSpray != null && p.juiceSprayMinMaxY != Vector2.Zero)
+            if (p.juiceSprayPFX != null && p.juiceSprayMinMaxY != Vector2.Zero)
             {
-                string spray = PathTo(root, p.juiceSpray.transform);
-                var at = p.juiceSpray.transform.localPosition;
+                string spray = PathTo(root, p.juiceSprayPFX.transform);
+                var at = p.juiceSprayPFX.transform.localPosition;
                 var range = p.juiceSprayMinMaxY;
                 clip.LocalPosition(spray, t => new Vector3(at.X, Mathf.Lerp(range.X, range.Y, t), at.Z));
             }
@@ -143,11 +144,11 @@ public static class KitchenAnimations
             var rest = p.pourPivotRest;
             var lift = p.pourLift;
             float angle = p.maxPourAngle;
-            string liquid = p.liquidFront != null ? LiquidPath(root, p) : "";
+            string liquid = p.liquidFrontRenderer != null ? LiquidPath(root, p) : "";
             var t = c.AddLayer("Pour");
             var clip = new AnimationClip("BlenderPour", 1f)
                 .AddEvent(0.02f, a => SloshBlender(a, TILT_SLOSH))
-                .LocalPosition(pivot, u => rest + lift * BlenderProfile.LiftAt(u))
+                .LocalPosition(pivot, u => rest + lift * BlenderModel.LiftAt(u))
                 .LocalRotation(pivot, u => Mathf.Euler(0, 0, angle * Easing.Evaluate(Ease.InOutSine, u)))
                 .Float<BlenderLiquidController>(liquid, "pouring", l => l.isPouring ? 1f : 0f, (l, v) => l.isPouring = v > 0.5f, u => u > 0.001f ? 1f : 0f);
             var tilt = t.AddState("Tilt", clip);
@@ -213,7 +214,7 @@ public static class KitchenAnimations
         renderer?.sceneObject.GetComponent<ManualLiquidWobble>()?.SetIntensity(intensity);
 
     /// <summary>The cup's controller: its level transition, pour-complete and condensation states and its fill level.</summary>
-    public static AnimatorController Cup(Transform root, CupProfile p, CupLiquidController? liquid)
+    public static AnimatorController Cup(Transform root, CupModel p, CupLiquidController? liquid)
     {
         var c = new AnimatorController("Cup");
         c.AddTrigger(CupController.BLEND_COMPLETE).AddTrigger(CupController.POUR_COMPLETE).AddTrigger(CupController.NEXT_LEVEL)
@@ -349,7 +350,7 @@ public static class KitchenAnimations
         return c;
     }
 
-    static string LiquidPath(Transform root, BlenderProfile p)
+    static string LiquidPath(Transform root, BlenderModel p)
     {
         var liquid = root.sceneObject.GetComponentInChildren<BlenderLiquidController>(includeInactive: true);
         return liquid != null ? PathTo(root, liquid.transform) : "";

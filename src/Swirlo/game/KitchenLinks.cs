@@ -1,3 +1,4 @@
+using Swirlo.Data;
 using Swirlo.Managers;
 
 namespace Swirlo.Game;
@@ -23,6 +24,23 @@ public static class KitchenLinks
     /// <summary>The catalogue the kitchen's parts read their tuning from; null when the kitchen is shown without one.</summary>
     // The kitchen gallery and the kitchen tests show blenders, cups and pieces from their templates alone.
     public static ContentManager? Content => ContentManager.Exists ? ContentManager.Instance : null;
+
+    /// <summary>Play tuning of the kitchen's parts: the catalogue's, or the record's own defaults for a kitchen shown without one.</summary>
+    public static LevelConstants LevelTuning => Content?.LevelLibrary?.Constants ?? Untuned.Levels;
+
+    /// <summary>Dispensing tuning of the pieces: the catalogue's, or the record's own defaults for a kitchen shown without one.</summary>
+    public static IngredientConstants IngredientTuning => Content?.IngredientLibrary?.Constants ?? Untuned.Ingredients;
+
+    /// <summary>The size of an ingredient's pieces against the others; a piece the kitchen has no record of keeps a record's default.</summary>
+    public static float RelativeSizeOf(string ingredientId) =>
+        (Content?.IngredientLibrary?.FindItemById(ingredientId) ?? Untuned.Ingredient).relativeSize;
+
+    static class Untuned
+    {
+        public static readonly LevelConstants Levels = new();
+        public static readonly IngredientConstants Ingredients = new();
+        public static readonly IngredientData Ingredient = new();
+    }
 
     /// <summary>The game manager exists and the application is not exiting.</summary>
     // Asked while the scene is torn down, when the game manager may already be gone: then it is not running.

@@ -108,16 +108,18 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
     UserData? User => userData ??= GameManager.Instance.userData;
     static ContentManager? Content => ContentManager.Instance;
-    static LevelConstants? LevelConstants => Content?.LevelLibrary?.Constants;
-    static IngredientConstants? IngredientConstants => Content?.IngredientLibrary?.Constants;
+    static LevelConstants LevelConstants => ContentManager.Require(ContentManager.Instance.LevelLibrary).Constants;
+    static IngredientConstants IngredientConstants => ContentManager.Require(ContentManager.Instance.IngredientLibrary).Constants;
 
-    IInGameScreen? GameScreen => inGameScreen;
-    UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen;
-    ScreenManager? Screens => GameScreen?.ScreenManager;
+    IInGameScreen GameScreen => Wiring.Required(inGameScreen, this, nameof(inGameScreen));
+    UIScreen<LevelCompleteScreenData> LevelCompleteScreen => Wiring.Required(levelCompleteScreen, this, nameof(levelCompleteScreen));
+    ScreenManager Screens => GameScreen.ScreenManager ?? throw new InvalidOperationException("[LevelManager]::The in-game screen is on no view stack");
+    // The phase queries also run on a level manager that only holds an order's results (the results gallery).
+    ScreenManager? ViewStack => inGameScreen?.ScreenManager;
     /// <summary>The in-game screen is the top of the view stack: the player is filling the jar.</summary>
-    public bool IsInGameScreenActive => GameScreen is { } screen && screen.IsActiveView();
-    bool IsBlendStateActive => Screens is { } screens && screens.IsActiveView(blendState);
-    bool IsPouringStateActive => Screens is { } screens && screens.IsActiveView(pouringState);
+    public bool IsInGameScreenActive => inGameScreen is { } screen && screen.IsActiveView();
+    bool IsBlendStateActive => ViewStack is { } screens && screens.IsActiveView(blendState);
+    bool IsPouringStateActive => ViewStack is { } screens && screens.IsActiveView(pouringState);
 
     protected override void Init()
     {
@@ -174,10 +176,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
         TutorialManager.Instance.GetCurrentLevelTutorial(levelData.id);
 
-        if (GameScreen is { } screen)
-            screen.Load(new InGameScreenData { LevelData = levelData, SelectedIngredientId = selectedIngredient?.id ?? string.Empty }, false);
-        else
-            DebugUtils.LogError("[LevelManager]::No in-game screen to open for " + levelData.id);
+        GameScreen.Load(new InGameScreenData { LevelData = levelData, SelectedIngredientId = selectedIngredient?.id ?? string.Empty }, false);
 
         TutorialCheckpoints.Raise(TutorialState.StartLevel);
         CameraManager.Instance.SetCameraIsFocused(levelData.LevelType == LevelType.Novelty ? CameraMovementType.Swing : cameraMovement);
@@ -257,7 +256,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         if (IsBlendStateActive)
         {
             blendTimer += Time.deltaTime;
-            float blendTime = LevelConstants?.BlendTime ?? 5f;
+            float blendTime = LevelConstants.BlendTime;
             float progress = blendTime > 0f ? Mathf.Clamp01(blendTimer / blendTime) : 1f;
             currentBlenderController?.SetBlendProgress(progress, currentLevelData?.LevelType != LevelType.Novelty);
             if (blendTimer >= blendTime) PrepareForPouring();
@@ -274,7 +273,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public float GetDispenseInterval()
     {
         float rate = selectedIngredient?.DispenseRate ?? 0f;
-        var constants = IngredientConstants ?? new IngredientConstants();
+        var constants = IngredientConstants;
         return GetDispenseInterval(dispenseSpeed, rate, totalIngredientDispenseTimer, constants.DispenseRateTime,
             constants.MaxDispenseRateMultiplier, constants.GradualDispenseEase);
     }
@@ -325,13 +324,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var left = dispensePointLeft?.position ?? Vector3.Zero;
         var right = dispensePointRight?.position ?? left;
         var along = Vector3.Lerp(left, right, Mathf.Clamp01(GetTouchPosition()));
-        float offset = IngredientConstants?.DispenseOffset ?? 1f;
+        float offset = IngredientConstants.DispenseOffset;
         var disc = SharedRandom.insideUnitCircle * offset;
         obj.transform.position = along + new Vector3(disc.X, 0f, disc.Y);
         var spin = SharedRandom.insideUnitSphere * 180f;
         obj.transform.rotation = Mathf.Euler(spin.X, spin.Y, spin.Z);
 
-        float downward = (IngredientConstants?.BaseInitialDownwardSpeed ?? 20f) * ingredient.RelativeSize;
+        float downward = IngredientConstants.BaseInitialDownwardSpeed * ingredient.RelativeSize;
         piece.Load(ingredient.id, 1f, downward);
         spawnedIngredients.Add(piece);
     }
@@ -402,7 +401,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public void UpdateBlenderContents(Dictionary<string, float> portionValues)
     {
         if (!IsInGameScreenActive || portionValues is null) return;
-        GameScreen!.UpdateBlenderContents(portionValues);
+        GameScreen.UpdateBlenderContents(portionValues);
         lastPortionValues.Clear();
         foreach (var pair in portionValues) lastPortionValues[pair.Key] = pair.Value;
     }
@@ -419,8 +418,8 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         bool entered = false;
         if (IsInGameScreenActive && canBlend)
         {
-            Screens!.PushView(blendState);
-            GameScreen!.ToggleTopButtons(false);
+            Screens.PushView(blendState);
+            GameScreen.ToggleTopButtons(false);
             GameScreen.ToggleSkip(false);
             currentBlenderController?.FirstStartBlending(GetResultColour());
             blendTimer = 0f;
@@ -450,13 +449,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         StopBlending();
         currentBlenderController?.BlendingComplete();
         WakeAllPieces();
-        Screens?.PopView();
+        Screens.PopView();
         TutorialCheckpoints.Raise(TutorialState.BlendComplete);
 
         var level = currentLevelData;
-        if (LevelCompleteScreen is { } results && level is not null)
+        if (level is not null)
         {
-            results.Load(new LevelCompleteScreenData
+            LevelCompleteScreen.Load(new LevelCompleteScreenData
             {
                 RecipeName = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey),
                 CustomerData = level.Customer,
@@ -465,11 +464,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
                 LevelType = level.LevelType,
             }, true);
         }
-        else
-        {
-            DebugUtils.LogError("[LevelManager]::No level-complete screen to open");
-        }
-        Screens?.PushView(pouringState);
+        Screens.PushView(pouringState);
     }
 
     void WakeAllPieces()
@@ -491,7 +486,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
 
     void StopPouring()
     {
-        if (Screens is { } screens && screens.IsActiveOrCovered(pouringState))
+        if (ViewStack is { } screens && screens.IsActiveOrCovered(pouringState))
         {
             currentBlenderController?.StopPouring();
             isStateActive = false;
@@ -508,7 +503,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         resultReasons.Clear();
         if (level is not null && currentHeartRating < 3)
             resultReasons.AddRange(ResultReason.Explain(level.Recipe, lastPortionValues, isPerfectJuice, amount, band));
-        Screens?.PopView();
+        Screens.PopView();
         if (level is not null) GameManager.Instance.LevelComplete(level, currentHeartRating);
         TutorialCheckpoints.Raise(TutorialState.LevelComplete);
         return isPerfectPour;
@@ -521,7 +516,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var user = User;
         if (level is not null && user is not null)
         {
-            int rating = Content?.LevelLibrary?.GetHeartsFromRating(0f) ?? 3;
+            int rating = ContentManager.Require(ContentManager.Instance.LevelLibrary).GetHeartsFromRating(0f);
             switch (level.LevelType)
             {
                 // Novelty and secret-menu results have their own lists; the normal list holds normal levels only.

@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Globalization;
 using System.Numerics;
 using Swirlo.Managers;
@@ -40,6 +41,9 @@ public class SponsoredBreakOverlay : Behaviour
     public Image? closeBackground;
     public Label? hintLabel;
     public Toast? toast;
+
+    /// <summary>The toast's bottom edge while the break shows: over the lower part of the video.</summary>
+    public const float TOAST_BOTTOM_DURING_BREAK = 940f;
     public RectTransform[] fruit = [];
 
     /// <summary>The network followed; found through the ad manager when not set.</summary>
@@ -80,6 +84,8 @@ public class SponsoredBreakOverlay : Behaviour
         if (panel != null && panel.activeSelf != visible)
         {
             panel.SetActive(visible);
+            // A toast during the break sits over the video, not over the countdown and the close button.
+            if (toast != null) toast.bottom = visible ? TOAST_BOTTOM_DURING_BREAK : Toast.DEFAULT_BOTTOM;
             shownSeconds = int.MinValue;
             shownEarned = shownClosable = -1;
         }
@@ -103,7 +109,7 @@ public class SponsoredBreakOverlay : Behaviour
             if (secondsLabel != null)
             {
                 secondsLabel.sceneObject.SetActive(!earned);
-                secondsLabel.text = seconds.ToString(CultureInfo.InvariantCulture);
+                secondsLabel.text = LocalFormat.Number(seconds);
             }
             rewardHeart?.sceneObject.SetActive(earned);
             if (countdownLabel != null)
@@ -124,11 +130,7 @@ public class SponsoredBreakOverlay : Behaviour
         Animate();
     }
 
-    static string Format(string format, int seconds)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, format, seconds); }
-        catch (FormatException) { return seconds.ToString(CultureInfo.InvariantCulture); }
-    }
+    static string Format(string format, int seconds) => LocalFormat.Fill(format, LocalFormat.Number(seconds));
 
     /// <summary>Fruit bob round the jar, each on its own orbit: the stand-in for the video.</summary>
     void Animate()

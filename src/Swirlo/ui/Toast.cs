@@ -19,6 +19,9 @@ public class Toast : Behaviour
     public const float FADE_SECONDS = 0.2f;
     public const float DEFAULT_SECONDS = 2.2f;
 
+    /// <summary>Height of the toast's bottom edge above the screen's, canvas units.</summary>
+    public const float DEFAULT_BOTTOM = 230f;
+
     public Label? label;
     public CanvasGroup? group;
 
@@ -28,6 +31,13 @@ public class Toast : Behaviour
     public bool IsShowing => showing;
 
     public string Text => label?.text ?? string.Empty;
+
+    /// <summary>Where the toast's bottom edge sits above the screen's (a full-screen overlay moves it off its own texts).</summary>
+    public float bottom
+    {
+        get => ((RectTransform)transform).anchoredPosition.Y;
+        set => ((RectTransform)transform).anchoredPosition = new Vector2(0f, value);
+    }
 
     protected override void OnEnable()
     {
@@ -87,7 +97,7 @@ public class Toast : Behaviour
     public static Toast Create(Transform parent)
     {
         var rt = RectTransform.New("Toast", parent);
-        rt.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(900f, 140f), new Vector2(0f, 230f));
+        rt.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(900f, 140f), new Vector2(0f, DEFAULT_BOTTOM));
         var group = rt.sceneObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;

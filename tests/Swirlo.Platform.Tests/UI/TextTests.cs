@@ -103,7 +103,8 @@ public class TextLayoutTests : UiTest
         Assert.True(bigger.textSize.Y > 120f || bigger.isTextOverflowing, "one size up would not fit");
 
         label.text = "Hi";
-        Assert.Equal(100f, label.renderedFontSize);
+        label.fontSizeMax = 80f; // one line of the largest size fits the height
+        Assert.Equal(80f, label.renderedFontSize);
     }
 
     [Fact]
@@ -114,31 +115,51 @@ public class TextLayoutTests : UiTest
             Assert.True(Fonts.ForLanguage("fr").HasCharacter(c), $"missing {c}");
     }
 
-    [Fact]
-    public void Japanese_wraps_between_characters_but_never_before_closing_punctuation()
+    static TextLayout Layout(Label label) => label.currentLayout;
+
+    static string Lines(Label label)
     {
-        RequireFont();
-        if (!Fonts.hasJapanese) Assert.Skip("no Japanese font installed (fonts-vlgothic)");
-        const string text = "フルーツをミキサーの線まで入れて、カップに注ぎましょう。完璧なドリンクならハートが3つ！";
-        foreach (char c in text) Assert.True(Fonts.ForLanguage("ja").HasCharacter(c), $"missing {c}");
-        for (float width = 200; width <= 600; width += 37)
-        {
-            var label = MakeLabel(text, width, 2000);
-            label.font = Fonts.ForLanguage("ja");
-            label.ForceMeshUpdate();
-            Assert.True(label.lineCount > 1);
-            Assert.False(label.isTextOverflowing, $"width {width}: no word needs splitting in Japanese");
-            var layout = Layout(label);
-            for (int l = 1; l < layout.lineCount; l++)
-            {
-                int first = layout.lines[l].first;
-                char start = text[first];
-                Assert.True(start != '、' && start != '。' && start != '！' && start != 'ー', $"line {l} starts with {start} at width {width}");
-            }
-        }
+        var layout = Layout(label);
+        var plain = label.parsedText;
+        var parts = new List<string>();
+        for (int l = 0; l < layout.lineCount; l++)
+            parts.Add(plain.Substring(layout.lines[l].first, layout.lines[l].count).Replace("\u200b", "").TrimEnd());
+        return string.Join("|", parts);
     }
 
-    static TextLayout Layout(Label label) => label.currentLayout;
+    // Each text is laid out a little wider than its widest expected line ('|' marks the breaks), or than widthOf
+    // when given; '¦' stands for a zero-width space, the authored phrase boundary of Japanese text.
+    [Theory]
+    [InlineData("ja", "いちごの¦スムージー", "いちごの|スムージー", null, false)] // never inside a word
+    [InlineData("ja", "長押しして、¦いちごを¦ミキサーに¦入れましょう！", "長押しして、いちごを|ミキサーに入れましょう！", null, false)]
+    [InlineData("ja", "ちがうかも。次はがんばって", "ちがうかも。|次はがんばって", null, false)] // a sentence's end is a phrase's
+    [InlineData("ja", "スムージー", "スムー|ジー", "スムージ", true)] // no break point: split (reported), never before ー
+    [InlineData("ja", "ちっちゃい", "ちっ|ちゃい", "ちっち", true)] // nor before a small kana
+    [InlineData("ja", "「いちご」", "「いち|ご」", "「いちご", true)] // nor before 」
+    [InlineData("ja", "ハートを¦{0}個¦ゲット", "ハートを|{0}個ゲット", null, false)]
+    [InlineData("fr", "Tu as réussi\u202f!", "Tu as|réussi\u202f!", "Tu as réussi", false)] // the mark stays with its word
+    [InlineData("fr", "Oui, bravo ! Encore", "Oui,|bravo !|Encore", "Oui, bravo", false)] // a plain space before ! holds too
+    [InlineData("fr", "Dis « oui » vite", "Dis|« oui »|vite", "Dis « oui", false)]
+    [InlineData("fr", "Pas d’inquiétude\u00a0: tout va bien", "Pas|d’inquiétude\u00a0:|tout va bien", "Pas d’inquiétude", false)]
+    [InlineData("en", "Well-made drink", "Well-|made|drink", "Well-ma", false)]
+    public void Lines_break_only_where_the_language_allows(string lang, string text, string expected, string? widthOf, bool split)
+    {
+        RequireFont();
+        if (lang == "ja" && !Fonts.hasJapanese) Assert.Skip("no Japanese font");
+        var font = Fonts.ForLanguage(lang);
+        float width = 0f;
+        foreach (var line in widthOf != null ? [widthOf] : expected.Split('|'))
+        {
+            var probe = MakeLabel(line, 10000, 2000);
+            probe.font = font;
+            width = MathF.Max(width, probe.preferredWidth + 1f);
+        }
+        var label = MakeLabel(text.Replace('¦', '\u200b'), width, 2000);
+        label.font = font;
+        label.ForceMeshUpdate();
+        Assert.Equal(expected, Lines(label));
+        Assert.Equal(split, label.isTextOverflowing);
+    }
 
     [Fact]
     public void Superscript_is_smaller_and_raised()

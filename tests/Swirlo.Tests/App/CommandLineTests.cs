@@ -71,7 +71,7 @@ public class CommandLineTests
         Assert.Equal(10.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         // The document's members in their order; phases only once the game has named one.
         var members = root.EnumerateObject().Select(p => p.Name).ToList();
-        string[] order = ["frames", "gameSeconds", "wallSeconds", "ordersCompleted", "frameMs", "allocatedBytesPerFrame", "peakPieces", "phases", "startupMs"];
+        string[] order = ["frames", "gameSeconds", "wallSeconds", "ordersCompleted", "frameMs", "allocatedBytesPerFrame", "peakPieces", "phases", "textOverflows", "startupMs"];
         Assert.Equal(order.Where(n => n != "phases" || members.Contains("phases")), members);
         var frameMs = root.GetProperty("frameMs");
         Assert.Equal(["update", "physics", "render", "present", "frame"], frameMs.EnumerateObject().Select(p => p.Name));
@@ -83,6 +83,7 @@ public class CommandLineTests
         Assert.True(root.GetProperty("allocatedBytesPerFrame").TryGetProperty("mean", out _));
         Assert.True(root.GetProperty("startupMs").GetDouble() > 0);
         Assert.Equal(JsonValueKind.Array, root.GetProperty("ordersCompleted").ValueKind);
+        Assert.Equal(0, root.GetProperty("textOverflows").GetArrayLength()); // the first order's texts fit
     }
 
     [Fact]

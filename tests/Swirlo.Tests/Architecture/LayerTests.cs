@@ -24,10 +24,7 @@ public sealed class LayerTests
     const string GameRoot = "/src/Swirlo/";
 
     /// <summary>References that point up and are being removed by work in flight; none may be added.</summary>
-    static readonly HashSet<(string from, string to)> BeingRemoved =
-    [
-        ("Swirlo.Art.BlenderModel", "Swirlo.Game.BlenderProfile"), // the blender's two descriptions become one
-    ];
+    static readonly HashSet<(string from, string to)> BeingRemoved = [];
 
     static readonly Lazy<TypeReferences> Game = new(() => new TypeReferences(typeof(Swirlo.App.GameOptions).Assembly.Location));
 

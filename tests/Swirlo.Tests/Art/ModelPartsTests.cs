@@ -49,10 +49,10 @@ public class ModelPartsTests : SceneTest
         Assert.Same(m.fillLineContainer, Part(root, BlenderModel.FillLineContainerName));
         Assert.Same(m.tutorialArrow, Part(root, BlenderModel.TutorialArrowName));
         Assert.Same(m.progressBarParent, Part(root, BlenderModel.ProgressBarParentName));
-        Assert.Same(m.progressBarContainer.parent, m.progressBarParent);
+        Assert.Same(m.progressBarContainer!.parent, m.progressBarParent);
         Assert.Same(m.juiceSprayPFX, Part(root, BlenderModel.JuiceSprayName).sceneObject.GetComponent<ParticleSystem>());
         Assert.Same(m.pourParticleSystem, Part(root, BlenderModel.PourStreamName).sceneObject.GetComponent<ParticleSystem>());
-        Assert.False(m.juiceSprayPFX.main.playOnAwake || m.pourParticleSystem.main.playOnAwake);
+        Assert.False(m.juiceSprayPFX!.main.playOnAwake || m.pourParticleSystem!.main.playOnAwake);
         Assert.True(m.jar.IsChildOf(m.pourPivot), "the jar does not tilt with the pour pivot");
         Assert.True(m.lid.IsChildOf(m.jar) && m.blade.IsChildOf(m.jar) && m.fillLineContainer.IsChildOf(m.jar));
         Assert.False(m.powerButton.IsChildOf(m.pourPivot), "the power button must stay on the base");
@@ -73,7 +73,7 @@ public class ModelPartsTests : SceneTest
         Assert.True(m.blade.sceneObject.GetComponent<ColliderSketch>()!.isTrigger);
         Assert.True(m.bladeMinMaxY.X < m.bladeMinMaxY.Y && m.bladeMinMaxScale.X < m.bladeMinMaxScale.Y);
         Assert.True(m.blenderFillLineMinMaxY.X < m.blenderFillLineMinMaxY.Y);
-        Assert.False(m.tutorialArrow.sceneObject.activeSelf || m.progressBarParent.sceneObject.activeSelf);
+        Assert.False(m.tutorialArrow!.sceneObject.activeSelf || m.progressBarParent!.sceneObject.activeSelf);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class ModelPartsTests : SceneTest
     {
         var m = Templates.Instantiate(template).GetComponent<BlenderModel>()!;
         var cup = Templates.Instantiate("Cup_Tall").GetComponent<CupModel>()!;
-        var spoutAtRest = m.pourParticleSystem.transform.position;
+        var spoutAtRest = m.pourParticleSystem!.transform.position;
         m.SetPourTilt(1f);
         var spout = m.pourParticleSystem.transform.position;
         var rim = cup.maxFillLineIndicator.position;

@@ -37,6 +37,11 @@ public class ContentValidationTests : SceneTest
         { "duplicate accessory id", "Content/AccessoriesLibrary.json", "cupData[1].id", "used twice" },
         { "heart bonus", "Content/GameLibrary.json", "constants.heartBonuses", "no bonus for PerfectPour" },
         { "review key", "Content/CustomerLibrary.json", "constants.twoHeartReviews[0]", "'Customers/TwoHeartReview9' is not in the term table" },
+        { "zero blend time", "Content/LevelLibrary.json", "constants.blendTime", "must be above 0" },
+        { "no fill check time", "Content/LevelLibrary.json", "constants.timeBeforeFillTrue", "must be above 0" },
+        { "negative skippable level", "Content/LevelLibrary.json", "constants.minSkippableLevel", "must not be negative" },
+        { "upward drop", "Content/IngredientLibrary.json", "constants.baseInitialDownwardSpeed", "must not be negative" },
+        { "no idle wait", "Content/TutorialLibrary.json", "constants.idleTutorialWaitTime", "must be above 0" },
     };
 
     static void Break(string fault, ContentManager m)
@@ -50,15 +55,20 @@ public class ContentValidationTests : SceneTest
             case "inverted cup band": levels.Content[2].recipe.cupFillMinMax = new Vector2(0.9f, 0.8f); break;
             case "cup band above one": levels.Content[3].recipe.cupFillMinMax = new Vector2(0.9f, 1.2f); break;
             case "no blend power": levels.Constants.levelTypeData.RemoveAll(d => d.LevelType == LevelType.Secret); break;
-            case "unknown default blender": m.AccessoriesLibrary!.constants.defaultUnlockedBlenderId = "Ghost"; break;
-            case "forced first accessory": m.AccessoriesLibrary!.constants.forcedFirstAccessoryId = "MaxiBlnd"; break;
-            case "bench": m.ShopUpgradesLibrary!.constants.benchId = "Sofa"; break;
+            case "unknown default blender": m.AccessoriesLibrary!.constants = m.AccessoriesLibrary.constants with { defaultUnlockedBlenderId = "Ghost" }; break;
+            case "forced first accessory": m.AccessoriesLibrary!.constants = m.AccessoriesLibrary.constants with { forcedFirstAccessoryId = "MaxiBlnd" }; break;
+            case "bench": m.ShopUpgradesLibrary!.constants = m.ShopUpgradesLibrary.constants with { benchId = "Sofa" }; break;
             case "occluded upgrade": m.ShopUpgradesLibrary!.Content[0].occludedUpgrades.Add(new ShopUpgradeSelector { shopUpgradeId = "Nothing" }); break;
             case "default ingredient": m.IngredientLibrary!.constants.defaultUnlockedIngredientIds[0] = "strawberry"; break;
             case "tutorial level": m.TutorialLibrary!.Content[0].levelId = "Level0"; break;
             case "duplicate accessory id": m.AccessoriesLibrary!.cupData[1].id = m.AccessoriesLibrary.blenderData[0].id; break;
             case "heart bonus": m.GameLibrary!.constants.heartBonuses.RemoveAll(b => b.BonusType == HeartBonusType.PerfectPour); break;
             case "review key": m.CustomerLibrary!.constants.twoHeartReviews[0] = "TwoHeartReview9"; break;
+            case "zero blend time": levels.constants = levels.constants with { blendTime = 0f }; break;
+            case "no fill check time": levels.constants = levels.constants with { timeBeforeFillTrue = float.NaN }; break;
+            case "negative skippable level": levels.constants = levels.constants with { minSkippableLevel = -1 }; break;
+            case "upward drop": m.IngredientLibrary!.constants = m.IngredientLibrary.constants with { baseInitialDownwardSpeed = -20f }; break;
+            case "no idle wait": m.TutorialLibrary!.constants = m.TutorialLibrary.constants with { idleTutorialWaitTime = 0f }; break;
         }
     }
 

@@ -154,7 +154,7 @@ public class ShippedContentTests : SceneTest
         try
         {
             Assert.Equal("Fraise", GameLibrary.GetLocalizedString("Ingredients/Strawberry"));
-            Assert.Equal("Nouvelle paille !", m.AccessoriesLibrary!.GetTitleFromType(AccessoryType.DrinkAccessory));
+            Assert.Equal("Nouvelle paille\u202f!", m.AccessoriesLibrary!.GetTitleFromType(AccessoryType.DrinkAccessory));
             var frReviews = m.CustomerLibrary!.Constants.ThreeHeartReviewKeys.Select(k => Localizer.Table.GetText("Customers/" + k, "fr")).ToList();
             Assert.Contains(m.CustomerLibrary.GetHeartRatingReview(3), frReviews);
         }

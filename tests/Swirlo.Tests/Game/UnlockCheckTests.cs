@@ -190,7 +190,7 @@ public sealed class UnlockCheckTests : IDisposable
     [InlineData("MaxiBlend", false)] // already owned: a random one, quietly
     public void The_first_offer_falls_back_to_a_random_video_accessory(string forcedId, bool logs)
     {
-        f.content.accessoriesLibrary!.constants.forcedFirstAccessoryId = forcedId;
+        f.content.accessoriesLibrary!.constants = f.content.accessoriesLibrary.constants with { forcedFirstAccessoryId = forcedId };
         f.user.UnlockAccessory("MaxiBlend");
         var pick = f.game.GetRVAccessoryUnlock(4);
         Assert.Contains(pick!.id, new[] { "B2", "C1" });
@@ -201,7 +201,7 @@ public sealed class UnlockCheckTests : IDisposable
     [Fact]
     public void No_accessory_offers_without_an_offer_frequency()
     {
-        f.content.accessoriesLibrary!.constants.rvAccessoriesLevelFrequency = 0;
+        f.content.accessoriesLibrary!.constants = f.content.accessoriesLibrary.constants with { rvAccessoriesLevelFrequency = 0 };
         Assert.Null(f.game.GetRVAccessoryUnlock(4));
     }
 

@@ -1,3 +1,4 @@
+using Swirlo.Art;
 using System.Numerics;
 using Swirlo.Game;
 using Swirlo.Platform;
@@ -143,8 +144,9 @@ public static class KitchenStandIns
     {
         Load();
         var root = new SceneObject(Blender, parent);
-        var p = root.AddComponent<BlenderProfile>();
+        var p = root.AddComponent<BlenderModel>();
         var baseObj = Shape("Base", root.transform, box!, baseMat!, new Vector3(0, BaseHeight / 2, 0), new Vector3(2.3f, BaseHeight, 2.3f));
+        p.basePart = baseObj.transform;
         Collider<BoxCollider>(baseObj, KitchenLayers.Blender, false);
         var button = Shape("PowerButton", root.transform, sphere!, Material.Lit(new Color(0.3f, 0.85f, 0.6f)), new Vector3(0, BaseHeight * 0.5f, -1.18f), new Vector3(0.35f, 0.35f, 0.2f));
         p.powerButton = button.transform;
@@ -154,7 +156,9 @@ public static class KitchenStandIns
         p.pourPivot = pivot.transform;
         p.pourPivotRest = pivot.transform.localPosition;
         var jar = Node("Jar", pivot.transform, Vector3.Zero);
-        Shape("JarGlass", jar.transform, jarGlass!, glass!, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.sortingOrder = 2;
+        p.jar = jar.transform;
+        p.jarGlass = Shape("JarGlass", jar.transform, jarGlass!, glass!, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!;
+        p.jarGlass.sortingOrder = 2;
 
         // Walls: a ring of boxes and a floor, solid for the pieces.
         var walls = Node("JarWalls", jar.transform, Vector3.Zero);
@@ -174,7 +178,7 @@ public static class KitchenStandIns
 
         var blade = Node("Blade", jar.transform, new Vector3(0, 0.3f, 0));
         Collider<BoxCollider>(blade, KitchenLayers.Blender, true).size = new Vector3(0.9f, 0.6f, 0.9f);
-        p.bladeVolume = blade.transform;
+        p.blade = blade.transform;
         p.bladeMinMaxY = new Vector2(BaseHeight + 0.3f, BaseHeight + 1.2f);
         p.bladeMinMaxScale = new Vector2(1f, 2f);
         var rotor = Shape("BladeVisual", jar.transform, box!, bladeMat!, new Vector3(0, 0.18f, 0), new Vector3(1.1f, 0.04f, 0.18f));
@@ -182,35 +186,36 @@ public static class KitchenStandIns
 
         var lines = Node("FillLineContainer", jar.transform, new Vector3(0, FillLineMinMaxY.X, 0));
         p.fillLineContainer = lines.transform;
-        p.fillLineMinMaxY = FillLineMinMaxY;
+        p.blenderFillLineMinMaxY = FillLineMinMaxY;
         for (int i = 0; i < 2; i++)
         {
             // Each strip covers one half of the jar, so a heap on one side alone does not reach both.
             var s = Shape("FillLine" + i, lines.transform, strip!, stripMat!, new Vector3(i == 0 ? -JarRadius / 2 : JarRadius / 2, 0, 0), new Vector3(JarRadius * 0.95f, 0.22f, JarRadius * 1.5f));
             Collider<BoxCollider>(s, KitchenLayers.Blender, true);
-            p.fillLineStrips.Add(s.transform);
+            p.fillLines.Add(s.transform);
         }
 
         var liquid = Node("Liquid", jar.transform, Vector3.Zero);
         var front = Shape("LiquidFront", liquid.transform, liquidMesh!, liquidMat!, new Vector3(0, 0.5f * JarHeight, 0), new Vector3(1, JarHeight, 1));
         var back = Shape("LiquidBack", liquid.transform, liquidMesh!, liquidMat!, new Vector3(0, 0.5f * JarHeight, 0), new Vector3(0.98f, JarHeight, 0.98f));
-        p.liquidFront = front.GetComponent<MeshRenderer>();
-        p.liquidBack = back.GetComponent<MeshRenderer>();
+        p.liquidFrontRenderer = front.GetComponent<MeshRenderer>()!;
+        p.liquidBackRenderer = back.GetComponent<MeshRenderer>()!;
         front.AddComponent<StandInLiquidLevel>().height = JarHeight;
         back.AddComponent<StandInLiquidLevel>().height = JarHeight;
 
         var lid = Node("LidHinge", jar.transform, new Vector3(0, JarHeight + 0.05f, JarRadius + 0.1f));
-        Shape("Lid", lid.transform, MeshFactory.Cylinder(JarRadius + 0.15f, 0.12f, 32), baseMat!, new Vector3(0, 0, -(JarRadius + 0.1f)), Vector3.One);
+        p.lid = Shape("Lid", lid.transform, MeshFactory.Cylinder(JarRadius + 0.15f, 0.12f, 32), baseMat!, new Vector3(0, 0, -(JarRadius + 0.1f)), Vector3.One).transform;
         p.lidHinge = lid.transform;
 
-        p.juiceSpray = Particles("JuiceSpray", jar.transform, new Vector3(0, 0.6f, 0), 40f, 3f);
-        p.pourStream = Particles("PourStream", jar.transform, new Vector3(JarRadius, JarHeight, 0), 80f, 1.5f);
-        p.pourStream.main.gravityModifier = 1f;
+        p.juiceSprayPFX = Particles("JuiceSpray", jar.transform, new Vector3(0, 0.6f, 0), 40f, 3f);
+        var stream = Particles("PourStream", jar.transform, new Vector3(JarRadius, JarHeight, 0), 80f, 1.5f);
+        stream.main.gravityModifier = 1f;
+        p.pourParticleSystem = stream;
 
         var bar = Node("ProgressBarParent", root.transform, new Vector3(0, BaseHeight + JarHeight + 0.9f, 0));
         p.progressBarParent = bar.transform;
         p.progressBarContainer = Node("ProgressBarContainer", bar.transform, Vector3.Zero).transform;
-        p.tutorialArrowNode = Node("TutorialArrow", root.transform, new Vector3(0, BaseHeight + JarHeight + 1.6f, 0)).transform;
+        p.tutorialArrow = Node("TutorialArrow", root.transform, new Vector3(0, BaseHeight + JarHeight + 1.6f, 0)).transform;
         p.maxPourAngle = -115f;
         p.pourLift = new Vector3(0.3f, 1.2f, 0f);
         return root;
@@ -234,15 +239,16 @@ public static class KitchenStandIns
     {
         Load();
         var root = new SceneObject(Cup, parent);
-        var p = root.AddComponent<CupProfile>();
+        var p = root.AddComponent<CupModel>();
         var body = Node("CupBody", root.transform, new Vector3(CupOffset, 0, 0));
         p.body = body.transform;
-        Shape("Glass", body.transform, cupGlass!, glass!, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.sortingOrder = 2;
+        p.glass = Shape("Glass", body.transform, cupGlass!, glass!, Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!;
+        p.glass.sortingOrder = 2;
         var liquid = Node("Liquid", body.transform, Vector3.Zero);
         var front = Shape("LiquidFront", liquid.transform, cupLiquidMesh!, liquidMat!, new Vector3(0, 0.8f, 0), new Vector3(1, 1.5f, 1));
         var back = Shape("LiquidBack", liquid.transform, cupLiquidMesh!, liquidMat!, new Vector3(0, 0.8f, 0), new Vector3(0.97f, 1.5f, 0.97f));
-        p.liquidFront = front.GetComponent<MeshRenderer>();
-        p.liquidBack = back.GetComponent<MeshRenderer>();
+        p.liquidFrontRenderer = front.GetComponent<MeshRenderer>()!;
+        p.liquidBackRenderer = back.GetComponent<MeshRenderer>()!;
         front.AddComponent<StandInLiquidLevel>().height = 1.5f;
         back.AddComponent<StandInLiquidLevel>().height = 1.5f;
         p.minFillLineIndicator = Node("MinFillLineIndicator", body.transform, new Vector3(0, 0.06f, 0)).transform;

@@ -311,7 +311,7 @@ public sealed class InGameScreenTests : IDisposable
     [Fact]
     public void The_idle_hint_is_armed_for_the_first_order_of_a_run_and_later_waits_for_an_idle_spell()
     {
-        f.Build(c => c.tutorialLibrary!.constants.idleTutorialWaitTime = 1f);
+        f.Build(c => c.tutorialLibrary!.constants = c.tutorialLibrary.constants with { idleTutorialWaitTime = 1f });
         f.Load("L1");
         Assert.True(S.GetBool(InGameScreen.PARAM_SHOW_IDLE));
         S.OnPress(PlayArea);
@@ -376,8 +376,7 @@ public sealed class InGameScreenTests : IDisposable
         var novelty = new Color(0.3f, 0.8f, 1f, 1f);
         f.Build(c =>
         {
-            c.gameLibrary!.constants.normalHeartTint = normal;
-            c.gameLibrary.constants.noveltyHeartTint = novelty;
+            c.gameLibrary!.constants = c.gameLibrary.constants with { normalHeartTint = normal, noveltyHeartTint = novelty };
         });
         f.Load("L3");
         var profile = S.customerProfile!;

@@ -127,6 +127,23 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_blend_lasts_the_time_the_level_content_authors()
+    {
+        // The shipped file's own value, read through the content loader, not the record's default.
+        var shipped = Resources.Load<LevelLibrary>("Content/LevelLibrary").Constants;
+        Assert.Equal(4f, shipped.BlendTime);
+        Assert.NotEqual(new LevelConstants().BlendTime, shipped.BlendTime);
+        f.Build(c => c.levelLibrary!.constants = shipped with { levelTypeData = c.levelLibrary.constants.levelTypeData });
+        f.Load("L1");
+        f.FillPerfectly();
+        Assert.True(f.level.StartBlending());
+        f.Step(4 * 64 - 1);
+        Assert.True(f.level.IsBlending);
+        f.Step();
+        Assert.False(f.level.IsBlending);
+    }
+
+    [Fact]
     public void Blending_needs_every_fill_line_and_the_in_game_screen_on_top()
     {
         f.Build();
@@ -248,7 +265,7 @@ public sealed class LevelPlayTests : IDisposable
         f.Build(c =>
         {
             c.levelLibrary!.content[1].tableColour = new Color(0.2f, 0.4f, 0.6f, 1f);
-            c.shopUpgradesLibrary!.constants.benchId = "Bench";
+            c.shopUpgradesLibrary!.constants = c.shopUpgradesLibrary.constants with { benchId = "Bench" };
         });
         var table = new SceneObject("Table").AddComponent<MeshRenderer>();
         table.sharedMaterial = Material.Unlit(Color.white);

@@ -47,12 +47,14 @@ public sealed class PlayFixture : IDisposable
                 ingredient.pieceTemplates = [PieceTemplate];
             }
             var levels = content.levelLibrary!;
-            levels.constants.blendTime = 0.5f;
-            levels.constants.levelTypeData = [new LevelTypeData()];
+            levels.constants = levels.constants with { blendTime = 0.5f, levelTypeData = [new LevelTypeData()] };
             foreach (var l in levels.content) l.recipe.cupFillMinMax = new System.Numerics.Vector2(0.7f, 0.9f);
-            content.ingredientLibrary.constants.dispenseRateTime = 3f;
-            content.ingredientLibrary.constants.maxDispenseRateMultiplier = 2f;
-            content.ingredientLibrary.constants.gradualDispenseEase = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+            content.ingredientLibrary.constants = content.ingredientLibrary.constants with
+            {
+                dispenseRateTime = 3f,
+                maxDispenseRateMultiplier = 2f,
+                gradualDispenseEase = AnimationCurve.Linear(0f, 0f, 1f, 1f),
+            };
             tweak?.Invoke(content);
         }, tutorials);
         foreach (var blender in game.content.accessoriesLibrary!.blenderData)

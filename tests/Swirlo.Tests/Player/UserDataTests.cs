@@ -161,7 +161,8 @@ public sealed class UserDataTests : IDisposable
     public void Secret_menu_progress_is_capped_at_100(int start, int perLevel, int expected)
     {
         var u = f.StartGame();
-        Swirlo.Managers.ContentManager.Instance!.LevelLibrary!.constants.secretMenuProgressPerLevel = perLevel;
+        var levels = Swirlo.Managers.ContentManager.Instance!.LevelLibrary!;
+        levels.constants = levels.constants with { secretMenuProgressPerLevel = perLevel };
         u.secretMenuProgress = start;
         u.AddSecretMenuProgress();
         Assert.Equal(expected, u.secretMenuProgress);

@@ -23,8 +23,10 @@ public sealed class OrderRoadTests : IDisposable
     [Fact]
     public void From_a_new_ingredient_through_the_rating_and_the_checklist_to_the_next_order()
     {
-        f.Build(content => content.gameLibrary!.constants.heartBonuses =
-            [new Swirlo.Data.HeartBonusData { BonusType = Swirlo.Data.HeartBonusType.PerfectJuice, HeartBonus = 3 }]);
+        f.Build(content => content.gameLibrary!.constants = content.gameLibrary.constants with
+        {
+            heartBonuses = [new Swirlo.Data.HeartBonusData { BonusType = Swirlo.Data.HeartBonusType.PerfectJuice, HeartBonus = 3 }],
+        });
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
         f.game.game.screens = new GameScreens(UIManager.Instance);

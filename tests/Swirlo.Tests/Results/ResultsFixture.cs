@@ -40,18 +40,24 @@ public sealed class ResultsFixture : IDisposable
     {
         game.Build(content =>
         {
-            var constants = content.gameLibrary!.constants;
-            constants.normalHeartTint = NormalTint;
-            constants.noveltyHeartTint = NoveltyTint;
-            constants.heartBonuses =
-            [
-                Bonus(HeartBonusType.PerfectJuice, 3), Bonus(HeartBonusType.PerfectPour, 2), Bonus(HeartBonusType.UnlockedStraw, 1),
-                Bonus(HeartBonusType.UnlockedCup, 1), Bonus(HeartBonusType.UnlockedBlender, 2),
-            ];
-            var reviews = content.customerLibrary!.constants;
-            reviews.oneHeartReviews = ["OneHeartReview1"];
-            reviews.twoHeartReviews = ["TwoHeartReview1"];
-            reviews.threeHeartReviews = ["ThreeHeartReview1"];
+            var game = content.gameLibrary!;
+            game.constants = game.constants with
+            {
+                normalHeartTint = NormalTint,
+                noveltyHeartTint = NoveltyTint,
+                heartBonuses =
+                [
+                    Bonus(HeartBonusType.PerfectJuice, 3), Bonus(HeartBonusType.PerfectPour, 2), Bonus(HeartBonusType.UnlockedStraw, 1),
+                    Bonus(HeartBonusType.UnlockedCup, 1), Bonus(HeartBonusType.UnlockedBlender, 2),
+                ],
+            };
+            var customers = content.customerLibrary!;
+            customers.constants = customers.constants with
+            {
+                oneHeartReviews = ["OneHeartReview1"],
+                twoHeartReviews = ["TwoHeartReview1"],
+                threeHeartReviews = ["ThreeHeartReview1"],
+            };
             tweak?.Invoke(content);
         });
         audio = AudioSystem.Active;

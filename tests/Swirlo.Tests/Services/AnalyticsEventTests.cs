@@ -101,12 +101,12 @@ public sealed class AnalyticsEventTests : IDisposable
     [Fact]
     public void Sharing_copies_the_game_text_and_link_and_completes_after_the_sheet_closes()
     {
-        var constants = ContentManager.Instance!.GameLibrary!.Constants;
-        constants.nativeShareText = "Come blend with me!";
+        var game = ContentManager.Instance!.GameLibrary!;
+        game.constants = game.constants with { nativeShareText = "Come blend with me!" };
         bool done = false;
         SharePopup.Show(() => done = true);
         Assert.False(done);
-        Assert.Equal("Come blend with me!\n" + constants.appUrl, Application.systemCopyBuffer);
+        Assert.Equal("Come blend with me!\n" + game.constants.appUrl, Application.systemCopyBuffer);
         f.Step();
         Assert.True(done);
     }

@@ -40,7 +40,7 @@ public sealed class SponsoredBreakOverlayTests : IDisposable
         Assert.True(overlay.IsShowing);
         Assert.True(f.stack.IsActiveView(f.stack.RewardedAdState));
         Assert.False(overlay.closeButton!.sceneObject.activeSelf); // not closable straight away
-        Assert.Equal("Your reward in 2 s", overlay.countdownLabel!.text);
+        Assert.Equal("Your reward in 2\u00a0s", overlay.countdownLabel!.text);
 
         f.StepUntil(() => overlay.closeButton.sceneObject.activeSelf);
         Assert.Equal("Close without reward", overlay.closeLabel!.text);

@@ -2,7 +2,8 @@ namespace Swirlo.Platform.UI;
 
 /// <summary>
 /// A typeface for labels: one or more TrueType faces tried in order for each character (so a Latin font can
-/// fall back to a Japanese one), or raylib's built-in ASCII font as the very last resort. Metrics come from the
+/// fall back to a Japanese one), or raylib's built-in ASCII font as the very last resort. A Japanese-first font
+/// can name a Latin face that draws Latin letters and digits, so they are not the Japanese face's monospaced ones. Metrics come from the
 /// font files themselves, so text measures the same headless and windowed. Get the game's fonts from
 /// <see cref="Fonts"/>; load others with <see cref="Load"/>.
 /// </summary>
@@ -10,6 +11,7 @@ public sealed class Font
 {
     readonly TrueTypeFace[] faces;
     readonly bool[] synthetic;
+    readonly int latinIndex;
     static readonly Dictionary<(TrueTypeFace, int, bool), GlyphAtlas> atlases = new();
 
     public string name { get; }
@@ -23,11 +25,12 @@ public sealed class Font
     /// <summary>True for the built-in fallback (no font file was found).</summary>
     public bool isBuiltin => faces.Length == 0;
 
-    internal Font(string name, TrueTypeFace[] faces, bool[] syntheticBold)
+    internal Font(string name, TrueTypeFace[] faces, bool[] syntheticBold, int latinFace = -1)
     {
         this.name = name;
         this.faces = faces;
         synthetic = syntheticBold;
+        latinIndex = latinFace;
         if (faces.Length == 0)
         {
             ascent = 0.8f; descent = 0.2f; lineGap = 0.05f;
@@ -60,6 +63,11 @@ public sealed class Font
     /// <summary>Which face draws a character (the primary face's missing glyph when none has it).</summary>
     internal (TrueTypeFace? face, int glyph, bool fakeBold) Resolve(int codepoint)
     {
+        if (latinIndex >= 0 && IsLatin(codepoint))
+        {
+            int g = faces[latinIndex].GlyphIndex(codepoint);
+            if (g != 0) return (faces[latinIndex], g, synthetic[latinIndex]);
+        }
         for (int i = 0; i < faces.Length; i++)
         {
             int g = faces[i].GlyphIndex(codepoint);
@@ -67,6 +75,9 @@ public sealed class Font
         }
         return faces.Length > 0 ? (faces[0], 0, synthetic[0]) : (null, codepoint, false);
     }
+
+    /// <summary>Latin letters, digits and their punctuation (including the no-break spaces).</summary>
+    internal static bool IsLatin(int cp) => cp is < 0x0250 or >= 0x1E00 and <= 0x1EFF or 0x2019 or 0x202F or 0x2009;
 
     /// <summary>Horizontal advance of a character at a size, in the same units as the size.</summary>
     public float GetAdvance(int codepoint, float size)

@@ -3,19 +3,25 @@ using System.Diagnostics;
 namespace Swirlo.Platform.UI;
 
 /// <summary>
-/// The game's fonts, found on the system on first use: a regular and a bold sans-serif through fontconfig
-/// (<c>fc-match</c>), and a Japanese-capable face when one is installed (checked by its character map, since
-/// fontconfig answers with its best guess even when no such font exists), with known paths tried when
-/// fontconfig is missing, and raylib's built-in ASCII font as the last resort. One log line says which were
-/// chosen. <see cref="language"/> picks the font labels use by default: Japanese text gets the Japanese face
-/// first (its own punctuation and Latin); the others get the Latin face with the Japanese one as fallback.
+/// The game's fonts: the faces shipped with the game (the manifest <c>Content/Fonts/Fonts.json</c> names a file for
+/// each of "regular", "bold", "japanese" and "japaneseBold"), and for a role whose shipped file is missing or broken
+/// the system's: a sans-serif through fontconfig (<c>fc-match</c>), a Japanese-capable face (checked by its
+/// character map, since fontconfig answers with its best guess even when no such font exists), known paths when
+/// fontconfig is missing, and raylib's built-in ASCII font as the last resort. One log line says which were chosen,
+/// and a warning names the package to install when no Japanese face exists. <see cref="language"/> picks the font
+/// labels use by default: Japanese text gets the Japanese face first with Latin letters and digits from the Latin
+/// face; the others get the Latin face with the Japanese one as fallback. Bold is the bold face where one exists,
+/// thickened outlines only where none does.
 /// </summary>
 public static class Fonts
 {
+    public const string ManifestFile = "Fonts.json";
+
     static bool discovered;
-    static TrueTypeFace? regularFace, boldFace, japaneseFace;
+    static TrueTypeFace? regularFace, boldFace, japaneseFace, japaneseBoldFace;
     static Font? regularFont, boldFont, jaFont, jaBoldFont;
     static string languageV = "en";
+    static string? shippedFolderV;
 
     static readonly string[] regularCandidates =
     [
@@ -24,6 +30,7 @@ public static class Fonts
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
         "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
         "/Library/Fonts/Arial.ttf",
         "C:/Windows/Fonts/arial.ttf",
     ];
@@ -35,6 +42,7 @@ public static class Fonts
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
         "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
         "C:/Windows/Fonts/arialbd.ttf",
     ];
@@ -45,12 +53,20 @@ public static class Fonts
         "/usr/share/fonts/truetype/fonts-japanese-gothic.ttf",
         "/usr/share/fonts/truetype/takao-gothic/TakaoPGothic.ttf",
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "/usr/share/fonts/opentype/ipafont-gothic/ipagp.ttf",
         "/usr/share/fonts/truetype/ipafont-gothic/ipagp.ttf",
         "C:/Windows/Fonts/msgothic.ttc",
     ];
 
     /// <summary>Bumped when the language or the fonts change; labels re-lay themselves out.</summary>
     public static int version { get; private set; }
+
+    /// <summary>The folder of the shipped faces and their manifest (default: <c>Content/Fonts</c> under the content root).</summary>
+    public static string shippedFolder
+    {
+        get => shippedFolderV ?? Path.Combine(Resources.Root, "Content", "Fonts");
+        set { shippedFolderV = value; discovered = false; version++; }
+    }
 
     /// <summary>The current language code (en, fr, it, ja); decides <see cref="current"/>.</summary>
     public static string language
@@ -74,6 +90,12 @@ public static class Fonts
     /// <summary>True when a face with Japanese characters was found.</summary>
     public static bool hasJapanese { get { Discover(); return japaneseFace != null; } }
 
+    /// <summary>True when bold text has a bold face of its own (Latin and, when present, Japanese).</summary>
+    public static bool hasRealBold { get { Discover(); return boldFace != null && (japaneseFace == null || japaneseBoldFace != null); } }
+
+    /// <summary>Finds the fonts now (at start-up), so their log lines come first rather than at the first label.</summary>
+    public static void Prepare() => Discover();
+
     public static Font ForLanguage(string lang, FontStyle style = FontStyle.Normal)
     {
         Discover();
@@ -91,54 +113,107 @@ public static class Fonts
         return font;
     }
 
-    /// <summary>Uses these files instead of the system's fonts (tests, packaged builds). Null keeps searching.</summary>
-    public static void Use(string? regularPath, string? boldPath, string? japanesePath)
+    /// <summary>Uses these files instead of the shipped and system fonts (tests). A null or unloadable path leaves
+    /// that role without a face: nothing is searched for it.</summary>
+    public static void Use(string? regularPath, string? boldPath, string? japanesePath, string? japaneseBoldPath = null)
     {
-        discovered = false;
         regularFace = TryLoad(regularPath);
         boldFace = TryLoad(boldPath);
         japaneseFace = TryLoad(japanesePath);
-        Build(explicitPaths: true);
+        japaneseBoldFace = TryLoad(japaneseBoldPath);
+        Build("given");
+        version++;
+    }
+
+    /// <summary>Forgets the chosen fonts; the next use finds them again (tests).</summary>
+    public static void Reset()
+    {
+        discovered = false;
+        shippedFolderV = null;
         version++;
     }
 
     static void Discover()
     {
         if (discovered) return;
-        regularFace = FirstLoadable(FcMatch("sans-serif:style=Regular"), regularCandidates, null);
-        boldFace = FirstLoadable(FcMatch("sans-serif:style=Bold"), boldCandidates, null);
-        if (boldFace != null && regularFace != null && boldFace.path == regularFace.path) boldFace = FirstLoadable(null, boldCandidates, null);
-        japaneseFace = FirstLoadable(FcMatch("sans-serif:lang=ja"), japaneseCandidates, HasJapanese)
+        var shipped = ReadManifest(shippedFolder);
+        regularFace = Shipped(shipped, "regular", null);
+        boldFace = Shipped(shipped, "bold", null);
+        japaneseFace = Shipped(shipped, "japanese", HasJapanese);
+        japaneseBoldFace = Shipped(shipped, "japaneseBold", HasJapanese);
+        bool allShipped = regularFace != null && boldFace != null && japaneseFace != null;
+        regularFace ??= FirstLoadable(FcMatch("sans-serif:style=Regular"), regularCandidates, null);
+        if (boldFace == null)
+        {
+            boldFace = FirstLoadable(FcMatch("sans-serif:style=Bold"), boldCandidates, null);
+            if (boldFace != null && regularFace != null && boldFace.path == regularFace.path) boldFace = FirstLoadable(null, boldCandidates, null);
+        }
+        japaneseFace ??= FirstLoadable(FcMatch("sans-serif:lang=ja"), japaneseCandidates, HasJapanese)
             ?? FirstLoadable(FcListJapanese(), [], HasJapanese);
-        Build(explicitPaths: false);
+        Build(allShipped ? "shipped" : "shipped and system");
     }
 
-    static void Build(bool explicitPaths)
+    static void Build(string source)
     {
         discovered = true;
         regularFace ??= boldFace ?? japaneseFace;
         if (regularFace == null)
         {
             regularFont = boldFont = jaFont = jaBoldFont = Font.Builtin;
-            Log.Warning("Fonts: no TrueType font found (install fonts-dejavu-core); using the built-in ASCII font, so accents and Japanese will not show");
+            Log.Warning("Fonts: no TrueType font found (the shipped ones are missing; install fonts-dejavu-core); using the built-in ASCII font, so accents and Japanese will not show");
             return;
         }
         var ja = japaneseFace != null && japaneseFace != regularFace ? japaneseFace : null;
-        var boldOrRegular = boldFace ?? regularFace;
-        bool boldIsSynthetic = boldFace == null;
-        regularFont = Make(regularFace.familyName, (regularFace, false), (ja, false));
-        boldFont = Make(boldOrRegular.familyName + (boldIsSynthetic ? " (synthetic bold)" : " Bold"), (boldOrRegular, boldIsSynthetic), (ja, true));
-        jaFont = ja == null ? regularFont : Make(ja.familyName, (ja, false), (regularFace, false));
-        jaBoldFont = ja == null ? boldFont : Make(ja.familyName + " (synthetic bold)", (ja, true), (boldOrRegular, boldIsSynthetic));
-        Log.Info($"Fonts{(explicitPaths ? " (given)" : "")}: {regularFace.familyName} ({regularFace.path}); bold: " +
-                 (boldFace != null ? $"{boldFace.familyName} ({boldFace.path})" : "synthetic") + "; Japanese: " +
-                 (ja != null ? $"{ja.familyName} ({ja.path})" : "none found (install fonts-vlgothic), Japanese characters will show as boxes"));
+        if (ja == null) japaneseBoldFace = null;
+        var latinBold = boldFace ?? regularFace;
+        bool latinFake = boldFace == null;
+        var jaBold = japaneseBoldFace ?? ja;
+        bool jaFake = japaneseBoldFace == null;
+        regularFont = Make(regularFace.familyName, (regularFace, false), (ja, false), -1);
+        boldFont = Make(latinBold.familyName + (latinFake ? " (synthetic bold)" : " Bold"), (latinBold, latinFake), (jaBold, jaFake), -1);
+        jaFont = ja == null ? regularFont : Make(ja.familyName, (ja, false), (regularFace, false), 1);
+        jaBoldFont = ja == null ? boldFont : Make(jaBold!.familyName + (jaFake ? " (synthetic bold)" : " Bold"), (jaBold, jaFake), (latinBold, latinFake), 1);
+        Log.Info($"Fonts ({source}): {Describe(regularFace)}; bold: " + (boldFace != null ? Describe(boldFace) : "synthetic") + "; Japanese: " +
+                 (ja != null ? Describe(ja) + "; Japanese bold: " + (japaneseBoldFace != null ? Describe(japaneseBoldFace) : "synthetic") : "none"));
+        if (ja == null)
+            Log.Warning("Fonts: no Japanese font (the shipped one is missing or broken and none is installed), so Japanese shows as boxes: install the package fonts-vlgothic (or fonts-ipafont-gothic)");
     }
 
-    static Font Make(string name, (TrueTypeFace face, bool fake) first, (TrueTypeFace? face, bool fake) second)
+    static string Describe(TrueTypeFace f) => $"{f.familyName} ({f.path})";
+
+    /// <summary>File names by role from the shipped folder's manifest (empty when it has none).</summary>
+    static Dictionary<string, string> ReadManifest(string folder)
+    {
+        var roles = new Dictionary<string, string>(StringComparer.Ordinal);
+        var file = Path.Combine(folder, ManifestFile);
+        if (!File.Exists(file)) return roles;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String && p.Value.GetString() is { Length: > 0 } name && Path.GetFileName(name) == name)
+                    roles[p.Name] = Path.Combine(folder, name);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException or InvalidOperationException)
+        {
+            Log.Warning($"Fonts: {file} is unreadable ({ex.Message}); using the system's fonts");
+        }
+        return roles;
+    }
+
+    static TrueTypeFace? Shipped(Dictionary<string, string> roles, string role, Func<TrueTypeFace, bool>? accept)
+    {
+        if (!roles.TryGetValue(role, out var path)) return null;
+        var face = TryLoad(path);
+        if (face != null && (accept == null || accept(face))) return face;
+        Log.Warning($"Fonts: the shipped {role} face {path} is {(File.Exists(path) ? "broken" : "missing")}; looking for one on the system");
+        return null;
+    }
+
+    static Font Make(string name, (TrueTypeFace face, bool fake) first, (TrueTypeFace? face, bool fake) second, int latinFace)
     {
         if (second.face == null || second.face == first.face) return new Font(name, [first.face], [first.fake]);
-        return new Font(name, [first.face, second.face], [first.fake, second.fake]);
+        return new Font(name, [first.face, second.face], [first.fake, second.fake], latinFace);
     }
 
     static bool HasJapanese(TrueTypeFace f) => f.HasGlyph(0x3042) && f.HasGlyph(0x6F22); // あ and 漢

@@ -2,9 +2,11 @@ namespace Swirlo.Platform.UI;
 
 /// <summary>
 /// Lines and glyph positions of a parsed text at a size and width. Words wrap at spaces, after hyphens and
-/// slashes, and between Japanese characters (never before closing punctuation or small kana, never after an
-/// opening bracket); a word longer than a line is split where it must. Spaces at the end of a line do not count
-/// towards its width. Positions are in text space: x from the line's start, y down from the top of the text.
+/// slashes, at zero-width spaces (U+200B: the authored phrase boundaries of Japanese text, which has no spaces)
+/// and after Japanese sentence punctuation; never before closing punctuation, small kana or the long-vowel mark,
+/// never after an opening bracket or guillemet, and a space before ! ? : ; » holds its mark to the word before.
+/// A word longer than a line is split where it must (reported, so best fit shrinks instead). Spaces at the end of
+/// a line do not count towards its width. Glyphs of one face side by side are kerned. Positions are in text space: x from the line's start, y down from the top of the text.
 /// Buffers are reused, so laying out the same text again allocates nothing.
 /// </summary>
 internal sealed class TextLayout
@@ -64,7 +66,9 @@ internal sealed class TextLayout
             faceOf[i] = face;
             glyphOf[i] = glyph;
             fakeOf[i] = fake;
-            adv[i] = cp == '\n' ? 0f : Advance(font, face, glyph, cp, size) + charSpacing;
+            adv[i] = cp == '\n' || cp == ZeroWidthSpace ? 0f : Advance(font, face, glyph, cp, size) + charSpacing;
+            if (i > 0 && face != null && glyph != 0 && faceOf[i - 1] == face && sizes[i - 1] == size && raise[i - 1] == r)
+                adv[i - 1] += face.Kerning(glyphOf[i - 1], glyph) / (float)face.unitsPerEm * size;
         }
 
         int lineStart = 0, lastBreak = -1;
@@ -92,9 +96,12 @@ internal sealed class TextLayout
                 }
                 else
                 {
+                    // No break opportunity on the line: split the word, moving a mark that must not start a line back with it.
                     brokeWord = true;
-                    AddLine(text, lineStart, k);
-                    lineStart = k;
+                    int at = k;
+                    while (at > lineStart + 1 && IsClosing(text.codepoints[at])) at--;
+                    AddLine(text, lineStart, at);
+                    lineStart = at;
                 }
                 lineW = 0f;
                 lastBreak = -1;
@@ -116,9 +123,13 @@ internal sealed class TextLayout
     /// <summary>The label's own size; &lt;size=N&gt; values scale with it when best fit shrinks the text.</summary>
     public float nominalSize = 1f;
 
+    const int ZeroWidthSpace = 0x200B;
+
     static float Advance(Font font, TrueTypeFace? face, int glyph, int cp, float size)
     {
         if (face == null) return font.GetAdvance(cp, size);
+        // A face without the no-break spaces: a space's width, narrower for the narrow one.
+        if (glyph == 0 && cp is 0x00A0 or 0x202F) return font.GetAdvance(' ', size) * (cp == 0x202F ? 0.6f : 1f);
         return face.AdvanceWidth(glyph) / (float)face.unitsPerEm * size;
     }
 
@@ -161,7 +172,7 @@ internal sealed class TextLayout
             for (int i = line.first; i < line.first + line.count; i++)
             {
                 int cp = text.codepoints[i];
-                if (cp != '\n' && !IsSpace(cp) && cp != 0x00A0 && cp != 0x202F)
+                if (cp != '\n' && !IsSpace(cp) && cp != 0x00A0 && cp != 0x202F && cp != ZeroWidthSpace)
                 {
                     if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphCount * 2);
                     glyphs[glyphCount++] = new PlacedGlyph
@@ -191,25 +202,26 @@ internal sealed class TextLayout
 
     static bool IsSpace(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
 
-    static bool CanBreakAfter(RichTextParser text, int i)
+    internal static bool CanBreakAfter(RichTextParser text, int i)
     {
         int cp = text.codepoints[i];
         if (i + 1 >= text.length) return false;
         int next = text.codepoints[i + 1];
-        if (IsSpace(cp)) return true;
-        if (IsSpace(next)) return false;
+        int prev = i > 0 ? text.codepoints[i - 1] : 0;
+        if (IsSpace(cp) || cp == ZeroWidthSpace) return !IsClosing(next) && !IsOpening(prev) && next != ZeroWidthSpace;
+        if (IsSpace(next) || next == ZeroWidthSpace) return false;
         if (cp == '-' || cp == '/' || cp == 0x2013 || cp == 0x2014) return !IsClosing(next);
-        if (IsCjk(cp) || IsCjk(next)) return !IsClosing(next) && !IsOpening(cp);
+        // Japanese sets no spaces: a sentence's punctuation ends a phrase; inside one, only authored breaks.
+        if (IsPhraseEnd(cp)) return !IsClosing(next);
         return false;
     }
 
-    internal static bool IsCjk(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0xAC00 and <= 0xD7AF or >= 0x20000 and <= 0x2FFFF;
+    static bool IsPhraseEnd(int cp) => cp is 0x3001 or 0x3002 or 0xFF01 or 0xFF1F or 0xFF0C or 0x300D or 0x300F or 0xFF09 or 0x2026;
 
     /// <summary>Characters a line must not start with.</summary>
-    static bool IsClosing(int cp) => cp switch
+    internal static bool IsClosing(int cp) => cp switch
     {
-        '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' => true,
+        '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' or 0x00BB or 0x203A or 0x2019 or 0x201D => true,
         0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0x30FB or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF01 or 0x30FC => true,
         0x300D or 0x300F or 0xFF09 or 0xFF3D or 0xFF5D or 0x3009 or 0x300B or 0x3015 or 0x3011 or 0x2026 or 0x2025 or 0x3005 => true,
         0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E => true,
@@ -218,5 +230,5 @@ internal sealed class TextLayout
     };
 
     /// <summary>Characters a line must not end with.</summary>
-    static bool IsOpening(int cp) => cp is '(' or '[' or '{' or 0x300C or 0x300E or 0xFF08 or 0xFF3B or 0xFF5B or 0x3008 or 0x300A or 0x3014 or 0x3010;
+    internal static bool IsOpening(int cp) => cp is '(' or '[' or '{' or 0x00AB or 0x2039 or 0x201C or 0x300C or 0x300E or 0xFF08 or 0xFF3B or 0xFF5B or 0x3008 or 0x300A or 0x3014 or 0x3010;
 }

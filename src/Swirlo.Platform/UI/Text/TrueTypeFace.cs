@@ -5,7 +5,8 @@ namespace Swirlo.Platform.UI;
 
 /// <summary>
 /// Reads one face of a TrueType file (.ttf, or the first face of a .ttc): character map, horizontal metrics and
-/// glyph outlines (simple and composite, quadratic curves). Pure managed code, so text measures the same with or
+/// glyph outlines (simple and composite, quadratic curves) and pair kerning (the "kern" feature of the glyph
+/// positioning table, pairs by glyph or by class). Pure managed code, so text measures the same with or
 /// without a window. Fonts with PostScript outlines (CFF) are not supported and fail to load.
 /// </summary>
 internal sealed class TrueTypeFace
@@ -16,6 +17,8 @@ internal sealed class TrueTypeFace
     readonly bool longLoca;
     readonly int numberOfHMetrics;
     readonly Dictionary<int, int> glyphCache = new();
+    readonly Dictionary<long, short> kernCache = new();
+    readonly List<int> kernSubtables = new();
 
     public string path { get; }
     public string familyName { get; }
@@ -42,7 +45,7 @@ internal sealed class TrueTypeFace
         if (version == 0x4F54544F) throw new InvalidDataException($"{path}: PostScript (CFF) outlines are not supported");
         if (version != 0x00010000 && version != 0x74727565) throw new InvalidDataException($"{path}: not a TrueType font");
         int numTables = U16(offset + 4);
-        int head = 0, hhea = 0, maxp = 0, cmap = 0, name = 0;
+        int head = 0, hhea = 0, maxp = 0, cmap = 0, name = 0, gpos = 0, os2 = 0;
         for (int i = 0; i < numTables; i++)
         {
             int rec = offset + 12 + i * 16;
@@ -57,6 +60,8 @@ internal sealed class TrueTypeFace
                 case "glyf": glyf = at; break;
                 case "hmtx": hmtx = at; break;
                 case "name": name = at; break;
+                case "GPOS": gpos = at; break;
+                case "OS/2": os2 = at; break;
             }
         }
         if (head == 0 || hhea == 0 || maxp == 0 || cmap == 0 || loca == 0 || glyf == 0 || hmtx == 0)
@@ -66,10 +71,19 @@ internal sealed class TrueTypeFace
         ascender = I16(hhea + 4);
         descender = I16(hhea + 6);
         lineGap = I16(hhea + 8);
+        // The typographic line metrics where the face has them: the designed line spacing, which for CJK faces is
+        // far tighter than the clipping box the horizontal header gives.
+        if (os2 != 0 && os2 + 74 <= data.Length && I16(os2 + 68) > 0)
+        {
+            ascender = I16(os2 + 68);
+            descender = I16(os2 + 70);
+            lineGap = I16(os2 + 72);
+        }
         numberOfHMetrics = Math.Max(1, (int)U16(hhea + 34));
         numGlyphs = U16(maxp + 4);
         (cmapSubtable, cmapFormat) = PickCmap(cmap);
         if (cmapSubtable == 0) throw new InvalidDataException($"{path}: no Unicode character map");
+        if (gpos != 0) FindKerning(gpos);
         familyName = name != 0 ? ReadFamilyName(name) ?? Path.GetFileNameWithoutExtension(path) : Path.GetFileNameWithoutExtension(path);
     }
 
@@ -161,6 +175,144 @@ internal sealed class TrueTypeFace
     {
         int i = Math.Min(glyph, numberOfHMetrics - 1);
         return U16(hmtx + i * 4);
+    }
+
+    // ---- kerning ----------------------------------------------------------------------------------------------
+
+    /// <summary>True when the face has pair kerning.</summary>
+    public bool hasKerning => kernSubtables.Count > 0;
+
+    /// <summary>The extra advance (usually negative) between two glyphs set side by side, in font units.</summary>
+    public int Kerning(int left, int right)
+    {
+        if (kernSubtables.Count == 0 || left == 0 || right == 0) return 0;
+        long key = ((long)left << 32) | (uint)right;
+        if (kernCache.TryGetValue(key, out short k)) return k;
+        int value = 0;
+        try
+        {
+            foreach (int sub in kernSubtables)
+                if (PairAdjustment(sub, left, right, out value)) break;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            kernSubtables.Clear(); // a damaged table: no kerning rather than no text
+            value = 0;
+        }
+        kernCache[key] = (short)Math.Clamp(value, short.MinValue, short.MaxValue);
+        return value;
+    }
+
+    // Collects the pair-adjustment subtables of every lookup the "kern" feature names (any script).
+    void FindKerning(int gpos)
+    {
+        try
+        {
+            int features = gpos + U16(gpos + 6), lookups = gpos + U16(gpos + 8);
+            var indices = new SortedSet<int>();
+            int featureCount = U16(features);
+            for (int i = 0; i < featureCount; i++)
+            {
+                int rec = features + 2 + i * 6;
+                if (Tag(rec) != "kern") continue;
+                int feature = features + U16(rec + 4);
+                int n = U16(feature + 2);
+                for (int j = 0; j < n; j++) indices.Add(U16(feature + 4 + j * 2));
+            }
+            int lookupCount = U16(lookups);
+            foreach (int index in indices)
+            {
+                if (index >= lookupCount) continue;
+                int lookup = lookups + U16(lookups + 2 + index * 2);
+                int type = U16(lookup), subCount = U16(lookup + 4);
+                for (int j = 0; j < subCount; j++)
+                {
+                    int sub = lookup + U16(lookup + 6 + j * 2);
+                    int subType = type;
+                    if (type == 9) { subType = U16(sub + 2); sub += (int)U32(sub + 4); }
+                    if (subType == 2 && U16(sub) is 1 or 2) kernSubtables.Add(sub);
+                }
+            }
+        }
+        catch (ArgumentOutOfRangeException) { kernSubtables.Clear(); } // a damaged table: no kerning rather than no font
+    }
+
+    bool PairAdjustment(int sub, int left, int right, out int value)
+    {
+        value = 0;
+        int coverageIndex = CoverageIndex(sub + U16(sub + 2), left);
+        if (coverageIndex < 0) return false;
+        int format1 = U16(sub + 4), format2 = U16(sub + 6);
+        int size1 = ValueSize(format1), size2 = ValueSize(format2);
+        if (U16(sub) == 1)
+        {
+            if (coverageIndex >= U16(sub + 8)) return false;
+            int set = sub + U16(sub + 10 + coverageIndex * 2);
+            int count = U16(set), stride = 2 + size1 + size2;
+            int lo = 0, hi = count - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                int rec = set + 2 + mid * stride;
+                int second = U16(rec);
+                if (second < right) lo = mid + 1;
+                else if (second > right) hi = mid - 1;
+                else { value = XAdvance(rec + 2, format1); return true; }
+            }
+            return false;
+        }
+        int class1 = ClassOf(sub + U16(sub + 8), left), class2 = ClassOf(sub + U16(sub + 10), right);
+        int class1Count = U16(sub + 12), class2Count = U16(sub + 14);
+        if (class1 >= class1Count || class2 >= class2Count) return false;
+        int at = sub + 16 + (class1 * class2Count + class2) * (size1 + size2);
+        value = XAdvance(at, format1);
+        return true;
+    }
+
+    static int ValueSize(int format) => System.Numerics.BitOperations.PopCount((uint)format & 0xFF) * 2;
+
+    int XAdvance(int record, int format) => (format & 4) == 0 ? 0 : I16(record + ValueSize(format & 3));
+
+    int CoverageIndex(int coverage, int glyph)
+    {
+        int format = U16(coverage), count = U16(coverage + 2);
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (format == 1)
+            {
+                int g = U16(coverage + 4 + mid * 2);
+                if (g < glyph) lo = mid + 1; else if (g > glyph) hi = mid - 1; else return mid;
+            }
+            else
+            {
+                int rec = coverage + 4 + mid * 6;
+                int start = U16(rec), end = U16(rec + 2);
+                if (end < glyph) lo = mid + 1; else if (start > glyph) hi = mid - 1; else return U16(rec + 4) + glyph - start;
+            }
+        }
+        return -1;
+    }
+
+    int ClassOf(int classDef, int glyph)
+    {
+        int format = U16(classDef);
+        if (format == 1)
+        {
+            int start = U16(classDef + 2), count = U16(classDef + 4);
+            return glyph >= start && glyph < start + count ? U16(classDef + 6 + (glyph - start) * 2) : 0;
+        }
+        int ranges = U16(classDef + 2);
+        int lo = 0, hi = ranges - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int rec = classDef + 4 + mid * 6;
+            int s = U16(rec), e = U16(rec + 2);
+            if (e < glyph) lo = mid + 1; else if (s > glyph) hi = mid - 1; else return U16(rec + 4);
+        }
+        return 0;
     }
 
     // ---- outlines ------------------------------------------------------------------------------------------

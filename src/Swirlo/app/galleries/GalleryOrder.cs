@@ -43,7 +43,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
     float blendTimer, dispenseTimer, servedTimer;
 
     static ContentManager Content => ContentManager.Instance!;
-    float BlendTime => Content.LevelLibrary?.constants?.blendTime ?? 5f;
+    float BlendTime => ContentManager.Require(Content.LevelLibrary).Constants.BlendTime;
 
     public IReadOnlyList<Ingredient> SpawnedIngredients => pieces;
     public bool IsInGameScreenActive => phase == Phase.Filling;
@@ -225,7 +225,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         obj.transform.rotation = Mathf.Euler(SharedRandom.insideUnitSphere * 180f);
         var piece = obj.GetComponent<Ingredient>();
         if (piece == null) { obj.Destroy(); return; }
-        float speed = (Content.IngredientLibrary?.constants?.baseInitialDownwardSpeed ?? 20f) * ingredient.relativeSize;
+        float speed = ContentManager.Require(Content.IngredientLibrary).Constants.BaseInitialDownwardSpeed * ingredient.relativeSize;
         piece.Load(ingredient.id, speed);
         pieces.Add(piece);
         HapticManager.Instance.TriggerFeedback(ingredient.hapticStrength);

@@ -69,10 +69,10 @@ public sealed class KitchenGallery : IGallery
             p.transform.localPosition = new Vector3(MathF.Cos(a) * r, 0.55f + (float)rnd.NextDouble() * 1.9f, MathF.Sin(a) * r);
             p.transform.localRotation = Mathf.Euler(rnd.Next(360), rnd.Next(360), rnd.Next(360));
         }
-        blender.juiceSprayPFX.main.startColor = Palette.Light(drink, 0.15f);
+        blender.juiceSprayPFX!.main.startColor = Palette.Light(drink, 0.15f);
         blender.juiceSprayPFX.Play();
         foreach (var line in blender.fillLines) line.sceneObject.SetActive(false);
-        blender.progressBarParent.sceneObject.SetActive(true);
+        blender.progressBarParent!.sceneObject.SetActive(true);
         var bar = Templates.Instantiate(KitchenArt.ProgressBarTemplate, blender.progressBarContainer);
         bar.GetComponent<ProgressBarModel>()!.value = 0.62f;
 

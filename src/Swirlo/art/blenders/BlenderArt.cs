@@ -109,6 +109,8 @@ public static class BlenderArt
         model.lidAjarAngle = 8f;
         model.maxPourAngle = -PourAngle;
         model.pourLift = PourLift(s, jarY, model.maxPourAngle);
+        model.fillLineReachedMaterial = ArtMaterials.FillLineReached;
+        model.fillLineOverMaterial = ArtMaterials.FillLineOver;
         ArtPhysics.Realise(root);
         return root;
     }

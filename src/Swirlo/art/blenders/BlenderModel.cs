@@ -2,13 +2,15 @@ using System.Numerics;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
 using Swirlo.Platform.Rendering;
+using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Art;
 
 /// <summary>
-/// The parts of a blender model, for the blender's components to wire themselves to, and the authored numbers
-/// that go with them. Every part is also a child object with the same name (found with FindDeep).
-/// Heights are local to the blender's root, which stands on the counter.
+/// The parts of a blender model and the authored numbers that go with them: what the kitchen's assembly reads to
+/// wire the blender's components and build its animation. Every part is also a child object with the same name
+/// (found with FindDeep). Heights are local to the blender's root, which stands on the counter. Parts a model
+/// lacks (the seal, the spray, the pour stream, the arrow, the progress bar's holders) stay null.
 /// </summary>
 public sealed class BlenderModel : Component
 {
@@ -31,7 +33,7 @@ public sealed class BlenderModel : Component
     public Transform jarBody = null!;
     public Transform lidHinge = null!;
     /// <summary>An invisible cover over the jar's mouth (inactive until blending starts) that keeps pieces in.</summary>
-    public Transform jarSeal = null!;
+    public Transform? jarSeal;
     public Transform lid = null!;
     /// <summary>The blade's trigger volume (moved and widened as the drink liquefies).</summary>
     public Transform blade = null!;
@@ -41,13 +43,13 @@ public sealed class BlenderModel : Component
     public readonly List<Transform> fillLines = new();
     public MeshRenderer liquidFrontRenderer = null!;
     public MeshRenderer liquidBackRenderer = null!;
-    public ParticleSystem juiceSprayPFX = null!;
+    public ParticleSystem? juiceSprayPFX;
     /// <summary>Heights of the juice spray in the jar at fill 0 and 1: it splashes from the drink's surface.</summary>
     public Vector2 juiceSprayMinMaxY;
-    public ParticleSystem pourParticleSystem = null!;
-    public Transform tutorialArrow = null!;
-    public Transform progressBarParent = null!;
-    public Transform progressBarContainer = null!;
+    public ParticleSystem? pourParticleSystem;
+    public Transform? tutorialArrow;
+    public Transform? progressBarParent;
+    public Transform? progressBarContainer;
 
     /// <summary>Height of the blade volume at blend progress 0 and 1.</summary>
     public Vector2 bladeMinMaxY;
@@ -72,6 +74,20 @@ public sealed class BlenderModel : Component
     public Vector3 pourPivotRest;
     public Vector3 powerButtonRest;
 
+    /// <summary>The look of a reached fill line; a tinted copy of the strip's own material when not set.</summary>
+    public Material? fillLineReachedMaterial;
+
+    /// <summary>Look of a fill line with pieces resting above it (none: the reached look).</summary>
+    public Material? fillLineOverMaterial;
+
+    /// <summary>How much of <see cref="pourLift"/> the jar has risen at a tilt of 0..1: a quick first lift that
+    /// clears the base, then rising with the tilt, so the jar is highest only when it is turned right over.</summary>
+    public static float LiftAt(float tilt)
+    {
+        float t = Mathf.Clamp01(tilt);
+        return 0.3f * Easing.Evaluate(Ease.OutSine, Mathf.Clamp01(t * 3f)) + 0.7f * t;
+    }
+
     // Poses the blender's animation clips are made of (each takes 0..1).
 
     /// <summary>0 open (filling), 1 closed (blending).</summary>
@@ -84,7 +100,7 @@ public sealed class BlenderModel : Component
     public void SetPourTilt(float tilt)
     {
         float t = Mathf.Clamp01(tilt);
-        pourPivot.localPosition = pourPivotRest + pourLift * Swirlo.Game.BlenderProfile.LiftAt(t);
+        pourPivot.localPosition = pourPivotRest + pourLift * LiftAt(t);
         pourPivot.localRotation = Mathf.Euler(0, 0, maxPourAngle * t);
     }
 }

@@ -74,15 +74,6 @@ public class LocalizedTextUpdater : Behaviour
         var value = Localizer.Translate(key);
         if (string.IsNullOrWhiteSpace(value)) return string.Empty;
         if (args is null || args.Length == 0) return value;
-        try
-        {
-            return string.Format(CultureInfo.CurrentCulture, value, args);
-        }
-        catch (FormatException)
-        {
-            // A translation with a placeholder beyond the arguments: show it unformatted rather than nothing.
-            DebugUtils.LogWarning($"[LocalizedTextUpdater]::'{key}' does not fit {args.Length} argument(s)");
-            return value;
-        }
+        return LocalFormat.Fill(value, args);
     }
 }

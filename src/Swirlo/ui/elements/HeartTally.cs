@@ -105,6 +105,6 @@ public class HeartTally : Behaviour
 
     void ShowValue()
     {
-        if (tallyLabel != null) tallyLabel.text = currentValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (tallyLabel != null) tallyLabel.text = Tarnwick.Localization.LocalFormat.Number(currentValue);
     }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Globalization;
 using System.Numerics;
 using Swirlo.Data;
@@ -60,7 +61,7 @@ public class PercentageIngredientBarSegment : IngredientBarSegment
 
     /// <summary>A share as a percentage with one decimal and a raised percent sign: 0.256 → "25.6<sup>%</sup>".</summary>
     public static string FormatPercentage(float portion) =>
-        (portion * 100f).ToString("0.0", CultureInfo.InvariantCulture) + PERCENT_SUFFIX;
+        LocalFormat.Percent(portion * 100f, 1, PERCENT_SUFFIX);
 
     public override void ToggleSelected(bool selected)
     {

@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -212,15 +213,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         {
             LevelType.Secret => GameLibrary.GetLocalizedString("InGameScreen/OrderTitleSecret"),
             LevelType.Novelty => GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNovelty"),
-            _ => Format(GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNormal"), level.OrderNumber.ToString(CultureInfo.InvariantCulture)),
+            _ => LocalFormat.Fill(GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNormal"), LocalFormat.Number(level.OrderNumber)),
         };
-    }
-
-    static string Format(string format, string argument)
-    {
-        if (string.IsNullOrEmpty(format)) return argument;
-        try { return string.Format(CultureInfo.InvariantCulture, format, argument); }
-        catch (FormatException) { return format; }
     }
 
     /// <summary>Pool children go back to the pool; anything else under the container is destroyed.</summary>

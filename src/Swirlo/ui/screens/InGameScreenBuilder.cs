@@ -314,7 +314,7 @@ public static class InGameScreenBuilder
     static void BuildIdleHint(RectTransform parent)
     {
         var idle = RectTransform.New("IdleHint", parent);
-        idle.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(640f, 110f), new Vector2(0f, -1545f));
+        idle.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -1545f));
         var group = idle.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
@@ -323,7 +323,13 @@ public static class InGameScreenBuilder
         pill.rectTransform.Stretch();
         var label = UIFactory.Label("Label", idle, string.Empty, 50f, Color.white);
         label.rectTransform.Stretch();
+        label.rectTransform.offsetMin = new Vector2(44f, 10f); // room inside the pill's round ends
+        label.rectTransform.offsetMax = new Vector2(-44f, -10f);
         label.fontStyle = FontStyle.Bold;
+        label.wrap = false;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 30f;
+        label.fontSizeMax = 50f;
         label.sceneObject.AddComponent(new LocalisedText { key = "InGameScreen/HoldToPlay" });
     }
 
@@ -356,7 +362,13 @@ public static class InGameScreenBuilder
             face.color = Color.white;
         }
         var label = button.rectTransform.Find("Label")!.sceneObject.GetComponent<Label>()!;
-        label.rectTransform.offsetMin = new Vector2(110f, 12f);
+        // Clear of the video icon (which ends at 114) and of the pill's round end.
+        label.rectTransform.offsetMin = new Vector2(132f, 12f);
+        label.rectTransform.offsetMax = new Vector2(-28f, -12f);
+        label.wrap = false;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 28f;
+        label.fontSizeMax = 48f;
         label.sceneObject.AddComponent(new LocalisedText { key = "InGameScreen/ButtonSkip" });
         var video = UIFactory.Panel("Video", button.rectTransform, Color.white);
         video.sprite = HudSprites.Or("Icon_Video", HudSprites.Video);

@@ -7,6 +7,7 @@ using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
 using Tarnwick.Generated;
+using Tarnwick.Localization;
 using Tarnwick.UI;
 using Tarnwick.Utils;
 
@@ -165,7 +166,7 @@ public class IngredientScreen : UIScreen<IngredientScreenData>, IWayOnControls
         int total = unlockedCount + data.AllLockedIngredients.Count;
         unlockProgressBar?.SetValue(unlockedCount, total, false);
         if (unlockProgressLabel != null)
-            unlockProgressLabel.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", unlockedCount, total);
+            unlockProgressLabel.text = LocalFormat.Number(unlockedCount) + "/" + LocalFormat.Number(total);
     }
 
     void AddItem(IngredientData ingredient, bool isUnlocked, string? newId)

@@ -118,7 +118,7 @@ public static class IngredientScreenBuilder
     {
         var panel = Animated(PlaceTop(Card("GridPanel", content, 56f), 540f, 960f, 1060f));
         var counter = Text("Counter", panel, "0/0", 58f, Ink, bold: true);
-        PlaceTop(counter.rectTransform, 26f, 400f, 76f);
+        PlaceTop(counter.rectTransform, 22f, 400f, 84f);
         screen.unlockProgressLabel = counter;
         var bar = Bar("UnlockBar", panel, "ProgressBar_Fill", Mint, 820f, 64f);
         PlaceTop(bar.rectTransform, 110f, 820f, 64f);

@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Collections;
 using System.Numerics;
 using Swirlo.Data;
@@ -115,7 +116,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             int hearts = 0;
             bool listed = i < BonusOrder.Length && FindBonus(BonusOrder[i], out hearts);
             row.sceneObject.SetActive(listed);
-            if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + hearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + LocalFormat.Number(hearts);
         }
     }
 
@@ -189,9 +190,9 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
 
     void ShowBonus()
     {
-        var value = bonusHearts.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var value = LocalFormat.Number(bonusHearts);
         if (heartBonusLabel != null) heartBonusLabel.text = value;
-        if (bonusButtonLabel != null) bonusButtonLabel.text = GameLibrary.GetLocalizedString(GET_LABEL_KEY) + " " + value;
+        if (bonusButtonLabel != null) bonusButtonLabel.text = LocalFormat.Fill(GameLibrary.GetLocalizedString(GET_LABEL_KEY), value);
     }
 
     bool IsInOpenState()

@@ -1,3 +1,4 @@
+using Tarnwick.Localization;
 using System.Globalization;
 using Swirlo.Platform;
 using Swirlo.Platform.UI;
@@ -39,11 +40,15 @@ public class BarViewValueText : Behaviour
 
     public string Format(double displayValue)
     {
-        var format = "N" + Math.Clamp(numDecimals, 0, 15).ToString(CultureInfo.InvariantCulture);
-        var culture = CultureInfo.CurrentCulture;
-        var s = prefix + displayValue.ToString(format, culture) + numberUnit;
-        if (showMaxValue) s += " / " + ((double)maxValue).ToString(format, culture) + numberUnit;
+        var s = prefix + WithUnit(displayValue);
+        if (showMaxValue) s += " / " + WithUnit(maxValue);
         return s + suffix;
+    }
+
+    string WithUnit(double value)
+    {
+        int decimals = Math.Clamp(numDecimals, 0, 15);
+        return numberUnit == "%" ? LocalFormat.Percent(value, decimals) : LocalFormat.Number(value, decimals) + numberUnit;
     }
 
     /// <summary>Shows the bar value <paramref name="value"/> (redrawing only when the shown number changes, or the value is negative).</summary>

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using Swirlo.Platform.Localization;
+
+namespace Tarnwick.Localization;
+
+/// <summary>
+/// Numbers and whole-sentence texts in the game's language (not the machine's): digits grouped and decimals
+/// separated as each language writes them ("1,234.5", "1 234,5", "1.234,5"), a percent sign after a narrow
+/// no-break space in French ("50 %"), and a term's {0}, {1} … placeholders filled in one piece, so every
+/// language orders the sentence its own way. A placeholder beyond the arguments stays as written.
+/// </summary>
+public static class LocalFormat
+{
+    public const char NarrowNoBreakSpace = '\u202F';
+
+    /// <summary>The current language's code ("en" when no term table is loaded yet).</summary>
+    public static string Language => Localizer.HasTable ? Localizer.CurrentLanguageCode : "en";
+
+    /// <summary>A number rounded to <paramref name="decimals"/> places, halves away from zero.</summary>
+    public static string Number(double value, int decimals = 0, string? language = null)
+    {
+        var (group, point) = Separators(language ?? Language);
+        var invariant = Math.Round(value, Math.Clamp(decimals, 0, 15), MidpointRounding.AwayFromZero)
+            .ToString("N" + Math.Clamp(decimals, 0, 15).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        var sb = new StringBuilder(invariant.Length + 2);
+        foreach (char c in invariant) sb.Append(c == ',' ? group : c == '.' ? point : c);
+        return sb.ToString();
+    }
+
+    /// <summary>A percentage ("25.6%", French "25,6 %"); <paramref name="sign"/> may carry markup ("&lt;sup&gt;%&lt;/sup&gt;").</summary>
+    public static string Percent(double percent, int decimals = 0, string sign = "%", string? language = null)
+    {
+        var lang = language ?? Language;
+        return Number(percent, decimals, lang) + (IsFrench(lang) ? NarrowNoBreakSpace.ToString() : "") + sign;
+    }
+
+    /// <summary>The term's text in the current language with <paramref name="args"/> in its placeholders ("" for an unknown key).</summary>
+    public static string Text(string key, params string[] args)
+    {
+        var pattern = Localizer.Translate(key);
+        return string.IsNullOrWhiteSpace(pattern) ? string.Empty : Fill(pattern, args);
+    }
+
+    /// <summary>Puts <paramref name="args"/> into the pattern's {0}, {1} …; "{{" and "}}" write a brace.</summary>
+    public static string Fill(string pattern, params string[]? args)
+    {
+        if (string.IsNullOrEmpty(pattern) || pattern.IndexOf('{') < 0 && pattern.IndexOf('}') < 0) return pattern ?? string.Empty;
+        var sb = new StringBuilder(pattern.Length + 16);
+        for (int i = 0; i < pattern.Length; i++)
+        {
+            char c = pattern[i];
+            if ((c == '{' || c == '}') && i + 1 < pattern.Length && pattern[i + 1] == c) { sb.Append(c); i++; continue; }
+            if (c == '{')
+            {
+                int close = pattern.IndexOf('}', i + 1);
+                if (close > i + 1 && int.TryParse(pattern.AsSpan(i + 1, close - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out int index)
+                    && args != null && index < args.Length)
+                {
+                    sb.Append(args[index]);
+                    i = close;
+                    continue;
+                }
+            }
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    static bool IsFrench(string lang) => lang.StartsWith("fr", StringComparison.OrdinalIgnoreCase);
+
+    static (string group, char point) Separators(string lang) =>
+        IsFrench(lang) ? (NarrowNoBreakSpace.ToString(), ',')
+        : lang.StartsWith("it", StringComparison.OrdinalIgnoreCase) ? (".", ',')
+        : (",", '.');
+}

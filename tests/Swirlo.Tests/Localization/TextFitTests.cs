@@ -1,0 +1,68 @@
+using Swirlo.App;
+using Swirlo.App.Galleries;
+using Swirlo.Managers;
+using Swirlo.Platform;
+using Swirlo.Platform.Localization;
+using Swirlo.Platform.Services;
+using Swirlo.Platform.Storage;
+using Swirlo.Platform.UI;
+
+namespace Swirlo.Tests.Localization;
+
+/// <summary>
+/// Every screen the game can show, in every language, headless: the results screens and the start-up screens
+/// play their galleries' scripts, and the game itself opens its first order; no label's text may run outside its
+/// rectangle or split a word once best fit has done what it can.
+/// </summary>
+public sealed class TextFitTests : SceneTest
+{
+    public static TheoryData<string, string> Cases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var lang in (string[])["en", "fr", "it", "ja"])
+            foreach (var where in (string[])["game", "results", "startscreens"])
+                data.Add(lang, where);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_fits_its_label(string lang, string where)
+    {
+        Screen.SetSize(540, 960, 96f);
+        Preferences.UseMemory();
+        var ads = AdsManager.ConfiguredSettings;
+        try
+        {
+            Assert.True(Localizer.SetLanguage(lang));
+            Fonts.language = lang;
+            var monitor = new SceneObject("TextFit").AddComponent<TextFitMonitor>();
+            monitor.interval = 5;
+            if (where == "game")
+            {
+                GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
+                var game = GameManager.Instance!;
+                for (int i = 0; i < 600 && game.currentLevelId.Length == 0; i++) Step();
+                Assert.NotEmpty(game.currentLevelId);
+                Step(60 * 6); // the first order's screen with its tutorial and the idle hint
+            }
+            else
+            {
+                GalleryRegistry.Find(where)!.Build();
+                Step(60 * 18);
+            }
+            monitor.Scan(confirmAtOnce: true);
+            Assert.True(monitor.mostLabelsMeasured >= 3, $"only {monitor.mostLabelsMeasured} labels with text were shown");
+            Assert.True(monitor.overflows.Count == 0,
+                string.Join("; ", monitor.overflows.Select(o => $"{o.term} on {o.screen}")));
+        }
+        finally
+        {
+            AdsManager.Configure(ads);
+            Tarnwick.UI.IRewardedAdCover.Default = null;
+            Localizer.SetLanguage("en");
+            Fonts.language = "en";
+            Preferences.UseMemory();
+        }
+    }
+}
