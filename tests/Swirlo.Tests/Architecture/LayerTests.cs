@@ -23,9 +23,6 @@ public sealed class LayerTests
 
     const string GameRoot = "/src/Swirlo/";
 
-    /// <summary>References that point up and are being removed by work in flight; none may be added.</summary>
-    static readonly HashSet<(string from, string to)> BeingRemoved = [];
-
     static readonly Lazy<TypeReferences> Game = new(() => new TypeReferences(typeof(Swirlo.App.GameOptions).Assembly.Location));
 
     /// <summary>The top folder of a game source file ("data" for …/src/Swirlo/data/X.cs), or null outside the game.</summary>
@@ -57,7 +54,6 @@ public sealed class LayerTests
         {
             if (LayerOf(e.FromFile) is not { } from || LayerOf(e.ToFile) is not { } to || from == to) continue;
             if (MayName.TryGetValue(from, out var allowed) && allowed.Contains(to)) continue;
-            if (BeingRemoved.Contains((e.FromType, e.ToType))) continue;
             wrong.Add($"{e.FromType} -> {e.ToType} ({from} must not name {to}: {Relative(e.FromFile)} -> {Relative(e.ToFile)})");
         }
         Assert.True(wrong.Count == 0, $"{wrong.Count} references point up the layer order:\n" + string.Join("\n", wrong));

@@ -86,6 +86,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     public bool HeartsCollected { get; private set; }
 
     static GameConstants? Constants => ContentManager.Instance.GameLibrary?.Constants;
+    static UserData Player => Wiring.Required(GameManager.Instance.userData, GameManager.Instance, nameof(GameManager.userData));
     static TutorialManager? Tutorial => TutorialManager.Instance;
     UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen ?? UIManager.Instance.OrderCompleteScreen;
 
@@ -306,7 +307,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     public void SetGDPRBannerInteractivity(bool interactable)
     {
         // Only a banner that is due may be pressed.
-        if (gdprBanner != null) gdprBanner.SetInteractable(interactable && GDPRBanner.ShouldShow(HeartTally.PlayerRecord));
+        if (gdprBanner != null) gdprBanner.SetInteractable(interactable && GDPRBanner.ShouldShow(Player));
     }
 
     /// <summary>The animation-event form: 0 off, anything else on.</summary>
@@ -414,7 +415,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
 
     void SetHeartsToPlayer()
     {
-        if (HeartTally.PlayerRecord is { } user) particleHelper?.SetHearts(user.CurrentHearts);
+        particleHelper?.SetHearts(Player.CurrentHearts);
     }
 
     void SetAnimatorBool(string name, bool value)

@@ -77,6 +77,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
 
     UIScreen<LevelCompleteScreenData>? LevelCompleteScreen => levelCompleteScreen ?? UIManager.Instance.LevelCompleteScreen;
     static GameConstants? Constants => ContentManager.Instance.GameLibrary?.Constants;
+    static UserData Player => Wiring.Required(GameManager.Instance.userData, GameManager.Instance, nameof(GameManager.userData));
 
     public override void Load(OrderCompleteScreenData screenData, bool openOnTop)
     {
@@ -154,20 +155,20 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     /// <summary>Whether the order just played earned a bonus.</summary>
     public static bool IsBonusMet(HeartBonusType type)
     {
-        var user = HeartTally.PlayerRecord;
+        var user = Player;
         var accessories = ContentManager.Instance.AccessoriesLibrary?.Constants;
         switch (type)
         {
             case HeartBonusType.PerfectJuice: return LevelManager.Instance.IsPerfectJuice;
             case HeartBonusType.PerfectPour: return LevelManager.Instance.IsPerfectPour;
             case HeartBonusType.UnlockedStraw:
-                return user is not null && accessories is not null
+                return accessories is not null
                     && !(user.SelectedDrinkAccessoriesIds?.Contains(accessories.defaultUnlockedDrinkAccessoryId) ?? false);
             case HeartBonusType.UnlockedCup:
-                return user is not null && accessories is not null
+                return accessories is not null
                     && !string.Equals(user.SelectedCupId, accessories.defaultUnlockedCupId, StringComparison.Ordinal);
             case HeartBonusType.UnlockedBlender:
-                return user is not null && accessories is not null
+                return accessories is not null
                     && !string.Equals(user.SelectedBlenderId, accessories.defaultUnlockedBlenderId, StringComparison.Ordinal);
             default: return false;
         }
@@ -228,11 +229,11 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             SetAnimatorBool(Bool_BonusReady, true);
             return;
         }
-        HeartTally.PlayerRecord?.AddHearts(bonusHearts);
+        Player.AddHearts(bonusHearts);
         SoundManager.Instance.PlaySound(SoundClips.DoubleHearts);
         particleHelper?.EmitParticles(bonusHearts);
         if (sceneObject.activeInHierarchy) StartCoroutine(CR_AttractBonus());
-        else particleHelper?.SetHearts(HeartTally.PlayerRecord?.CurrentHearts ?? 0);
+        else particleHelper?.SetHearts(Player.CurrentHearts);
     }
 
     IEnumerator CR_AttractBonus()

@@ -151,6 +151,7 @@ internal static class ResultsStyle
             ? Text("Label", rt, text, height * 0.36f, Color.white, bold: true, minSize: 24f)
             : LocalisedText("Label", rt, textKey, height * 0.36f, Color.white, bold: true, minSize: 24f);
         Inset(label.rectTransform, height * 0.3f, height * 0.12f, height * 0.3f, 0f);
+        label.wrap = false; // a button's text keeps to one line, shrinking when it is longer
         return face;
     }
 
