@@ -123,12 +123,6 @@ public static class Application
         return asm?.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 
-    public static string DefaultDataPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var basePath = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(basePath, "swirlo");
-    }
+    /// <summary>The data folder of this system (see <see cref="DataFolders"/>).</summary>
+    public static string DefaultDataPath() => DataFolders.ForThisSystem();
 }

@@ -35,7 +35,7 @@ public sealed partial class AudioSystem : SceneSystem, IDisposable
     long nextOrder;
     double silentCarry;
     float master = 1f;
-    bool paused, focusHold, heldForFocus;
+    bool paused, focusHold;
     IAudioDevice device;
 
     /// <summary>A silent system (the scene creates its own this way).</summary>
@@ -119,16 +119,13 @@ public sealed partial class AudioSystem : SceneSystem, IDisposable
 
     public IReadOnlyList<SoundGroup> soundGroups => groupList;
 
-    /// <summary>End of every frame: advance by the real frame time; hold everything while the application is away.</summary>
-    protected internal override void EndFrame(float dt)
+    /// <summary>End of every frame: advance by the real frame time.</summary>
+    protected internal override void EndFrame(float dt) => Update(Time.unscaledDeltaTime);
+
+    /// <summary>Every voice holds where it is while the application is away (no frames run then).</summary>
+    protected internal override void ApplicationPause(bool away)
     {
-        var away = !Application.isFocused;
-        if (away != heldForFocus)
-        {
-            heldForFocus = away;
-            lock (sync) focusHold = away;
-        }
-        Update(Time.unscaledDeltaTime);
+        lock (sync) focusHold = away;
     }
 
     /// <summary>Advances the audio clock by one frame. Call once per frame with the frame's delta time in seconds.</summary>

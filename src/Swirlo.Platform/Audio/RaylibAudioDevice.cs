@@ -33,6 +33,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         try
         {
+            RaylibLog.Install();
+            AlsaMessages.Redirect();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

@@ -35,7 +35,7 @@ public abstract class GameHost
         Time.isFrameTimeFixed = isFrameTimeFixed;
         try
         {
-            var scene = Scene.Active;
+            var scene = running = Scene.Active;
             build();
             wall.Start();
             try
@@ -57,7 +57,34 @@ public abstract class GameHost
         finally
         {
             Close();
+            // The run is over: a later run in this process (tests) starts without its quit request or exit code.
+            Application.ResetQuit();
+            running = null;
         }
+    }
+
+    Scene? running;
+
+    /// <summary>
+    /// The window's display went away mid-frame: there is no next frame to quit after, so the scene is told to quit
+    /// (it saves) here and the process ends with the failure code. Called on the main thread; never returns.
+    /// </summary>
+    protected void EndAfterLostDisplay()
+    {
+        Log.Error("The connection to the display was lost; saving progress and exiting.");
+        Application.isQuitting = true;
+        Application.Fail(Application.ExitFailure);
+        try
+        {
+            running?.SendApplicationQuit();
+            if (options.statsFile != null) FrameStats.Write(options.statsFile, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        Console.Error.Flush();
+        Environment.Exit(Application.exitCode);
     }
 
     PosixSignalRegistration? StopOn(PosixSignal signal, string name)
@@ -84,7 +111,19 @@ public abstract class GameHost
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
             long frameStart = Stopwatch.GetTimestamp();
+            hostFrames++;
             PollEvents(scene);
+            if (!Application.isFocused)
+            {
+                // Away (another window has focus, or minimised): nothing advances; the window stays drawn.
+                if (isRendering)
+                {
+                    Render(scene);
+                    Present();
+                    WaitForNextFrame(frameStart);
+                }
+                continue;
+            }
             float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
@@ -113,6 +152,9 @@ public abstract class GameHost
             if (!isFrameTimeFixed) WaitForNextFrame(frameStart);
         }
     }
+
+    /// <summary>Passes of the host's loop so far, paused ones included (frames of the scene are <see cref="Time.frameCount"/>).</summary>
+    protected long hostFrames { get; private set; }
 
     /// <summary>Game time of a frame when it does not follow the wall clock.</summary>
     protected const float FixedFrameTime = 1f / 60f;
@@ -144,7 +186,10 @@ public abstract class GameHost
     protected abstract void WaitForNextFrame(long frameStart);
     protected abstract void Capture(string file);
 
-    /// <summary>Sends the application's pause / focus change to the scene once per change.</summary>
+    /// <summary>
+    /// Sends the application's pause / focus change to the scene once per change. While unfocused the loop runs
+    /// no frames: game time, fixed steps, routines, tweens and animators stand still and audio holds.
+    /// </summary>
     protected static void SetFocus(Scene scene, bool focused)
     {
         if (Application.isFocused == focused) return;

@@ -18,6 +18,16 @@ public sealed class HostOptions
     public string? statsFile;
     public string title = "Swirlo";
 
+    /// <summary>The window's icon (window host), or null for the system's default.</summary>
+    public UI.RasterImage? icon;
+
+    /// <summary>
+    /// Normal play: the window opens where it was left (or fitted to the primary monitor's work area the first
+    /// time) and its place, size and full-screen state are kept in the preferences at exit. Off for runs that
+    /// need the exact size they ask for (screenshots, tests).
+    /// </summary>
+    public bool rememberWindow;
+
     /// <summary>Colour of the bars beside the portrait game area when the window is wider or taller.</summary>
     public Color letterboxColor = new(0.08f, 0.07f, 0.1f);
 }

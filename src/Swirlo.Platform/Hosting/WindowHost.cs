@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Swirlo.Platform.Storage;
 using RlColor = Raylib_cs.Color;
 
 namespace Swirlo.Platform.Hosting;
@@ -8,7 +9,8 @@ namespace Swirlo.Platform.Hosting;
 /// <summary>
 /// A resizable raylib window. The game draws into a portrait render target (the largest 9:16 area that
 /// fits the window) that is shown centred with bars. Escape is the game's back key, so it does not close
-/// the window; the loop keeps running while minimised (the game is told it is paused instead).
+/// the window; the loop keeps running while minimised (the game is told it is paused instead). F11 and Alt+Enter
+/// switch between the window and borderless full screen (the game area stays portrait, with bars).
 /// </summary>
 public sealed class WindowHost(HostOptions options) : GameHost(options)
 {
@@ -23,13 +25,16 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
-        Raylib.SetWindowMinSize(180, 320);
+        DisplayWatch.Install(EndAfterLostDisplay);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.icon != null) SetIcon(options.icon);
+        if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
         // Frames are paced here rather than inside the buffer swap, so the swap's own cost can be measured.
@@ -43,6 +48,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Close()
     {
+        if (options.rememberWindow) RememberWindow();
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
         targetLoaded = false;
         Application.isGraphicsAvailable = false;
@@ -56,7 +62,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void PollEvents(Scene scene)
     {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
         bool minimised = Raylib.IsWindowMinimized();
+        if (!isFullscreen && !minimised) TrackWindowed();
         bool focused = Raylib.IsWindowFocused();
         if (focused) focusSeen = true;
         // Under a virtual display the window may never be given focus: until it has had focus once,
@@ -69,6 +78,78 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     }
 
     bool focusSeen;
+
+    /// <summary>Frames a second while away: the window only needs redrawing now and then.</summary>
+    const int AwayFrameRate = 15;
+
+    /// <summary>The window's place and size when last windowed (what full screen goes back to and what is kept).</summary>
+    WindowState? windowed;
+
+    static bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Notes the windowed place and size when they changed (no garbage on other frames).</summary>
+    void TrackWindowed()
+    {
+        var p = Raylib.GetWindowPosition();
+        int x = (int)p.X, y = (int)p.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (windowed is { } last && last.x == x && last.y == y && last.width == w && last.height == h) return;
+        windowed = new WindowState(x, y, w, h, false);
+    }
+
+    static WindowState CurrentWindow()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowState((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        int m = Raylib.GetCurrentMonitor();
+        Log.Info(isFullscreen ? $"Window: full screen on monitor {m} ({Raylib.GetMonitorWidth(m)}x{Raylib.GetMonitorHeight(m)})" : "Window: windowed");
+    }
+
+    static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new MonitorArea((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>Opens where the window was left, or fitted to the primary monitor the first time.</summary>
+    void PlaceWindow()
+    {
+        var monitors = Monitors();
+        if (monitors.Count == 0) return;
+        var saved = WindowState.Load(Preferences.store);
+        var place = saved != null ? WindowPlacement.Restore(saved, monitors, monitors[0]) : WindowPlacement.First(options.width, options.height, monitors[0]);
+        Raylib.SetWindowSize(place.width, place.height);
+        Raylib.SetWindowPosition(place.x, place.y);
+        windowed = place with { fullscreen = false };
+        if (place.fullscreen) ToggleFullscreen();
+    }
+
+    void RememberWindow()
+    {
+        var state = (windowed ?? CurrentWindow()) with { fullscreen = isFullscreen };
+        state.Save(Preferences.store);
+        Preferences.store.Save();
+    }
+
+    static unsafe void SetIcon(UI.RasterImage icon)
+    {
+        var rgba = icon.ToStraightRgba();
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image); // the window library copies the pixels
+        }
+    }
 
     protected override float NextDelta() => Raylib.GetFrameTime();
 
@@ -98,7 +179,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void WaitForNextFrame(long frameStart)
     {
-        int fps = Application.targetFrameRate;
+        int fps = Application.isFocused ? Application.targetFrameRate : AwayFrameRate;
         if (fps <= 0) return;
         double left = 1.0 / fps - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);

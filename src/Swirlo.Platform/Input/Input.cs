@@ -184,6 +184,7 @@ public static class Input
         latchedFrame = -1;
         simulated = false;
         multiTouchEnabled = true;
+        Gamepad.Reset();
     }
 
     static void Sync()

@@ -70,6 +70,15 @@ public static class InputSimulator
     public static void KeyDown(Key key) { Input.simulated = true; Input.FeedKey(key, true); }
     public static void KeyUp(Key key) { Input.simulated = true; Input.FeedKey(key, false); }
 
+    /// <summary>A pad connected (or not) with its stick at <paramref name="stick"/> and the given buttons held.</summary>
+    public static void SetGamepad(bool connected, System.Numerics.Vector2 stick, params Key[] held)
+    {
+        Input.simulated = true;
+        Span<bool> down = stackalloc bool[Gamepad.Buttons.Length];
+        for (int i = 0; i < down.Length; i++) down[i] = Array.IndexOf(held, Gamepad.Buttons[i]) >= 0;
+        Gamepad.Feed(connected, stick, down);
+    }
+
     /// <summary>A key stroke: down in the next frame, up in the one after.</summary>
     public static void PressKey(Key key)
     {

@@ -1,6 +1,9 @@
 namespace Swirlo.Platform.Input;
 
-/// <summary>Keyboard keys the game reads. <see cref="Escape"/> is the platform's back key.</summary>
+/// <summary>
+/// Keys the game reads: the keyboard's, then a gamepad's buttons (named by position, so A is the bottom face
+/// button whatever the pad prints on it). <see cref="Escape"/> is the platform's back key.
+/// </summary>
 public enum Key
 {
     None = 0,
@@ -11,4 +14,5 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Backquote,
+    PadA, PadB, PadX, PadY, PadUp, PadDown, PadLeft, PadRight, PadStart, PadSelect, PadLeftShoulder, PadRightShoulder,
 }

@@ -40,6 +40,7 @@ internal static class RaylibInput
         areaTop = top;
         areaScale = scale <= 0f ? 1f : scale;
         if (!hooked) PollKeys();
+        if (!Input.simulated) PollGamepad();
         if (Input.simulated) return; // the autoplay player owns the pointer
 
         var p = PointerPosition(out bool inside);
@@ -114,6 +115,27 @@ internal static class RaylibInput
         var codes = new Key[max + 1];
         foreach (var (key, rl) in map) codes[(int)rl] = key;
         return codes;
+    }
+
+    static readonly GamepadButton[] padButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
+    ];
+    static readonly bool[] padDown = new bool[padButtons.Length];
+
+    /// <summary>The first pad, read as state each frame (a pad button is held far longer than a frame).</summary>
+    static void PollGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        var stick = Vector2.Zero;
+        if (connected)
+        {
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            for (int i = 0; i < padButtons.Length; i++) padDown[i] = Raylib.IsGamepadButtonDown(0, padButtons[i]);
+        }
+        Gamepad.Feed(connected, stick, padDown);
     }
 
     static (Key, KeyboardKey)[] BuildMap()

@@ -79,10 +79,8 @@ public sealed class TermTable
     /// <summary>Loads the JSON term table resource at <paramref name="path"/> (for example "Language/Terms").</summary>
     public static TermTable Load(string path)
     {
-        var file = Resources.PathOf(path);
-        var display = Path.GetRelativePath(Resources.Root, file);
-        if (!File.Exists(file)) throw new ContentException(display, null, "file not found");
-        return Parse(File.ReadAllBytes(file), display);
+        var display = Path.GetRelativePath(Resources.Root, Resources.PathOf(path));
+        return Parse(Resources.LoadBytes(path), display);
     }
 
     /// <summary>Parses a term table document; <paramref name="fileName"/> names the source in errors.</summary>

@@ -26,7 +26,7 @@ public static class ScreenCapture
     /// <summary>Decodes a PNG into colours, top row first (tests check screenshots with it; needs no window).</summary>
     internal static unsafe Color[] ReadPng(string file, out int width, out int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var image = Raylib.LoadImage(file);
         if (image.Data == null) throw new IOException($"Could not read PNG '{file}'");
         try

@@ -58,13 +58,20 @@ public sealed partial class Shader
         if (cache.TryGetValue(name, out var s)) return s;
         if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
             throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
-        var fragment = Resources.LoadText("Shaders/" + name, ".frag");
-        if (!Resources.TryLoadText("Shaders/" + name, ".vert", out var vertex))
-            vertex = Resources.LoadText("Shaders/Standard", ".vert");
+        var fragment = Source("Shaders/" + name, ".frag");
+        var vertex = Resources.Exists("Shaders/" + name, ".vert") ? Source("Shaders/" + name, ".vert") : Source("Shaders/Standard", ".vert");
         s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment);
         if (Application.isGraphicsAvailable) s.Compile();
         cache[name] = s;
         return s;
+    }
+
+    /// <summary>A shader source file's text; a missing, unreadable or empty one is bad content naming it.</summary>
+    static string Source(string path, string extension)
+    {
+        var text = Resources.LoadText(path, extension);
+        if (string.IsNullOrWhiteSpace(text)) throw new ContentException($"Content/{path}{extension}", null, "the shader file is empty");
+        return text;
     }
 
     /// <summary>A shader from source text (generated shaders, tests). Not cached by name.</summary>
@@ -192,13 +199,11 @@ public sealed partial class Shader
         if (compiled) return;
         string log;
         RlShader s;
-        lock (captureLock)
+        lock (compileLock)
         {
-            captured.Clear();
-            bool hooked = HookLog();
+            bool capturing = RaylibLog.BeginCapture();
             try { s = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource); }
-            finally { if (hooked) Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null); }
-            log = captured.ToString();
+            finally { log = capturing ? RaylibLog.EndCapture() : string.Empty; }
         }
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault() || s.Locs == null)
         {
@@ -233,46 +238,8 @@ public sealed partial class Shader
         return sb.ToString();
     }
 
-    // Raylib reports GLSL errors through its log; while compiling, its lines are captured here.
-    static readonly object captureLock = new();
-    static readonly StringBuilder captured = new();
-    static bool logHookBroken;
-
-    static unsafe bool HookLog()
-    {
-        if (logHookBroken) return false;
-        try
-        {
-            Raylib.SetTraceLogCallback(&OnRaylibLog);
-            return true;
-        }
-        catch (Exception) { logHookBroken = true; return false; }
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
-    {
-        try
-        {
-            string line;
-            try
-            {
-                var buffer = stackalloc byte[2048];
-                int n = OperatingSystem.IsWindows() ? vsnprintf_win(buffer, 2048, text, args) : vsnprintf(buffer, 2048, text, args);
-                line = Encoding.UTF8.GetString(buffer, Math.Clamp(n, 0, 2047));
-            }
-            catch (Exception) { line = new string(text); }
-            captured.AppendLine(line);
-            if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine("raylib: " + line);
-        }
-        catch (Exception) { }
-    }
-
-    [DllImport("libc", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
-    static extern unsafe int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
-
-    [DllImport("msvcrt", EntryPoint = "vsnprintf", CallingConvention = CallingConvention.Cdecl)]
-    static extern unsafe int vsnprintf_win(byte* buffer, nuint size, sbyte* format, sbyte* args);
+    // Raylib reports GLSL errors through its log; while compiling, its lines are captured.
+    static readonly object compileLock = new();
 
     /// <summary>A property's value: the renderer's block, else the material, else the globals, else the default.</summary>
     internal static Vector4 Resolve(ShaderProperty p, PropertySheet? block, PropertySheet material)

@@ -32,6 +32,8 @@ public static class Resources
             WriteIndented = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+            // A null for a member that may not be null ("content": null) is bad content, named with its path.
+            RespectNullableAnnotations = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
         return o;
@@ -52,17 +54,50 @@ public static class Resources
     public static T Load<T>(string path) where T : class
     {
         var file = PathOf(path);
-        if (!File.Exists(file))
-            throw new ContentException(Relative(file), null, "file not found");
+        var bytes = ReadBytes(file);
         try
         {
-            using var stream = File.OpenRead(file);
-            return JsonSerializer.Deserialize<T>(stream, JsonOptions)
+            return JsonSerializer.Deserialize<T>(bytes, JsonOptions)
                    ?? throw new ContentException(Relative(file), null, "file holds null");
         }
         catch (JsonException ex)
         {
             throw new ContentException(Relative(file), string.IsNullOrEmpty(ex.Path) ? null : ex.Path, FirstLine(ex.Message), ex);
+        }
+    }
+
+    /// <summary>The bytes of a resource file (see <see cref="ReadBytes"/>).</summary>
+    public static byte[] LoadBytes(string path, string extension = ".json") => ReadBytes(PathOf(path, extension));
+
+    /// <summary>
+    /// A content file's bytes (a UTF-8 byte-order mark dropped). Missing, unreadable (permissions), odd (a FIFO,
+    /// a folder) or oversized files are bad content naming the file.
+    /// </summary>
+    static byte[] ReadBytes(string file)
+    {
+        if (!File.Exists(file) && !Directory.Exists(file))
+            throw new ContentException(Relative(file), null, "file not found");
+        byte[] bytes;
+        try
+        {
+            bytes = Storage.RegularFile.Read(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Relative(file), null, "cannot be read: " + ex.Message.Replace(file, "the file"), ex);
+        }
+        return bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+    }
+
+    static string ReadText(string file)
+    {
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(ReadBytes(file));
+        }
+        catch (System.Text.DecoderFallbackException ex)
+        {
+            throw new ContentException(Relative(file), null, "is not valid UTF-8 text", ex);
         }
     }
 
@@ -72,17 +107,20 @@ public static class Resources
     /// <summary>Reads a text resource (a CSV table, a shader) with the given extension.</summary>
     public static string LoadText(string path, string extension)
     {
-        var file = PathOf(path, extension);
-        if (!File.Exists(file))
-            throw new ContentException(Relative(file), null, "file not found");
-        return File.ReadAllText(file);
+        return ReadText(PathOf(path, extension));
     }
 
+    /// <summary>Like <see cref="LoadText"/>, false when the file does not exist (a file that exists but cannot be read still throws).</summary>
     public static bool TryLoadText(string path, string extension, out string text)
     {
         var file = PathOf(path, extension);
-        text = File.Exists(file) ? File.ReadAllText(file) : string.Empty;
-        return File.Exists(file);
+        if (!File.Exists(file) && !Directory.Exists(file))
+        {
+            text = string.Empty;
+            return false;
+        }
+        text = ReadText(file);
+        return true;
     }
 
     static string Relative(string file) => Path.GetRelativePath(Root, file);

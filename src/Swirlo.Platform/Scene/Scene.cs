@@ -328,7 +328,11 @@ public sealed class Scene
     static readonly Action<Behaviour, bool> focusCall = static (b, v) => b.CallFocus(v);
     static readonly Action<Behaviour, bool> quitCall = static (b, _) => b.CallQuit();
 
-    public void SendApplicationPause(bool paused) => Broadcast(pauseCall, paused);
+    public void SendApplicationPause(bool paused)
+    {
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.ApplicationPause(d != 0f), paused ? 1f : 0f);
+        Broadcast(pauseCall, paused);
+    }
     public void SendApplicationFocus(bool focus) => Broadcast(focusCall, focus);
     public void SendApplicationQuit() => Broadcast(quitCall, false);
 

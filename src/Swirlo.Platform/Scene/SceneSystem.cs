@@ -26,6 +26,9 @@ public abstract class SceneSystem
     /// <summary>After end-of-frame waits and deferred destroys (audio bookkeeping, layout).</summary>
     protected internal virtual void EndFrame(float dt) { }
 
+    /// <summary>The application went to the background (true) or came back; no frames run while it is away.</summary>
+    protected internal virtual void ApplicationPause(bool paused) { }
+
     /// <summary>Draws (window host only).</summary>
     protected internal virtual void Render() { }
 

@@ -55,5 +55,19 @@ public sealed class RasterImage
     public float AlphaAt(int x, int y) =>
         (uint)x >= (uint)width || (uint)y >= (uint)height ? 0f : pixels[(y * width + x) * 4 + 3] / 255f;
 
+    /// <summary>The pixels as straight (not premultiplied) RGBA bytes, rows top to bottom.</summary>
+    public byte[] ToStraightRgba()
+    {
+        var straight = new byte[pixels.Length];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            straight[i + 3] = (byte)a;
+            if (a == 0) continue;
+            for (int c = 0; c < 3; c++) straight[i + c] = (byte)Math.Min(255, (pixels[i + c] * 255 + a / 2) / a);
+        }
+        return straight;
+    }
+
     internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
 }

@@ -21,7 +21,13 @@ internal sealed class AutoplayWayOn
     int samePresses;
     float lastBackKey = float.NegativeInfinity;
 
-    public AutoplayWayOn(float reactionSeconds) => this.reactionSeconds = reactionSeconds;
+    readonly IAutoplayHands hands;
+
+    public AutoplayWayOn(float reactionSeconds, IAutoplayHands hands)
+    {
+        this.reactionSeconds = reactionSeconds;
+        this.hands = hands;
+    }
 
     /// <summary>Reads the screen on top and presses its way on; <paramref name="topSince"/> is when it came on top.</summary>
     public IEnumerator CR_GoOn(UIView view, float topSince)
@@ -53,11 +59,11 @@ internal sealed class AutoplayWayOn
             yield return null;
             yield break;
         }
-        if (!TryPressPoint(button, out var point)) yield break;
+        if (!TryPressPoint(button, out _)) yield break;
         samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
         lastPressed = button;
         Log.Info($"Autoplay: pressing '{PathOf(button.transform, view.transform)}' on {view.Name}");
-        yield return InputSimulator.Tap(point, 0.1f);
+        yield return hands.Press(view, button);
         yield return Wait(0.3f);
     }
 

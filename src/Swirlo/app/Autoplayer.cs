@@ -60,6 +60,10 @@ public sealed class Autoplayer : Behaviour
     IViewState? lastTop;
     float topSince;
     AutoplayWayOn wayOn = null!;
+    IAutoplayHands hands = null!;
+
+    /// <summary>Plays with key events only (the focus ring included) instead of the pointer.</summary>
+    public bool keysOnly;
 
     /// <summary>Orders this player has poured.</summary>
     public int ordersPoured { get; private set; }
@@ -71,10 +75,17 @@ public sealed class Autoplayer : Behaviour
     protected override void Awake()
     {
         amountPerGoal = initialAmountPerGoal;
-        wayOn = new AutoplayWayOn(reactionSeconds);
     }
 
-    protected override void Start() => StartCoroutine(CR_Play());
+    protected override void Start()
+    {
+        hands = keysOnly
+            ? new AutoplayKeys(UIManager.Instance.GetComponent<FocusRing>() ?? throw new InvalidOperationException("Autoplay: keys only, but the UI has no focus ring"))
+            : new AutoplayPointer();
+        wayOn = new AutoplayWayOn(reactionSeconds, hands);
+        StartCoroutine(CR_Play());
+    }
+
 
     protected override void Update()
     {
@@ -256,28 +267,12 @@ public sealed class Autoplayer : Behaviour
     IEnumerator CR_Hold(LevelManager level, InGameScreen screen, Recipe recipe, int target, float goal)
     {
         var ingredientId = recipe.Items[target].Ingredient?.id ?? string.Empty;
-        Vector2 point;
-        Button? dispenseButton = null;
-        if (level.DispenseType == DispenseType.ButtonDispense)
-        {
-            dispenseButton = DispenseButtonFor(screen, ingredientId);
-            if (dispenseButton == null || !TryPressPoint(dispenseButton, out point)) { yield return null; yield break; }
-        }
-        else
-        {
-            if (level.DispenseType == DispenseType.SwipeAndTap && SelectedIndex(level, recipe) != target)
-            {
-                var icon = IconButtonFor(screen, ingredientId);
-                if (icon != null && TryPressPoint(icon, out var iconPoint)) yield return InputSimulator.Tap(iconPoint, 0.08f);
-                yield return null;
-                if (SelectedIndex(level, recipe) != target) yield break;
-            }
-            if (!TryFreePoint(0f, out point)) { yield return null; yield break; }
-        }
+        yield return hands.Select(level, screen, ingredientId);
+        if (level.DispenseType != DispenseType.ButtonDispense && SelectedIndex(level, recipe) != target) yield break;
+        if (!hands.BeginDispense(level, screen, ingredientId)) { yield return null; yield break; }
 
         float start = weights[target];
         float held = 0f;
-        InputSimulator.Press(point);
         yield return null;
         while (level.IsInGameScreenActive && held < 20f)
         {
@@ -285,15 +280,11 @@ public sealed class Autoplayer : Behaviour
             Project(level, recipe);
             // At least one piece of this press must have dropped, so the press counted as a dispense.
             if (weights[target] > start && (weights[target] >= goal || float.IsPositiveInfinity(goal) && level.canBlend)) break;
-            if (dispenseButton == null)
-            {
-                // Sway gently over the jar so the pieces spread instead of piling up in one spot.
-                float sway = 0.07f * MathF.Sin(held * 2.2f);
-                if (TryFreePoint(sway, out var p)) InputSimulator.MoveTo(p);
-            }
+            // Sway gently over the jar so the pieces spread instead of piling up in one spot.
+            hands.Aim(0.07f * MathF.Sin(held * 2.2f));
             yield return null;
         }
-        InputSimulator.Release();
+        hands.EndDispense();
         yield return null;
         yield return null;
     }
@@ -381,25 +372,6 @@ public sealed class Autoplayer : Behaviour
         return string.Join(", ", parts);
     }
 
-    static Button? DispenseButtonFor(InGameScreen screen, string ingredientId)
-    {
-        var container = screen.ingredientButtonContainer;
-        if (container == null) return null;
-        for (int i = 0; i < container.childCount; i++)
-        {
-            var d = container.GetChild(i).sceneObject.GetComponent<DispenseIngredientButton>();
-            if (d != null && d.sceneObject.activeInHierarchy && d.IngredientId == ingredientId) return d.button;
-        }
-        return null;
-    }
-
-    static Button? IconButtonFor(InGameScreen screen, string ingredientId)
-    {
-        foreach (var item in screen.ingredientItems)
-            if (item.IngredientId == ingredientId && item.button != null) return item.button;
-        return null;
-    }
-
     // ---- blending and pouring ------------------------------------------------------------------------------
 
     /// <summary>Holds the power control until the drink is blended and the pour is offered.</summary>
@@ -417,8 +389,7 @@ public sealed class Autoplayer : Behaviour
             yield return null;
         }
         yield return Wait(reactionSeconds);
-        if (!TryPressPoint(power, out point)) yield break;
-        InputSimulator.Press(point);
+        if (!hands.BeginBlend(power)) yield break;
         yield return null;
         float held = 0f;
         float blendTime = ContentManager.Require(ContentManager.Instance.LevelLibrary).Constants.BlendTime;
@@ -431,7 +402,7 @@ public sealed class Autoplayer : Behaviour
             held += Time.deltaTime;
             yield return null;
         }
-        InputSimulator.Release();
+        hands.EndBlend();
         yield return null;
     }
 
@@ -444,8 +415,7 @@ public sealed class Autoplayer : Behaviour
         yield return Wait(reactionSeconds);
         var band = data.Recipe.CupFillMinMax;
         float aim = Mathf.Lerp(band.X, band.Y, pourAim);
-        if (!TryFreePoint(0f, out var point)) { yield return null; yield break; }
-        InputSimulator.Press(point);
+        if (!hands.BeginPour()) { yield return null; yield break; }
         yield return null;
         float held = 0f;
         while (held < 12f && Screens is { } screens && screens.IsActiveView(level.pouringState))
@@ -454,7 +424,7 @@ public sealed class Autoplayer : Behaviour
             held += Time.deltaTime;
             yield return null;
         }
-        InputSimulator.Release();
+        hands.EndPour();
         yield return null;
         yield return null;
         if (Screens is { } after && !after.IsActiveOrCovered(level.pouringState))

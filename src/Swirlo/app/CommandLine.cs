@@ -12,9 +12,10 @@ public static class CommandLine
 {
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args, Func<GameOptions, int> play, Func<string?, string?, int> importLevels, Func<string, int> exportSounds)
+    public static int Run(string[] args, Func<GameOptions, int> play, Func<string?, string?, int> importLevels, Func<string, int> exportSounds,
+        Func<string, int> exportIcon)
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the preferences store (default $XDG_DATA_HOME/swirlo or ~/.local/share/swirlo)", HelpName = "DIR" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the saves, preferences and log (default: the system's data folder for Swirlo)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window, no rendering, no audio device" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the orders through the real input path" };
         var orders = new Option<int>("--orders") { Description = "Quit normally (saving) after N orders completed in this run", HelpName = "N" };
@@ -30,11 +31,14 @@ public static class CommandLine
         ads.AcceptOnlyFromAmong("instant", "simulated", "unavailable");
         var consent = new Option<string>("--consent-region") { Description = "Whether privacy consent rules apply", HelpName = "yes|no" };
         consent.AcceptOnlyFromAmong("yes", "no");
+        var input = new Option<string>("--input") { Description = "With --autoplay: the built-in player uses the pointer, or key events only", HelpName = "mouse|keyboard", DefaultValueFactory = _ => "mouse" };
+        input.AcceptOnlyFromAmong("mouse", "keyboard");
+        var verbose = new Option<bool>("--verbose") { Description = "Audio-driver and platform chatter on the terminal too (always in the log file)" };
         var gallery = new Option<string>("--gallery") { Description = "Open a developer gallery instead of the game ('list' prints the names)", HelpName = "NAME" };
 
         var root = new RootCommand("Swirlo — blend drinks to order.")
         {
-            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery,
+            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, input, verbose,
         };
 
         var sheets = new Option<string>("--sheets") { Description = "Folder of the three level sheets (default: the committed Content/Sheets)", HelpName = "DIR" };
@@ -47,6 +51,11 @@ public static class CommandLine
         var export = new Command("export-sounds", "Write every synthesised sound to DIR as a WAV file") { dir };
         export.SetAction(r => exportSounds(r.GetValue(dir)!));
         root.Add(export);
+
+        var iconDir = new Argument<string>("DIR") { Description = "Folder to write the icon PNGs and the desktop entry to" };
+        var icon = new Command("export-icon", "Write the game's icon as PNGs and its desktop entry into DIR") { iconDir };
+        icon.SetAction(r => exportIcon(r.GetValue(iconDir)!));
+        root.Add(icon);
 
         root.SetAction(r =>
         {
@@ -64,6 +73,8 @@ public static class CommandLine
                 ads = r.GetValue(ads) ?? "simulated",
                 consentRegion = r.GetValue(consent),
                 gallery = r.GetValue(gallery),
+                verbose = r.GetValue(verbose),
+                input = r.GetValue(input) ?? "mouse",
             };
             var error = Validate(o, r.GetValue(size), r.GetValue(at));
             if (error != null)
@@ -99,6 +110,7 @@ public static class CommandLine
             if (w < 180 || h < 320 || w > 8192 || h > 8192) return $"--size '{size}' must be between 180x320 and 8192x8192";
             o.width = w;
             o.height = h;
+            o.sizeGiven = true;
         }
         if (at != null)
         {
@@ -118,6 +130,7 @@ public static class CommandLine
         if (o.screenshot != null && o.at.Length > 1 && !o.screenshot.Contains("{n}"))
             return "--screenshot FILE needs {n} in its name when --at gives several times";
         if (string.IsNullOrWhiteSpace(o.dataDir)) return "--data-dir must name a folder";
+        if (o.input != "mouse" && !o.autoplay) return "--input is for the built-in player; add --autoplay";
         return null;
     }
 }

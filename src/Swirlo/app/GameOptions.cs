@@ -10,6 +10,9 @@ public sealed class GameOptions
     public int frames;
     public int? seed;
     public int width = 540, height = 960;
+
+    /// <summary>The size came from --size (the window then opens at exactly that size).</summary>
+    public bool sizeGiven;
     public string? screenshot;
     public float[] at = [];
     public string? stats;
@@ -17,4 +20,10 @@ public sealed class GameOptions
     public string ads = "simulated";
     public string? consentRegion;
     public string? gallery;
+
+    /// <summary>What the built-in player plays with: "mouse" (the pointer) or "keyboard" (key events only).</summary>
+    public string input = "mouse";
+
+    /// <summary>Platform and driver chatter on the terminal too (it is always in the log file).</summary>
+    public bool verbose;
 }

@@ -67,12 +67,13 @@ public static class GameStartup
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
+        DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
         var monitor = run.AddComponent<RunMonitor>();
         monitor.ordersToPlay = options.orders;
         monitor.report = RunReport.ForThisRun();
-        if (options.autoplay) run.AddComponent<Autoplayer>();
+        if (options.autoplay) run.AddComponent<Autoplayer>().keysOnly = options.input == "keyboard";
         if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
     }
@@ -94,6 +95,8 @@ public static class GameStartup
             var (file, field, name) = missing[0];
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
+        ArtMaterials.CheckShaders();
+        Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;
     }

@@ -12,7 +12,7 @@ public static class Program
     {
         try
         {
-            return CommandLine.Run(args, Play, ImportLevels, ExportSounds);
+            return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
         }
         catch (ContentException ex)
         {
@@ -23,7 +23,12 @@ public static class Program
         {
             Log.Error("Swirlo stopped on an unexpected error; your saved progress was left as it was.");
             Log.Exception(ex);
+            if (Log.filePath != null) Console.Error.WriteLine($"Swirlo: the log of this run is {Log.filePath}");
             return ExitFailure;
+        }
+        finally
+        {
+            Log.CloseFile();
         }
     }
 
@@ -54,11 +59,13 @@ public static class Program
             Console.Error.WriteLine($"Swirlo: {ex.Message}");
             return CommandLine.ExitBadArguments;
         }
+        Log.verbose = o.verbose;
+        Log.OpenFile(dataDir);
         Platform.Application.persistentDataPath = dataDir;
         // Each stored generation is judged by the save document it holds, so a broken one is never taken.
         Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
         if (o.seed is int seed) SharedRandom.InitState(seed);
-        if (o.lang != null) Platform.Localization.Localizer.SetLanguage(o.lang);
+        ChooseLanguage(o.lang);
 
         var host = new HostOptions
         {
@@ -68,6 +75,9 @@ public static class Program
             screenshotFile = o.screenshot,
             screenshotTimes = o.at,
             statsFile = o.stats,
+            icon = o.headless ? null : Art.Sprites.AppIcon.Rasterize(128),
+            // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
+            rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
         // The catalogue is read while the window opens and the art is registered.
         if (gallery == null) Managers.ContentManager.PreloadInBackground();
@@ -79,7 +89,28 @@ public static class Program
         });
     }
 
+    /// <summary>
+    /// The language of the run: the command line's, else the one chosen before (kept in the preferences), else on
+    /// the first run the system's.
+    /// </summary>
+    static void ChooseLanguage(string? fromCommandLine)
+    {
+        if (fromCommandLine != null)
+        {
+            Platform.Localization.Localizer.SetLanguage(fromCommandLine);
+            return;
+        }
+        if (Platform.Storage.Preferences.store.Has(Platform.Localization.Localizer.LanguagePreferenceKey)) return;
+        var code = Platform.Localization.SystemLanguage.Detect();
+        Log.Detail($"First run: language {code} from the system");
+        Platform.Localization.Localizer.SetLanguage(code);
+        // Kept even when it is the table's first language, so a later change of the system's language is not followed.
+        Platform.Storage.Preferences.store.SetString(Platform.Localization.Localizer.LanguagePreferenceKey, Platform.Localization.Localizer.CurrentLanguageCode);
+    }
+
     static int ImportLevels(string? sheets, string? output) => Data.LevelSheetImport.Run(sheets, output);
 
     static int ExportSounds(string dir) => Art.Sounds.SoundExport.Run(dir);
+
+    static int ExportIcon(string dir) => Art.Sprites.AppIcon.Export(dir);
 }

@@ -335,9 +335,13 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         spawnedIngredients.Add(piece);
     }
 
-    /// <summary>Fraction of the screen width under the player's finger (or the mouse); 0.5 pixels when there is neither.</summary>
+    /// <summary>Where a keyboard or gamepad player aims the drop, 0 (left) to 1 (right) of the screen; null while the pointer aims.</summary>
+    public static float? keyAim { get; set; }
+
+    /// <summary>Fraction of the screen width under the player's finger (or the mouse, or the keys' aim); 0.5 pixels when there is none.</summary>
     public static float GetTouchPosition()
     {
+        if (keyAim is float aim && Input.touchCount == 0) return aim;
         float x = 0.5f;
         if (Input.touchCount > 0) x = Input.GetTouch(0).position.X;
         else if (Input.mousePresent) x = Input.mousePosition.X;

@@ -96,7 +96,7 @@ public class SaveManager : MonoSingleton<SaveManager>
     void NoticeFromFile(FilePreferences file)
     {
         if (file.RestoredFromBackup)
-            LoadNotice ??= new SaveNotice(SaveNotice.RESTORED_KEY, file.RestoredTime.ToString("g", CultureInfo.CurrentCulture));
+            LoadNotice ??= new SaveNotice(SaveNotice.RESTORED_KEY, file.RestoredTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
         else if (file.NothingReadable && file.MovedAside.Count > 0)
             LoadNotice ??= new SaveNotice(SaveNotice.UNREADABLE_KEY, file.MovedAside[0]);
     }

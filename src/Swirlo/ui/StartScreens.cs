@@ -12,7 +12,8 @@ namespace Swirlo.UI;
 /// <summary>
 /// The screens around the orders that start-up needs: the loading screen (the base of the view stack until the
 /// first order opens), the consent screen (opened at once when the ad network asks for it, so it is the active
-/// view when the game manager checks), the sponsored-break overlay and the toast on a canvas above everything.
+/// view when the game manager checks), the sponsored-break overlay, the toast and the paused veil on a canvas above
+/// everything.
 /// Also keeps the default fonts on the current language. Lives on the UI manager's object.
 /// </summary>
 public class StartScreens : Behaviour
@@ -24,6 +25,7 @@ public class StartScreens : Behaviour
     public ConsentScreen? consentScreen;
     public SponsoredBreakOverlay? sponsoredBreak;
     public Toast? toast;
+    public PausedVeil? pausedVeil;
     public SaveNoticeView? saveNotice;
 
     bool subscribed;
@@ -110,6 +112,7 @@ public class StartScreens : Behaviour
         var sponsoredBreak = SponsoredBreakBuilder.Build(overlays.transform, toast);
         // The toast draws above the break, so its goodbye line shows over the last frame of it.
         toast.transform.SetAsLastSibling();
+        var veil = PausedVeil.Create(overlays.transform);
         var saveNotice = SaveNoticeView.Create(overlays.transform, toast);
 
         var start = ui.sceneObject.AddComponent<StartScreens>();
@@ -117,6 +120,7 @@ public class StartScreens : Behaviour
         start.consentScreen = consent;
         start.sponsoredBreak = sponsoredBreak;
         start.toast = toast;
+        start.pausedVeil = veil;
         start.saveNotice = saveNotice;
         return start;
     }

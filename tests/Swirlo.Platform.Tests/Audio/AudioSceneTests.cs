@@ -18,17 +18,17 @@ public class AudioSceneTests : SceneTest
         {
             Step(30);
             Assert.Equal(0.5f, h.time, 2); // game time was slowed, sound was not
-            Application.isFocused = false;
+            scene.SendApplicationPause(true);
             Step(30);
             Assert.Equal(0.5f, h.time, 2);
-            Application.isFocused = true;
+            scene.SendApplicationPause(false);
             Step(30);
             Assert.Equal(1f, h.time, 2);
         }
         finally
         {
             Time.timeScale = 1f;
-            Application.isFocused = true;
+            scene.SendApplicationPause(false);
         }
     }
 

@@ -12,7 +12,7 @@ public class CommandLineTests
         Console.SetError(TextWriter.Null);
         try
         {
-            int code = CommandLine.Run(args, o => { seen = o; return 0; }, (_, _) => 0, _ => 0);
+            int code = CommandLine.Run(args, o => { seen = o; return 0; }, (_, _) => 0, _ => 0, _ => 0);
             return (code, seen);
         }
         finally { Console.SetError(err); }
@@ -31,6 +31,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "a.png", "--at", "1,2")]
     [InlineData("--headless", "--screenshot", "a.png", "--at", "1")]
     [InlineData("--frames", "-3")]
+    [InlineData("--input", "keyboard")]
+    [InlineData("--autoplay", "--input", "joystick")]
     public void Bad_arguments_exit_2_without_running(params string[] args)
     {
         var (code, options) = Parse(args);

@@ -12,9 +12,20 @@ public static class GameProcess
     public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) => RunAt(Dll, timeout, args);
 
     /// <summary>Runs the game built at <paramref name="dll"/> (a copy of the game, say).</summary>
-    public static (int exitCode, string stdout, string stderr) RunAt(string dll, TimeSpan timeout, params string[] args)
+    public static (int exitCode, string stdout, string stderr) RunAt(string dll, TimeSpan timeout, params string[] args) =>
+        RunAt(dll, timeout, null, args);
+
+    /// <summary>Runs the game with some environment variables set (an empty value unsets one).</summary>
+    public static (int exitCode, string stdout, string stderr) RunWith(IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args) =>
+        RunAt(Dll, timeout, environment, args);
+
+    static (int exitCode, string stdout, string stderr) RunAt(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value.Length == 0) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

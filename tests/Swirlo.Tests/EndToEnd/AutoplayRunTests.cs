@@ -41,6 +41,14 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
+    public void Three_orders_are_played_with_key_events_alone()
+    {
+        var run = Play(Path.Combine(GameProcess.TempDir(), "keys"), "--input", "keyboard", "--orders", "3", "--seed", "1");
+        Assert.Equal(["Level1", "Level2", "Level3"], run.orders.Select(o => o.levelId));
+        Assert.All(run.orders, o => Assert.InRange(o.hearts, 2, 3));
+    }
+
+    [Fact]
     public async Task Three_orders_are_played_rated_and_saved_and_a_seed_replays_them_exactly()
     {
         var dir = GameProcess.TempDir();

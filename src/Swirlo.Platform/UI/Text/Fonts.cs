@@ -254,7 +254,11 @@ public static class Fonts
         return null;
     }
 
-    static string? RunFontconfig(string tool, params string[] args)
+    /// <summary>How long a fontconfig tool may take before start-up goes on without it.</summary>
+    internal static int fontconfigTimeoutMs = 3000;
+
+    /// <summary>Runs a fontconfig tool; null when it is missing, fails, or does not answer in time (it is then killed).</summary>
+    internal static string? RunFontconfig(string tool, params string[] args)
     {
         try
         {
@@ -262,9 +266,16 @@ public static class Fonts
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
-            return p.ExitCode == 0 && output.Length > 0 ? output.Trim() : null;
+            // Both pipes are drained while the time-out runs: a blocking read would wait for the tool however long it takes.
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(fontconfigTimeoutMs) || !output.Wait(fontconfigTimeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Log.Warning($"{tool} did not answer within {fontconfigTimeoutMs / 1000f:0.#} s; going on without the system's fonts");
+                return null;
+            }
+            return p.ExitCode == 0 && output.Result.Length > 0 ? output.Result.Trim() : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -9,6 +9,18 @@ namespace Swirlo.Art;
 /// </summary>
 public static class ArtMaterials
 {
+    /// <summary>Every shader the game's materials use; start-up finds (and in a window compiles) each one.</summary>
+    public static readonly string[] ShaderNames = ["Lit", "Unlit", "Glass", "Backdrop", "Liquid", "GoalLine", "Umbrella", "SoftShadow"];
+
+    /// <summary>
+    /// Finds every shader of <see cref="ShaderNames"/> now, so a missing, empty or (in a window) broken one stops
+    /// start-up with a <see cref="ContentException"/> naming its file, instead of failing when it is first drawn.
+    /// </summary>
+    public static void CheckShaders()
+    {
+        foreach (var name in ShaderNames) Shader.Find(name);
+    }
+
     static readonly Dictionary<(Color, float), Material> lit = new();
     static Material? vertexLit, vertexGlossy, vertexShiny, jarGlass, cupGlass, ice, droplets, liquidFront, liquidBack, goalLine, umbrella, fillDefault, fillReached, fillOver, shadow;
 

@@ -100,6 +100,18 @@ public class LocalizationManager : MonoSingleton<LocalizationManager>
         if (Enum.TryParse<Language>(code, out var language)) ChangeLanguageTo(language);
     }
 
+    /// <summary>
+    /// Start-up check of the table at <paramref name="filePath"/>: it must exist, read, and have a header of a key
+    /// column and at least one language. Throws a <see cref="ContentException"/> naming the file otherwise.
+    /// </summary>
+    public static void CheckTable(string filePath = "Language/Dict")
+    {
+        var text = Resources.LoadText(filePath, ".csv");
+        var header = text.Split(ROW_SEPARATOR)[0].Trim();
+        if (header.Split(COL_SEPARATOR).Length < 2)
+            throw new ContentException($"Content/{filePath}.csv", "line 1", "the string table has no language columns");
+    }
+
     /// <summary>Parses the text resource at <paramref name="filePath"/>; an absent resource gives an empty table (logged).</summary>
     public static string[,] CsvToMultiArray(string filePath)
     {

@@ -4,7 +4,7 @@ using Swirlo.Platform.UI;
 
 namespace Tarnwick.Utils;
 
-/// <summary>Runs <see cref="onBackPressed"/> in every frame the back key (Escape on a desktop) goes down.</summary>
+/// <summary>Runs <see cref="onBackPressed"/> in every frame the back key (Escape on a desktop, B on a gamepad) goes down.</summary>
 public class AndroidBackButtonHelper : Behaviour
 {
     /// <summary>The handlers bound when the scene is built.</summary>
@@ -12,7 +12,7 @@ public class AndroidBackButtonHelper : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Execute();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB)) Execute();
     }
 
     public virtual void Execute() => onBackPressed.Invoke();

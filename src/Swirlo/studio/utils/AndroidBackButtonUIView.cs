@@ -16,6 +16,7 @@ public class AndroidBackButtonUIView : AndroidBackButtonHelper
 
     public override void Execute()
     {
-        if (view == null || !waitForScreenToOpen || view.State == UIView.AnimState.Open) base.Execute();
+        // The back key belongs to the view on top: one covered by another screen ignores it.
+        if (view == null || view.IsActiveView() && (!waitForScreenToOpen || view.State == UIView.AnimState.Open)) base.Execute();
     }
 }

@@ -362,6 +362,18 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
             PowerPressed();
             return;
         }
+        BeginHold();
+    }
+
+    /// <summary>A hold begun by a key or a pad button: a press on the kitchen wherever the pointer is; <see cref="OnPressComplete"/> ends it.</summary>
+    public void OnHoldKeyDown()
+    {
+        if (!IsActiveView()) wasTransitioning = true;
+        BeginHold();
+    }
+
+    void BeginHold()
+    {
         HideSideButtons(true);
         isDispensing = true;
         bool buttonsOnly = (Level?.DispenseType ?? DispenseType.PressAndRelease) == DispenseType.ButtonDispense && IsActiveView();
