@@ -39,9 +39,10 @@ internal static class RaylibInput
         areaLeft = left;
         areaTop = top;
         areaScale = scale <= 0f ? 1f : scale;
+        // While the simulator drives input (the autoplay player) it owns the keys, the pad and the pointer.
+        if (Input.simulated) return;
         if (!hooked) PollKeys();
-        if (!Input.simulated) PollGamepad();
-        if (Input.simulated) return; // the autoplay player owns the pointer
+        PollGamepad();
 
         var p = PointerPosition(out bool inside);
         Input.FeedMousePosition(p, inside);
@@ -92,6 +93,7 @@ internal static class RaylibInput
 
     static void OnKey(int code, bool down)
     {
+        if (Input.simulated) return;
         if ((uint)code < (uint)byCode.Length) Input.FeedKey(byCode[code], down);
     }
 

@@ -66,4 +66,21 @@ public class BadContentTests
         }
         finally { Directory.Delete(game, recursive: true); }
     }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_stops_a_windowed_start_with_exit_2()
+    {
+        if (!GameProcess.HasDisplay) Assert.Skip("no display (run under xvfb-run)");
+        var game = SpoiltCopy(c => File.WriteAllText(Path.Combine(c, "Shaders", "Umbrella.frag"), "#version 330\nvoid main() { not glsl at all; }\n"));
+        try
+        {
+            var data = Path.Combine(game, "data");
+            var (code, _, stderr) = GameProcess.RunAt(Path.Combine(game, "Swirlo.dll"), TimeSpan.FromMinutes(1), "--frames", "30", "--data-dir", data);
+            Assert.True(code == 2, $"exit {code}: {stderr}");
+            Assert.Contains(stderr.Split('\n'), l => l.Trim().StartsWith("Swirlo: Content/Shaders/Umbrella.frag", StringComparison.Ordinal));
+            // The window may remember where it was; no progress is written.
+            Assert.Null(LiveGame.SavedRecord(data));
+        }
+        finally { Directory.Delete(game, recursive: true); }
+    }
 }

@@ -35,6 +35,17 @@ public static class LocalFormat
         return Number(percent, decimals, lang) + (IsFrench(lang) ? NarrowNoBreakSpace.ToString() : "") + sign;
     }
 
+    /// <summary>A countdown as hours, minutes and seconds ("5:03:09", "3:09" under an hour), rounded up to the second
+    /// so it reaches 0:00 only when the time is up; written the same in every language.</summary>
+    public static string Countdown(TimeSpan left)
+    {
+        long total = left <= TimeSpan.Zero ? 0 : (long)Math.Ceiling(left.TotalSeconds);
+        long h = total / 3600, m = total / 60 % 60, s = total % 60;
+        return h > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{h}:{m:00}:{s:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{m}:{s:00}");
+    }
+
     /// <summary>The term's text in the current language with <paramref name="args"/> in its placeholders ("" for an unknown key).</summary>
     public static string Text(string key, params string[] args)
     {
