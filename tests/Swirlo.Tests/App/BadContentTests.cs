@@ -36,7 +36,8 @@ public class BadContentTests
         { "Content/CustomerLibrary.json: file not found", c => File.Delete(Path.Combine(c, "CustomerLibrary.json")) },
         // Read ahead on a worker: the error still stops start-up with the file's name.
         { "Content/GameLibrary.json: ", c => File.WriteAllText(Path.Combine(c, "GameLibrary.json"), "{ \"constants\": ") },
-        { "Content/LevelLibrary.json: $.content: ", c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"] = null) },
+        { "Content/LevelLibrary.json: content: must not be null", c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"] = null) },
+        { "Content/IngredientLibrary.json: content[1]: must not be null", c => Edit(Path.Combine(c, "IngredientLibrary.json"), n => n["content"]![1] = null) },
         // Not a regular file (as unreadable as a file without read permission, and that holds for root too).
         { "Content/CustomerLibrary.json: cannot be read: the file is a FIFO, not a regular file", c => Fifo(Path.Combine(c, "CustomerLibrary.json")) },
         { "Content/Shaders/Liquid.frag: file not found", c => File.Delete(Path.Combine(c, "Shaders", "Liquid.frag")) },
