@@ -41,6 +41,7 @@ public static class SceneWiring
         Need(HapticManager.Exists, nameof(HapticManager));
         Need(LocalizationManager.Exists, nameof(LocalizationManager));
         Need(UIManager.Exists, nameof(UIManager));
+        Need(ShopUpgradesManager.Exists, nameof(ShopUpgradesManager));
 
         Need(game.userData != null, "GameManager.userData");
         Need(game.levelLoader != null, "GameManager.levelLoader");
@@ -61,6 +62,8 @@ public static class SceneWiring
             Need(ui.IngredientScreen != null, "IngredientScreen");
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
+            Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
+            Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }
         return missing;
     }

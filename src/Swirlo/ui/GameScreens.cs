@@ -13,18 +13,22 @@ public sealed class GameScreens : IGameScreens
     readonly UIManager ui;
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
+    readonly UIScreen<AccessoriesUnlockScreenData> accessoriesUnlockScreen;
 
     public GameScreens(UIManager ui)
     {
         this.ui = ui;
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
+        accessoriesUnlockScreen = ui.AccessoriesUnlockScreen ?? throw Missing(nameof(AccessoriesUnlockScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
     public bool IsConsentScreenActive => ui.ConsentScreen is { } consent && consent.IsActiveView();
 
     public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
+
+    public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => accessoriesUnlockScreen.Load(screenData, true);
 
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         levelCompleteScreen.LevelComplete(heartsScored, newHearts, isFirstCompletion);
