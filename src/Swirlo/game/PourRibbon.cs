@@ -11,6 +11,7 @@ namespace Swirlo.Game;
 /// and joined into a camera-facing strip in their colour, lighter along its middle like light on a liquid.
 /// The particles themselves are not drawn. Rebuilt each frame while any drop is in the air.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The mesh is released in OnDestroy, with the behaviour")]
 public sealed class PourRibbon : Behaviour
 {
     /// <summary>The stream whose particles the ribbon follows.</summary>
@@ -59,6 +60,8 @@ public sealed class PourRibbon : Behaviour
     protected override void OnDestroy()
     {
         if (meshRenderer != null) meshRenderer.sceneObject.Destroy();
+        mesh?.Dispose();
+        mesh = null;
     }
 
     protected override void LateUpdate()
