@@ -50,6 +50,9 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public SceneObject? secretMenuButton;
     public CustomerProfile? customerProfile;
     public CanvasGroup? settingsButton;
+
+    /// <summary>The privacy reminder: loaded with the order and whenever the screen is on top again, hidden while covered.</summary>
+    public GDPRBanner? gdprBanner;
     public CanvasGroup? restartButton;
     public CanvasGroup? orderNumber;
     public CanvasGroup? drinkName;
@@ -150,6 +153,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         sideButtonsShowing = true;
         isLevelComplete = false;
         isDispensing = false;
+        gdprBanner?.Load();
     }
 
     void SetLevelData(LevelData level, string selectedIngredientId)
@@ -251,6 +255,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         SetBool(PARAM_IS_DEFOCUSED, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
         idleHint.Interrupt();
+        gdprBanner?.ToggleBanner(false);
     }
 
     public override void Refocus(IViewState fromState)
@@ -265,6 +270,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
             StartOpeningFinished(MathF.Max(0f, stateLength - 0.1f));
         }
         idleHint.Restart();
+        gdprBanner?.Load();
     }
 
     public bool ShouldShowAccessories() =>
