@@ -31,7 +31,9 @@ public static class LevelPlayScene
         var inGame = InGameScreenBuilder.Build(stack);
         ui.inGameScreen = inGame;
 
-        new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
+        new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>().hitTester = new KitchenHitTester();
+        // Shaking the device pushes the pieces (a desktop reads no acceleration, so nothing moves there).
+        new SceneObject("DeviceShake").AddComponent<DeviceShake>();
         // Start-up has made these already; a level scene built on its own (the play tests) makes its own.
         if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
         if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
