@@ -65,6 +65,8 @@ public static class SceneWiring
             Need(ui.ConsentScreen != null, "ConsentScreen");
             Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
             Need(ui.SettingsScreen != null, "SettingsScreen");
+            Need(ui.ShareAppScreen != null, "ShareAppScreen");
+            Need(ui.userData != null, "UIManager.userData");
             Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
             Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");

@@ -36,6 +36,13 @@ internal abstract class FrameGallery : IGallery
         user = game.AddComponent<UserData>();
         var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
         sound.userData = user;
+        // The start-up screens' sponsored break follows the ad service.
+        AdsManager.Configure(Swirlo.Platform.Services.AdNetworkSettings.For(Swirlo.Platform.Services.AdNetworkMode.Instant));
+        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = user;
+        var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        analytics.userData = user;
+        analytics.levelEvents = new GameLevelEvents();
+        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         var start = StartScreens.Build();
         ui = UIManager.Instance;
         FrameScreens.Build(ui.screenManager!.transform, ui, user, sound);

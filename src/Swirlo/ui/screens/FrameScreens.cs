@@ -5,7 +5,8 @@ using Swirlo.Platform;
 namespace Swirlo.UI.Screens;
 
 /// <summary>
-/// Builds the screens around the orders that are not results — settings and the game-complete screen — under
+/// Builds the screens around the orders that are not results — settings, the share prompt and the game-complete
+/// screen — under
 /// the view stack's object, hands each what it uses and gives them to the UI manager. Built after the start-up
 /// screens, since settings opens the consent screen.
 /// </summary>
@@ -17,7 +18,13 @@ public static class FrameScreens
         ArgumentNullException.ThrowIfNull(ui);
         ui.gameCompleteScreen = GameCompleteScreenBuilder.Build(screensRoot);
         if (userData is null) return;
+        var share = ShareAppScreenBuilder.Build(screensRoot);
+        share.userData = userData;
+        share.loadingScreen = ui.LoadingScreen;
+        ui.shareAppScreen = share;
+        ui.userData = userData;
         var settings = SettingsScreenBuilder.Build(screensRoot);
+        settings.shareScreen = share;
         settings.userData = userData;
         settings.soundManager = soundManager;
         settings.consentScreen = ui.ConsentScreen;
