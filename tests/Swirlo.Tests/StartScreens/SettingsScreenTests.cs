@@ -79,14 +79,14 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Rows_of_what_the_game_lacks_are_not_shown_and_the_rest_close_up()
     {
-        // Placeholder links, no share prompt, no store review on a desktop.
+        // Placeholder links, no store review on a desktop, no consent rules; the share prompt is there.
         var settings = Open(ConsentDialogState.DoesNotApply);
-        Assert.False(settings.shareButton!.activeSelf);
+        Assert.True(settings.shareButton!.activeSelf);
         Assert.False(settings.rateButton!.activeSelf);
         Assert.False(settings.socialsTitle!.activeSelf);
         var shown = settings.rows.Where(r => r.sceneObject.activeSelf).Select(r => r.anchoredPosition.Y).ToList();
-        Assert.Equal(3, shown.Count);
-        Assert.True(shown[0] - shown[1] < 200f && shown[1] - shown[2] < 200f, "the rows close up");
+        Assert.Equal(4, shown.Count);
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i - 1] - shown[i] < 200f, "the rows close up");
 
         settings.constants = new GameConstants { twitterUrl = "https://social.swirlo.games/", websiteUrl = "https://swirlo.games/" };
         settings.Load(true);

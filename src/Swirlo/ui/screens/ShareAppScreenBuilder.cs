@@ -17,7 +17,7 @@ internal static class ShareAppScreenBuilder
     public const string OK_KEY = "Sharing/ButtonOk";
     public const string LATER_KEY = "Sharing/ButtonLater";
 
-    const float CardTop = 520f, CardWidth = 900f, CardHeight = 900f;
+    const float CardTop = 500f, CardWidth = 900f, CardHeight = 960f;
 
     public static ShareAppScreen Build(Transform parent)
     {
