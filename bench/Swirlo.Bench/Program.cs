@@ -12,6 +12,7 @@ public static class Program
     {
         ["pile"] = PileBench.Run,
         ["hulls"] = HullCensus.Run,
+        ["render"] = RenderBench.Run,
     };
 
     public static int Main(string[] args)

@@ -16,6 +16,9 @@ public sealed class HostOptions
     public float[] screenshotTimes = [];
 
     public string? statsFile;
+
+    /// <summary>Every frame steps a fixed 1/60 s and the next follows without waiting, as in a screenshot run (benchmarks).</summary>
+    public bool fixedFrames;
     public string title = "Swirlo";
 
     /// <summary>The window's icon (window host), or null for the system's default.</summary>

@@ -26,7 +26,9 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     protected override void Open()
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling on the window: the picture is drawn into the render target and only copied here, so a
+        // multisampled window would cost every frame (most under a software rasteriser) and smooth nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
@@ -165,7 +167,9 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     protected override void Render(Scene scene)
     {
         Raylib.BeginTextureMode(target);
+        Rendering.RenderCounters.Begin("clear");
         Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
+        Rendering.RenderCounters.End();
         scene.Render();
         Raylib.EndTextureMode();
     }
@@ -173,11 +177,13 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     protected override void Present()
     {
         var bg = options.letterboxColor;
+        Rendering.RenderCounters.Begin("present");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
         Raylib.DrawTexturePro(target.Texture, src, viewport, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
+        Rendering.RenderCounters.End();
     }
 
     protected override void WaitForNextFrame(long frameStart)

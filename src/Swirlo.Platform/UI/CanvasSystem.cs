@@ -176,6 +176,7 @@ public sealed class CanvasSystem : SceneSystem
     protected internal override void Render()
     {
         if (!Application.isGraphicsAvailable) return;
+        Rendering.RenderCounters.Begin("canvas");
         UiRenderer.Begin();
         try
         {
@@ -189,6 +190,7 @@ public sealed class CanvasSystem : SceneSystem
         finally
         {
             UiRenderer.End();
+            Rendering.RenderCounters.End();
         }
     }
 
