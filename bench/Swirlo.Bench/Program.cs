@@ -13,6 +13,7 @@ public static class Program
         ["pile"] = PileBench.Run,
         ["hulls"] = HullCensus.Run,
         ["render"] = RenderBench.Run,
+        ["window"] = EmptyWindowBench.Run,
     };
 
     public static int Main(string[] args)
