@@ -13,7 +13,7 @@ namespace Swirlo.Platform.Rendering;
 /// </summary>
 public static class RenderCounters
 {
-    public static bool enabled;
+    public static bool enabled { get; set; }
 
     sealed class Section(string name)
     {
