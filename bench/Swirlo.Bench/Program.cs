@@ -14,6 +14,7 @@ public static class Program
         ["hulls"] = HullCensus.Run,
         ["render"] = RenderBench.Run,
         ["window"] = EmptyWindowBench.Run,
+        ["alloc"] = AllocBench.Run,
     };
 
     public static int Main(string[] args)

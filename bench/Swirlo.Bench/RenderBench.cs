@@ -43,53 +43,33 @@ public static class RenderBench
         }
         if (frames <= 0 || warmup < 0) { Console.Error.WriteLine("render: --frames must be > 0 and --warmup >= 0"); return 2; }
 
-        var dataDir = Path.Combine(Path.GetTempPath(), $"swirlo-render-bench-{Environment.ProcessId}");
-        try
+        using var run = BenchGame.Prepare(seed, headless: false, width, height);
+        var game = run.game;
+        var host = new HostOptions { width = width, height = height, fixedFrames = true, frames = 100_000 };
+        var timing = new Timing(frames, warmup);
+        FrameStats.StartRecording();
+        if (passes) Platform.Rendering.RenderCounters.enabled = true;
+        int code = new WindowHost(host).Run(() =>
         {
-            Log.verbose = false;
-            Swirlo.Managers.ContentManager.PreloadInBackground();
-            Platform.Storage.DataFolder.Prepare(dataDir);
-            Log.OpenFile(dataDir);
-            Application.persistentDataPath = dataDir;
-            Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
-            Platform.Localization.Localizer.SetLanguage("en");
-            SharedRandom.InitState(seed);
-            var game = new GameOptions
+            Scene.Active.rethrowExceptions = true;
+            var driver = new SceneObject("RenderBench").AddComponent<Driver>();
+            driver.timing = timing;
+            driver.buildGame = () =>
             {
-                dataDir = dataDir, autoplay = true, seed = seed, width = width, height = height, sizeGiven = true,
-                ads = "instant", consentRegion = "no",
-            };
-            var host = new HostOptions { width = width, height = height, fixedFrames = true, frames = 100_000 };
-            var timing = new Timing(frames, warmup);
-            FrameStats.StartRecording();
-            if (passes) Platform.Rendering.RenderCounters.enabled = true;
-            int code = new WindowHost(host).Run(() =>
-            {
-                Scene.Active.rethrowExceptions = true;
-                var driver = new SceneObject("RenderBench").AddComponent<Driver>();
-                driver.timing = timing;
-                driver.buildGame = () =>
-                {
-                    GameStartup.Build(game);
-                    timing.game = FrameStats.reporter as RunReport ?? throw new InvalidOperationException("start-up made no run report");
-                    FrameStats.reporter = timing;
-                };
+                GameStartup.Build(game);
+                timing.game = FrameStats.reporter as RunReport ?? throw new InvalidOperationException("start-up made no run report");
                 FrameStats.reporter = timing;
-            });
-            if (code != 0) return code;
-            if (timing.kitchen.count < frames)
-            {
-                Console.Error.WriteLine($"render: only {timing.kitchen.count} of {frames} kitchen frames before the run ended");
-                return 1;
-            }
-            Console.WriteLine(timing.Json(passes));
-            return 0;
-        }
-        finally
+            };
+            FrameStats.reporter = timing;
+        });
+        if (code != 0) return code;
+        if (timing.kitchen.count < frames)
         {
-            Log.CloseFile();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            Console.Error.WriteLine($"render: only {timing.kitchen.count} of {frames} kitchen frames before the run ended");
+            return 1;
         }
+        Console.WriteLine(timing.Json(passes));
+        return 0;
     }
 
     /// <summary>Builds the game once the empty frames are timed.</summary>

@@ -101,7 +101,9 @@ public sealed class Scene
         Time.timeD += dt;
         RunStarts();
         updates.Run(this);
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         coroutines.ResumeFrame();
+        if (AllocationProbe.enabled) AllocationProbe.Stop(typeof(Coroutine), "routines", probe);
         lateUpdates.Run(this);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Animate(d), dt);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Tween(d), dt);
@@ -121,8 +123,10 @@ public sealed class Scene
 
     void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt)
     {
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         try { run(s, dt); }
         catch (Exception ex) when (Report(ex)) { }
+        if (AllocationProbe.enabled) AllocationProbe.Stop(s.GetType(), "system pass", probe);
     }
 
     /// <summary>Logs an exception from a hook; returns true to swallow it unless <see cref="rethrowExceptions"/>.</summary>
