@@ -9,13 +9,14 @@ namespace Swirlo.Bench;
 /// Who allocates per frame: the game played headless by the autoplayer for --orders N (20) with --seed K (1); after
 /// the start-up frames, the managed bytes of every behaviour hook, system pass and routine pass are booked. Prints
 /// the mean bytes per frame and the --top N (20) allocators, one line each (type, hook, bytes per frame, calls that
-/// allocated).
+/// allocated). --window plays in a window instead (frames stepped a fixed 1/60 s without waiting; needs a display).
 /// </summary>
 public static class AllocBench
 {
     public static int Run(string[] args)
     {
         int orders = 20, seed = 1, top = 20;
+        bool window = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -25,16 +26,18 @@ public static class AllocBench
                 case "--orders": orders = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--top": top = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window": window = true; break;
                 default:
                     Console.Error.WriteLine($"alloc: unknown option '{a}' (see the summary of AllocBench for the options)");
                     return 2;
             }
         }
-        using var run = BenchGame.Prepare(seed, headless: true);
+        using var run = BenchGame.Prepare(seed, headless: !window);
         run.game.orders = orders;
         var counter = new Counter();
         FrameStats.StartRecording();
-        int code = new HeadlessHost(new HostOptions()).Run(() =>
+        GameHost host = window ? new WindowHost(new HostOptions { fixedFrames = true }) : new HeadlessHost(new HostOptions());
+        int code = host.Run(() =>
         {
             GameStartup.Build(run.game);
             counter.inner = FrameStats.reporter;

@@ -33,6 +33,8 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         DisplayWatch.Install(EndAfterLostDisplay);
+        if (Rendering.GraphicsDevice.renderer is { } gpu)
+            Log.Info($"Graphics: {gpu}{(Rendering.GraphicsDevice.isSoftwareRasterizer ? " (a software rasteriser)" : "")}");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.icon != null) SetIcon(options.icon);

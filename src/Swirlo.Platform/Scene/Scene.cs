@@ -118,16 +118,16 @@ public sealed class Scene
     public void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.Render(), 0f);
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.Render(), 0f, "render");
         lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt)
+    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt, string pass = "system pass")
     {
         long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         try { run(s, dt); }
         catch (Exception ex) when (Report(ex)) { }
-        if (AllocationProbe.enabled) AllocationProbe.Stop(s.GetType(), "system pass", probe);
+        if (AllocationProbe.enabled) AllocationProbe.Stop(s.GetType(), pass, probe);
     }
 
     /// <summary>Logs an exception from a hook; returns true to swallow it unless <see cref="rethrowExceptions"/>.</summary>

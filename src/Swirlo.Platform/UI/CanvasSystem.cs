@@ -213,7 +213,11 @@ public sealed class CanvasSystem : SceneSystem
         var g = rt.graphic;
         // Inside a mask (a scrolling list), graphics wholly outside it are skipped; their children may still show.
         if (g != null && g.isActiveAndEnabled && (!masked || UiRenderer.ScreenBounds(rt.rect, toScreen).Overlaps(clip)))
+        {
+            long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
             g.Draw(toScreen, alpha);
+            if (AllocationProbe.enabled) AllocationProbe.Stop(g.GetType(), "Draw", probe);
+        }
         var children = rt.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform c) DrawNode(c, canvas, alpha, clip, masked);
