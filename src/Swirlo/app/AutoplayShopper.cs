@@ -29,12 +29,12 @@ public sealed class AutoplayShopper
 
     public bool watchesVideos = AdsManager.ConfiguredSettings.mode != AdNetworkMode.Unavailable;
 
-    /// <summary>Hearts spent and things bought in this run (for the log and the tests).</summary>
-    public int accessoriesBought, upgradesBought, videosWatched, giftsOffered;
+    /// <summary>Accessory gifts offered for a video in this run (the first is always taken).</summary>
+    public int giftsOffered;
 
     object? shoppedFor;
     AccessoriesScreen? visited;
-    bool visitBought, visitAskedHearts, visitEquipped;
+    bool visitBought, visitAskedHearts, visitEquipped, visitStale;
     AccessoryData? boughtAccessory;
     AccessoriesUnlockScreen? giftScreen;
     bool giftDecided, giftAccepted;
@@ -64,8 +64,6 @@ public sealed class AutoplayShopper
             if (take && button != null && screen.IsActiveView() && AutoplayTouch.TryPressPoint(button, out var point))
             {
                 Log.Info($"Autoplay: taking the decoration '{offered.id}' ({offered.unlockType}, {offered.cost} hearts, {upgrade.userData.CurrentHearts} held)");
-                if (offered.unlockType == ShopUpgradeUnlockType.WatchAd) videosWatched++;
-                upgradesBought++;
                 yield return InputSimulator.Tap(point, 0.1f);
                 yield return wait(0.6f);
             }
@@ -124,7 +122,6 @@ public sealed class AutoplayShopper
             if (SharedRandom.value < videoAcceptance && screen.freeHeartsButton is { } free && AutoplayTouch.TryPressPoint(free, out _))
             {
                 Log.Info("Autoplay: watching a video for free hearts");
-                videosWatched++;
                 yield return Tap(free);
                 yield return wait(2.5f); // the hearts fly into the counter
                 yield break;
@@ -141,7 +138,6 @@ public sealed class AutoplayShopper
             if (screen.unlockButton is { } unlock && unlock.IsInteractable() && AutoplayTouch.TryPressPoint(unlock, out _))
             {
                 visitBought = true;
-                accessoriesBought++;
                 Log.Info($"Autoplay: buying a random {tab.accessoryType} for {screen.unlockCost} hearts ({screen.userData.CurrentHearts} held)");
                 yield return Tap(unlock);
                 yield break;
@@ -153,8 +149,6 @@ public sealed class AutoplayShopper
             yield return Tap(close);
         }
     }
-
-    bool visitStale;
 
     /// <summary>The marked tab of the type the player owns fewest of; the dearer one on a tie.</summary>
     static AccessoriesTabItem? ChooseTab(AccessoriesScreen screen)
@@ -214,7 +208,6 @@ public sealed class AutoplayShopper
         if (choice is null) yield break;
         if (giftAccepted)
         {
-            videosWatched++;
             boughtAccessory = screen.accessoryData;
         }
         yield return Tap(choice);
