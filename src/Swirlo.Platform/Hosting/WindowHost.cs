@@ -36,6 +36,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         if (options.icon != null) SetIcon(options.icon);
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
+        Input.RaylibInput.Start();
         // Frames are paced here rather than inside the buffer swap, so the swap's own cost can be measured.
         Raylib.SetTargetFPS(0);
         Application.isHeadless = false;
@@ -53,6 +54,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Application.isGraphicsAvailable = false;
         Application.clipboardReader = null;
         Application.clipboardWriter = null;
+        Input.RaylibInput.Stop();
         Raylib.CloseWindow();
     }
 
@@ -176,7 +178,13 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
+        // The target's alpha is only a by-product of blending (glass and liquids lower it): the picture is
+        // its colour, so it is copied without blending, as screenshots write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, src, viewport, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
@@ -190,14 +198,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Capture(string file)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool ok = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Screenshot written: {file}");
-        else Log.Error($"Could not write screenshot '{file}'");
+        if (Rendering.ScreenCapture.WritePng(target, file, opaque: true)) Log.Info($"Screenshot written: {file}");
     }
 
     /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>

@@ -21,6 +21,7 @@ public sealed class Scene
     {
         active?.Teardown();
         Time.Reset();
+        Input.Input.Reset(); // a new world starts with no button held and nothing queued from the old one
         active = new Scene();
         return active;
     }
