@@ -47,7 +47,7 @@ public sealed class GameFixture : IDisposable
         scene.rethrowExceptions = true;
         Log.toConsole = false;
         Preferences.UseMemory();
-        UserData.clock = () => now;
+        GameClock.Use(() => now);
         SharedRandom.InitState(7);
         onLog = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
         Log.written += onLog;
@@ -64,7 +64,7 @@ public sealed class GameFixture : IDisposable
         GameManager.OnLevelComplete -= RecordComplete;
         Log.written -= onLog;
         Scene.CreateFresh();
-        UserData.clock = static () => DateTime.Now;
+        GameClock.UseSystem();
         Preferences.UseMemory();
         Log.toConsole = true;
     }
