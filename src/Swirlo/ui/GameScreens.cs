@@ -13,16 +13,20 @@ public sealed class GameScreens : IGameScreens
     readonly UIManager ui;
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
+    readonly UIScreen<NoveltyGiftScreenData> noveltyGiftScreen;
 
     public GameScreens(UIManager ui)
     {
         this.ui = ui;
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
+        noveltyGiftScreen = ui.NoveltyGiftScreen ?? throw Missing(nameof(NoveltyGiftScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
     public bool IsConsentScreenActive => ui.ConsentScreen is { } consent && consent.IsActiveView();
+
+    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => noveltyGiftScreen.Load(screenData, true);
 
     public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
 
