@@ -19,9 +19,10 @@ internal static class RaylibInput
     public static void Poll(float left, float top, float scale)
     {
         if (scale <= 0f) scale = 1f;
+        // While the simulator drives input (the autoplay player) it owns the keys, the pad and the pointer.
+        if (Input.simulated) return;
         for (int i = 0; i < map.Length; i++) Input.FeedKey(map[i].key, Raylib.IsKeyDown(map[i].rl));
-        if (!Input.simulated) PollGamepad();
-        if (Input.simulated) return; // the autoplay player owns the pointer
+        PollGamepad();
 
         var window = Raylib.GetMousePosition();
         var p = new Vector2((window.X - left) / scale, (window.Y - top) / scale);

@@ -55,15 +55,19 @@ public static class Resources
     {
         var file = PathOf(path);
         var bytes = ReadBytes(file);
+        T loaded;
         try
         {
-            return JsonSerializer.Deserialize<T>(bytes, JsonOptions)
-                   ?? throw new ContentException(Relative(file), null, "file holds null");
+            loaded = JsonSerializer.Deserialize<T>(bytes, JsonOptions)
+                     ?? throw new ContentException(Relative(file), null, "file holds null");
         }
         catch (JsonException ex)
         {
-            throw new ContentException(Relative(file), string.IsNullOrEmpty(ex.Path) ? null : ex.Path, FirstLine(ex.Message), ex);
+            var message = ex.Message.Contains("doesn't allow setting null values", StringComparison.Ordinal) ? "must not be null" : FirstLine(ex.Message);
+            throw new ContentException(Relative(file), FieldOf(ex.Path), message, ex);
         }
+        if (ContentNulls.Find(loaded) is { } nullItem) throw new ContentException(Relative(file), nullItem, "must not be null");
+        return loaded;
     }
 
     /// <summary>The bytes of a resource file (see <see cref="ReadBytes"/>).</summary>
@@ -124,6 +128,10 @@ public static class Resources
     }
 
     static string Relative(string file) => Path.GetRelativePath(Root, file);
+
+    /// <summary>The reader's JSON path as the validator writes fields ("content[0].id"): no root "$".</summary>
+    static string? FieldOf(string? jsonPath) =>
+        string.IsNullOrEmpty(jsonPath) || jsonPath == "$" ? null : jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath;
 
     static string FirstLine(string message)
     {

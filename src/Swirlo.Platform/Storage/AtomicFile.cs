@@ -30,14 +30,10 @@ internal static partial class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             beforeRename?.Invoke(temp);
-            if (File.Exists(path) && older.Count > 0)
-            {
-                for (int i = older.Count - 1; i > 0; i--)
-                    if (File.Exists(older[i - 1])) File.Move(older[i - 1], older[i], overwrite: true);
+            if (File.Exists(path) && older.Count > 0 && TryShiftOlder(older))
                 // Unix: the first older generation becomes a hard link to the old file, then the temporary file
                 // is renamed over it.
                 File.Replace(temp, path, older[0], ignoreMetadataErrors: true);
-            }
             else
                 File.Move(temp, path, overwrite: true);
         }
@@ -47,6 +43,23 @@ internal static partial class AtomicFile
             throw;
         }
         FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// Moves each older generation one place down, making room for the first. False when something that is not a
+    /// file is in the way: keeping older generations is then given up for this write rather than the write itself.
+    /// </summary>
+    static bool TryShiftOlder(IReadOnlyList<string> older)
+    {
+        foreach (var o in older)
+            if (Directory.Exists(o))
+            {
+                Log.Warning($"[Preferences] {o} is a folder, so no older generation is kept this time.");
+                return false;
+            }
+        for (int i = older.Count - 1; i > 0; i--)
+            if (File.Exists(older[i - 1])) File.Move(older[i - 1], older[i], overwrite: true);
+        return true;
     }
 
     /// <summary>Removes temporary files left by a write that was killed before its rename; they were never committed.</summary>

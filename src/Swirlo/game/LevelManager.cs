@@ -269,31 +269,10 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     {
         float rate = selectedIngredient?.DispenseRate ?? 0f;
         var constants = IngredientConstants;
-        return GetDispenseInterval(dispenseSpeed, rate, totalIngredientDispenseTimer, constants.DispenseRateTime,
+        return DispenseTiming.GetDispenseInterval(dispenseSpeed, rate, totalIngredientDispenseTimer, constants.DispenseRateTime,
             constants.MaxDispenseRateMultiplier, constants.GradualDispenseEase);
     }
 
-    /// <summary>
-    /// The dispense interval for base rate <paramref name="baseRate"/> after <paramref name="dispensedTime"/>
-    /// seconds of dispensing one ingredient. A multiplier of zero or less means no speed-up; a curve without keys
-    /// passes the interpolated interval through unchanged.
-    /// </summary>
-    public static float GetDispenseInterval(DispenseSpeed speed, float baseRate, float dispensedTime, float rateTime,
-        float maxMultiplier, Swirlo.Platform.Animation.AnimationCurve? ease)
-    {
-        float fast = maxMultiplier > 0f ? baseRate / maxMultiplier : baseRate;
-        switch (speed)
-        {
-            case DispenseSpeed.DelayedIncrease:
-                return dispensedTime > rateTime ? fast : baseRate;
-            case DispenseSpeed.GradualIncrease:
-                float t = rateTime > 0f ? Mathf.Clamp01(dispensedTime / rateTime) : 0f;
-                float v = baseRate + (fast - baseRate) * t;
-                return ease is { length: > 0 } curve ? curve.Evaluate(v) : v;
-            default:
-                return baseRate;
-        }
-    }
 
     void SpawnIngredient()
     {
@@ -497,7 +476,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     {
         var level = currentLevelData;
         var band = level?.Recipe.CupFillMinMax ?? new Vector2(0f, 1f);
-        currentHeartRating = ApplyCupFillRule(currentHeartRating, amount, band, out bool perfect);
+        currentHeartRating = OrderRating.ApplyCupFillRule(currentHeartRating, amount, band, out bool perfect);
         if (perfect) isPerfectPour = true;
         Screens.PopView();
         if (level is not null) GameManager.Instance.LevelComplete(level, currentHeartRating);
@@ -550,63 +529,14 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     {
         var levels = Content?.LevelLibrary;
         if (currentLevelData is null || levels is null) return 0;
-        return levels.GetHeartsFromRating(GetMixOffset(currentLevelData.Recipe, portionValues));
+        return levels.GetHeartsFromRating(OrderRating.GetMixOffset(currentLevelData.Recipe, portionValues));
     }
 
-    /// <summary>
-    /// Mean relative error of the recipe ingredients' shares, 0 (exact) to 1: each term is the difference of target
-    /// and actual share over their mean, clamped to 1. An item whose target and actual are both 0 costs nothing;
-    /// an empty recipe has no error.
-    /// </summary>
-    public static float GetMixOffset(Recipe recipe, IReadOnlyDictionary<string, float> portionValues)
-    {
-        var items = recipe.Items;
-        if (items.Count == 0) return 0f;
-        float total = recipe.TotalRatio;
-        float sum = 0f;
-        foreach (var item in items)
-        {
-            float target = total > 0f ? item.Ratio / total : 0f;
-            string? id = item.Ingredient?.id;
-            float actual = id is not null && portionValues.TryGetValue(id, out float share) ? share : 0f;
-            float mean = (actual + target) * 0.5f;
-            float error = mean > 0f ? Mathf.Clamp01(MathF.Abs(target - actual) / mean) : 0f;
-            sum += error;
-        }
-        return sum / items.Count;
-    }
 
-    /// <summary>
-    /// The cup's verdict on a mix rating: under half the band's lower bound the drink is worth 1 heart whatever
-    /// the mix; otherwise outside the band it is worth at most 2; inside it (bounds included) the pour is perfect.
-    /// </summary>
-    public static int ApplyCupFillRule(int rating, float amount, Vector2 cupFillMinMax, out bool isPerfectPour)
-    {
-        isPerfectPour = false;
-        float min = cupFillMinMax.X, max = cupFillMinMax.Y;
-        if (amount < 0.5f * min) return 1;
-        if (amount < min || amount > max) return Math.Min(rating, 2);
-        isPerfectPour = true;
-        return rating;
-    }
 
     /// <summary>The mixed drink's colour: the share-weighted sum of the juice tints of everything in the jar, opaque.</summary>
-    Color GetResultColour() => GetResultColour(lastPortionValues, Content?.IngredientLibrary);
+    Color GetResultColour() => OrderRating.GetResultColour(lastPortionValues, Content?.IngredientLibrary);
 
-    public static Color GetResultColour(IReadOnlyDictionary<string, float> portionValues, IngredientLibrary? ingredients)
-    {
-        float r = 0f, g = 0f, b = 0f;
-        foreach (var pair in portionValues)
-        {
-            var ingredient = ingredients?.FindItemById(pair.Key);
-            if (ingredient is null) continue;
-            var tint = ingredient.JuiceTintColour;
-            r += pair.Value * tint.r;
-            g += pair.Value * tint.g;
-            b += pair.Value * tint.b;
-        }
-        return new Color(r, g, b, 1f);
-    }
 
     // ---- developer toggles -----------------------------------------------------------------------------
 

@@ -32,6 +32,9 @@ public class KeyboardPlay : Behaviour
 
     public float hintSeconds = 6f;
 
+    /// <summary>Where the hint shows: under the order's ratio bar, clear of the tutorial's text box at the bottom.</summary>
+    public float hintHeight = 1350f;
+
     bool holding, blending, keyHinted, padHinted;
     DispenseIngredientButton? heldButton;
     System.Numerics.Vector2 lastMouse;
@@ -166,7 +169,7 @@ public class KeyboardPlay : Behaviour
         if (pad) padHinted = true;
         else keyHinted = true;
         var text = Localizer.Translate(pad ? PAD_HINT : KEY_HINT);
-        if (!string.IsNullOrEmpty(text)) toast?.Show(text, hintSeconds);
+        if (!string.IsNullOrEmpty(text)) toast?.ShowAt(text, hintSeconds, hintHeight);
     }
 
     static bool Alt() => Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);

@@ -60,10 +60,17 @@ public class Toast : Behaviour
     void OnShared(ShareResult result, string text) =>
         Show(TableText(result == ShareResult.Copied ? COPIED_KEY : SHARE_FAILED_KEY));
 
+    /// <summary>Where the pill sits: its centre's height above the bottom of the screen, in canvas units.</summary>
+    public const float DEFAULT_HEIGHT = 230f;
+
     /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> (replacing a message on show).</summary>
-    public void Show(string message, float seconds = DEFAULT_SECONDS)
+    public void Show(string message, float seconds = DEFAULT_SECONDS) => ShowAt(message, seconds, DEFAULT_HEIGHT);
+
+    /// <summary>As <see cref="Show"/>, <paramref name="height"/> canvas units above the bottom (clear of what it would hide).</summary>
+    public void ShowAt(string message, float seconds, float height)
     {
         if (string.IsNullOrEmpty(message)) return;
+        if (transform is RectTransform rt) rt.anchoredPosition = new Vector2(0f, height);
         if (label != null) label.text = message;
         showSeconds = MathF.Max(seconds, 2f * FADE_SECONDS);
         // A toast already on screen changes its text without fading out and in again.

@@ -196,6 +196,18 @@ public sealed class StoredGenerationTests : IDisposable
         Assert.Equal(2, new FilePreferences(dir.Path).GetInt("n"));
     }
 
+    [Fact]
+    public void A_folder_where_an_older_generation_goes_costs_the_generations_not_the_save()
+    {
+        var p = ThreeGenerations();
+        File.Delete(p.GenerationPath(1));
+        Directory.CreateDirectory(p.GenerationPath(1));
+        p.SetInt("n", 4);
+        Assert.True(p.Save());
+        Assert.Equal(4, new FilePreferences(dir.Path).GetInt("n"));
+        Assert.Contains(dir.Logged, l => l.Contains("no older generation is kept"));
+    }
+
     [Theory]
     [InlineData("file", "is a file, not a folder")]
     [InlineData("under a file", "cannot be created")]

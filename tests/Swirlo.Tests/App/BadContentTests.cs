@@ -36,7 +36,8 @@ public class BadContentTests
         { "Content/CustomerLibrary.json: file not found", c => File.Delete(Path.Combine(c, "CustomerLibrary.json")) },
         // Read ahead on a worker: the error still stops start-up with the file's name.
         { "Content/GameLibrary.json: ", c => File.WriteAllText(Path.Combine(c, "GameLibrary.json"), "{ \"constants\": ") },
-        { "Content/LevelLibrary.json: $.content: ", c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"] = null) },
+        { "Content/LevelLibrary.json: content: must not be null", c => Edit(Path.Combine(c, "LevelLibrary.json"), n => n["content"] = null) },
+        { "Content/IngredientLibrary.json: content[1]: must not be null", c => Edit(Path.Combine(c, "IngredientLibrary.json"), n => n["content"]![1] = null) },
         // Not a regular file (as unreadable as a file without read permission, and that holds for root too).
         { "Content/CustomerLibrary.json: cannot be read: the file is a FIFO, not a regular file", c => Fifo(Path.Combine(c, "CustomerLibrary.json")) },
         { "Content/Shaders/Liquid.frag: file not found", c => File.Delete(Path.Combine(c, "Shaders", "Liquid.frag")) },
@@ -63,6 +64,23 @@ public class BadContentTests
             Assert.True(code == 2, $"exit {code}: {stderr}");
             Assert.Contains(stderr.Split('\n'), l => l.Trim().StartsWith("Swirlo: " + lineStart, StringComparison.Ordinal));
             Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a save was written");
+        }
+        finally { Directory.Delete(game, recursive: true); }
+    }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_stops_a_windowed_start_with_exit_2()
+    {
+        if (!GameProcess.HasDisplay) Assert.Skip("no display (run under xvfb-run)");
+        var game = SpoiltCopy(c => File.WriteAllText(Path.Combine(c, "Shaders", "Umbrella.frag"), "#version 330\nvoid main() { not glsl at all; }\n"));
+        try
+        {
+            var data = Path.Combine(game, "data");
+            var (code, _, stderr) = GameProcess.RunAt(Path.Combine(game, "Swirlo.dll"), TimeSpan.FromMinutes(1), "--frames", "30", "--data-dir", data);
+            Assert.True(code == 2, $"exit {code}: {stderr}");
+            Assert.Contains(stderr.Split('\n'), l => l.Trim().StartsWith("Swirlo: Content/Shaders/Umbrella.frag", StringComparison.Ordinal));
+            // The window may remember where it was; no progress is written.
+            Assert.Null(LiveGame.SavedRecord(data));
         }
         finally { Directory.Delete(game, recursive: true); }
     }

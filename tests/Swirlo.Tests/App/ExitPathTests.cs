@@ -48,7 +48,7 @@ public class ExitPathTests
     }
 
     [Fact]
-    public void A_hard_kill_after_orders_were_completed_keeps_them_and_the_next_run_loads_them_cleanly()
+    public void A_hard_kill_keeps_the_completed_orders_and_a_newest_file_turned_to_garbage_gives_way_to_the_one_before()
     {
         if (!OperatingSystem.IsLinux()) Assert.Skip("POSIX signals");
         var dir = GameProcess.TempDir();
@@ -73,6 +73,20 @@ public class ExitPathTests
             Assert.DoesNotContain("could not be read", stderr);
             Assert.DoesNotContain("restored", stderr);
             Assert.Equal(kept, LiveGame.CompletedLevels(LiveGame.SavedRecord(dir)!.Value).Take(kept.Length));
+
+            // The newest file then turns to garbage (invalid UTF-8): the run before it is restored, the player is
+            // told, the garbage is kept aside, and the game plays on.
+            var older = LiveGame.CompletedLevels(LiveGame.RecordIn(Path.Combine(dir, "prefs.json.1"))!.Value);
+            var newest = Path.Combine(dir, "prefs.json");
+            var bytes = File.ReadAllBytes(newest);
+            bytes[bytes.Length / 2] = 0xC3;
+            bytes[bytes.Length / 2 + 1] = 0x28;
+            File.WriteAllBytes(newest, bytes);
+            (code, _, stderr) = GameProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "30", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Contains("restored the preferences from " + Path.Combine(dir, "prefs.json.1"), stderr);
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"))));
+            Assert.Equal(older, LiveGame.CompletedLevels(LiveGame.SavedRecord(dir)!.Value).Take(older.Length));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

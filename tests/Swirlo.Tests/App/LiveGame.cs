@@ -82,11 +82,14 @@ public sealed class LiveGame : IDisposable
     }
 
     /// <summary>The inner object of the saved "UserData" entry in <paramref name="dataDir"/>, or null when there is none (yet).</summary>
-    public static JsonElement? SavedRecord(string dataDir)
+    public static JsonElement? SavedRecord(string dataDir) => RecordIn(Path.Combine(dataDir, "prefs.json"));
+
+    /// <summary>The saved record in one preferences file (a generation, say); null when it holds none.</summary>
+    public static JsonElement? RecordIn(string prefsFile)
     {
         try
         {
-            using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataDir, "prefs.json")));
+            using var file = JsonDocument.Parse(File.ReadAllBytes(prefsFile));
             if (!file.RootElement.GetProperty("strings").TryGetProperty("SaveData", out var save)) return null;
             using var outer = JsonDocument.Parse(save.GetString()!);
             using var inner = JsonDocument.Parse(outer.RootElement.GetProperty("UserData").GetString()!);

@@ -23,14 +23,14 @@ public class DispenseIntervalTests
     [InlineData(DispenseSpeed.GradualIncrease, R, Base / M)]
     [InlineData(DispenseSpeed.GradualIncrease, 2f * R, Base / M)]     // clamped after the rate time
     public void Interval_by_speed(DispenseSpeed speed, float dispensed, float expected) =>
-        Assert.Equal(expected, LevelManager.GetDispenseInterval(speed, Base, dispensed, R, M, Identity), 5);
+        Assert.Equal(expected, DispenseTiming.GetDispenseInterval(speed, Base, dispensed, R, M, Identity), 5);
 
     [Fact]
     public void Gradual_speed_maps_the_interpolated_interval_through_the_curve()
     {
-        Assert.Equal(0.3f, LevelManager.GetDispenseInterval(DispenseSpeed.GradualIncrease, Base, R / 2f, R, M, Doubling), 5);
+        Assert.Equal(0.3f, DispenseTiming.GetDispenseInterval(DispenseSpeed.GradualIncrease, Base, R / 2f, R, M, Doubling), 5);
         // A curve without keys passes the interpolated value through (it would otherwise give 0: a piece every frame).
-        Assert.Equal(0.15f, LevelManager.GetDispenseInterval(DispenseSpeed.GradualIncrease, Base, R / 2f, R, M, new AnimationCurve()), 5);
+        Assert.Equal(0.15f, DispenseTiming.GetDispenseInterval(DispenseSpeed.GradualIncrease, Base, R / 2f, R, M, new AnimationCurve()), 5);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class DispenseIntervalTests
     {
         // No rate time: gradual starts at the base rate; a multiplier of 0 means no speed-up.
         Assert.Equal(speed == DispenseSpeed.GradualIncrease ? Base : Base / M,
-            LevelManager.GetDispenseInterval(speed, Base, 1f, 0f, M, Identity), 5);
-        Assert.Equal(Base, LevelManager.GetDispenseInterval(speed, Base, 10f, R, 0f, Identity), 5);
+            DispenseTiming.GetDispenseInterval(speed, Base, 1f, 0f, M, Identity), 5);
+        Assert.Equal(Base, DispenseTiming.GetDispenseInterval(speed, Base, 10f, R, 0f, Identity), 5);
     }
 }

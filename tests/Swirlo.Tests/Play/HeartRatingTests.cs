@@ -1,5 +1,6 @@
 using System.Numerics;
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 
@@ -45,7 +46,7 @@ public class HeartRatingTests
     [MemberData(nameof(MixCases))]
     public void Mix_offset_and_hearts(string name, Recipe recipe, Dictionary<string, float> shares, float offset, int hearts)
     {
-        float actual = LevelManager.GetMixOffset(recipe, shares);
+        float actual = OrderRating.GetMixOffset(recipe, shares);
         Assert.True(MathF.Abs(actual - offset) < 1e-5f, $"{name}: offset {actual}, expected {offset}");
         Assert.Equal(hearts, Thresholds.GetHeartsFromRating(actual));
     }
@@ -53,7 +54,7 @@ public class HeartRatingTests
     [Fact]
     public void The_worked_example_scores_about_0_798()
     {
-        float offset = LevelManager.GetMixOffset(Recipe((A, 1f), (B, 1f)), Shares(("A", 0.6f), ("B", 0.4f)));
+        float offset = OrderRating.GetMixOffset(Recipe((A, 1f), (B, 1f)), Shares(("A", 0.6f), ("B", 0.4f)));
         Assert.Equal(0.202f, offset, 0.001f);
         Assert.Equal(0.798f, 1f - offset, 0.001f);
     }
@@ -80,7 +81,7 @@ public class HeartRatingTests
     [InlineData(1, 1f, 1, false)]               // over the band with a low mix: stays low
     public void Cup_fill_rule(int mix, float amount, int hearts, bool perfect)
     {
-        Assert.Equal(hearts, LevelManager.ApplyCupFillRule(mix, amount, new Vector2(Min, Max), out bool isPerfect));
+        Assert.Equal(hearts, OrderRating.ApplyCupFillRule(mix, amount, new Vector2(Min, Max), out bool isPerfect));
         Assert.Equal(perfect, isPerfect);
     }
 
@@ -88,8 +89,8 @@ public class HeartRatingTests
     public void Drink_colour_is_the_share_weighted_tint_and_opaque()
     {
         var library = new IngredientLibrary { content = [A, B, C] };
-        var colour = LevelManager.GetResultColour(Shares(("A", 0.25f), ("B", 0.75f), ("Unknown", 0.5f)), library);
+        var colour = OrderRating.GetResultColour(Shares(("A", 0.25f), ("B", 0.75f), ("Unknown", 0.5f)), library);
         Assert.Equal(new Color(0.25f, 0f, 0.75f, 1f), colour);
-        Assert.Equal(new Color(0f, 0f, 0f, 1f), LevelManager.GetResultColour(Shares(), library));
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), OrderRating.GetResultColour(Shares(), library));
     }
 }

@@ -2,6 +2,7 @@ using Tarnwick.Localization;
 using System.Collections;
 using System.Numerics;
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Tweening;
@@ -16,7 +17,7 @@ namespace Swirlo.UI.Screens;
 /// <summary>
 /// The order's bonus checklist, opened on top of the level-complete screen once the earned hearts have arrived:
 /// ticks each bonus the order met (perfect mix, perfect pour, a straw, cup or blender other than the starting
-/// ones), adding its hearts to an offer that starts at <see cref="BASE_BONUS_HEARTS"/>, offers them for a
+/// ones), adding its hearts to an offer that starts at <see cref="OrderBonus.BaseHearts"/>, offers them for a
 /// rewarded video, and leads on to the next order, a retry, level select or settings.
 /// The animator needs, besides the open cycle, the bools "Bool_BonusReady" (bonus button shown) and
 /// "Bool_ShowButtons" (navigation shown).
@@ -27,7 +28,6 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     public const string Bool_BonusReady = "Bool_BonusReady";
     public const string State_Open = "Open";
 
-    public const int BASE_BONUS_HEARTS = 2;
     public const string GET_LABEL_KEY = "OrderCompleteScreen/LabelGet";
     public const float FIRST_BONUS_DELAY = 0.33f;
     public const float BONUS_STEP_SECONDS = 0.25f;
@@ -35,11 +35,6 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     public const float ATTRACT_DELAY = 0.66f;
 
     static readonly Vector3 LabelPunch = new(1.1f, 1.1f, 1.1f);
-    static readonly HeartBonusType[] BonusOrder =
-    [
-        HeartBonusType.PerfectJuice, HeartBonusType.PerfectPour, HeartBonusType.UnlockedStraw,
-        HeartBonusType.UnlockedCup, HeartBonusType.UnlockedBlender,
-    ];
 
     /// <summary>One row per bonus type, in the type's order.</summary>
     public List<OrderCompleteChecklistItem> checklistItems = new();
@@ -66,7 +61,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
 
     public int levelOrder = -1;
     public bool isFirstCompletion;
-    public int bonusHearts = BASE_BONUS_HEARTS;
+    public int bonusHearts = OrderBonus.BaseHearts;
 
     Coroutine? bonusRoutine;
     bool rewardClaimed;
@@ -85,7 +80,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
         StopCoroutine(bonusRoutine);
         bonusRoutine = null;
         continuing = false;
-        bonusHearts = BASE_BONUS_HEARTS;
+        bonusHearts = OrderBonus.BaseHearts;
         ShowBonus();
         // Bonus hearts left in the air when the screen last closed have nowhere to go now.
         particleHelper?.ParticleSystem?.Clear();
@@ -115,7 +110,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             if (row == null) continue;
             row.ResetUnchecked();
             int hearts = 0;
-            bool listed = i < BonusOrder.Length && FindBonus(BonusOrder[i], out hearts);
+            bool listed = i < OrderBonus.Order.Length && FindBonus(OrderBonus.Order[i], out hearts);
             row.sceneObject.SetActive(listed);
             if (listed && row.bonusLabel != null) row.bonusLabel.text = "+" + LocalFormat.Number(hearts);
         }
@@ -125,7 +120,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     {
         yield return new WaitUntil(IsInOpenState);
         yield return new WaitForSeconds(FIRST_BONUS_DELAY);
-        foreach (var type in BonusOrder)
+        foreach (var type in OrderBonus.Order)
             if (IsBonusMet(type) && FindBonus(type, out _))
                 yield return CR_AddBonus(type);
         SetAnimatorBool(Bool_BonusReady, true);
@@ -153,41 +148,12 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     }
 
     /// <summary>Whether the order just played earned a bonus.</summary>
-    public static bool IsBonusMet(HeartBonusType type)
-    {
-        var user = Player;
-        var accessories = ContentManager.Instance.AccessoriesLibrary?.Constants;
-        switch (type)
-        {
-            case HeartBonusType.PerfectJuice: return LevelManager.Instance.IsPerfectJuice;
-            case HeartBonusType.PerfectPour: return LevelManager.Instance.IsPerfectPour;
-            case HeartBonusType.UnlockedStraw:
-                return accessories is not null
-                    && !(user.SelectedDrinkAccessoriesIds?.Contains(accessories.defaultUnlockedDrinkAccessoryId) ?? false);
-            case HeartBonusType.UnlockedCup:
-                return accessories is not null
-                    && !string.Equals(user.SelectedCupId, accessories.defaultUnlockedCupId, StringComparison.Ordinal);
-            case HeartBonusType.UnlockedBlender:
-                return accessories is not null
-                    && !string.Equals(user.SelectedBlenderId, accessories.defaultUnlockedBlenderId, StringComparison.Ordinal);
-            default: return false;
-        }
-    }
+    static bool IsBonusMet(HeartBonusType type) =>
+        OrderBonus.IsMet(type, LevelManager.Instance.IsPerfectJuice, LevelManager.Instance.IsPerfectPour, Player,
+            ContentManager.Require(ContentManager.Instance.AccessoriesLibrary).Constants);
 
-    /// <summary>The hearts of the first bonus record of a type; false when the content has none.</summary>
-    static bool FindBonus(HeartBonusType type, out int hearts)
-    {
-        var list = Constants?.HeartBonuses;
-        if (list is not null)
-            foreach (var bonus in list)
-                if (bonus.BonusType == type)
-                {
-                    hearts = bonus.HeartBonus;
-                    return true;
-                }
-        hearts = 0;
-        return false;
-    }
+    static bool FindBonus(HeartBonusType type, out int hearts) =>
+        OrderBonus.TryFind(ContentManager.Require(ContentManager.Instance.GameLibrary).Constants, type, out hearts);
 
     void ShowBonus()
     {
