@@ -75,6 +75,8 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
+        ui.loadingScreen = LoadingScreenBuilder.Build(stack);
+        SpecialScreens.Build(stack, ui);
         levelComplete = (LevelCompleteScreen)ui.levelCompleteScreen!;
         orderComplete = (OrderCompleteScreen)ui.orderCompleteScreen!;
         ingredient = (IngredientScreen)ui.ingredientScreen!;
