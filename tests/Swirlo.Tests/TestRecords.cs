@@ -8,6 +8,19 @@ namespace Swirlo.Tests;
 /// <summary>Pieces of the game's scene that tests build the way start-up does.</summary>
 public static class TestRecords
 {
+    /// <summary>
+    /// The shipped constants of a content file (relative to the content folder, as "IngredientLibrary.json" or
+    /// "Sheets/LevelConstants.json") as JSON text, with <paramref name="change"/> applied: content must author every
+    /// constant, so a test's own catalogue starts from the shipped ones.
+    /// </summary>
+    public static string ShippedConstants(string file, Action<System.Text.Json.Nodes.JsonObject>? change = null)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", file)))!.AsObject();
+        var constants = (root["constants"] ?? root).AsObject();
+        change?.Invoke(constants);
+        return constants.ToJsonString();
+    }
+
     /// <summary>The ad manager with the analytics and attribution managers it passes the consent on to, as start-up builds them.</summary>
     public static AdsManager NewAdServices(UserData user)
     {

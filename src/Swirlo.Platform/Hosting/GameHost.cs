@@ -194,6 +194,7 @@ public abstract class GameHost
     {
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
+        Log.Detail(focused ? $"Focus back at game time {Time.timeAsDouble:F4} s" : $"Away (unfocused or minimised) at game time {Time.timeAsDouble:F4} s");
         scene.SendApplicationPause(!focused);
         scene.SendApplicationFocus(focused);
     }

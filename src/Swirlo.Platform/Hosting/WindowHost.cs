@@ -62,6 +62,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
+        ReportWindowChange();
         bool minimised = Raylib.IsWindowMinimized();
         if (!isFullscreen && !minimised) TrackWindowed();
         bool focused = Raylib.IsWindowFocused();
@@ -103,8 +104,18 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
+        reportIn = 3;
+    }
+
+    /// <summary>Frames until the window's new size is reported (the window system takes a frame or two to apply it).</summary>
+    int reportIn;
+
+    void ReportWindowChange()
+    {
+        if (reportIn == 0 || --reportIn > 0) return;
         int m = Raylib.GetCurrentMonitor();
-        Log.Info(isFullscreen ? $"Window: full screen on monitor {m} ({Raylib.GetMonitorWidth(m)}x{Raylib.GetMonitorHeight(m)})" : "Window: windowed");
+        string size = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+        Log.Info(isFullscreen ? $"Window: full screen {size} on monitor {m}" : $"Window: windowed {size}");
     }
 
     static List<MonitorArea> Monitors()

@@ -65,6 +65,9 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Plays with key events only (the focus ring included) instead of the pointer.</summary>
     public bool keysOnly;
 
+    /// <summary>How the player spends its hearts.</summary>
+    public readonly AutoplayShopper shopper = new(Wait);
+
     /// <summary>Orders this player has poured.</summary>
     public int ordersPoured { get; private set; }
 
@@ -132,6 +135,10 @@ public sealed class Autoplayer : Behaviour
             {
                 yield return CR_Pour(level);
             }
+            else if (top is UIView shop && shopper.Handles(shop))
+            {
+                yield return shopper.CR_Handle(shop);
+            }
             else if (top is UIView view)
             {
                 yield return wayOn.CR_GoOn(view, topSince);
@@ -156,6 +163,7 @@ public sealed class Autoplayer : Behaviour
             // Another mix may fill the jar faster for its amount: start short of the last order's amount and top up.
             plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
+            yield return shopper.CR_BeforeOrder(screen, orderPieces);
             yield break;
         }
         if (poured)

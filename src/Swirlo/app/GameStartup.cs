@@ -68,6 +68,7 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         SpecialScreens.Build(ui.screenManager!.transform, ui);
+        ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");

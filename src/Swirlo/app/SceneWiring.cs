@@ -41,6 +41,7 @@ public static class SceneWiring
         Need(HapticManager.Exists, nameof(HapticManager));
         Need(LocalizationManager.Exists, nameof(LocalizationManager));
         Need(UIManager.Exists, nameof(UIManager));
+        Need(ShopUpgradesManager.Exists, nameof(ShopUpgradesManager));
 
         Need(game.userData != null, "GameManager.userData");
         Need(game.levelLoader != null, "GameManager.levelLoader");
@@ -63,6 +64,8 @@ public static class SceneWiring
             Need(ui.ConsentScreen != null, "ConsentScreen");
             Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
             Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
+            Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
+            Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }
         return missing;
     }

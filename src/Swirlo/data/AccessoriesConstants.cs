@@ -1,30 +1,34 @@
+using System.Text.Json.Serialization;
 using Swirlo.Platform.Animation;
-
 using Swirlo.Platform;
 
 namespace Swirlo.Data;
 
-/// <summary>Accessory unlocking, and the timing and colours of pouring and drinking.</summary>
+/// <summary>
+/// Accessory unlocking, and the timing and colours of pouring and drinking.
+/// Read-only once loaded; the content authors every member (a missing one is refused at load, naming file and
+/// member), and the initial values serve only records built in code.
+/// </summary>
 public sealed record AccessoriesConstants
 {
-    public string defaultUnlockedBlenderId { get; init; } = string.Empty;
-    public string defaultUnlockedCupId { get; init; } = string.Empty;
-    public string defaultUnlockedDrinkAccessoryId { get; init; } = string.Empty;
-    public string forcedFirstAccessoryId { get; init; } = "MaxiBlend";
-    public int rvAccessoriesLevelFrequency { get; init; } = 4;
-    public int blenderCost { get; init; } = 100;
-    public int cupCost { get; init; } = 50;
-    public int drinkAccessoryCost { get; init; } = 30;
-    public string umbrellaTemplate { get; init; } = string.Empty;
-    public float pourDelayValue { get; init; } = 0.1f;
-    public Color fillLinePendingColour { get; init; } = new(1f, 0.92f, 0.016f, 1f);
-    public Color fillLineCorrectColour { get; init; } = new(0f, 1f, 0f, 1f);
-    public Color fillLineOverColour { get; init; } = new(1f, 0f, 0f, 1f);
-    public float pourTime { get; init; } = 3f;
-    public float glassFillMinRequired { get; init; } = 0.2f;
-    public float cupDrinkTime { get; init; } = 2f;
-    public float drinkWaitTime { get; init; } = 0.5f;
-    public AnimationCurve cupDrinkCurve { get; init; } = new();
+    [JsonRequired] public string defaultUnlockedBlenderId { get; init; } = string.Empty;
+    [JsonRequired] public string defaultUnlockedCupId { get; init; } = string.Empty;
+    [JsonRequired] public string defaultUnlockedDrinkAccessoryId { get; init; } = string.Empty;
+    [JsonRequired] public string forcedFirstAccessoryId { get; init; } = "MaxiBlend";
+    [JsonRequired] public int rvAccessoriesLevelFrequency { get; init; } = 4;
+    [JsonRequired] public int blenderCost { get; init; } = 100;
+    [JsonRequired] public int cupCost { get; init; } = 50;
+    [JsonRequired] public int drinkAccessoryCost { get; init; } = 30;
+    [JsonRequired] public string umbrellaTemplate { get; init; } = string.Empty;
+    [JsonRequired] public float pourDelayValue { get; init; } = 0.1f;
+    [JsonRequired] public Color fillLinePendingColour { get; init; } = new(1f, 0.92f, 0.016f, 1f);
+    [JsonRequired] public Color fillLineCorrectColour { get; init; } = new(0f, 1f, 0f, 1f);
+    [JsonRequired] public Color fillLineOverColour { get; init; } = new(1f, 0f, 0f, 1f);
+    [JsonRequired] public float pourTime { get; init; } = 3f;
+    [JsonRequired] public float glassFillMinRequired { get; init; } = 0.2f;
+    [JsonRequired] public float cupDrinkTime { get; init; } = 2f;
+    [JsonRequired] public float drinkWaitTime { get; init; } = 0.5f;
+    [JsonRequired] public AnimationCurve cupDrinkCurve { get; init; } = new();
 
     public string DefaultUnlockedBlenderId => defaultUnlockedBlenderId;
     public string DefaultUnlockedCupId => defaultUnlockedCupId;

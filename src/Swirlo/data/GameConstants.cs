@@ -1,30 +1,35 @@
+using System.Text.Json.Serialization;
 using Swirlo.Platform;
 
 namespace Swirlo.Data;
 
-/// <summary>Global tuning values and the game's links and share texts.</summary>
+/// <summary>
+/// Global tuning values and the game's links and share texts.
+/// Read-only once loaded; the content authors every member (a missing one is refused at load, naming file and
+/// member), and the initial values serve only records built in code.
+/// </summary>
 public sealed record GameConstants
 {
-    public Color normalHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
-    public Color noveltyHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
-    public string supportEmail { get; init; } = "support@example.org";
-    public string supportEmailSubject { get; init; } = "Twirly! Feedback";
-    public string uiPoolName { get; init; } = "UI";
-    public string accessoriesPoolName { get; init; } = "Accessories";
-    public string upgradesPoolName { get; init; } = "ShopUpgrades";
-    public string vfxPoolName { get; init; } = "VFX";
-    public string blenderProgressBarTemplate { get; init; } = string.Empty;
-    public int shareHeartReward { get; init; } = 6;
-    public string nativeShareText { get; init; } = string.Empty;
-    public string appUrl { get; init; } = "https://swirlo.example.org/";
-    public int showShareAfterLevel { get; init; } = 30;
-    public int showRateAfterLevel { get; init; } = 60;
-    public string twitterUrl { get; init; } = "https://example.org/swirlo/twitter";
-    public string instagramUrl { get; init; } = "https://example.org/swirlo/instagram";
-    public string facebookUrl { get; init; } = "https://example.org/swirlo/facebook";
-    public string youtubeUrl { get; init; } = "https://example.org/swirlo/youtube";
-    public string websiteUrl { get; init; } = "https://swirlo.example.org/";
-    public List<HeartBonusData> heartBonuses { get; init; } = new();
+    [JsonRequired] public Color normalHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
+    [JsonRequired] public Color noveltyHeartTint { get; init; } = new(1f, 1f, 1f, 1f);
+    [JsonRequired] public string supportEmail { get; init; } = "support@example.org";
+    [JsonRequired] public string supportEmailSubject { get; init; } = "Twirly! Feedback";
+    [JsonRequired] public string uiPoolName { get; init; } = "UI";
+    [JsonRequired] public string accessoriesPoolName { get; init; } = "Accessories";
+    [JsonRequired] public string upgradesPoolName { get; init; } = "ShopUpgrades";
+    [JsonRequired] public string vfxPoolName { get; init; } = "VFX";
+    [JsonRequired] public string blenderProgressBarTemplate { get; init; } = string.Empty;
+    [JsonRequired] public int shareHeartReward { get; init; } = 6;
+    [JsonRequired] public string nativeShareText { get; init; } = string.Empty;
+    [JsonRequired] public string appUrl { get; init; } = "https://swirlo.example.org/";
+    [JsonRequired] public int showShareAfterLevel { get; init; } = 30;
+    [JsonRequired] public int showRateAfterLevel { get; init; } = 60;
+    [JsonRequired] public string twitterUrl { get; init; } = "https://example.org/swirlo/twitter";
+    [JsonRequired] public string instagramUrl { get; init; } = "https://example.org/swirlo/instagram";
+    [JsonRequired] public string facebookUrl { get; init; } = "https://example.org/swirlo/facebook";
+    [JsonRequired] public string youtubeUrl { get; init; } = "https://example.org/swirlo/youtube";
+    [JsonRequired] public string websiteUrl { get; init; } = "https://swirlo.example.org/";
+    [JsonRequired] public List<HeartBonusData> heartBonuses { get; init; } = new();
 
     public Color NormalHeartTint => normalHeartTint;
     public Color NoveltyHeartTint => noveltyHeartTint;

@@ -1,7 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace Swirlo.Data;
 
-public class HeartBonusData
+/// <summary>The hearts one kind of results bonus pays.</summary>
+public sealed record HeartBonusData
 {
-    public HeartBonusType BonusType;
-    public int HeartBonus;
+    [JsonRequired] public HeartBonusType BonusType { get; init; }
+    [JsonRequired] public int HeartBonus { get; init; }
 }

@@ -1,30 +1,36 @@
+using System.Text.Json.Serialization;
+
 namespace Swirlo.Data;
 
-/// <summary>Tuning of play and of the level sheet import.</summary>
+/// <summary>
+/// Tuning of play and of the level sheet import.
+/// Read-only once loaded; the content authors every member (a missing one is refused at load, naming file and
+/// member), and the initial values serve only records built in code.
+/// </summary>
 public sealed record LevelConstants
 {
-    public List<LevelTypeData> levelTypeData { get; init; } = new();
-    public int levelSelectInGameButtonLevel { get; init; } = 2;
-    public float blendTime { get; init; } = 5f;
-    public float threeHeartThreshold { get; init; } = 0.8f;
-    public float twoHeartThreshold { get; init; } = 0.7f;
-    public float oneHeartThreshold { get; init; } = 0.5f;
-    public float timeBeforeFillTrue { get; init; } = 0.5f;
-    public int minSkippableLevel { get; init; } = 5;
-    public int heartMultiplier { get; init; } = 3;
-    public int secretMenuProgressPerLevel { get; init; } = 5;
-    public int secretMenuRVBonus { get; init; } = 20;
-    public int headerRowIndex { get; init; } = 2;
-    public int noveltyHeaderRowIndex { get; init; } = 2;
-    public int levelStartRow { get; init; } = 5;
-    public string firstIngredientHeader { get; init; } = "Strawberry";
-    public string firstNoveltyIngredientHeader { get; init; } = "Hamburger";
-    public string firstSecretIngredientHeader { get; init; } = "Skittles";
-    public float defaultFillLineGoal { get; init; } = 0.75f;
-    public float cupDefaultMinFill { get; init; } = 0.7f;
-    public float cupDefaultMaxFill { get; init; } = 0.9f;
-    public LiquidColourProfile liquidColourProfile { get; init; } = new();
-    public int minSessionsForNoveltyBlends { get; init; } = 2;
+    [JsonRequired] public List<LevelTypeData> levelTypeData { get; init; } = new();
+    [JsonRequired] public int levelSelectInGameButtonLevel { get; init; } = 2;
+    [JsonRequired] public float blendTime { get; init; } = 5f;
+    [JsonRequired] public float threeHeartThreshold { get; init; } = 0.8f;
+    [JsonRequired] public float twoHeartThreshold { get; init; } = 0.7f;
+    [JsonRequired] public float oneHeartThreshold { get; init; } = 0.5f;
+    [JsonRequired] public float timeBeforeFillTrue { get; init; } = 0.5f;
+    [JsonRequired] public int minSkippableLevel { get; init; } = 5;
+    [JsonRequired] public int heartMultiplier { get; init; } = 3;
+    [JsonRequired] public int secretMenuProgressPerLevel { get; init; } = 5;
+    [JsonRequired] public int secretMenuRVBonus { get; init; } = 20;
+    [JsonRequired] public int headerRowIndex { get; init; } = 2;
+    [JsonRequired] public int noveltyHeaderRowIndex { get; init; } = 2;
+    [JsonRequired] public int levelStartRow { get; init; } = 5;
+    [JsonRequired] public string firstIngredientHeader { get; init; } = "Strawberry";
+    [JsonRequired] public string firstNoveltyIngredientHeader { get; init; } = "Hamburger";
+    [JsonRequired] public string firstSecretIngredientHeader { get; init; } = "Skittles";
+    [JsonRequired] public float defaultFillLineGoal { get; init; } = 0.75f;
+    [JsonRequired] public float cupDefaultMinFill { get; init; } = 0.7f;
+    [JsonRequired] public float cupDefaultMaxFill { get; init; } = 0.9f;
+    [JsonRequired] public LiquidColourProfile liquidColourProfile { get; init; } = new();
+    [JsonRequired] public int minSessionsForNoveltyBlends { get; init; } = 2;
 
     public List<LevelTypeData> LevelTypeData => levelTypeData;
     public int LevelSelectInGameButtonLevel => levelSelectInGameButtonLevel;

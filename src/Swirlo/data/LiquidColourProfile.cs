@@ -1,14 +1,16 @@
+using System.Text.Json.Serialization;
+
 namespace Swirlo.Data;
 
 /// <summary>Differences added in HSV space to a liquid's base colour to get its shades.</summary>
-public class LiquidColourProfile
+public sealed record LiquidColourProfile
 {
-    public float BodySatDif;
-    public float BodyValDif;
-    public float BodyLowSatDif;
-    public float BodyLowValDif;
-    public float FoamSatDif;
-    public float FoamValDif;
-    public float TopSatDif;
-    public float TopValDif;
+    [JsonRequired] public float BodySatDif { get; init; }
+    [JsonRequired] public float BodyValDif { get; init; }
+    [JsonRequired] public float BodyLowSatDif { get; init; }
+    [JsonRequired] public float BodyLowValDif { get; init; }
+    [JsonRequired] public float FoamSatDif { get; init; }
+    [JsonRequired] public float FoamValDif { get; init; }
+    [JsonRequired] public float TopSatDif { get; init; }
+    [JsonRequired] public float TopValDif { get; init; }
 }

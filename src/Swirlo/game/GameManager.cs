@@ -244,7 +244,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     // ---- unlocks and progress --------------------------------------------------------------------
 
-    /// <summary>Opens at most one screen above the new order: a new ingredient or the progress towards the next one.</summary>
+    /// <summary>Opens at most one screen above the new order: a new ingredient, an accessory offer or the progress towards the next one.</summary>
     void CheckForNewUnlock(LevelData current, LevelData? prev)
     {
         var user = User;
@@ -283,11 +283,18 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         }
 
-        // Progress belongs to moving on to a new normal order, not to a retry.
+        // Accessory offers and progress belong to moving on to a new normal order, not to a retry.
         if (prev is null || string.Equals(prev.id, current.id, StringComparison.Ordinal)
             || prev.LevelType != LevelType.Normal || current.LevelType != LevelType.Normal
             || user.HasCompletedLevel(current.id))
             return;
+
+        var accessory = GetRVAccessoryUnlock(current.OrderNumber);
+        if (accessory is not null)
+        {
+            Screens.OpenAccessoriesUnlockScreen(new AccessoriesUnlockScreenData { AccessoryData = accessory, IsRVGift = true });
+            return;
+        }
 
         float progress = GetProgressToNextIngredient(current.OrderNumber);
         if (progress > 0f)

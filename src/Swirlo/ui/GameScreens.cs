@@ -14,6 +14,7 @@ public sealed class GameScreens : IGameScreens
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
     readonly UIScreen<NoveltyGiftScreenData> noveltyGiftScreen;
+    readonly UIScreen<AccessoriesUnlockScreenData> accessoriesUnlockScreen;
 
     public GameScreens(UIManager ui)
     {
@@ -21,6 +22,7 @@ public sealed class GameScreens : IGameScreens
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
         noveltyGiftScreen = ui.NoveltyGiftScreen ?? throw Missing(nameof(NoveltyGiftScreen));
+        accessoriesUnlockScreen = ui.AccessoriesUnlockScreen ?? throw Missing(nameof(AccessoriesUnlockScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
@@ -29,6 +31,8 @@ public sealed class GameScreens : IGameScreens
     public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => noveltyGiftScreen.Load(screenData, true);
 
     public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
+
+    public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => accessoriesUnlockScreen.Load(screenData, true);
 
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         levelCompleteScreen.LevelComplete(heartsScored, newHearts, isFirstCompletion);

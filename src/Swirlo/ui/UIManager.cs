@@ -27,6 +27,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen? settingScreen;
     public UIScreen? loadingScreen;
     public UIScreen<AccessoriesScreenData>? accessoriesScreen;
+    public UIScreen<AccessoriesUnlockScreenData>? accessoriesUnlockScreen;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen? debugMenuScreen;
 
@@ -40,6 +41,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen? SettingsScreen => settingScreen;
     public UIScreen? LoadingScreen => loadingScreen;
     public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;
+    public UIScreen<AccessoriesUnlockScreenData>? AccessoriesUnlockScreen => accessoriesUnlockScreen;
     public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
     public UIScreen? DebugMenuScreen => debugMenuScreen;
 

@@ -9,6 +9,14 @@ namespace Swirlo.Tests.Art;
 /// <summary>Every template the content names exists and builds.</summary>
 public class ArtContentTests : SceneTest
 {
+    public ArtContentTests()
+    {
+        // The art's own templates: a test before may have left the template table with only some of them.
+        Templates.Clear();
+        Swirlo.App.KitchenAssembly.Reset();
+        ArtRegistry.RegisterAll();
+    }
+
     static (IngredientLibrary, AccessoriesLibrary, ShopUpgradesLibrary, GameLibrary) Shipped() => (
         ContentManager.GetLibrary<IngredientLibrary>()!, ContentManager.GetLibrary<AccessoriesLibrary>()!,
         ContentManager.GetLibrary<ShopUpgradesLibrary>()!, ContentManager.GetLibrary<GameLibrary>()!);

@@ -62,7 +62,8 @@ public class CatalogueLookupTests : SceneTest
             Assert.Null(manager.GameLibrary);
 
             Directory.CreateDirectory(Path.Combine(dir, "Content"));
-            File.WriteAllText(Path.Combine(dir, "Content", "GameLibrary.json"), """{"content":[],"constants":{"shareHeartReward":9}}""");
+            File.WriteAllText(Path.Combine(dir, "Content", "GameLibrary.json"),
+                """{"content":[],"constants":""" + TestRecords.ShippedConstants("GameLibrary.json", c => c["shareHeartReward"] = 9) + "}");
             Assert.Equal(9, manager.GameLibrary!.Constants.ShareHeartReward);
         }
         finally

@@ -120,6 +120,34 @@ public class ContentValidationTests : SceneTest
         }
     }
 
+    [Theory]
+    [InlineData("    \"blendTime\": 4,\n", "", "Content/LevelLibrary.json", "blendTime")]                        // not authored
+    [InlineData("\"blendTime\": 4,", "\"blendTime\": -4,", "Content/LevelLibrary.json: constants.blendTime: must be above 0", null)]
+    public void A_tuning_value_left_out_or_out_of_range_in_the_file_stops_loading_naming_file_and_member(string authored, string written, string named, string? member)
+    {
+        var root = Resources.Root;
+        var copy = Directory.CreateTempSubdirectory("swirlo-tuning-").FullName;
+        try
+        {
+            CopyDirectory(Path.Combine(root, "Content"), Path.Combine(copy, "Content"));
+            var file = Path.Combine(copy, "Content", "LevelLibrary.json");
+            var text = File.ReadAllText(file).Replace("\r\n", "\n");
+            Assert.Contains(authored, text);
+            File.WriteAllText(file, text.Replace(authored, written));
+            Resources.Root = copy;
+            Log.toConsole = false;
+
+            var ex = Assert.Throws<ContentException>(() => new SceneObject("ContentManager").AddComponent<ContentManager>());
+            Assert.Contains(named, ex.Message);
+            if (member != null) Assert.Contains(member, ex.Message);
+        }
+        finally
+        {
+            Resources.Root = root;
+            Directory.Delete(copy, true);
+        }
+    }
+
     [Fact]
     public void Malformed_library_names_the_file_and_field()
     {

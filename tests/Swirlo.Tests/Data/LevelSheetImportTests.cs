@@ -21,11 +21,17 @@ public class LevelSheetImportTests : IDisposable
               {"id":"IceCubes","localizationKey":"Ice Cubes"},
               {"id":"Hamburger","localizationKey":"Hamburger"},
               {"id":"Candy","localizationKey":"Candy"}],
-             "constants":{}}
-            """);
-        File.WriteAllText(Path.Combine(Content, "CustomerLibrary.json"), """{"content":[{"id":"Andy","localizationKey":"Andy"},{"id":"Bella","localizationKey":"Bella"}],"constants":{}}""");
-        File.WriteAllText(Path.Combine(Sheets, LevelSheetImport.ConstantsFile),
-            """{"firstSecretIngredientHeader":"Candy","defaultFillLineGoal":0.75,"cupDefaultMinFill":0.7,"cupDefaultMaxFill":0.9}""");
+             "constants":
+            """ + TestRecords.ShippedConstants("IngredientLibrary.json") + "}");
+        File.WriteAllText(Path.Combine(Content, "CustomerLibrary.json"), """{"content":[{"id":"Andy","localizationKey":"Andy"},{"id":"Bella","localizationKey":"Bella"}],"constants":"""
+            + TestRecords.ShippedConstants("CustomerLibrary.json") + "}");
+        File.WriteAllText(Path.Combine(Sheets, LevelSheetImport.ConstantsFile), TestRecords.ShippedConstants("Sheets/LevelConstants.json", c =>
+        {
+            c["firstSecretIngredientHeader"] = "Candy";
+            c["defaultFillLineGoal"] = 0.75;
+            c["cupDefaultMinFill"] = 0.7;
+            c["cupDefaultMaxFill"] = 0.9;
+        }));
         WriteSheet(LevelSheetImport.NoveltySheet, "Hamburger", "1,Andy,,,,,,,,100");
         WriteSheet(LevelSheetImport.SecretSheet, "Candy", "1,Bella,,,,,,,,100");
     }

@@ -78,6 +78,33 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
+    public void With_videos_the_autoplayer_spends_its_hearts_on_accessories_and_decorations_and_equips_them()
+    {
+        var run = Play(Path.Combine(GameProcess.TempDir(), "d"), "--orders", "40", "--seed", "1", "--ads", "instant");
+        var r = run.record;
+        var owned = r.GetProperty("unlockedAccesoryIds").EnumerateArray().Select(e => e.GetString()!).ToList();
+        // The three defaults, the forced first gift and more.
+        Assert.Contains("MaxiBlend", owned);
+        Assert.True(owned.Count > 4, "owned: " + string.Join(", ", owned));
+        Assert.True(r.GetProperty("unlockedShopUpgradeIds").GetArrayLength() >= 2);
+        bool newBlender = r.GetProperty("selectedBlender").GetString() != "Twirly";
+        bool newCup = r.GetProperty("selectedCup").GetString() != "Rounded";
+        bool newStraw = r.GetProperty("selectedAccessories").EnumerateArray().Any(e => e.GetString() != "RedStraighty");
+        Assert.True(newBlender || newCup || newStraw);
+        Assert.True(r.GetProperty("currentHearts").GetInt32() < r.GetProperty("totalHearts").GetInt32());
+        Assert.True(r.GetProperty("currentHearts").GetInt32() >= 0);
+    }
+
+    [Fact]
+    public void Without_videos_the_autoplayer_declines_every_offer_and_still_buys_with_hearts()
+    {
+        var run = Play(Path.Combine(GameProcess.TempDir(), "d"), "--orders", "12", "--seed", "3", "--ads", "unavailable");
+        var owned = run.record.GetProperty("unlockedAccesoryIds").EnumerateArray().Select(e => e.GetString()!).ToList();
+        Assert.DoesNotContain("MaxiBlend", owned); // the forced gift needs a video
+        Assert.Contains("PottedPlant", run.record.GetProperty("unlockedShopUpgradeIds").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
     public void The_autoplayer_accepts_consent_when_asked_and_plays_on()
     {
         var dir = GameProcess.TempDir();

@@ -188,6 +188,7 @@ public sealed class FakeScreens : IGameScreens
     public bool IsConsentScreenActive => consentActive;
     public void OpenIngredientScreen(IngredientScreenData screenData) => opened.Add(screenData);
     public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => opened.Add(screenData);
+    public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => opened.Add(screenData);
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         lastResult = (heartsScored, newHearts, isFirstCompletion);
 }

@@ -5,7 +5,7 @@ using Swirlo.UI.Screens;
 
 namespace Swirlo.Tests.Game;
 
-/// <summary>The one screen chosen when an order starts, the progress bar maths, the accessory offer rule and novelty unlocks.</summary>
+/// <summary>The one screen chosen when an order starts, the progress bar maths, accessory offers and novelty unlocks.</summary>
 public sealed class UnlockCheckTests : IDisposable
 {
     readonly GameFixture f = new GameFixture().Build();
@@ -52,12 +52,17 @@ public sealed class UnlockCheckTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_order_offers_no_accessory_while_the_game_has_no_offer_screen_and_leaves_the_offers_unseen()
+    public void Every_fourth_order_offers_an_accessory_for_a_video_the_first_being_the_forced_one_once()
     {
         f.user.UnlockIngredient("C");
-        Assert.DoesNotContain(Start("L3", "L4"), o => o is AccessoriesUnlockScreenData);
-        Assert.False(f.user.HasSeenFirstAccessoryOffer);
-        Assert.Empty(f.user.SeenAccessoriesThisSession);
+        var data = Assert.IsType<AccessoriesUnlockScreenData>(Assert.Single(Start("L3", "L4")));
+        Assert.Equal("MaxiBlend", data.AccessoryData!.id);
+        Assert.True(data.IsRVGift);
+        Assert.True(f.user.HasSeenFirstAccessoryOffer);
+        // Declined: the next offer is a rewarded-video accessory drawn at random, the forced one only among them.
+        var next = Assert.IsType<AccessoriesUnlockScreenData>(Assert.Single(Start("L3", "L4")));
+        Assert.Contains(next.AccessoryData!, f.content.accessoriesLibrary!.GetRVAccessories());
+        Assert.Contains(next.AccessoryData!.id, f.user.SeenAccessoriesThisSession);
     }
 
     [Fact]

@@ -364,7 +364,7 @@ public sealed class InGameScreenTests : IDisposable
         Assert.False(S.accessoriesButton!.activeSelf);
         Assert.False(S.levelSelectButton!.activeSelf);
         Assert.False(S.settingsButton!.sceneObject.activeSelf);
-        Assert.False(S.upgradeShopButton!.activeSelf);
+        Assert.Null(S.upgradeShopButton);
         Assert.False(S.secretMenuButton!.activeSelf);
         Assert.True(S.restartButton!.sceneObject.activeSelf);
     }

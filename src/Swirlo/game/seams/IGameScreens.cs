@@ -17,6 +17,9 @@ public interface IGameScreens
     /// <summary>A new ingredient with the unlock grid, or the progress bar towards the next one.</summary>
     void OpenIngredientScreen(IngredientScreenData screenData);
 
+    /// <summary>An accessory reveal; offered for a rewarded video when <see cref="AccessoriesUnlockScreenData.IsRVGift"/> is set.</summary>
+    void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData);
+
     /// <summary>
     /// Hands the rating of the poured order to the level-complete screen. <paramref name="newHearts"/> is the rating
     /// minus the previous best and may be zero or negative.

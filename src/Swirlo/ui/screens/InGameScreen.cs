@@ -47,7 +47,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public SceneObject? skipButton;
     /// <summary>Held to blend.</summary>
     public Button? powerButton;
-    public SceneObject? upgradeShopButton;
+    /// <summary>The offer of the next counter decoration (absent in a scene built without the shop).</summary>
+    public UpgradeShopButton? upgradeShopButton;
     public SceneObject? secretMenuButton;
     public CustomerProfile? customerProfile;
     public CurrentRatioContainer? currentRatioContainer;
@@ -137,7 +138,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
         UpdateCustomerHearts(0);
         ShowCustomerEntrance();
-        upgradeShopButton?.SetActive(false);
+        upgradeShopButton?.ToggleShowing(false);
         // The secret menu, settings, accessories and level select open screens of their own; their buttons
         // show only once those screens exist.
         secretMenuButton?.SetActive(false);
@@ -154,6 +155,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         SetBool(PARAM_SHOW_SIDE_BUTTONS, true);
         SetBool(PARAM_SHOW_SKIP, false);
         idleHint.OrderOpened(GameManager.Instance.LevelsCompleted == 0, levelHasTutorial, content.TutorialLibrary!.Constants.IdleTutorialWaitTime);
+        upgradeShopButton?.LoadUpgradeButtonData(currentLevelId);
 
         sideButtonsShowing = true;
         isLevelComplete = false;
@@ -437,7 +439,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         if (!IsActiveView() || !sideButtonsShowing) return;
         sideButtonsShowing = false;
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
-        upgradeShopButton?.SetActive(false);
+        upgradeShopButton?.ToggleShowing(false);
         if (canSkipShow && !GameManager.Instance.HasCompletedCurrentLevel() && IsActiveView())
             SetBool(PARAM_SHOW_SKIP, true);
     }

@@ -164,7 +164,6 @@ public static class InGameScreenBuilder
         var secret = SideButton(side, "SecretMenuButton", "Button_Question", "?", Lilac, null);
         screen.accessoriesButton = accessories;
         screen.levelSelectButton = levelSelect;
-        screen.upgradeShopButton = upgrades;
         screen.secretMenuButton = secret;
         foreach (var b in new[] { accessories, levelSelect, upgrades, secret }) b.SetActive(false);
 
