@@ -28,10 +28,6 @@ public class NoveltyUnlockInfoItem : Behaviour
     /// <summary>The list this row belongs to (set by the list when it hands the row out).</summary>
     public LevelSelectScreen? levelSelect;
 
-    protected override void Awake() => openGiftButton?.onClick.AddListener(OnClickOpenGift);
-
-    protected override void OnDestroy() => openGiftButton?.onClick.RemoveListener(OnClickOpenGift);
-
     static UserData User => GameManager.Instance.userData!;
 
     /// <summary>Whether a gift can be taken now: a novelty level is left and today's gift was not taken yet.</summary>

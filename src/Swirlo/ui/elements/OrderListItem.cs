@@ -26,10 +26,6 @@ public class OrderListItem : Behaviour
     /// <summary>The player's best rating of a level (set by the list that makes the row).</summary>
     public Func<string, int>? heartRatingOf;
 
-    protected override void Awake() => button?.onClick.AddListener(OrderPressed);
-
-    protected override void OnDestroy() => button?.onClick.RemoveListener(OrderPressed);
-
     public void Load(LevelData levelData, bool isUnlocked, int orderNumber)
     {
         ArgumentNullException.ThrowIfNull(levelData);

@@ -19,7 +19,6 @@ namespace Swirlo.UI.Elements;
 public class SecretMenuButton : Behaviour
 {
     public const string PARAM_IS_OPEN = "IsOpen";
-    public const string REWARDED_AD_STATE = "RewardedAd";
 
     public Animator? animator;
     public ProgressBar? progressCup;
@@ -28,9 +27,6 @@ public class SecretMenuButton : Behaviour
     public bool isFirstLoad = true;
     public bool isOpen;
 
-    /// <summary>The view state pushed while a bonus video runs (covers the order).</summary>
-    public IViewState? rewardedAdState;
-
     /// <summary>The list the full cup opens, and the screen this button sits on.</summary>
     public UIScreen<LevelSelectScreenData>? levelSelectScreen;
     public UIView? ownerScreen;
@@ -38,18 +34,6 @@ public class SecretMenuButton : Behaviour
     Coroutine? fillRoutine;
 
     static UserData User => GameManager.Instance.userData!;
-
-    protected override void Awake()
-    {
-        openButton?.onClick.AddListener(OnClickOpen);
-        watchAdButton?.onClick.AddListener(OnClickWatchAd);
-    }
-
-    protected override void OnDestroy()
-    {
-        openButton?.onClick.RemoveListener(OnClickOpen);
-        watchAdButton?.onClick.RemoveListener(OnClickWatchAd);
-    }
 
     protected override void OnEnable()
     {
@@ -116,12 +100,10 @@ public class SecretMenuButton : Behaviour
         if (isOpen || watchAdButton == null || !watchAdButton.interactable) return;
         if (ownerScreen is { } owner && !owner.IsActiveView()) return;
         watchAdButton.interactable = false;
-        var stack = ownerScreen?.ScreenManager;
-        if (rewardedAdState is { } cover) stack?.PushView(cover);
+        // The view stack's "RewardedAd" state covers the order while the video runs (the offer's default cover).
         int order = GameManager.Instance.userData is null ? 0 : CurrentOrder();
         RewardedVideoOffer.Show(RewardedAdTrigger.SecretProgress, order, onGranted: static () => { }, onClosed: (result, granted) =>
         {
-            if (rewardedAdState is { } state && stack != null && ReferenceEquals(stack.ActiveView, state)) stack.PopView();
             if (!granted) return;
             User.AddBonusSecretMenuProgress();
             watchAdButton.transform.TweenScale(System.Numerics.Vector3.Zero, 0.1f).SetEase(Ease.InBack);

@@ -128,6 +128,7 @@ public static class LevelSelectScreenBuilder
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = face;
         item.button = button;
+        button.onClick.AddListener(item.OrderPressed);
 
         var badge = UIFactory.Panel("Badge", rt, new Color(1f, 0.9f, 0.93f, 1f));
         badge.sprite = Sprite.circle;
@@ -154,7 +155,7 @@ public static class LevelSelectScreenBuilder
             outline.sprite = HeartOutline;
             outline.preserveAspect = true;
             outline.rectTransform.SetAll(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(72f, 72f), new Vector2(x, 0f));
-            var fill = UIFactory.Panel("Heart" + h, outline.rectTransform, Color.white);
+            var fill = UIFactory.Panel("Heart" + h, outline.rectTransform, Pink);
             fill.sprite = HeartFill;
             fill.preserveAspect = true;
             fill.rectTransform.Stretch();
@@ -186,7 +187,7 @@ public static class LevelSelectScreenBuilder
         video.sprite = Named("Icon_Video", Sprite.circle);
         video.preserveAspect = true;
         video.rectTransform.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(26f, 4f));
-        open.WithClickSound();
+        open.WithClickSound().onClick.AddListener(item.OnClickOpenGift);
         item.openGiftButton = open;
 
         var timer = RectTransform.New("Timer", rt);

@@ -67,31 +67,31 @@ public static class NoveltyGiftScreenBuilder
         box.rectTransform.Stretch();
         screen.giftBox = box;
 
-        var closedButtons = PlaceTop(RectTransform.New("ClosedButtons", content), 1030f, 860f, 300f);
+        var closedButtons = PlaceTop(RectTransform.New("ClosedButtons", content), 1075f, 860f, 280f);
         var open = PillButton("OpenGift", closedButtons, "Mint", Mint, 640f, 170f, out _, "NoveltyGiftScreen/ButtonOpenGift");
         PlaceTop(open.rectTransform, 0f, 640f, 170f);
         AddVideoIcon(open.rectTransform);
         open.WithClickSound().onClick.AddListener(screen.OnClickOpenGift);
         screen.openGiftButton = open;
         var skip = TextButton("NoThanks", closedButtons, "NoveltyGiftScreen/ButtonNoThanks");
-        PlaceTop(skip.rectTransform, 190f, 500f, 100f);
+        PlaceTop(skip.rectTransform, 178f, 500f, 96f);
         skip.WithClickSound(Tarnwick.Generated.SoundClips.Button_Cancel).onClick.AddListener(screen.OnClickSkip);
         screen.skipButton = skip;
         screen.closedButtons = closedButtons.sceneObject;
 
-        var openedButtons = PlaceTop(RectTransform.New("OpenedButtons", content), 1030f, 860f, 300f);
+        var openedButtons = PlaceTop(RectTransform.New("OpenedButtons", content), 1075f, 860f, 280f);
         var collect = PillButton("Collect", openedButtons, "Pink", Pink, 640f, 170f, out _, "NoveltyGiftScreen/ButtonCollect");
         PlaceTop(collect.rectTransform, 0f, 640f, 170f);
         collect.WithClickSound(Tarnwick.Generated.SoundClips.Button_Claim).onClick.AddListener(screen.OnClickClaim);
         screen.collectButton = collect;
         var close = TextButton("Close", openedButtons, "NoveltyGiftScreen/ButtonNoThanks");
-        PlaceTop(close.rectTransform, 190f, 500f, 100f);
+        PlaceTop(close.rectTransform, 178f, 500f, 96f);
         close.WithClickSound(Tarnwick.Generated.SoundClips.Button_Cancel).onClick.AddListener(screen.OnClickSkip);
         screen.closeButton = close;
         screen.openedButtons = openedButtons.sceneObject;
 
         var countdown = Text("NextGift", content, string.Empty, 42f, InkSoft, bold: true, minSize: 24f);
-        PlaceBottom(countdown.rectTransform, 40f, 860f, 70f);
+        PlaceBottom(countdown.rectTransform, 26f, 860f, 70f);
         countdown.wrap = false;
         screen.nextGiftTime = countdown;
 

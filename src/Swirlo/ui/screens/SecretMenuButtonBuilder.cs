@@ -68,6 +68,8 @@ public static class SecretMenuButtonBuilder
         button.openButton = open;
         button.watchAdButton = watch;
         button.progressCup = gauge;
+        open.onClick.AddListener(button.OnClickOpen);
+        watch.onClick.AddListener(button.OnClickWatchAd);
         var animator = obj.AddComponent<Animator>();
         animator.runtimeAnimatorController = BuildController();
         button.animator = animator;
