@@ -17,13 +17,10 @@ namespace Swirlo.App;
 /// accessories, the umbrella, ingredient pieces and their chopped parts) so that every instance, however it is
 /// made (a pool, a chop, a level load), comes with its components wired to the model's parts and, where the
 /// model has none, its animation. Blenders and cups describe their parts with their <see cref="BlenderModel"/> or
-/// <see cref="CupModel"/>; <see cref="profileReaders"/> read the other models' descriptions.
+/// <see cref="CupModel"/>, the other kitchen models with theirs (accessory, piece, progress bar, kitchen set).
 /// </summary>
 public static class KitchenAssembly
 {
-    /// <summary>Ways to read a model's parts, tried in order before its own profile component.</summary>
-    public static readonly List<IKitchenModelReader> profileReaders = new() { new ArtModelReader() };
-
     static readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> blenderControllers = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> cupControllers = new(StringComparer.Ordinal);
@@ -237,10 +234,9 @@ public static class KitchenAssembly
     public static void AssembleAccessory(SceneObject root, bool isUmbrella)
     {
         if (root.GetComponent<AccessoryController>() != null) return;
-        string sfx = string.Empty;
-        Renderer? canopy = null;
-        foreach (var r in profileReaders)
-            if (r.ReadAccessory(root, out sfx, out canopy)) break;
+        var model = root.GetComponent<AccessoryModel>();
+        string sfx = model?.sfxClip ?? string.Empty;
+        Renderer? canopy = model?.cocktailUmbrella;
         if (isUmbrella)
         {
             var umbrella = root.AddComponent<UmbrellaController>();
@@ -260,11 +256,10 @@ public static class KitchenAssembly
         string dropSound = string.Empty;
         if (piece == null)
         {
-            List<GibPart>? parts = null;
-            foreach (var r in profileReaders)
-                if (r.ReadPiece(root, out parts, out dropSound)) break;
+            var model = root.GetComponent<PieceModel>();
+            dropSound = model?.dropSound ?? string.Empty;
             piece = root.AddComponent<Ingredient>();
-            if (parts != null) piece.gibParts = parts;
+            if (model != null) piece.gibParts = new List<GibPart>(model.gibParts);
         }
         if (ingredient != null) piece.ingredientId = ingredient.id;
         if (root.layer == PhysicsLayerDefault) root.SetLayerRecursively(KitchenLayers.Ingredient);
@@ -291,22 +286,18 @@ public static class KitchenAssembly
 
     public static void AssembleKitchen(SceneObject root)
     {
-        foreach (var r in profileReaders)
-        {
-            if (!r.ReadCameraRig(root, out var rig, out var camera, out var anchors)) continue;
-            if (rig == null || camera == null || anchors == null || anchors.Count == 0 || rig.sceneObject.GetComponent<Animator>() != null) return;
-            var animator = rig.sceneObject.AddComponent<Animator>();
-            animator.runtimeAnimatorController = cameraController ??= KitchenAnimations.CameraRig(rig, camera, anchors);
-            return;
-        }
+        var m = root.GetComponent<KitchenModel>()?.cameraRig;
+        if (m == null || m.rig == null || m.mainCamera == null || m.rig.sceneObject.GetComponent<Animator>() != null) return;
+        List<(CameraMovementType move, Transform anchor)> anchors =
+            [(CameraMovementType.Default, m.defaultAnchor), (CameraMovementType.Swing, m.swingAnchor), (CameraMovementType.Focused, m.focusedAnchor)];
+        var animator = m.rig.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = cameraController ??= KitchenAnimations.CameraRig(m.rig, m.mainCamera.transform, anchors);
     }
 
     /// <summary>The animator of a kitchen set's camera rig (what the camera manager drives), or null.</summary>
     public static Animator? CameraAnimatorOf(SceneObject kitchen)
     {
-        foreach (var r in profileReaders)
-            if (r.ReadCameraRig(kitchen, out var rig, out _, out _)) return rig?.sceneObject.GetComponent<Animator>();
-        return null;
+        return kitchen.GetComponent<KitchenModel>()?.cameraRig?.rig?.sceneObject.GetComponent<Animator>();
     }
 
     // ---- progress bar ----
@@ -315,8 +306,6 @@ public static class KitchenAssembly
     {
         if (root.GetComponent<BlenderProgressBar>() != null) return;
         var bar = root.AddComponent<BlenderProgressBar>();
-        foreach (var r in profileReaders)
-            if (r.ReadProgressBar(root) is { } fill) { bar.fill = fill; return; }
-        bar.fill = root.transform.FindDeep("Fill");
+        bar.fill = root.GetComponent<ProgressBarModel>()?.fill ?? root.transform.FindDeep("Fill");
     }
 }

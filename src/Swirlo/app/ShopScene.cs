@@ -82,7 +82,9 @@ public static class ShopScene
     {
         if (root.GetComponent<ShopUpgrade>() != null) return;
         var upgrade = root.AddComponent<ShopUpgrade>();
-        upgrade.spawnEffectTemplate = root.GetComponent<DecorationModel>()?.spawnEffectTemplate ?? string.Empty;
+        var model = root.GetComponent<DecorationModel>();
+        upgrade.spawnEffectTemplate = model?.spawnEffectTemplate ?? string.Empty;
+        upgrade.model = model?.model;
     }
 
     static T Required<T>(T? value, string what) where T : class =>

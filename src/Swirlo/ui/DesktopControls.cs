@@ -32,6 +32,8 @@ public static class DesktopControls
         var ring = ui.sceneObject.AddComponent<FocusRing>();
         ring.screens = stack;
         ring.playScreen = order;
+        if (order.powerButton != null) ring.skipped.Add(order.powerButton);
+        keys.ring = ring;
         return pause;
     }
 

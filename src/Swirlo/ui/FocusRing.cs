@@ -8,17 +8,20 @@ using Tarnwick.UI;
 namespace Swirlo.UI;
 
 /// <summary>
-/// Keyboard and gamepad control of every screen but the order's (where the keys play): Tab, the arrow keys and the
-/// D-pad move a visible ring between the buttons a player could press, in reading order (Shift+Tab, Left, Up go
-/// back); Enter, Space or pad A press the one in the ring. A screen that comes on top while the keys are in use
-/// starts with its way on in the ring; using the mouse hides the ring.
+/// Keyboard and gamepad control of the screens' buttons: Tab, the arrow keys and the D-pad move a visible ring
+/// between the buttons a player could press, in reading order (Shift+Tab, Left, Up go back); Enter, Space or pad A
+/// press the one in the ring. A screen that comes on top while the keys are in use starts with its way on in the
+/// ring; using the mouse hides the ring. On the order, where the other keys play, only Up and Down move it.
 /// </summary>
 public class FocusRing : Behaviour
 {
     public ScreenManager? screens;
 
-    /// <summary>The screen whose keys play the order instead.</summary>
+    /// <summary>The screen whose keys play the order: there only Up and Down move the ring.</summary>
     public UIView? playScreen;
+
+    /// <summary>Buttons the ring passes over (held controls with their own key, like the blender's power).</summary>
+    public readonly List<Button> skipped = new();
 
     public Color ringColour = new(1f, 0.76f, 0.28f, 1f);
     public float ringWidth = 12f, ringMargin = 16f;
@@ -37,7 +40,7 @@ public class FocusRing : Behaviour
     protected override void LateUpdate()
     {
         var view = screens?.ActiveView as UIView;
-        if (view == null || ReferenceEquals(view, playScreen) || !view.HasFinishedOpening)
+        if (view == null || !view.HasFinishedOpening)
         {
             // A screen that comes back on top starts afresh.
             focusView = null;
@@ -51,6 +54,11 @@ public class FocusRing : Behaviour
             Hide();
         }
         FollowPointer();
+        if (ReferenceEquals(view, playScreen))
+        {
+            OnThePlayScreen(view);
+            return;
+        }
 
         int step = 0;
         bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
@@ -61,6 +69,29 @@ public class FocusRing : Behaviour
 
         if (step != 0 || press) usingKeys = true;
         if (!usingKeys) return;
+        Move(view, step, press, showDefault: true);
+    }
+
+    /// <summary>
+    /// On the order the other keys play, so only Up and Down (the D-pad's) bring the ring to the screen's own buttons
+    /// (retry and the like); Enter or pad A presses the one in it, and any key that plays puts the ring away.
+    /// </summary>
+    void OnThePlayScreen(UIView view)
+    {
+        int step = AnyDown(Key.Down, Key.PadDown, Key.None, Key.None) ? 1 : AnyDown(Key.Up, Key.PadUp, Key.None, Key.None) ? -1 : 0;
+        if (Focused != null && (AnyDown(Key.Space, Key.Tab, Key.Left, Key.Right) || AnyDown(Key.A, Key.D, Key.PadLeft, Key.PadRight)))
+        {
+            Hide();
+            return;
+        }
+        bool press = Focused != null && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt) && AnyDown(Key.Enter, Key.PadA, Key.None, Key.None);
+        if (step == 0 && !press && Focused == null) return;
+        Move(view, step, press, showDefault: false);
+    }
+
+    /// <summary>Moves the ring <paramref name="step"/> buttons on (or shows it), or presses the button in it.</summary>
+    void Move(UIView view, int step, bool press, bool showDefault)
+    {
         Gather(view);
         if (reachable.Count == 0)
         {
@@ -72,7 +103,8 @@ public class FocusRing : Behaviour
         if (index < 0)
         {
             // Nothing in the ring yet: the way on first, the first button otherwise; that key only shows the ring.
-            Show(DefaultFor(view));
+            if (showDefault || step != 0) Show(DefaultFor(view));
+            else Hide();
             return;
         }
         if (press)
@@ -101,7 +133,7 @@ public class FocusRing : Behaviour
         reachable.Clear();
         view.sceneObject.GetComponentsInChildren(found, includeInactive: false);
         foreach (var b in found)
-            if (ButtonReach.TryPressPoint(b, out var at)) reachable.Add((b, at));
+            if (!skipped.Contains(b) && ButtonReach.TryPressPoint(b, out var at)) reachable.Add((b, at));
         // Rows by their height on screen (a little slack, so a row of slightly uneven buttons stays one row).
         reachable.Sort((a, b) => MathF.Abs(a.at.Y - b.at.Y) > 24f ? a.at.Y.CompareTo(b.at.Y) : a.at.X.CompareTo(b.at.X));
     }

@@ -24,6 +24,9 @@ public class KeyboardPlay : Behaviour
     public LevelManager? level;
     public Toast? toast;
 
+    /// <summary>While the ring is on one of the screen's buttons, Enter and pad A press that button instead.</summary>
+    public FocusRing? ring;
+
     /// <summary>How fast held aim keys (or the stick fully over) move the drop point, in screen widths a second.</summary>
     public float aimSpeed = 0.6f;
 
@@ -64,10 +67,15 @@ public class KeyboardPlay : Behaviour
             Hint(pad: false);
         }
 
-        if (Down(Key.Space, Key.PadA, out bool pad) && !holding && !blending) BeginHold(filling, type, pad);
+        bool ringUp = filling && ring?.Focused != null;
+        if (ringUp ? Input.GetKeyDown(Key.Space) : Down(Key.Space, Key.PadA, out _))
+        {
+            if (!holding && !blending) BeginHold(filling, type, pad: Input.GetKeyDown(Key.PadA));
+        }
         else if (holding && !Held(Key.Space, Key.PadA)) EndHold();
 
-        if (Down(Key.Enter, Key.B, Key.PadX, out pad) && !holding && !blending && !Alt()) BeginBlend(pad);
+        if (!ringUp && Down(Key.Enter, Key.B, Key.PadX, out bool pad) && !holding && !blending && !Alt()) BeginBlend(pad);
+        else if (ringUp && (Input.GetKeyDown(Key.B) || Input.GetKeyDown(Key.PadX)) && !holding && !blending) BeginBlend(pad: Input.GetKeyDown(Key.PadX));
         else if (blending && !Held(Key.Enter, Key.B) && !Input.GetKey(Key.PadX)) EndBlend();
     }
 

@@ -91,7 +91,7 @@ public class SponsoredBreakOverlay : Behaviour
         }
         if (!visible) return;
         Refresh(n!);
-        if (n!.canClose && Input.GetKeyDown(Key.Escape)) OnClosePressed();
+        if (n!.canClose && (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB))) OnClosePressed();
     }
 
     void Refresh(AdNetwork n)

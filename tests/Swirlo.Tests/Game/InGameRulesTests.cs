@@ -68,6 +68,14 @@ public class InGameRulesTests : SceneTest
         Assert.Equal(accessories, InGameOffers.AccessoriesOffered(new AccessoriesConstants { rvAccessoriesLevelFrequency = 4 }, highestUnlocked, type));
     }
 
+    [Theory]
+    [InlineData(1, LevelType.Normal, true, true)]
+    [InlineData(1, LevelType.Normal, false, false)] // a replay of the first order goes on to the results
+    [InlineData(2, LevelType.Normal, true, false)]
+    [InlineData(1, LevelType.Novelty, true, false)]
+    public void Only_the_first_completion_of_the_first_order_ends_on_its_rating(int order, LevelType type, bool firstCompletion, bool ends) =>
+        Assert.Equal(ends, OrderResults.EndsOnRating(order, type, firstCompletion));
+
     [Fact]
     public void Bonuses_follow_the_order_and_what_the_player_uses_and_pay_what_the_content_says()
     {

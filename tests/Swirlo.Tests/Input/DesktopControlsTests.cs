@@ -169,6 +169,39 @@ public sealed class DesktopControlsTests : SceneTest
     }
 
     [Fact]
+    public void On_the_order_up_and_down_bring_the_ring_to_its_buttons_and_a_playing_key_puts_it_away()
+    {
+        InTheGame(() =>
+        {
+            var ring = UIManager.Instance.GetComponent<FocusRing>()!;
+            InputSimulator.PressKey(Key.Tab); // a playing key: no ring on the order
+            Step(3);
+            Assert.Null(ring.Focused);
+
+            InputSimulator.PressKey(Key.Down);
+            Step(3);
+            Assert.NotNull(ring.Focused);
+            Assert.NotSame(screen.powerButton, ring.Focused);
+            InputSimulator.KeyDown(Key.Space); // dropping puts the ring away
+            Step(20);
+            InputSimulator.KeyUp(Key.Space);
+            Step(3);
+            Assert.Null(ring.Focused);
+            var pieces = level.spawnedIngredients;
+            Assert.NotEmpty(pieces);
+
+            // The ring on the restart button: Enter presses it (the order starts again) instead of blending.
+            InputSimulator.PressKey(Key.Down);
+            Step(3);
+            Assert.Same(screen.restartButton!.sceneObject, ring.Focused!.sceneObject);
+            InputSimulator.PressKey(Key.Enter);
+            Step(30);
+            Assert.NotSame(pieces, level.spawnedIngredients);
+            Assert.False(level.IsBlending);
+        });
+    }
+
+    [Fact]
     public void The_pads_stick_aims_A_drops_and_a_pad_pulled_out_mid_press_lets_go_at_once()
     {
         InTheGame(() =>

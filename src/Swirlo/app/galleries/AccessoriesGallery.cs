@@ -37,6 +37,7 @@ public sealed class AccessoriesGallery : IGallery
         {
             yield return ShopGalleryScene.CR_StartAt("Level13", 160);
             startedAt = Time.time;
+            Log.Info($"Gallery: the order is on screen at {startedAt:F2} s; the script's times count from there");
             var ui = UIManager.Instance;
             var user = GameManager.Instance.userData!;
             var library = ContentManager.Instance.AccessoriesLibrary!;

@@ -36,6 +36,7 @@ public sealed class UpgradesGallery : IGallery
             foreach (var upgrade in library.SortedShopUpgradeData.Take(3)) user.UnlockNewUpgrade(upgrade, true);
             yield return ShopGalleryScene.CR_StartAt("Level9", 55);
             startedAt = Time.time;
+            Log.Info($"Gallery: the order is on screen at {startedAt:F2} s; the script's times count from there");
             var screen = (InGameScreen)UIManager.Instance.InGameScreen!;
             yield return At(1.2f);
             screen.upgradeShopButton!.OnButtonPressed();

@@ -2,17 +2,21 @@ using System.Collections;
 using System.Numerics;
 using Swirlo.Platform;
 using Swirlo.Platform.Particles;
+using Swirlo.Platform.Tweening;
 
 namespace Swirlo.Game.ShopUpgrades;
 
 /// <summary>
-/// A counter decoration: placed at its holder's origin; on its first placement after a purchase it plays its
-/// burst of sparkles (taken from the effects pool and handed back once every particle has died).
+/// A counter decoration: placed at its holder's origin; on its first placement after a purchase it grows into
+/// place and plays its burst of sparkles (taken from the effects pool and handed back once every particle has died).
 /// </summary>
 public class ShopUpgrade : Behaviour
 {
     /// <summary>The effect template played when the decoration is bought; empty for none.</summary>
     public string spawnEffectTemplate = string.Empty;
+
+    /// <summary>What grows into place with the burst (the decoration's model; none keeps it still).</summary>
+    public Transform? model;
 
     public SceneObject? particleParent;
     public ParticleSystem? spawnParticles;
@@ -25,6 +29,16 @@ public class ShopUpgrade : Behaviour
     public void Load(bool spawnWithVFX)
     {
         transform.localPosition = Vector3.Zero;
+        if (model != null)
+        {
+            Tween.Kill(model);
+            model.localScale = Vector3.One;
+            if (spawnWithVFX)
+            {
+                model.localScale = new Vector3(0.2f);
+                model.TweenScale(1f, 0.45f).SetEase(Ease.OutBack);
+            }
+        }
         if (!spawnWithVFX || string.IsNullOrEmpty(spawnEffectTemplate)) return;
         ReturnEffect();
         particleParent = ObjectPool.Take(spawnEffectTemplate, transform);

@@ -3,6 +3,7 @@ using Tarnwick.Generated;
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Particles;
 using Swirlo.Platform.Services;
 using Swirlo.Platform.UI;
 using Tarnwick.UI;
@@ -34,6 +35,8 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
     public List<Button> gifts = new();
     public SceneObject? rvButtonsContainer;
     public Button? collectButton;
+    /// <summary>Burst from the opened box as the accessory shows.</summary>
+    public ParticleSystem? sparkles;
 
     public AccessoryData? accessoryData;
     public bool requiresRVToClaim;
@@ -126,6 +129,7 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
         if (accessoryIcon != null) accessoryIcon.sprite = Elements.HudSprites.IngredientIcon(accessory.Icon);
         if (titleLabel != null) titleLabel.text = accessoriesLibrary.GetTitleFromType(accessory.AccessoryType);
         IsRevealed = true;
+        Burst();
         SoundManager.Instance.PlaySound(SoundClips.NoveltyRevealed);
         HapticManager.Instance.TriggerFeedback(HapticKind.Success);
     }
@@ -169,6 +173,17 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
             if (IsActiveView()) CloseSelf();
             OpenAccessories();
         });
+    }
+
+    void Burst()
+    {
+        if (sparkles == null) return;
+        // On a canvas the system runs in screen pixels: speed and size follow the canvas's scale.
+        float scale = MathF.Abs(sparkles.transform.lossyScale.X);
+        if (scale <= 0f || !float.IsFinite(scale)) scale = 1f;
+        sparkles.main.startSpeed = new MinMax(500f * scale, 1300f * scale);
+        sparkles.main.startSize = new MinMax(40f * scale, 90f * scale);
+        sparkles.Emit(36);
     }
 
     void OpenAccessories() =>

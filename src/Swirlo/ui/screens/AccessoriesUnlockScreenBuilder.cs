@@ -3,6 +3,7 @@ using Tarnwick.Generated;
 using Swirlo.Game;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
+using Swirlo.Platform.Particles;
 using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
@@ -49,6 +50,7 @@ public static class AccessoriesUnlockScreenBuilder
         BuildReveal(content, screen);
         BuildGifts(content, screen);
         BuildButtons(content, screen);
+        BuildSparkles(root, screen);
 
         root.sceneObject.AddComponent<GraphicRaycaster>();
         obj.AddComponent(screen);
@@ -108,6 +110,35 @@ public static class AccessoriesUnlockScreenBuilder
         var name = Text("Name", reveal, string.Empty, 92f, Pink, bold: true, minSize: 40f);
         PlaceTop(name.rectTransform, 800f, 960f, 130f);
         screen.accessoryNameLabel = name;
+    }
+
+    /// <summary>Sparkles that burst from the opened box, drawn over everything.</summary>
+    static void BuildSparkles(RectTransform root, AccessoriesUnlockScreen screen)
+    {
+        var rt = RectTransform.New("Sparkles", root);
+        PlaceTop(rt, 845f, 10f, 10f);
+        var system = rt.sceneObject.AddComponent<ParticleSystem>();
+        var main = system.main;
+        main.playOnAwake = false;
+        main.loop = false;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        main.startLifetime = new MinMax(0.6f, 1.3f);
+        main.startRotation = new MinMax(-40f, 40f);
+        main.gravityModifier = 0f;
+        main.drag = 2.5f;
+        main.maxParticles = 48;
+        main.startColor = new ParticleColor(new ColorGradient((0f, Pink), (0.33f, Butter), (0.66f, Mint), (1f, Sky)));
+        system.emission.enabled = false;
+        system.emission.rateOverTime = 0f;
+        system.shape.shapeType = ParticleSystemShapeType.Sphere;
+        system.shape.radius = 60f;
+        system.sizeOverLifetime.enabled = true;
+        system.sizeOverLifetime.size = t => 1f - t * t;
+        var images = rt.sceneObject.AddComponent<CanvasParticleImages>();
+        images.system = system;
+        images.sprite = Named("Particle_Sparkle", Sprite.circle);
+        images.capacity = main.maxParticles;
+        screen.sparkles = system;
     }
 
     static void BuildButtons(RectTransform content, AccessoriesUnlockScreen screen)

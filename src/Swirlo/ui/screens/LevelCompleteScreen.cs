@@ -28,7 +28,6 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     public const string State_Open = "Open";
 
     /// <summary>The tutorial's first order: its hearts are shown without sound, haptics or flying hearts.</summary>
-    public const string FIRST_LEVEL_ID = "Level1";
 
     public Label? orderNameLabel;
     public CustomerProfile? customerProfile;
@@ -91,7 +90,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen ?? UIManager.Instance.OrderCompleteScreen;
 
     /// <summary>The very first order shows its navigation on this screen and opens no results screen.</summary>
-    bool IsVeryFirstOrder => levelOrder == 1 && levelType == LevelType.Normal && isFirstCompletion;
+    bool IsVeryFirstOrder => OrderResults.EndsOnRating(levelOrder, levelType, isFirstCompletion);
 
     // ---- opening ------------------------------------------------------------------------------------------
 
@@ -124,7 +123,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
         heartsShown = 0;
         levelOrder = screenData.LevelOrder;
         levelType = screenData.LevelType;
-        showHearts = !string.Equals(screenData.LevelId, FIRST_LEVEL_ID, StringComparison.Ordinal);
+        showHearts = OrderResults.FliesHearts(screenData.LevelId);
         if (orderNameLabel != null) orderNameLabel.text = screenData.RecipeName;
         if (reviewTitle != null) reviewTitle.text = string.Empty;
         reviewPanel?.SetActive(false);
