@@ -158,7 +158,7 @@ public static class PileBench
             activePeak = Math.Max(activePeak, world.activeBodyCount);
             if (trace && s % 50 == 49)
             {
-                Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2")))} alloc={b1 - b0}");
+                Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} alloc={b1 - b0}");
                 Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened} resting={world.pairsResting / 50} apart={world.pairsApart / 50}");
                 world.pairsResting = world.pairsApart = 0;
                 world.pairTests = 0;

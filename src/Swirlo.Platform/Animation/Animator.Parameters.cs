@@ -82,14 +82,14 @@ public sealed partial class Animator
     {
         if (controller == null)
         {
-            Report(id, $"Animator on '{Owner()}' has no controller; parameter '{name ?? id.ToString()}' ignored");
+            Report(id, $"Animator on '{Owner()}' has no controller; parameter '{name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)}' ignored");
             return -1;
         }
         if (boundRevision != controller.revision) Refresh();
         int i = controller.IndexOf(id);
         if (i < 0)
         {
-            Report(id, $"Animator on '{Owner()}': controller '{controller.name}' has no parameter '{name ?? id.ToString()}'");
+            Report(id, $"Animator on '{Owner()}': controller '{controller.name}' has no parameter '{name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture)}'");
             return -1;
         }
         var actual = controller.parameters[i].type;

@@ -54,7 +54,7 @@ public sealed partial class Animator
             state = s;
             return true;
         }
-        Report(hash ^ 0x27d4eb2d, $"Animator on '{Owner()}': no state '{name ?? hash.ToString()}'{(layer >= 0 ? $" on layer {layer}" : "")}");
+        Report(hash ^ 0x27d4eb2d, $"Animator on '{Owner()}': no state '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}'{(layer >= 0 ? $" on layer {layer}" : "")}");
         return false;
     }
 

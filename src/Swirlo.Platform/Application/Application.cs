@@ -29,11 +29,11 @@ public static class Application
     public static int exitCode { get; private set; }
 
     /// <summary>Reads and writes the system clipboard (window host); an in-process value otherwise.</summary>
-    public static Func<string>? clipboardReader;
-    public static Action<string>? clipboardWriter;
+    public static Func<string>? clipboardReader { get; set; }
+    public static Action<string>? clipboardWriter { get; set; }
 
     /// <summary>Opens a link in the user's browser or mail client. Replaced in tests.</summary>
-    public static Func<string, bool> urlOpener = OpenWithSystem;
+    public static Func<string, bool> urlOpener { get; set; } = OpenWithSystem;
 
     public static string systemCopyBuffer
     {

@@ -26,10 +26,10 @@ public static class Log
     public static event Action<LogLevel, string>? written;
 
     /// <summary>When false nothing goes to stderr (tests keep their output clean).</summary>
-    public static bool toConsole = true;
+    public static bool toConsole { get; set; } = true;
 
     /// <summary>When true <see cref="LogLevel.Detail"/> lines go to stderr too.</summary>
-    public static bool verbose;
+    public static bool verbose { get; set; }
 
     /// <summary>The log file being written, or null.</summary>
     public static string? filePath { get; private set; }

@@ -144,7 +144,7 @@ public abstract class GameHost
                 while (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
                 {
                     shotIndex++;
-                    var file = (options.screenshotFile ?? "screenshot.png").Replace("{n}", shotIndex.ToString());
+                    var file = (options.screenshotFile ?? "screenshot.png").Replace("{n}", shotIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     Capture(file);
                 }
                 if (!HasPendingShots) return;

@@ -6,7 +6,7 @@ namespace Swirlo.Platform.Hosting;
 /// </summary>
 public static class InputPump
 {
-    public static Action<float, float, float>? poller;
+    public static Action<float, float, float>? poller { get; set; }
 
     internal static void Poll(float left, float top, float scale) => poller?.Invoke(left, top, scale);
 }

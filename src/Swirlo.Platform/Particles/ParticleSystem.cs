@@ -11,7 +11,7 @@ namespace Swirlo.Platform.Particles;
 public sealed class ParticleSystem : Behaviour
 {
     /// <summary>Gravity for every system, scaled by each one's <see cref="MainModule.gravityModifier"/>.</summary>
-    public static Vector3 gravity = new(0, -9.81f, 0);
+    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
     public readonly MainModule main = new();
     public readonly EmissionModule emission = new();

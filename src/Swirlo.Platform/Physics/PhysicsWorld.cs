@@ -12,6 +12,7 @@ namespace Swirlo.Platform.Physics;
 /// same order, a run is repeatable step for step.
 /// Main thread only. Queries see the world as of the last step plus any bodies added since.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The scene disposes its systems (SceneSystem.Dispose) when it ends")]
 public sealed partial class PhysicsWorld : SceneSystem
 {
     internal readonly World world = new();

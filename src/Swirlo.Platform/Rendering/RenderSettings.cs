@@ -4,5 +4,5 @@ namespace Swirlo.Platform.Rendering;
 public static class RenderSettings
 {
     /// <summary>Light that reaches every surface from all sides.</summary>
-    public static Color ambientLight = new(0.42f, 0.42f, 0.48f);
+    public static Color ambientLight { get; set; } = new(0.42f, 0.42f, 0.48f);
 }

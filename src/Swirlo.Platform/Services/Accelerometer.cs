@@ -11,7 +11,7 @@ public static class Accelerometer
     public static bool isAvailable => false;
 
     /// <summary>A reading to report instead of zero, in units of g; null for none.</summary>
-    public static Vector3? simulatedAcceleration;
+    public static Vector3? simulatedAcceleration { get; set; }
 
     public static Vector3 acceleration => simulatedAcceleration ?? Vector3.Zero;
 }

@@ -17,7 +17,7 @@ public sealed class AppEvents
     public AppEvents(string fileName = FILE_NAME) => sink = new JsonLinesSink(fileName);
 
     /// <summary>The platform analytics' limit-user-tracking flag: while set, no app event is written.</summary>
-    public static bool limitUserTracking;
+    public static bool limitUserTracking { get; set; }
 
     public JsonLinesSink output => sink;
 

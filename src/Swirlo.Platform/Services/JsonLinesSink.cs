@@ -9,6 +9,7 @@ namespace Swirlo.Platform.Services;
 /// is moved to "name.1" (replacing the older one) and a new file begun. Write failures are logged once and the
 /// event dropped: the game never stops for its own statistics. Main thread only.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The writer and its buffer hold managed memory only and are reused for the life of the run")]
 public sealed class JsonLinesSink
 {
     readonly MemoryStream buffer = new();

@@ -29,7 +29,7 @@ internal sealed class AutoplayKeys : IAutoplayHands
     {
         // Press-and-release orders move on by themselves; the others step with the right arrow.
         if (level.DispenseType == DispenseType.PressAndRelease) yield break;
-        for (int i = 0; i <= screen.ingredientItems.Count && level.selectedIngredient?.id != ingredientId; i++)
+        for (int i = 0; i <= screen.row.items.Count && level.selectedIngredient?.id != ingredientId; i++)
         {
             InputSimulator.PressKey(Key.Right);
             yield return null;

@@ -72,7 +72,7 @@ internal sealed class AutoplayPointer : IAutoplayHands
 
     static Button? DispenseButtonFor(InGameScreen screen, string ingredientId)
     {
-        var container = screen.ingredientButtonContainer;
+        var container = screen.row.buttonContainer;
         if (container == null) return null;
         for (int i = 0; i < container.childCount; i++)
         {
@@ -84,7 +84,7 @@ internal sealed class AutoplayPointer : IAutoplayHands
 
     static Button? IconButtonFor(InGameScreen screen, string ingredientId)
     {
-        foreach (var item in screen.ingredientItems)
+        foreach (var item in screen.row.items)
             if (item.IngredientId == ingredientId && item.button != null) return item.button;
         return null;
     }

@@ -126,7 +126,7 @@ public class BlenderController : Behaviour
 
         var levelConstants = Content?.LevelLibrary?.constants;
         var typeData = levelConstants?.GetLevelTypeData(levelData.levelType);
-        if (typeData == null) DebugUtils.LogError(string.Format(NO_LEVEL_TYPE_DATA, levelData.levelType));
+        if (typeData == null) DebugUtils.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, NO_LEVEL_TYPE_DATA, levelData.levelType));
         if (blenderBlade != null)
         {
             if (typeData != null)

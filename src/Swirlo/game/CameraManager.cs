@@ -24,13 +24,13 @@ public class CameraManager : MonoSingleton<CameraManager>
     {
         var values = Enum.GetValues<CameraMovementType>();
         var names = new string[values.Length];
-        for (int i = 0; i < values.Length; i++) names[(int)values[i]] = string.Format(TRIGGER_FORMAT, values[i]);
+        for (int i = 0; i < values.Length; i++) names[(int)values[i]] = string.Format(System.Globalization.CultureInfo.InvariantCulture, TRIGGER_FORMAT, values[i]);
         return names;
     }
 
     /// <summary>The trigger that starts a move ("Trig_Default", "Trig_Swing", "Trig_Focused").</summary>
     public static string TriggerName(CameraMovementType movementType) =>
-        (uint)movementType < (uint)triggerNames.Length ? triggerNames[(int)movementType] : string.Format(TRIGGER_FORMAT, movementType);
+        (uint)movementType < (uint)triggerNames.Length ? triggerNames[(int)movementType] : string.Format(System.Globalization.CultureInfo.InvariantCulture, TRIGGER_FORMAT, movementType);
 
     public void SetCameraIsFocused(CameraMovementType movementType)
     {

@@ -10,10 +10,10 @@ namespace Swirlo.Game;
 /// </summary>
 public static class KitchenLinks
 {
-    public static ILevelManager? levelManager;
+    public static ILevelManager? levelManager { get; set; }
 
     /// <summary>Set by the level-complete screen: makes its consent banner interactive or not.</summary>
-    public static Action<bool>? setConsentBannerInteractable;
+    public static Action<bool>? setConsentBannerInteractable { get; set; }
 
     public static bool IsInGameScreenActive => levelManager?.IsInGameScreenActive ?? true;
 

@@ -160,7 +160,7 @@ public class KeyboardPlay : Behaviour
 
     DispenseIngredientButton? ButtonFor(string? ingredientId)
     {
-        var container = screen!.ingredientButtonContainer;
+        var container = screen!.row.buttonContainer;
         if (container == null || ingredientId == null) return null;
         for (int i = 0; i < container.childCount; i++)
         {

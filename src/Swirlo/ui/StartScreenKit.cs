@@ -73,7 +73,7 @@ internal static class StartScreenKit
     public static string TableText(string key)
     {
         var text = LocalizationManager.Instance.GetText(key) ?? string.Empty;
-        if (text.Length == 0) Tarnwick.Utils.DebugUtils.LogWarning(string.Format(TextLocalizer.EMPTY_WARNING, key));
+        if (text.Length == 0) Tarnwick.Utils.DebugUtils.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextLocalizer.EMPTY_WARNING, key));
         return text;
     }
 

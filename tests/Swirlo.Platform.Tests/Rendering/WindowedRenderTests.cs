@@ -110,7 +110,7 @@ public class WindowedRenderTests
             if (!written && Time.time >= 3.9f)
             {
                 written = true;
-                File.WriteAllText(file, measured < 20 ? $"only {measured} frames measured" : total.ToString() + where);
+                File.WriteAllText(file, measured < 20 ? $"only {measured} frames measured" : total.ToString(System.Globalization.CultureInfo.InvariantCulture) + where);
             }
             last = GC.GetAllocatedBytesForCurrentThread();
         }

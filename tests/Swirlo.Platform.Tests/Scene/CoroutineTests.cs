@@ -29,7 +29,7 @@ public class CoroutineTests : SceneTest
         {
             for (int i = 0; i < 3; i++)
             {
-                log.Add(i.ToString());
+                log.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 yield return null;
             }
             log.Add("done");

@@ -20,7 +20,7 @@ public sealed class TypeReferences
 
     readonly MetadataReader md;
     readonly MetadataReader pdb;
-    readonly PEReader pe;
+    readonly Func<int, MethodBodyBlock> methodBody;
     readonly Dictionary<TypeDefinitionHandle, string> fileOf = new();
 
     public readonly HashSet<Edge> edges = new();
@@ -30,10 +30,13 @@ public sealed class TypeReferences
 
     public TypeReferences(string assemblyPath)
     {
-        pe = new PEReader(File.OpenRead(assemblyPath));
+        // Everything is read here; the readers (and the files they hold open) are done with when this returns.
+        using var pe = new PEReader(File.OpenRead(assemblyPath));
         md = pe.GetMetadataReader();
+        methodBody = pe.GetMethodBody;
         var pdbPath = Path.ChangeExtension(assemblyPath, ".pdb");
-        pdb = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(pdbPath)).GetMetadataReader();
+        using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(pdbPath));
+        pdb = pdbProvider.GetMetadataReader();
         PlaceTypes();
         foreach (var handle in md.TypeDefinitions) Collect(handle);
     }
@@ -114,7 +117,7 @@ public sealed class TypeReferences
 
     void Body(MethodDefinition method, HashSet<TypeDefinitionHandle> named)
     {
-        var body = pe.GetMethodBody(method.RelativeVirtualAddress);
+        var body = methodBody(method.RelativeVirtualAddress);
         if (!body.LocalSignature.IsNil)
         {
             var locals = md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(Provider.Instance, null);

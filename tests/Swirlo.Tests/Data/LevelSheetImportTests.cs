@@ -47,7 +47,7 @@ public class LevelSheetImportTests : IDisposable
     /// <summary>A sheet as a spreadsheet exports it: two rows above the headers, two below, then one row per level.</summary>
     void WriteSheetWithBreak(string file, string ingredientHeaders, string headerBreak, params string[] rows)
     {
-        var lines = new List<string> { "Title,,", "Notes,,", string.Format(Header, headerBreak) + ingredientHeaders, "#,hints", "" };
+        var lines = new List<string> { "Title,,", "Notes,,", string.Format(System.Globalization.CultureInfo.InvariantCulture, Header, headerBreak) + ingredientHeaders, "#,hints", "" };
         lines.AddRange(rows);
         File.WriteAllText(Path.Combine(Sheets, file), string.Join("\r\n", lines) + "\r\n");
     }

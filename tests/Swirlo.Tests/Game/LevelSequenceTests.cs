@@ -41,7 +41,7 @@ public sealed class LevelSequenceTests : IDisposable
         f.game.LoadNextLevel();
         Assert.Equal([expected], f.loader.loaded);
         Assert.Equal(expected, f.game.currentLevelId);
-        Assert.Equal(int.Parse(expected[1..]) - 1, f.game.currentLevelIndex);
+        Assert.Equal(int.Parse(expected[1..], System.Globalization.CultureInfo.InvariantCulture) - 1, f.game.currentLevelIndex);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class DesktopControlsTests : SceneTest
             InputSimulator.PressKey(key);
             Step(3);
             Assert.True((moves == 0) == (level.selectedIngredient?.id == first),
-                $"{level.currentLevelData?.id} {level.DispenseType} {first} -> {level.selectedIngredient?.id}; top {screen.ScreenManager!.ActiveView?.Name} open {screen.HasFinishedOpening} items {screen.ingredientItems.Count}");
+                $"{level.currentLevelData?.id} {level.DispenseType} {first} -> {level.selectedIngredient?.id}; top {screen.ScreenManager!.ActiveView?.Name} open {screen.HasFinishedOpening} items {screen.row.items.Count}");
         });
     }
 

@@ -120,26 +120,26 @@ public sealed class PiecePoolTests : SceneTest, IDisposable
         var s = new StringBuilder();
         var o = p.sceneObject;
         var t = o.transform;
-        s.Append($"{o.name} active {o.activeSelf}/{o.activeInHierarchy} under {t.parent?.name} ");
-        s.Append($"pose {F(t.localPosition)} {F(t.localRotation)} {F(t.localScale)}\n");
-        s.Append($"id '{p.ingredientId}' portion {p.portionOfWhole:R} size {p.relativeSize:R} parts {string.Join(",", p.gibParts.Select(g => g.SpawnTemplate))}\n");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"{o.name} active {o.activeSelf}/{o.activeInHierarchy} under {t.parent?.name} ");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"pose {F(t.localPosition)} {F(t.localRotation)} {F(t.localScale)}\n");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"id '{p.ingredientId}' portion {p.portionOfWhole:R} size {p.relativeSize:R} parts {string.Join(",", p.gibParts.Select(g => g.SpawnTemplate))}\n");
         Layers(t, s);
         var rb = p.RigidBody ?? o.GetComponent<Rigidbody>()!;
-        s.Append($"body v {F(rb.velocity)} w {F(rb.angularVelocity)} {rb.collisionDetectionMode} sleeping {rb.IsSleeping()} ");
-        s.Append($"mass {rb.mass:R} drag {rb.drag:R}/{rb.angularDrag:R} gravity {rb.useGravity} kinematic {rb.isKinematic}\n");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"body v {F(rb.velocity)} w {F(rb.angularVelocity)} {rb.collisionDetectionMode} sleeping {rb.IsSleeping()} ");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"mass {rb.mass:R} drag {rb.drag:R}/{rb.angularDrag:R} gravity {rb.useGravity} kinematic {rb.isKinematic}\n");
         foreach (var c in o.GetComponents<Collider>())
-            s.Append($"{c.GetType().Name} {c.enabled} trigger {c.isTrigger} on body {ReferenceEquals(c.attachedRigidbody, rb)}\n");
+            s.Append(System.Globalization.CultureInfo.InvariantCulture, $"{c.GetType().Name} {c.enabled} trigger {c.isTrigger} on body {ReferenceEquals(c.attachedRigidbody, rb)}\n");
         foreach (var r in o.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            s.Append($"renderer {r.enabled} {r.sharedMaterial?.name} {r.mesh?.name}\n");
+            s.Append(System.Globalization.CultureInfo.InvariantCulture, $"renderer {r.enabled} {r.sharedMaterial?.name} {r.mesh?.name}\n");
         var sound = o.GetComponent<ImpactSound>();
         s.Append(sound == null ? "no drop sound" : $"drop sound '{sound.sound}' {sound.enabled}");
-        s.Append($" components {string.Join(",", o.GetComponents<Component>().Select(c => c.GetType().Name))}");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $" components {string.Join(",", o.GetComponents<Component>().Select(c => c.GetType().Name))}");
         return s.ToString();
     }
 
     static void Layers(Transform t, StringBuilder s)
     {
-        s.Append($"{t.name}:{t.sceneObject.layer} ");
+        s.Append(System.Globalization.CultureInfo.InvariantCulture, $"{t.name}:{t.sceneObject.layer} ");
         for (int i = 0; i < t.childCount; i++) Layers(t.GetChild(i), s);
     }
 

@@ -6,13 +6,15 @@ using Swirlo.Platform.Localization;
 using Swirlo.Platform.Services;
 using Swirlo.Platform.Storage;
 using Swirlo.Platform.UI;
+using Swirlo.UI;
+using Swirlo.UI.Screens;
 
 namespace Swirlo.Tests.Localization;
 
 /// <summary>
 /// Every screen the game can show, in every language, headless: the results screens and the start-up screens
-/// play their galleries' scripts, and the game itself opens its first order; no label's text may run outside its
-/// rectangle or split a word once best fit has done what it can.
+/// play their galleries' scripts, and the game itself opens its first order and its pause menu; no label's text
+/// may run outside its rectangle or split a word once best fit has done what it can.
 /// </summary>
 public sealed class TextFitTests : SceneTest
 {
@@ -45,6 +47,11 @@ public sealed class TextFitTests : SceneTest
                 for (int i = 0; i < 600 && game.currentLevelId.Length == 0; i++) Step();
                 Assert.NotEmpty(game.currentLevelId);
                 Step(60 * 6); // the first order's screen with its tutorial and the idle hint
+                monitor.Scan(confirmAtOnce: true);
+                var pause = Assert.Single(UIManager.Instance!.screenManager!.GetComponentsInChildren<PauseScreen>(includeInactive: true));
+                pause.OpenOver(UIManager.Instance.InGameScreen!);
+                Step(60);
+                Assert.True(pause.sceneObject.activeInHierarchy);
             }
             else
             {

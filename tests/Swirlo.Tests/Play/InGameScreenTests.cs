@@ -47,18 +47,18 @@ public sealed class InGameScreenTests : IDisposable
     {
         f.Build(c => Ratios(c, "L1", 3f, 1f));
         f.Load("L1");
-        Assert.Equal(["A", "B"], S.ingredientItems.Select(i => i.IngredientId));
-        Assert.Equal(0.75f * S.objectiveContainerWidth, S.ingredientItems[0].container!.width, 3);
-        Assert.Equal(0.25f * S.objectiveContainerWidth, S.ingredientItems[1].container!.width, 3);
-        Assert.True(S.objectiveContainerWidth > 0f);
+        Assert.Equal(["A", "B"], S.row.items.Select(i => i.IngredientId));
+        Assert.Equal(0.75f * S.row.width, S.row.items[0].container!.width, 3);
+        Assert.Equal(0.25f * S.row.width, S.row.items[1].container!.width, 3);
+        Assert.True(S.row.width > 0f);
         f.Step(20);
-        Assert.Equal(Vector3.One, S.ingredientItems[0].selectedBG!.transform.localScale);
-        Assert.Equal(Vector3.Zero, S.ingredientItems[1].selectedBG!.transform.localScale);
+        Assert.Equal(Vector3.One, S.row.items[0].selectedBG!.transform.localScale);
+        Assert.Equal(Vector3.Zero, S.row.items[1].selectedBG!.transform.localScale);
         Assert.Equal("Order #1", S.orderNumberLabel!.text);
 
         // A reload builds the row again from the pool instead of adding to it.
         f.Load("L1");
-        Assert.Equal(2, S.objectiveContainer!.childCount - CountInactive(S.objectiveContainer));
+        Assert.Equal(2, S.row.itemContainer!.childCount - CountInactive(S.row.itemContainer));
     }
 
     static int CountInactive(Transform t) => Enumerable.Range(0, t.childCount).Count(i => !t.GetChild(i).sceneObject.activeSelf);
@@ -69,23 +69,23 @@ public sealed class InGameScreenTests : IDisposable
         f.Build();
         f.Load("L1");
         f.Report(("A", 0.25f), ("B", 0.75f));
-        Assert.Equal(0.25f, Fill(S.ingredientItems[0]), 5);
-        Assert.Equal(1f, Fill(S.ingredientItems[1]), 5);
-        Assert.False(S.ingredientItems[1].barSegment!.progressBar!.isAnimating); // first fill after the load
+        Assert.Equal(0.25f, Fill(S.row.items[0]), 5);
+        Assert.Equal(1f, Fill(S.row.items[1]), 5);
+        Assert.False(S.row.items[1].barSegment!.progressBar!.isAnimating); // first fill after the load
 
         f.Report(("A", 0.5f), ("B", 0.5f));
-        Assert.Equal(0.5f, Fill(S.ingredientItems[0]), 5);
-        Assert.True(S.ingredientItems[0].barSegment!.progressBar!.isAnimating);
+        Assert.Equal(0.5f, Fill(S.row.items[0]), 5);
+        Assert.True(S.row.items[0].barSegment!.progressBar!.isAnimating);
 
         // Something outside the recipe is drawn as part of the first item's segment.
         f.Report(("A", 0.25f), ("B", 0.25f), ("Z", 0.5f));
-        Assert.Equal(0.75f, Fill(S.ingredientItems[0]), 5);
-        Assert.Equal(1f, Fill(S.ingredientItems[1]), 5);
+        Assert.Equal(0.75f, Fill(S.row.items[0]), 5);
+        Assert.Equal(1f, Fill(S.row.items[1]), 5);
 
         // An empty jar empties every segment at once.
         f.Report();
-        Assert.All(S.ingredientItems, i => Assert.Equal(0f, Fill(i)));
-        Assert.All(S.ingredientItems, i => Assert.False(i.barSegment!.progressBar!.isAnimating));
+        Assert.All(S.row.items, i => Assert.Equal(0f, Fill(i)));
+        Assert.All(S.row.items, i => Assert.False(i.barSegment!.progressBar!.isAnimating));
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public sealed class InGameScreenTests : IDisposable
         f.Build();
         S.ToggleRatioBar(true);
         f.Load("L1");
-        var a = (PercentageIngredientBarSegment)S.ingredientItems[0].barSegment!;
-        var b = (PercentageIngredientBarSegment)S.ingredientItems[1].barSegment!;
+        var a = (PercentageIngredientBarSegment)S.row.items[0].barSegment!;
+        var b = (PercentageIngredientBarSegment)S.row.items[1].barSegment!;
         f.Report(("A", 0.256f), ("B", 0.005f));
         Assert.Equal("25.6<sup>%</sup>", a.percentageLabel!.text);
         Assert.True(a.percentageLabel.sceneObject.activeSelf);
@@ -129,7 +129,7 @@ public sealed class InGameScreenTests : IDisposable
         S.OnPressComplete();
         Assert.Equal("A", f.level.selectedIngredient?.id); // wraps
         f.Step(20);
-        Assert.Equal(1f, S.ingredientItems[0].selectedBG!.transform.localScale.X, 3);
+        Assert.Equal(1f, S.row.items[0].selectedBG!.transform.localScale.X, 3);
     }
 
     [Fact]
@@ -206,8 +206,8 @@ public sealed class InGameScreenTests : IDisposable
         f.Build(c => AddIngredient(c, "L1", "C"));
         f.level.SwapDispenseType(); // swipe and tap: icons are tappable
         f.Load("L1");
-        Assert.True(S.ingredientItems[2].button!.interactable);
-        S.ingredientItems[2].SetCurrentIngredient();
+        Assert.True(S.row.items[2].button!.interactable);
+        S.row.items[2].SetCurrentIngredient();
         Assert.Equal("C", f.level.selectedIngredient?.id);
         S.SwipeTo(new Vector2(100f, 0f));
         Assert.Equal("B", f.level.selectedIngredient?.id); // next after the starting ingredient, not after C
@@ -220,8 +220,8 @@ public sealed class InGameScreenTests : IDisposable
         f.level.SwapDispenseType();
         f.level.SwapDispenseType(); // button dispense
         f.Load("L1");
-        Assert.False(S.ingredientItems[0].button!.interactable);
-        var buttons = S.ingredientButtonContainer!.GetComponentsInChildren<DispenseIngredientButton>();
+        Assert.False(S.row.items[0].button!.interactable);
+        var buttons = S.row.buttonContainer!.GetComponentsInChildren<DispenseIngredientButton>();
         Assert.Equal(["A", "B"], buttons.Select(b => b.IngredientId));
 
         S.OnPress(PlayArea); // the play area does not dispense in this mode

@@ -56,7 +56,7 @@ internal sealed class LevelListGallery : IGallery
             img.color = new Color(1f, 1f, 1f, 0.95f);
             var button = row.sceneObject.AddComponent<Button>();
             button.targetGraphic = img;
-            var number = UIFactory.Label("Number", row, (i + 1).ToString(), 56f, Pink);
+            var number = UIFactory.Label("Number", row, (i + 1).ToString(System.Globalization.CultureInfo.CurrentCulture), 56f, Pink);
             number.rectTransform.SetAll(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(20f, 0f));
             var drink = UIFactory.Label("Drink", row, "Strawberry swirl", 44f, Ink, TextAnchor.MiddleLeft);
             drink.rectTransform.Stretch();

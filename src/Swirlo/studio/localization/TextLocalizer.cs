@@ -97,7 +97,7 @@ public class TextLocalizer : Behaviour
     {
         if (string.IsNullOrEmpty(key)) return;
         var value = LocalizationManager.Instance.GetText(key) ?? string.Empty;
-        if (value.Length == 0) DebugUtils.LogWarning(string.Format(EMPTY_WARNING, key));
+        if (value.Length == 0) DebugUtils.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, EMPTY_WARNING, key));
         value = textCase switch
         {
             TextCase.Upper => value.ToUpperInvariant(),

@@ -12,7 +12,7 @@ public static class DebugUtils
 #endif
 
     /// <summary>Lets a release build log like a debug one (the developer menu and tests switch it on).</summary>
-    public static bool forceLogging;
+    public static bool forceLogging { get; set; }
 
     // Logging is legitimately asked for before the scene's Core exists (content checks, tools, plain tests).
     static DebugLevel Level => Core.Exists ? Core.Instance.DebugLevel : DebugLevel.WarningsAndErrors;

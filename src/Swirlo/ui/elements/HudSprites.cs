@@ -12,7 +12,7 @@ namespace Swirlo.UI.Elements;
 public static class HudSprites
 {
     /// <summary>Finds a content sprite by name (null when unknown); set at start-up once the sprite registry exists.</summary>
-    public static Func<string, Sprite?>? lookup;
+    public static Func<string, Sprite?>? lookup { get; set; }
 
     static Sprite? heart, heartOutline, hand, arrow, power, restart, video, blob, portrait, bubble;
 

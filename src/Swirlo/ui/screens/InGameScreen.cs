@@ -37,8 +37,6 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     // ---- references (set when the screen is built) ---------------------------------------------------
 
     public GraphicRaycaster? graphicRaycaster;
-    public RectTransform? objectiveContainer;
-    public RectTransform? ingredientButtonContainer;
     public Label? orderName;
     public Label? orderNumberLabel;
     public CanvasGroup? screenCanvasGroup;
@@ -52,16 +50,11 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public SceneObject? secretMenuButton;
     public SecretMenuButton? secretMenu;
     public CustomerProfile? customerProfile;
-    public CurrentRatioContainer? currentRatioContainer;
     public CanvasGroup? settingsButton;
     public CanvasGroup? restartButton;
     public CanvasGroup? orderNumber;
     public CanvasGroup? drinkName;
     public CanvasGroup? sideButtons;
-
-    /// <summary>Template names of the pooled row item and dispense button.</summary>
-    public string ingredientItemTemplate = InGameTemplates.IngredientItem;
-    public string dispenseButtonTemplate = InGameTemplates.DispenseButton;
 
     /// <summary>Screens reached from the side and top buttons; a button stays hidden while its screen does not exist.</summary>
     public UIScreen? settingsScreen;
@@ -71,12 +64,11 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     // ---- state ----------------------------------------------------------------------------------------
 
-    public readonly List<IngredientItem> ingredientItems = new();
-    public int currentIngredientIndex;
+    /// <summary>The recipe's ingredients with the ratio bar.</summary>
+    public readonly IngredientRow row = new();
     public string currentLevelId = string.Empty;
     public int currentLevelOrder;
     public LevelType currentLevelType;
-    public float objectiveContainerWidth;
     public bool levelHasTutorial;
     public bool isDispensing;
     public bool isPanning;
@@ -84,7 +76,6 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public bool sideButtonsShowing;
     public bool isLevelComplete;
     public bool overrideHideCustomer;
-    public bool showPercentageRatioBar;
 
     bool isSubscribed;
     Coroutine? openingFinishedRoutine;
@@ -133,7 +124,6 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         var content = Content;
         skipButton?.SetActive(InGameOffers.SkipOffered(content.LevelLibrary!.Constants, level));
 
-        objectiveContainerWidth = objectiveContainer != null ? objectiveContainer.width : 0f;
         SetLevelData(level, screenData.SelectedIngredientId);
         levelHasTutorial = TutorialManager.Instance.LevelHasTutorial(currentLevelId);
 
@@ -176,38 +166,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
                 customerProfile.sceneObject.SetActive(!TutorialManager.Instance.ShouldHideCustomer());
         }
 
-        EmptyContainer(objectiveContainer);
-        EmptyContainer(ingredientButtonContainer);
-        currentRatioContainer?.ClearContainers();
-        ingredientItems.Clear();
-
-        var items = level.Recipe.Items;
-        float totalRatio = level.Recipe.TotalRatio;
-        var dispenseType = Level?.DispenseType ?? DispenseType.PressAndRelease;
-        currentIngredientIndex = 0;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var ingredient = items[i].Ingredient;
-            if (ingredient is null || objectiveContainer == null) continue;
-            var itemObj = ObjectPool.Take(ingredientItemTemplate, objectiveContainer);
-            itemObj.transform.SetAsLastSibling();
-            itemObj.transform.localPosition = Vector3.Zero;
-            var item = itemObj.GetComponent<IngredientItem>()!;
-            ingredientItems.Add(item);
-            bool selected = string.Equals(ingredient.id, selectedIngredientId, StringComparison.Ordinal);
-            if (dispenseType == DispenseType.ButtonDispense && ingredientButtonContainer != null)
-            {
-                var buttonObj = ObjectPool.Take(dispenseButtonTemplate, ingredientButtonContainer);
-                buttonObj.transform.SetAsLastSibling();
-                buttonObj.transform.localPosition = Vector3.Zero;
-                buttonObj.GetComponent<DispenseIngredientButton>()?.Load(ingredient);
-            }
-            var segment = currentRatioContainer?.SetBarSegment(showPercentageRatioBar);
-            float width = totalRatio > 0f ? objectiveContainerWidth * items[i].Ratio / totalRatio : 0f;
-            item.Load(ingredient, segment, width, selected);
-            if (selected) currentIngredientIndex = ingredientItems.Count - 1;
-        }
-        currentRatioContainer?.ToggleRatioBar(showPercentageRatioBar);
+        row.Fill(level.Recipe, selectedIngredientId, Level?.DispenseType ?? DispenseType.PressAndRelease);
     }
 
     void SetOrderNumberTitle(LevelData level)
@@ -219,19 +178,6 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
             LevelType.Novelty => GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNovelty"),
             _ => LocalFormat.Fill(GameLibrary.GetLocalizedString("InGameScreen/OrderTitleNormal"), LocalFormat.Number(level.OrderNumber)),
         };
-    }
-
-    /// <summary>Pool children go back to the pool; anything else under the container is destroyed.</summary>
-    static void EmptyContainer(RectTransform? container)
-    {
-        if (container == null) return;
-        for (int i = container.childCount - 1; i >= 0; i--)
-        {
-            var child = container.GetChild(i).sceneObject;
-            if (!child.activeSelf) continue;
-            if (ObjectPool.IsFromPool(child)) ObjectPool.Return(child);
-            else child.Destroy();
-        }
     }
 
     public void UpdateCustomerHearts(int hearts) => customerProfile?.SetHeartImages(hearts);
@@ -422,27 +368,21 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     public void NextIngredient()
     {
-        int count = ingredientItems.Count;
-        if (count == 0) return;
-        currentIngredientIndex = (currentIngredientIndex + 1) % count;
-        SetCurrentIngredient(ingredientItems[currentIngredientIndex].IngredientId);
-        if (currentIngredientIndex == 0) Level?.HideTouchDebugHand();
+        if (row.Step(1) is not { } id) return;
+        SetCurrentIngredient(id);
+        if (row.currentIndex == 0) Level?.HideTouchDebugHand();
     }
 
     public void PrevIngredient()
     {
-        int count = ingredientItems.Count;
-        if (count == 0) return;
-        currentIngredientIndex = ((currentIngredientIndex - 1) % count + count) % count;
-        SetCurrentIngredient(ingredientItems[currentIngredientIndex].IngredientId);
+        if (row.Step(-1) is { } id) SetCurrentIngredient(id);
     }
 
     /// <summary>Selects an ingredient and highlights its item; the cycling position stays where it was.</summary>
     public void SetCurrentIngredient(string ingredientId)
     {
         Level?.SelectIngredient(ingredientId);
-        foreach (var item in ingredientItems)
-            item.ToggleSelected(string.Equals(item.IngredientId, ingredientId, StringComparison.Ordinal));
+        row.Highlight(ingredientId);
     }
 
     /// <summary>The first press of an order tucks the side buttons away and may bring the skip button.</summary>
@@ -459,27 +399,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     // ---- ratio bar ------------------------------------------------------------------------------------
 
-    /// <summary>Stacks the shares in recipe order: each item's segment ends at the sum of its own and all earlier shares.</summary>
-    public void UpdateBlenderContents(Dictionary<string, float> portionValues)
-    {
-        float sum = 0f;
-        foreach (var pair in portionValues) sum += pair.Value;
-        bool animate = !Mathf.Approximately(sum, 0f);
-        float remaining = sum;
-        for (int i = ingredientItems.Count - 1; i >= 0; i--)
-        {
-            var item = ingredientItems[i];
-            if (portionValues.TryGetValue(item.IngredientId, out float share))
-            {
-                item.SetBarSegmentFill(remaining, share, animate);
-                remaining -= share;
-            }
-            else
-            {
-                item.SetBarSegmentFill(remaining, 0f, animate);
-            }
-        }
-    }
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => row.ShowContents(portionValues);
 
     // ---- buttons ----------------------------------------------------------------------------------------
 
@@ -556,11 +476,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         customerProfile?.sceneObject.SetActive(!hide);
     }
 
-    public void ToggleRatioBar(bool showPercentageBar)
-    {
-        showPercentageRatioBar = showPercentageBar;
-        currentRatioContainer?.ToggleRatioBar(showPercentageBar);
-    }
+    public void ToggleRatioBar(bool showPercentageBar) => row.ToggleRatioBar(showPercentageBar);
 
     /// <summary>Hides parts of the interface for recordings; every fade takes half a second.</summary>
     public void ApplyHideType(UIHideType hideType)

@@ -105,7 +105,7 @@ public static class InGameScreenBuilder
         rowLayout.childForceExpandWidth = false;
         rowLayout.childForceExpandHeight = false;
         rowLayout.childAlignment = TextAnchor.MiddleLeft;
-        screen.objectiveContainer = row;
+        screen.row.itemContainer = row;
 
         var ratio = RectTransform.New("CurrentRatioContainer", docket.rectTransform);
         ratio.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, InGameTemplates.BarHeight + 40f), new Vector2(0f, 12f));
@@ -128,7 +128,7 @@ public static class InGameScreenBuilder
         container.percentageRatioBarContainer = percent;
         container.ratioBarBG = barBg.rectTransform;
         container.docketBG = docketBg.rectTransform;
-        screen.currentRatioContainer = container;
+        screen.row.ratioBar = container;
 
         // Dispense buttons (button mode) under the docket.
         var buttons = RectTransform.New("IngredientButtonContainer", focus);
@@ -140,7 +140,7 @@ public static class InGameScreenBuilder
         buttonLayout.childForceExpandHeight = false;
         buttonLayout.childAlignment = TextAnchor.MiddleCenter;
         buttonLayout.spacing = 24f;
-        screen.ingredientButtonContainer = buttons;
+        screen.row.buttonContainer = buttons;
 
         // Customer and the tutorial bubble beside it.
         screen.customerProfile = BuildCustomerProfile(focus);
