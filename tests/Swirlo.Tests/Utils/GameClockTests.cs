@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Utils;
 
 namespace Swirlo.Tests.Utils;
@@ -53,7 +54,7 @@ public class GameClockTests
     [MemberData(nameof(Countdowns))]
     public void Counts_down_to_the_midnight_that_ends_the_day(string day, string now, string zone, double seconds)
     {
-        var left = GameClock.UntilEndOfDay(DateTime.Parse(day), DateTime.Parse(now), zone == "utc" ? Utc : Summer);
+        var left = GameClock.UntilEndOfDay(DateTime.Parse(day, CultureInfo.InvariantCulture), DateTime.Parse(now, CultureInfo.InvariantCulture), zone == "utc" ? Utc : Summer);
         Assert.Equal(seconds, left.TotalSeconds, 3);
     }
 
