@@ -56,6 +56,20 @@ internal sealed class AutoplaySpecialLevels
         yield return Wait(0.3f);
     }
 
+    /// <summary>
+    /// The secret-menu cup's bonus video, taken on every fourth order while the cup is filling and a video is
+    /// ready, as a player might now and then.
+    /// </summary>
+    public IEnumerator CR_BonusVideo(InGameScreen screen, int ordersPoured)
+    {
+        if (ordersPoured % 4 != 3 || screen.secretMenu is not { isOpen: false } cup || !cup.sceneObject.activeInHierarchy) yield break;
+        if (cup.watchAdButton is not { } video || !TryPressPoint(video, out _) || !AdsManager.Instance.IsRewardedAdLoaded) yield break;
+        Log.Info("Autoplay: watching the secret menu's bonus video");
+        yield return Wait(reactionSeconds);
+        yield return hands.Press(screen, video);
+        yield return Wait(0.3f);
+    }
+
     /// <summary>On the level list: the wanted order's tab, then its row; the close button when it is not there.</summary>
     public IEnumerator CR_Pick(LevelSelectScreen list)
     {

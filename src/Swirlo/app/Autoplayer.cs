@@ -187,6 +187,8 @@ public sealed class Autoplayer : Behaviour
                 yield return special.CR_OpenList(screen, wanted);
                 yield break;
             }
+            yield return special.CR_BonusVideo(screen, ordersPoured);
+            yield break;
         }
         if (rounds > 0 && level.canBlend)
         {
