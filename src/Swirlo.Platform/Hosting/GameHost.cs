@@ -194,7 +194,8 @@ public abstract class GameHost
     {
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
-        Log.Detail(focused ? $"Focus back at game time {Time.timeAsDouble:F4} s" : $"Away (unfocused or minimised) at game time {Time.timeAsDouble:F4} s");
+        var at = Time.timeAsDouble.ToString("F4", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Detail(focused ? $"Focus back at game time {at} s" : $"Away (unfocused or minimised) at game time {at} s");
         scene.SendApplicationPause(!focused);
         scene.SendApplicationFocus(focused);
     }

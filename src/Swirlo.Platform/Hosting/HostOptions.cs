@@ -16,6 +16,10 @@ public sealed class HostOptions
     public float[] screenshotTimes = [];
 
     public string? statsFile;
+
+    /// <summary>Smooth the 3D picture's jagged edges with a post pass (the off-screen scene target has no
+    /// multisampling). Off saves a full-screen pass per frame.</summary>
+    public bool smoothEdges = true;
     public string title = "Swirlo";
 
     /// <summary>The window's icon (window host), or null for the system's default.</summary>

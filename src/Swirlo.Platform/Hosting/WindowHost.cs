@@ -12,10 +12,15 @@ namespace Swirlo.Platform.Hosting;
 /// the window; the loop keeps running while minimised (the game is told it is paused instead). F11 and Alt+Enter
 /// switch between the window and borderless full screen (the game area stays portrait, with bars).
 /// </summary>
-public sealed class WindowHost(HostOptions options) : GameHost(options)
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The smoothing pass lives with the window and is released in Close")]
+public sealed class WindowHost : GameHost
 {
-    RenderTexture2D target;
+    public WindowHost(HostOptions options) : base(options) => smoothWorld = SmoothWorld;
+
+    RenderTexture2D target, world;
     bool targetLoaded;
+    EdgeSmoothing? smoothing;
+    readonly Action smoothWorld;
     int targetW, targetH;
 
     /// <summary>The portrait game area inside the window, in window pixels.</summary>
@@ -36,6 +41,17 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         if (options.icon != null) SetIcon(options.icon);
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
+        Input.RaylibInput.Start();
+        if (options.smoothEdges)
+        {
+            smoothing = new EdgeSmoothing();
+            if (!smoothing.isReady)
+            {
+                Log.Warning("Edge smoothing is off: its shader did not compile");
+                smoothing.Dispose();
+                smoothing = null;
+            }
+        }
         // Frames are paced here rather than inside the buffer swap, so the swap's own cost can be measured.
         Raylib.SetTargetFPS(0);
         Application.isHeadless = false;
@@ -49,10 +65,14 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         if (options.rememberWindow) RememberWindow();
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);
         targetLoaded = false;
+        smoothing?.Dispose();
+        smoothing = null;
         Application.isGraphicsAvailable = false;
         Application.clipboardReader = null;
         Application.clipboardWriter = null;
+        Input.RaylibInput.Stop();
         Raylib.CloseWindow();
     }
 
@@ -164,9 +184,12 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Render(Scene scene)
     {
-        Raylib.BeginTextureMode(target);
+        // With smoothing the world goes into its own target first and is copied, smoothed, under the interface.
+        Raylib.BeginTextureMode(smoothing != null ? world : target);
         Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
+        scene.worldRendered = smoothing != null ? smoothWorld : null;
         scene.Render();
+        scene.worldRendered = null;
         Raylib.EndTextureMode();
     }
 
@@ -176,8 +199,21 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
+        // The target's alpha is only a by-product of blending (glass and liquids lower it): the picture is
+        // its colour, so it is copied without blending, as screenshots write it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, src, viewport, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+    }
+
+    void SmoothWorld()
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(target);
+        smoothing!.Draw(world, targetW, targetH);
     }
 
     protected override void WaitForNextFrame(long frameStart)
@@ -190,14 +226,7 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Capture(string file)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        bool ok = Raylib.ExportImage(image, file);
-        Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Screenshot written: {file}");
-        else Log.Error($"Could not write screenshot '{file}'");
+        if (Rendering.ScreenCapture.WritePng(target, file, opaque: true)) Log.Info($"Screenshot written: {file}");
     }
 
     /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
@@ -211,8 +240,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         int tw = Math.Max(1, (int)MathF.Round(w)), th = Math.Max(1, (int)MathF.Round(h));
         if (targetLoaded && tw == targetW && th == targetH) return;
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);
         target = Raylib.LoadRenderTexture(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        if (smoothing != null) world = Raylib.LoadRenderTexture(tw, th);
         targetLoaded = true;
         targetW = tw;
         targetH = th;

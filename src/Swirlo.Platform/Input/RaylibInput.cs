@@ -4,41 +4,59 @@ using Raylib_cs;
 namespace Swirlo.Platform.Input;
 
 /// <summary>
-/// Reads raylib's mouse and keyboard into <see cref="Input"/> once per frame (window host only), converting
-/// window pixels to game-area pixels. Holding Control while dragging adds a second finger mirrored about
-/// the press point, so pinch and rotation can be tried with a mouse.
+/// Feeds raylib's mouse and keyboard into <see cref="Input"/> (window host only), converting window pixels
+/// to game-area pixels. Button and key transitions come as events from the window library's callbacks
+/// (<see cref="GlfwEventHooks"/>), each at the moment it happened, so a click or key tap shorter than a frame
+/// is never lost; where the hooks cannot be reached the state is polled once a frame (with raylib's key-press
+/// queue for key taps). Holding Control while dragging adds a second finger mirrored about the press point,
+/// so pinch and rotation can be tried with a mouse.
 /// </summary>
 internal static class RaylibInput
 {
     static readonly (Key key, KeyboardKey rl)[] map = BuildMap();
+    static readonly Key[] byCode = BuildCodes();
     static Vector2 mirrorCentre;
-    static bool mirroring;
+    static bool mirroring, hooked;
+    static float areaLeft, areaTop, areaScale = 1f;
+
+    /// <summary>Call once after the window opens: hooks the event callbacks, or says why it polls instead.</summary>
+    public static void Start()
+    {
+        hooked = GlfwEventHooks.Install(OnButton, OnKey, out var why);
+        if (!hooked) Log.Warning($"Input is polled once a frame ({why}): a click shorter than a frame may be missed");
+    }
+
+    public static void Stop()
+    {
+        GlfwEventHooks.Uninstall();
+        hooked = false;
+    }
 
     /// <summary>Call once per frame before the scene steps: the game area's left and top in window pixels and
     /// window pixels per game pixel.</summary>
     public static void Poll(float left, float top, float scale)
     {
-        if (scale <= 0f) scale = 1f;
+        areaLeft = left;
+        areaTop = top;
+        areaScale = scale <= 0f ? 1f : scale;
         // While the simulator drives input (the autoplay player) it owns the keys, the pad and the pointer.
         if (Input.simulated) return;
-        for (int i = 0; i < map.Length; i++) Input.FeedKey(map[i].key, Raylib.IsKeyDown(map[i].rl));
+        if (!hooked) PollKeys();
         PollGamepad();
 
-        var window = Raylib.GetMousePosition();
-        var p = new Vector2((window.X - left) / scale, (window.Y - top) / scale);
-        bool inside = p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+        var p = PointerPosition(out bool inside);
         Input.FeedMousePosition(p, inside);
-        bool left0 = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A press must begin inside the game area; a drag that leaves it keeps going until release.
-        if (left0 && !Input.IsRawDown(0) && !inside) left0 = false;
-        Input.FeedMouseButton(0, left0);
-        Input.FeedMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.FeedMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (!hooked)
+        {
+            FeedButton(0, Raylib.IsMouseButtonDown(MouseButton.Left), p, inside);
+            FeedButton(1, Raylib.IsMouseButtonDown(MouseButton.Right), p, inside);
+            FeedButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle), p, inside);
+        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) Input.FeedScroll(wheel);
 
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (left0 && ctrl)
+        if (Input.IsRawDown(0) && ctrl)
         {
             if (!mirroring) { mirroring = true; mirrorCentre = p + new Vector2(0f, 1f); }
             Input.FeedFinger(1, 2f * mirrorCentre - p, true);
@@ -48,6 +66,57 @@ internal static class RaylibInput
             mirroring = false;
             Input.FeedFinger(1, 2f * mirrorCentre - p, false);
         }
+    }
+
+    static Vector2 PointerPosition(out bool inside)
+    {
+        var window = Raylib.GetMousePosition();
+        var p = new Vector2((window.X - areaLeft) / areaScale, (window.Y - areaTop) / areaScale);
+        inside = p.X >= 0 && p.Y >= 0 && p.X < Screen.width && p.Y < Screen.height;
+        return p;
+    }
+
+    static void FeedButton(int button, bool down, Vector2 p, bool inside)
+    {
+        // A press must begin inside the game area; a drag that leaves it keeps going until release.
+        if (down && !Input.IsRawDown(button) && !inside) return;
+        Input.FeedMousePosition(p, inside);
+        Input.FeedMouseButton(button, down);
+    }
+
+    static void OnButton(int button, bool down)
+    {
+        if (Input.simulated || (uint)button > 2) return;
+        var p = PointerPosition(out bool inside);
+        FeedButton(button, down, p, inside);
+    }
+
+    static void OnKey(int code, bool down)
+    {
+        if (Input.simulated) return;
+        if ((uint)code < (uint)byCode.Length) Input.FeedKey(byCode[code], down);
+    }
+
+    /// <summary>Without hooks: keys pressed since the last frame from raylib's queue first (a tap released
+    /// within the frame still goes down, then up), then the state now.</summary>
+    static void PollKeys()
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code >= (uint)byCode.Length || byCode[code] == Key.None) continue;
+            if (Input.IsKeyRawDown(byCode[code])) Input.FeedKey(byCode[code], false);
+            Input.FeedKey(byCode[code], true);
+        }
+        for (int i = 0; i < map.Length; i++) Input.FeedKey(map[i].key, Raylib.IsKeyDown(map[i].rl));
+    }
+
+    static Key[] BuildCodes()
+    {
+        int max = 0;
+        foreach (var (_, rl) in map) max = Math.Max(max, (int)rl);
+        var codes = new Key[max + 1];
+        foreach (var (key, rl) in map) codes[(int)rl] = key;
+        return codes;
     }
 
     static readonly GamepadButton[] padButtons =

@@ -78,7 +78,7 @@ public sealed class RenderTexture : Texture
     public bool SaveToPng(string file)
     {
         if (!TryGetTarget(out var t)) return false;
-        return ScreenCapture.WritePng(t, file);
+        return ScreenCapture.WritePng(t, file, opaque: false);
     }
 
     public override void Dispose()

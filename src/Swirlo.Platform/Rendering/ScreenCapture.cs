@@ -5,8 +5,10 @@ namespace Swirlo.Platform.Rendering;
 /// <summary>Writes render targets to PNG files (screenshots of the game target, rendered icons).</summary>
 public static class ScreenCapture
 {
-    /// <summary>Reads the target back, turns it the right way up and writes it as PNG. Window host only.</summary>
-    internal static bool WritePng(RenderTexture2D target, string file)
+    /// <summary>Reads the target back, turns it the right way up and writes it as PNG. Window host only.
+    /// <paramref name="opaque"/> drops the alpha channel: a screenshot shows the picture exactly as the window
+    /// does (which draws the target without blending), while a rendered icon keeps its transparent ground.</summary>
+    internal static bool WritePng(RenderTexture2D target, string file, bool opaque)
     {
         if (!Application.isGraphicsAvailable) return false;
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
@@ -14,6 +16,7 @@ public static class ScreenCapture
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        if (opaque) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         if (!ok) Log.Error($"Could not write PNG '{file}'");

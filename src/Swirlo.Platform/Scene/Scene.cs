@@ -21,6 +21,7 @@ public sealed class Scene
     {
         active?.Teardown();
         Time.Reset();
+        Input.Input.Reset(); // a new world starts with no button held and nothing queued from the old one
         active = new Scene();
         return active;
     }
@@ -112,10 +113,20 @@ public sealed class Scene
     }
 
     /// <summary>Draws the frame through the systems (window host).</summary>
+    /// <summary>Called once per <see cref="Render"/>, after the world and before the interface is drawn (the
+    /// window host post-processes the world there).</summary>
+    public Action? worldRendered;
+
     public void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.Render(), 0f);
+        bool worldDone = false;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (!worldDone && systems[i].drawsOverWorld) { worldDone = true; worldRendered?.Invoke(); }
+            Guard(systems[i], static (s, _) => s.Render(), 0f);
+        }
+        if (!worldDone) worldRendered?.Invoke();
         lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 

@@ -20,6 +20,8 @@ public sealed class CanvasSystem : SceneSystem
 
     public override int order => 100;
 
+    protected internal override bool drawsOverWorld => true;
+
     public EventSystem eventSystem { get; }
 
     /// <summary>Enabled canvases in draw order (nested ones included; only roots are drawn directly).</summary>

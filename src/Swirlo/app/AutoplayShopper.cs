@@ -29,12 +29,12 @@ public sealed class AutoplayShopper
 
     public bool watchesVideos = AdsManager.ConfiguredSettings.mode != AdNetworkMode.Unavailable;
 
-    /// <summary>Hearts spent and things bought in this run (for the log and the tests).</summary>
-    public int accessoriesBought, upgradesBought, videosWatched, giftsOffered;
+    /// <summary>Accessory gifts offered for a video in this run (the first is always taken).</summary>
+    public int giftsOffered;
 
     object? shoppedFor;
     AccessoriesScreen? visited;
-    bool visitBought, visitAskedHearts, visitEquipped;
+    bool visitBought, visitAskedHearts, visitEquipped, visitStale;
     AccessoryData? boughtAccessory;
     AccessoriesUnlockScreen? giftScreen;
     bool giftDecided, giftAccepted;
@@ -64,8 +64,6 @@ public sealed class AutoplayShopper
             if (take && button != null && screen.IsActiveView() && AutoplayTouch.TryPressPoint(button, out var point))
             {
                 Log.Info($"Autoplay: taking the decoration '{offered.id}' ({offered.unlockType}, {offered.cost} hearts, {upgrade.userData.CurrentHearts} held)");
-                if (offered.unlockType == ShopUpgradeUnlockType.WatchAd) videosWatched++;
-                upgradesBought++;
                 yield return InputSimulator.Tap(point, 0.1f);
                 yield return wait(0.6f);
             }
@@ -121,10 +119,9 @@ public sealed class AutoplayShopper
         if (!visitBought && !visitAskedHearts && watchesVideos)
         {
             visitAskedHearts = true;
-            if (SharedRandom.value < videoAcceptance && Find(screen, "GetHeartsVideoButton") is { } free && AutoplayTouch.TryPressPoint(free, out _))
+            if (SharedRandom.value < videoAcceptance && screen.freeHeartsButton is { } free && AutoplayTouch.TryPressPoint(free, out _))
             {
                 Log.Info("Autoplay: watching a video for free hearts");
-                videosWatched++;
                 yield return Tap(free);
                 yield return wait(2.5f); // the hearts fly into the counter
                 yield break;
@@ -141,20 +138,17 @@ public sealed class AutoplayShopper
             if (screen.unlockButton is { } unlock && unlock.IsInteractable() && AutoplayTouch.TryPressPoint(unlock, out _))
             {
                 visitBought = true;
-                accessoriesBought++;
                 Log.Info($"Autoplay: buying a random {tab.accessoryType} for {screen.unlockCost} hearts ({screen.userData.CurrentHearts} held)");
                 yield return Tap(unlock);
                 yield break;
             }
         }
-        if (Find(screen, "CloseButton") is { } close)
+        if (screen.closeButton is { } close)
         {
             visitStale = true;
             yield return Tap(close);
         }
     }
-
-    bool visitStale;
 
     /// <summary>The marked tab of the type the player owns fewest of; the dearer one on a tie.</summary>
     static AccessoriesTabItem? ChooseTab(AccessoriesScreen screen)
@@ -196,7 +190,7 @@ public sealed class AutoplayShopper
         if (!screen.IsRevealed) yield break;
         if (!screen.requiresRVToClaim)
         {
-            if (Find(screen, "Collect") is { } collect)
+            if (screen.collectButton is { } collect)
             {
                 boughtAccessory = screen.accessoryData;
                 yield return Tap(collect);
@@ -210,18 +204,15 @@ public sealed class AutoplayShopper
             giftAccepted = watchesVideos && (giftsOffered == 1 || SharedRandom.value < videoAcceptance);
             Log.Info($"Autoplay: offered {screen.accessoryData?.id} for a video; {(giftAccepted ? "watching" : "declining")}");
         }
-        var choice = Find(screen, giftAccepted ? "WatchButton" : "NoThanks");
+        var choice = giftAccepted ? screen.watchButton : screen.declineButton;
         if (choice is null) yield break;
         if (giftAccepted)
         {
-            videosWatched++;
             boughtAccessory = screen.accessoryData;
         }
         yield return Tap(choice);
         yield return wait(0.5f);
     }
-
-    static Button? Find(UIView view, string name) => view.transform.FindDeep(name)?.GetComponent<Button>();
 
     static IEnumerator Tap(Button button)
     {

@@ -97,12 +97,17 @@ public static class KitchenAssembly
         if (m.jarBody != null && m.jarBody.sceneObject.GetComponent<BlenderBody>() == null) m.jarBody.sceneObject.AddComponent<BlenderBody>();
         BlenderBlade? blade = null;
         if (m.blade != null) blade = m.blade.sceneObject.GetComponent<BlenderBlade>() ?? m.blade.sceneObject.AddComponent<BlenderBlade>();
+        var jarContents = m.jarBody?.sceneObject.GetComponent<BlenderBody>();
         foreach (var strip in m.fillLines)
         {
             var line = strip.sceneObject.GetComponent<BlenderFillLine>() ?? strip.sceneObject.AddComponent<BlenderFillLine>();
-            line.fillMeshRenderer ??= strip.sceneObject.GetComponent<Renderer>();
-            line.defaultMaterial ??= line.fillMeshRenderer?.sharedMaterial;
+            // A line whose strip cannot be found could never show the player anything: stop at load, naming it.
+            line.fillMeshRenderer ??= BlenderFillLine.FindStripRenderer(line.sceneObject)
+                ?? throw new InvalidOperationException($"Blender model '{root.name}': fill line '{line.sceneObject.name}' has no renderer on it or under it");
+            line.defaultMaterial ??= line.fillMeshRenderer.sharedMaterial;
             line.reachedMaterial ??= m.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
+            line.overMaterial ??= m.fillLineOverMaterial;
+            line.jarContents ??= jarContents;
         }
 
         BlenderLiquidController? liquid = null;
@@ -121,6 +126,7 @@ public static class KitchenAssembly
         if (root.GetComponent<BlenderSoundHelper>() == null) root.AddComponent<BlenderSoundHelper>();
 
         controller.blenderBlade = blade;
+        controller.powerButton = m.powerButton;
         controller.blenderLiquidController = liquid;
         controller.fillLineContainer = m.fillLineContainer;
         controller.jarSeal = m.jarSeal?.sceneObject;
@@ -141,7 +147,12 @@ public static class KitchenAssembly
         if (blade != null) blade.gibRate = m.bladeGibRate;
         controller.blenderFillLineMinMaxY = m.blenderFillLineMinMaxY;
         if (m.juiceSprayPFX != null) m.juiceSprayPFX.main.playOnAwake = false;
-        if (m.pourParticleSystem != null) m.pourParticleSystem.main.playOnAwake = false;
+        if (m.pourParticleSystem != null)
+        {
+            m.pourParticleSystem.main.playOnAwake = false;
+            var ribbon = m.pourParticleSystem.sceneObject.GetComponent<PourRibbon>() ?? m.pourParticleSystem.sceneObject.AddComponent<PourRibbon>();
+            ribbon.stream = m.pourParticleSystem;
+        }
 
         var animator = root.GetComponent<Animator>();
         if (animator == null)

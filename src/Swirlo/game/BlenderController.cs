@@ -1,3 +1,4 @@
+using Tarnwick.Generated;
 using System.Numerics;
 using Swirlo.Data;
 using Swirlo.Managers;
@@ -69,6 +70,7 @@ public class BlenderController : Behaviour
     public CupController? cupController;
     public BlenderProgressBar? blenderProgressBar;
     List<BlenderFillLine>? fillLines;
+    bool allLinesMet;
     public bool blending;
     public float blendingTime;
     public bool pouring;
@@ -226,11 +228,22 @@ public class BlenderController : Behaviour
         if (blenderBlade != null) blenderBlade.levelProgress = fillAmount;
     }
 
+    /// <summary>True when the model's lid has finished closing (or the model has no lid layer).</summary>
+    bool IsLidShut()
+    {
+        if (blenderAnimator == null) return true;
+        int layer = blenderAnimator.GetLayerIndex("Lid");
+        if (layer < 0) return true;
+        return !blenderAnimator.IsInTransition(layer) && blenderAnimator.GetCurrentAnimatorStateInfo(layer).IsName("Closed");
+    }
+
     public void SetFill(float amount, bool closeLid)
     {
         SetFloat(FILL_LEVEL, amount);
         if (blenderProgressBar != null) blenderProgressBar.value = amount;
-        progressBarParent?.sceneObject.SetActive(!Mathf.Approximately(amount, 0f) && !Mathf.Approximately(amount, 1f));
+        // The bar floats where the open lid swings down: it waits until the lid has shut.
+        progressBarParent?.sceneObject.SetActive(!Mathf.Approximately(amount, 0f) && !Mathf.Approximately(amount, 1f)
+            && (!closeLid || IsLidShut()));
 
         if (blenderBlade != null)
         {
@@ -289,6 +302,13 @@ public class BlenderController : Behaviour
         var lines = FillLines;
         bool all = true;
         for (int i = 0; i < lines.Count && all; i++) all = lines[i].LineReached;
+        // Full enough is unmistakable: the lines glow and chime the moment the last one is met.
+        if (all && !allLinesMet && lines.Count > 0)
+        {
+            for (int i = 0; i < lines.Count; i++) lines[i].Glow();
+            SoundManager.Instance?.PlaySound(SoundClips.FillLinesReached);
+        }
+        allLinesMet = all;
         SetBool(CAN_BLEND, all);
         KitchenLinks.levelManager?.SetFillLinesReached(all);
     }
@@ -331,6 +351,25 @@ public class BlenderController : Behaviour
     }
 
     // ---- input ----
+
+    /// <summary>The model's power button (a press starting on it is the blend control, never a drop).</summary>
+    public Transform? powerButton;
+
+    /// <summary>Radius of the power button in model units, for telling whether a screen point is on it.</summary>
+    public float powerButtonRadius = 0.32f;
+
+    /// <summary>Whether <paramref name="screenPoint"/> (game-area pixels, y down) lies on the power button as the main camera shows it.</summary>
+    public bool IsPowerButtonAt(Vector2 screenPoint)
+    {
+        var camera = Swirlo.Platform.Rendering.Camera.main;
+        if (powerButton == null || camera == null || !powerButton.sceneObject.activeInHierarchy) return false;
+        var centre = powerButton.position;
+        var c = camera.WorldToScreenPoint(centre);
+        if (c.Z <= 0f) return false;
+        var edge = camera.WorldToScreenPoint(centre + camera.transform.right * powerButtonRadius * powerButton.lossyScale.X);
+        float r = Vector2.Distance(new Vector2(c.X, c.Y), new Vector2(edge.X, edge.Y));
+        return Vector2.Distance(new Vector2(c.X, c.Y), screenPoint) <= r;
+    }
 
     public void PowerPressed() => KitchenLinks.levelManager?.StartBlending();
 

@@ -20,6 +20,7 @@ public sealed class BlenderControllerAdapter : ILevelBlender
     public ITouchDebugHand? TouchDebugHand => Controller.TouchDebugHand;
 
     public void Load(BlenderData blenderData, LevelData levelData) => Controller.Load(blenderData, levelData);
+    public bool IsPowerButtonAt(System.Numerics.Vector2 screenPoint) => Controller.IsPowerButtonAt(screenPoint);
     public void SetBlendProgress(float fillAmount, bool closeLid) => Controller.SetBlendProgress(fillAmount, closeLid);
     public void FirstStartBlending(Color liquidColour) => Controller.FirstStartBlending(liquidColour);
     public void StartBlending() => Controller.StartBlending();

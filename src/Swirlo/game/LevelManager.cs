@@ -77,6 +77,10 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     public float totalIngredientDispenseTimer;
     public float dispenseTimer;
     public bool canBlend;
+
+    /// <summary>Why the last completed order earned less than three hearts (empty for a perfect one).</summary>
+    public IReadOnlyList<ResultReason> ResultReasons => resultReasons;
+    readonly List<ResultReason> resultReasons = new();
     public bool isStateActive;
     public int currentHeartRating;
     public bool isPerfectJuice;
@@ -168,6 +172,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         currentHeartRating = 0;
         isPerfectPour = false;
         isPerfectJuice = false;
+        resultReasons.Clear();
 
         TutorialManager.Instance.GetCurrentLevelTutorial(levelData.id);
 
@@ -478,6 +483,9 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         var band = level?.Recipe.CupFillMinMax ?? new Vector2(0f, 1f);
         currentHeartRating = OrderRating.ApplyCupFillRule(currentHeartRating, amount, band, out bool perfect);
         if (perfect) isPerfectPour = true;
+        resultReasons.Clear();
+        if (level is not null && currentHeartRating < 3)
+            resultReasons.AddRange(ResultReason.Explain(level.Recipe, lastPortionValues, isPerfectJuice, amount, band));
         Screens.PopView();
         if (level is not null) GameManager.Instance.LevelComplete(level, currentHeartRating);
         TutorialCheckpoints.Raise(TutorialState.LevelComplete);

@@ -15,6 +15,7 @@ public static class SoundClips
     public const string BlenderButtonPress = "BlenderButtonPress";
     public const string BlenderButtonRelease = "BlenderButtonRelease";
     public const string CloseLid = "CloseLid";
+    public const string FillLinesReached = "FillLinesReached";
     public const string OpenLid = "OpenLid";
     public const string NewIngredient_Unlocked = "NewIngredient_Unlocked";
     public const string Heart = "Heart";

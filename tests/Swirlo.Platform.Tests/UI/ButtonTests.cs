@@ -36,6 +36,18 @@ public class ButtonTests : UiTest
     }
 
     [Fact]
+    public void Two_clicks_within_one_frame_are_two_clicks()
+    {
+        var at = ScreenOf(button.rectTransform);
+        InputSimulator.Press(at);
+        InputSimulator.Release();
+        InputSimulator.Press(at);
+        InputSimulator.Release();
+        Step(5);
+        Assert.Equal(["press", "release", "click", "press", "release", "click"], events);
+    }
+
+    [Fact]
     public void Releasing_elsewhere_releases_without_a_click()
     {
         InputSimulator.Press(ScreenOf(button.rectTransform));

@@ -77,6 +77,12 @@ public sealed class BlenderTests : KitchenSceneTest
         blender.SetBlendProgress(0f, true);
         Assert.False(bar.activeSelf);
         blender.SetBlendProgress(0.5f, true);
+        Assert.False(bar.activeSelf); // the lid is still swinging shut through where the bar floats
+        for (int i = 0; i < 60 && !bar.activeSelf; i++)
+        {
+            Step();
+            blender.SetBlendProgress(0.5f, true);
+        }
         Assert.True(bar.activeSelf);
         Assert.Equal((blender.bladeMinMaxY.X + blender.bladeMinMaxY.Y) / 2, blade.position.Y, 3);
         Assert.Equal((blender.bladeMinMaxScale.X + blender.bladeMinMaxScale.Y) / 2, blade.localScale.X, 3);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Swirlo.App;
+using Swirlo.Art;
+using Tarnwick.Generated;
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -36,6 +38,8 @@ public sealed class KitchenOrderTests : SceneTest
         Step(20);
         var powerPoint = ScreenPointOf((RectTransform)power.transform);
         InputSimulator.Press(powerPoint);
+        Step(30);
+        Assert.True(StackNames().Contains("Pouring") || level.IsBlending, $"DIAG canBlend={level.canBlend} point={powerPoint} screen={Screen.width}x{Screen.height} mouse={Swirlo.Platform.Input.Input.mousePosition} held={Swirlo.Platform.Input.Input.GetMouseButton(0)} stack={string.Join(",", StackNames())} powerActive={power.sceneObject.activeInHierarchy} interact={power.interactable} lines={string.Join(";", ((BlenderControllerAdapter)level.currentBlenderController!).Controller.FillLines.Select(l => $"{l.State}/{l.collidersInLine.Count}/{l.sceneObject.activeInHierarchy}"))} pieces={level.spawnedIngredients.Count} frame={Time.frameCount} fillFrames={fillFrames} level={level.CurrentLevelData?.id}");
         StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
         InputSimulator.Release();
         Step(10);
@@ -70,6 +74,109 @@ public sealed class KitchenOrderTests : SceneTest
         Assert.True(perFrame <= 8, $"{perFrame} bytes per frame");
     });
 
+    /// <summary>
+    /// The blender's own power button is the blend control, never a place to drop fruit: held before the jar is
+    /// full it drops nothing, held once the lines are met it blends. The idle hint covers no control.
+    /// </summary>
+    [Fact]
+    public void A_press_that_starts_on_a_control_never_drops_a_piece() => InTheGame(() =>
+    {
+        var game = GameManager.Instance!;
+        StepUntil(() => game.currentLevelId.Length > 0, 60);
+        var level = LevelManager.Instance!;
+        var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+        Step(30);
+        var icon = Swirlo.Platform.Rendering.Camera.main!.WorldToScreenPoint(blender.powerButton!.position);
+        var iconPoint = new Vector2(icon.X, icon.Y);
+        Assert.True(blender.IsPowerButtonAt(iconPoint));
+        Assert.False(blender.IsPowerButtonAt(PlayArea));
+
+        int Held(Vector2 at, int frames)
+        {
+            int before = level.spawnedIngredients.Count;
+            InputSimulator.Press(at);
+            Step(frames);
+            InputSimulator.Release();
+            Step(5);
+            return level.spawnedIngredients.Count - before;
+        }
+        var screen = (InGameScreen)level.inGameScreen!;
+        var drops = new List<(string where, bool dropped)>
+        {
+            ("blender power button, jar empty", Held(iconPoint, 60) > 0),
+            ("over the jar", Held(PlayArea, 60) > 0),
+        };
+        Assert.Equal([("blender power button, jar empty", false), ("over the jar", true)], drops);
+
+        InputSimulator.Press(PlayArea);
+        StepUntil(() => level.canBlend, 60 * 30);
+        InputSimulator.Release();
+        Step(20);
+        InputSimulator.Press(iconPoint);
+        Step(10);
+        Assert.True(level.IsBlending, "holding the blender's power button blends once the lines are met");
+        StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
+        InputSimulator.Release();
+
+        // The idle hint sits clear of every control of the screen and of the blender's power button.
+        var hint = (RectTransform)screen.transform.FindDeep("IdleHint")!;
+        var hintRect = ScreenRectOf(hint);
+        Assert.False(hintRect.Contains(iconPoint), "the idle hint covers the blender's power button");
+        foreach (var button in screen.GetComponentsInChildren<Swirlo.Platform.UI.Button>(includeInactive: true))
+            Assert.False(hintRect.Overlaps(ScreenRectOf(button.rectTransform)), $"the idle hint covers {button.sceneObject.name}");
+    });
+
+    static Swirlo.Platform.UI.Rect ScreenRectOf(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var a = rt.canvas!.rootCanvas.WorldToScreenPoint(corners[0]);
+        var b = rt.canvas.rootCanvas.WorldToScreenPoint(corners[2]);
+        return Swirlo.Platform.UI.Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>
+    /// The fill lines of the real blender model (their strips sit on a child node) show the player where the
+    /// jar stands: dashed while below, still dashed while the first pieces settle in the strip, green once met,
+    /// coral once pieces rest above; all lines meeting glows and chimes.
+    /// </summary>
+    [Fact]
+    public void The_fill_lines_change_colour_below_settling_met_and_over() => InTheGame(() =>
+    {
+        var game = GameManager.Instance!;
+        StepUntil(() => game.currentLevelId.Length > 0, 60);
+        var level = LevelManager.Instance!;
+        var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+        var lines = blender.FillLines;
+        Assert.NotEmpty(lines);
+        Color Shown(BlenderFillLine line) => line.fillMeshRenderer!.sharedMaterial!.GetColor("_InnerColour");
+        var seen = new List<(string phase, FillLineState state, Color colour)>();
+        void Note(string phase, BlenderFillLine line) => seen.Add((phase, line.State, Shown(line)));
+
+        Step(30);
+        Note("below", lines[0]);
+        InputSimulator.Press(PlayArea);
+        StepUntil(() => lines.Any(l => l.collidersInLine.Count > 0 && !l.LineReached), 60 * 30);
+        Note("settling", lines.First(l => l.collidersInLine.Count > 0));
+        int chimesBefore = Sounds(SoundClips.FillLinesReached);
+        StepUntil(() => level.canBlend, 60 * 30);
+        Note("met", lines[0]);
+        Assert.Equal(chimesBefore + 1, Sounds(SoundClips.FillLinesReached));
+        StepUntil(() => lines.Any(l => l.State == FillLineState.Over), 60 * 30);
+        InputSimulator.Release();
+        Note("over", lines.First(l => l.State == FillLineState.Over));
+
+        var pending = ArtMaterials.FillLineDefault.GetColor("_InnerColour");
+        Assert.Equal(
+            [("below", FillLineState.Pending, pending), ("settling", FillLineState.Pending, pending),
+             ("met", FillLineState.Correct, ArtMaterials.FillLineReached.GetColor("_InnerColour")),
+             ("over", FillLineState.Over, ArtMaterials.FillLineOver.GetColor("_InnerColour"))],
+            seen);
+        Assert.True(level.canBlend, "a jar over its lines may still blend");
+    });
+
+    static int Sounds(string name) => Swirlo.Platform.Audio.AudioSystem.Active.GetPlayCount(name);
+
     /// <summary>Runs <paramref name="play"/> in the whole game built headless, and puts the global settings back.</summary>
     static void InTheGame(Action play)
     {
@@ -97,10 +204,14 @@ public sealed class KitchenOrderTests : SceneTest
         var level = LevelManager.Instance!;
         Step(30);
         InputSimulator.Press(PlayArea);
+        int start = Time.frameCount;
         StepUntil(() => level.canBlend, 60 * 30);
+        fillFrames = Time.frameCount - start;
         InputSimulator.Release();
         return (game, level);
     }
+
+    int fillFrames;
 
     string[] StackNames() =>
         LevelManager.Instance!.inGameScreen!.ScreenManager!.States.Select(s => s.Name).Reverse().ToArray();

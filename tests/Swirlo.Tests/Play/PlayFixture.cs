@@ -165,6 +165,8 @@ public sealed class FakeBlender : Behaviour, ILevelBlender
     public Animator? BlenderTutorialAnimator => null;
     public ITouchDebugHand? TouchDebugHand => null;
 
+    public bool IsPowerButtonAt(System.Numerics.Vector2 screenPoint) => false;
+
     public void Load(BlenderData blenderData, LevelData levelData)
     {
         data = blenderData;

@@ -56,6 +56,8 @@ public sealed class Font
 
     public bool HasCharacter(int codepoint)
     {
+        // Laid out without a glyph: the zero-width break point, and the no-break spaces (a space's width).
+        if (codepoint is 0x200B or 0x00A0 or 0x202F) return true;
         for (int i = 0; i < faces.Length; i++) if (faces[i].HasGlyph(codepoint)) return true;
         return isBuiltin && codepoint >= 32 && codepoint < 127;
     }

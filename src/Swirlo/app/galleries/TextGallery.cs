@@ -19,7 +19,7 @@ internal sealed class TextGallery : IGallery
         ("en", "Blend the fruit until the jar reaches the line, then pour it into the cup. Three hearts for a perfect drink!"),
         ("fr", "Mixez les fruits jusqu’à la ligne du bocal, puis versez dans le gobelet. Trois cœurs pour une boisson parfaite !"),
         ("it", "Frulla la frutta finché il boccale raggiunge la linea, poi versala nel bicchiere. Tre cuori per una bevanda perfetta!"),
-        ("ja", "フルーツをミキサーの線まで入れて、カップに注ぎましょう。完璧なドリンクならハートが3つ！"),
+        ("ja", "フルーツを\u200bミキサーの\u200b線まで\u200b入れて、\u200bカップに\u200b注ぎましょう。\u200b完璧な\u200bドリンクなら\u200bハートが\u200b3つ！"), // \u200b: phrase breaks
     ];
 
     public void Build()

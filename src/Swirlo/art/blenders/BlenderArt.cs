@@ -86,9 +86,9 @@ public static class BlenderArt
         model.jar = jar.transform;
         BuildJar(s, model, jar.transform);
 
-        // Tutorial arrow (pointing at the power button) and the progress bar's holder.
+        // Tutorial arrow (pointing down at the power button, inside the picture at any width) and the progress bar's holder.
         var arrow = Parts.Mesh(BlenderModel.TutorialArrowName, root.transform, MeshCache.Get("TutorialArrow", TutorialArrow), ArtMaterials.Lit(Palette.Hex("#FFE45C"), 0.4f),
-            V(-(s.jarBottom + 1.05f), s.baseHeight * 0.5f, frontZ - 0.3f), V(0, 0, 90));
+            V(0, s.baseHeight * 0.46f + 0.95f, frontZ - 0.35f)); // above the power button, pointing down at it
         arrow.SetActive(false);
         model.tutorialArrow = arrow.transform;
         var barParent = Parts.Node(BlenderModel.ProgressBarParentName, root.transform, V(0, jarY + H + 1.0f, -0.4f));
@@ -110,6 +110,7 @@ public static class BlenderArt
         model.maxPourAngle = -PourAngle;
         model.pourLift = PourLift(s, jarY, model.maxPourAngle);
         model.fillLineReachedMaterial = ArtMaterials.FillLineReached;
+        model.fillLineOverMaterial = ArtMaterials.FillLineOver;
         ArtPhysics.Realise(root);
         return root;
     }

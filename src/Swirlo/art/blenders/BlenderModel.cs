@@ -77,6 +77,9 @@ public sealed class BlenderModel : Component
     /// <summary>The look of a reached fill line; a tinted copy of the strip's own material when not set.</summary>
     public Material? fillLineReachedMaterial;
 
+    /// <summary>Look of a fill line with pieces resting above it (none: the reached look).</summary>
+    public Material? fillLineOverMaterial;
+
     /// <summary>How much of <see cref="pourLift"/> the jar has risen at a tilt of 0..1: a quick first lift that
     /// clears the base, then rising with the tilt, so the jar is highest only when it is turned right over.</summary>
     public static float LiftAt(float tilt)

@@ -22,7 +22,7 @@ public static class ArtMaterials
     }
 
     static readonly Dictionary<(Color, float), Material> lit = new();
-    static Material? vertexLit, vertexGlossy, vertexShiny, jarGlass, cupGlass, ice, droplets, liquidFront, liquidBack, goalLine, umbrella, fillDefault, fillReached, shadow;
+    static Material? vertexLit, vertexGlossy, vertexShiny, jarGlass, cupGlass, ice, droplets, liquidFront, liquidBack, goalLine, umbrella, fillDefault, fillReached, fillOver, shadow;
 
     /// <summary>An opaque soft-lit colour; <paramref name="gloss"/> 0..1 adds a soft highlight.</summary>
     public static Material Lit(Color colour, float gloss = 0.15f)
@@ -103,15 +103,18 @@ public static class ArtMaterials
     /// <summary>The blender's fill-line strips before they are reached: a soft white dashed band.</summary>
     public static Material FillLineDefault => fillDefault ??= MakeFill(new Color(1f, 1f, 1f, 0.85f), "FillLineDefault");
 
-    /// <summary>The blender's fill-line strips once reached: bright green.</summary>
-    public static Material FillLineReached => fillReached ??= MakeFill(new Color(0.36f, 0.9f, 0.5f, 1f), "FillLineReached");
+    /// <summary>The blender's fill-line strips once reached: a solid bright green band (no longer dashed).</summary>
+    public static Material FillLineReached => fillReached ??= MakeFill(new Color(0.18f, 0.82f, 0.42f, 1f), "FillLineReached", dashes: 0f);
 
-    static Material MakeFill(Color c, string name)
+    /// <summary>The blender's fill-line strips with pieces resting above them: a warm coral, fuller than asked.</summary>
+    public static Material FillLineOver => fillOver ??= MakeFill(new Color(1f, 0.38f, 0.3f, 1f), "FillLineOver", dashes: 0f);
+
+    static Material MakeFill(Color c, string name, float dashes = 6f)
     {
         var m = new Material(Shader.Find("GoalLine"), name) { renderQueue = RenderQueue.Transparent + 20, cullMode = CullMode.Off };
         m.SetColor("_InnerColour", c);
         m.SetColor("_EdgeColour", new Color(1f, 1f, 1f, 0.9f));
-        m.SetFloat("_Dashes", 6f);
+        m.SetFloat("_Dashes", dashes);
         return m;
     }
 

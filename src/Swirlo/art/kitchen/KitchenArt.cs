@@ -50,10 +50,11 @@ public static class KitchenArt
             Parts.Mesh("Panel", front.transform, panel, ArtMaterials.Lit(i % 2 == 0 ? Palette.Hex("#FFFFFF") : Palette.Hex("#FFE3EC"), 0.1f), V(-6.4f + i * 1.165f, -1.6f, 0.2f));
         Parts.Mesh("Trim", front.transform, MeshCache.Get("CounterTrim", () => RoundedBox(V(14.1f, 0.16f, 0.4f), 0.08f)), ArtMaterials.Lit(Palette.Hex("#FF9EBB"), 0.3f), V(0, -0.05f, 0.15f));
         Parts.Mesh("BackCounter", root.transform, MeshCache.Get("BackCounter", () => RoundedBox(V(16f, 0.3f, 3.2f), 0.12f)), ArtMaterials.Lit(Palette.Hex("#FFF1E4"), 0.1f), V(0, -0.17f, 4.6f));
-        Parts.Mesh("Shelf", root.transform, MeshCache.Get("WallShelf", () => RoundedBox(V(5f, 0.16f, 0.7f), 0.06f)), ArtMaterials.Lit(Palette.Wood, 0.15f), V(-4.2f, 6.4f, 5.6f));
-        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Mint, 0.5f), V(-5.2f, 6.48f, 5.6f));
-        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Peach, 0.5f), V(-4.5f, 6.48f, 5.6f), default, V(0.9f, 1.25f, 0.9f));
-        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Lilac, 0.5f), V(-3.8f, 6.48f, 5.6f), default, V(0.8f, 0.9f, 0.8f));
+        // The shelf and its jars sit wholly inside the narrowest (9:16) picture.
+        Parts.Mesh("Shelf", root.transform, MeshCache.Get("WallShelf", () => RoundedBox(V(2.5f, 0.16f, 0.7f), 0.06f)), ArtMaterials.Lit(Palette.Wood, 0.15f), V(-2.65f, 6.4f, 5.6f));
+        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Mint, 0.5f), V(-3.4f, 6.48f, 5.6f));
+        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Peach, 0.5f), V(-2.7f, 6.48f, 5.6f), default, V(0.9f, 1.25f, 0.9f));
+        Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Lilac, 0.5f), V(-2.0f, 6.48f, 5.6f), default, V(0.8f, 0.9f, 0.8f));
 
         // The wall: gradient and pattern in the backdrop shader.
         var wallMat = new Material(Shader.Find("Backdrop"), "Backdrop");

@@ -26,7 +26,15 @@ public static class KitchenSounds
         yield return new("Confetti", Confetti());
         yield return new("Umbrella", Umbrella());
         yield return new("Ingredient_Mint", Mint());
+        yield return new("FillLinesReached", FillLinesReached());
     }
+
+    // Full enough: a soft rising pair of glassy notes with a little shimmer.
+    static SoundRecipe FillLinesReached() =>
+        new SoundRecipe("FillLinesReached", 0.6f).Level(0.12f)
+            .With(Mallet(Note("E6"), 0, 0.2f, 0.8f))
+            .With(Mallet(Note("B6"), 0.08f, 0.35f))
+            .With(Sparkle(0.1f, 0.45f, 5, seed: 21, gain: 0.15f));
 
     static SoundRecipe[] Variations(int count, Func<int, SoundRecipe> make)
     {

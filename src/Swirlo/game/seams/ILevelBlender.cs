@@ -46,4 +46,7 @@ public interface ILevelBlender
 
     void StartDispensing();
     void StopDispensing();
+
+    /// <summary>Whether a screen point (game-area pixels, y down) lies on the model's own power button.</summary>
+    bool IsPowerButtonAt(System.Numerics.Vector2 screenPoint);
 }

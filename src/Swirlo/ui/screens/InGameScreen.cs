@@ -313,7 +313,16 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public void OnPress(Vector2 location)
     {
         if (!IsActiveView()) wasTransitioning = true;
-        if (graphicRaycaster != null && graphicRaycaster.IsPointerOverControl(location)) return;
+        // Where the finger came down decides: a press that starts on a control is that control's, never a drop.
+        var start = Input.touchCount > 0 ? Input.GetTouch(0).startPosition : location;
+        if (graphicRaycaster != null && graphicRaycaster.IsPointerOverControl(start)) return;
+        if (IsActiveView() && Level?.currentBlenderController is { } blender && blender.IsPowerButtonAt(start))
+        {
+            // The blender's own power button blends like the on-screen one (and does nothing before the jar may blend).
+            holdingBlenderPower = true;
+            PowerPressed();
+            return;
+        }
         BeginHold();
     }
 
@@ -334,6 +343,12 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     public void OnPressComplete()
     {
+        if (holdingBlenderPower)
+        {
+            holdingBlenderPower = false;
+            PowerReleased();
+            return;
+        }
         if (isDispensing && !isPanning)
         {
             isDispensing = false;
@@ -343,6 +358,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         }
         wasTransitioning = false;
     }
+
+    bool holdingBlenderPower;
 
     public void OnPan(PanRecognizer pan) => isPanning = true;
 

@@ -316,7 +316,7 @@ public static class InGameScreenBuilder
     static void BuildIdleHint(RectTransform parent)
     {
         var idle = RectTransform.New("IdleHint", parent);
-        idle.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -1370f));
+        idle.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -1545f));
         var group = idle.sceneObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;

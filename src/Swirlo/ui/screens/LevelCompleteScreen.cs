@@ -190,7 +190,13 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
         else
         {
             customerProfile?.SetHeartImages(this.heartsScored);
-            if (reviewTitle != null) reviewTitle.text = ContentManager.Instance.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
+            if (reviewTitle != null)
+            {
+                // Below three hearts the customer says what was wrong, so the player knows what to change.
+                var review = ContentManager.Instance.CustomerLibrary?.GetHeartRatingReview(this.heartsScored) ?? string.Empty;
+                var why = ReasonsText(LevelManager.Instance.ResultReasons);
+                reviewTitle.text = why.Length == 0 ? review : review.Length == 0 ? why : review + "\n" + why;
+            }
             reviewPanel?.SetActive(!string.IsNullOrEmpty(reviewTitle?.text));
         }
 
@@ -287,7 +293,13 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
 
     public void ChangeLevelCompleteText()
     {
-        if (customerHidden && tutorialText != null) tutorialText.text = Tutorial?.GetLevelOverText() ?? string.Empty;
+        if (customerHidden && tutorialText != null)
+        {
+            // A practice order pays no hearts: say so, since the rating shows hearts the counter never gets.
+            var over = Tutorial?.GetLevelOverText() ?? string.Empty;
+            var practice = GameLibrary.GetLocalizedString(PracticeNoHeartsTerm);
+            tutorialText.text = over.Length == 0 ? practice : over + "\n" + practice;
+        }
     }
 
     /// <summary>Whether the privacy banner takes presses (the rating animation holds it still while it plays).</summary>
@@ -299,6 +311,28 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
 
     /// <summary>The animation-event form: 0 off, anything else on.</summary>
     public void SetGDPRBannerInteractivity(int interactable) => SetGDPRBannerInteractivity(interactable != 0);
+
+    public const string PracticeNoHeartsTerm = "LevelCompleteScreen/PracticeNoHearts";
+
+    /// <summary>The reasons of a rating in the player's language, one sentence each.</summary>
+    public static string ReasonsText(IReadOnlyList<ResultReason> reasons)
+    {
+        if (reasons.Count == 0) return string.Empty;
+        var parts = new List<string>(reasons.Count);
+        var ingredients = ContentManager.Instance.IngredientLibrary;
+        foreach (var reason in reasons)
+        {
+            var text = GameLibrary.GetLocalizedString(reason.TermKey);
+            if (reason.IngredientId is { } id)
+            {
+                var ingredient = ingredients?.FindItemById(id);
+                var name = ingredient is null ? id : GameLibrary.GetLocalizedString(ingredient.LocalizationKey);
+                text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, name);
+            }
+            parts.Add(text);
+        }
+        return string.Join(" ", parts);
+    }
 
     // ---- buttons ------------------------------------------------------------------------------------------
 
