@@ -69,6 +69,7 @@ public static class Program
         // Each stored generation is judged by the save document it holds, so a broken one is never taken.
         Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
         if (o.seed is int seed) SharedRandom.InitState(seed);
+        if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
         ChooseLanguage(o.lang);
 
         var host = new HostOptions
