@@ -161,9 +161,9 @@ public abstract class GameHost
 
     /// <summary>
     /// Whether every frame advances game time by <see cref="FixedFrameTime"/> and frames follow each other without
-    /// waiting (headless, and runs that take screenshots): the same command then gives the same frames every time.
+    /// waiting (headless, runs that take screenshots, benchmarks): the same command then gives the same frames every time.
     /// </summary>
-    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0;
+    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0 || options.fixedFrames;
 
     protected abstract bool isRendering { get; }
     protected abstract void Open();
@@ -194,7 +194,8 @@ public abstract class GameHost
     {
         if (Application.isFocused == focused) return;
         Application.isFocused = focused;
-        Log.Detail(focused ? $"Focus back at game time {Time.timeAsDouble:F4} s" : $"Away (unfocused or minimised) at game time {Time.timeAsDouble:F4} s");
+        var at = Time.timeAsDouble.ToString("F4", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Detail(focused ? $"Focus back at game time {at} s" : $"Away (unfocused or minimised) at game time {at} s");
         scene.SendApplicationPause(!focused);
         scene.SendApplicationFocus(focused);
     }

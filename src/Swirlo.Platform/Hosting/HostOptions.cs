@@ -16,6 +16,13 @@ public sealed class HostOptions
     public float[] screenshotTimes = [];
 
     public string? statsFile;
+
+    /// <summary>Every frame steps a fixed 1/60 s and the next follows without waiting, as in a screenshot run (benchmarks).</summary>
+    public bool fixedFrames;
+
+    /// <summary>Smooth the 3D picture's jagged edges with a post pass (the off-screen scene target has no
+    /// multisampling). Off saves a full-screen pass per frame.</summary>
+    public bool smoothEdges = true;
     public string title = "Swirlo";
 
     /// <summary>The window's icon (window host), or null for the system's default.</summary>

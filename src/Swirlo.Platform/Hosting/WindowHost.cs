@@ -12,10 +12,15 @@ namespace Swirlo.Platform.Hosting;
 /// the window; the loop keeps running while minimised (the game is told it is paused instead). F11 and Alt+Enter
 /// switch between the window and borderless full screen (the game area stays portrait, with bars).
 /// </summary>
-public sealed class WindowHost(HostOptions options) : GameHost(options)
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The smoothing pass lives with the window and is released in Close")]
+public sealed class WindowHost : GameHost
 {
-    RenderTexture2D target;
+    public WindowHost(HostOptions options) : base(options) => smoothWorld = SmoothWorld;
+
+    RenderTexture2D target, world;
     bool targetLoaded;
+    EdgeSmoothing? smoothing;
+    readonly Action smoothWorld;
     int targetW, targetH;
 
     /// <summary>The portrait game area inside the window, in window pixels.</summary>
@@ -26,17 +31,31 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     protected override void Open()
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling on the window: the picture is drawn into the render target and only copied here, so a
+        // multisampled window would cost every frame (most under a software rasteriser) and smooth nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         DisplayWatch.Install(EndAfterLostDisplay);
+        if (Rendering.GraphicsDevice.renderer is { } gpu)
+            Log.Info($"Graphics: {gpu}{(Rendering.GraphicsDevice.isSoftwareRasterizer ? " (a software rasteriser)" : "")}");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.icon != null) SetIcon(options.icon);
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
+        if (options.smoothEdges)
+        {
+            smoothing = new EdgeSmoothing();
+            if (!smoothing.isReady)
+            {
+                Log.Warning("Edge smoothing is off: its shader did not compile");
+                smoothing.Dispose();
+                smoothing = null;
+            }
+        }
         // Frames are paced here rather than inside the buffer swap, so the swap's own cost can be measured.
         Raylib.SetTargetFPS(0);
         Application.isHeadless = false;
@@ -50,7 +69,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
     {
         if (options.rememberWindow) RememberWindow();
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);
         targetLoaded = false;
+        smoothing?.Dispose();
+        smoothing = null;
         Application.isGraphicsAvailable = false;
         Application.clipboardReader = null;
         Application.clipboardWriter = null;
@@ -166,15 +188,21 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
 
     protected override void Render(Scene scene)
     {
-        Raylib.BeginTextureMode(target);
+        // With smoothing the world goes into its own target first and is copied, smoothed, under the interface.
+        Raylib.BeginTextureMode(smoothing != null ? world : target);
+        Rendering.RenderCounters.Begin("clear");
         Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
+        Rendering.RenderCounters.End();
+        scene.worldRendered = smoothing != null ? smoothWorld : null;
         scene.Render();
+        scene.worldRendered = null;
         Raylib.EndTextureMode();
     }
 
     protected override void Present()
     {
         var bg = options.letterboxColor;
+        Rendering.RenderCounters.Begin("present");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
@@ -186,6 +214,16 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+        Rendering.RenderCounters.End();
+    }
+
+    void SmoothWorld()
+    {
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(target);
+        Rendering.RenderCounters.Begin("smoothing");
+        smoothing!.Draw(world, targetW, targetH);
+        Rendering.RenderCounters.End();
     }
 
     protected override void WaitForNextFrame(long frameStart)
@@ -212,8 +250,10 @@ public sealed class WindowHost(HostOptions options) : GameHost(options)
         int tw = Math.Max(1, (int)MathF.Round(w)), th = Math.Max(1, (int)MathF.Round(h));
         if (targetLoaded && tw == targetW && th == targetH) return;
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);
         target = Raylib.LoadRenderTexture(tw, th);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        if (smoothing != null) world = Raylib.LoadRenderTexture(tw, th);
         targetLoaded = true;
         targetW = tw;
         targetH = th;

@@ -102,7 +102,9 @@ public sealed class Scene
         Time.timeD += dt;
         RunStarts();
         updates.Run(this);
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         coroutines.ResumeFrame();
+        if (AllocationProbe.enabled) AllocationProbe.Stop(typeof(Coroutine), "routines", probe);
         lateUpdates.Run(this);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Animate(d), dt);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Tween(d), dt);
@@ -113,17 +115,29 @@ public sealed class Scene
     }
 
     /// <summary>Draws the frame through the systems (window host).</summary>
+    /// <summary>Called once per <see cref="Render"/>, after the world and before the interface is drawn (the
+    /// window host post-processes the world there).</summary>
+    public Action? worldRendered;
+
     public void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.Render(), 0f);
+        bool worldDone = false;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (!worldDone && systems[i].drawsOverWorld) { worldDone = true; worldRendered?.Invoke(); }
+            Guard(systems[i], static (s, _) => s.Render(), 0f, "render");
+        }
+        if (!worldDone) worldRendered?.Invoke();
         lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt)
+    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt, string pass = "system pass")
     {
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         try { run(s, dt); }
         catch (Exception ex) when (Report(ex)) { }
+        if (AllocationProbe.enabled) AllocationProbe.Stop(s.GetType(), pass, probe);
     }
 
     /// <summary>Logs an exception from a hook; returns true to swallow it unless <see cref="rethrowExceptions"/>.</summary>

@@ -32,6 +32,9 @@ public abstract class SceneSystem
     /// <summary>Draws (window host only).</summary>
     protected internal virtual void Render() { }
 
+    /// <summary>True for a system that draws the interface over the world (the host may post-process the world first).</summary>
+    protected internal virtual bool drawsOverWorld => false;
+
     /// <summary>An object was asked to be destroyed (it is still intact); physics drops its bodies at once.</summary>
     protected internal virtual void DestroyRequested(SceneObject obj) { }
 

@@ -119,7 +119,7 @@ public sealed class AutoplayShopper
         if (!visitBought && !visitAskedHearts && watchesVideos)
         {
             visitAskedHearts = true;
-            if (SharedRandom.value < videoAcceptance && Find(screen, "GetHeartsVideoButton") is { } free && AutoplayTouch.TryPressPoint(free, out _))
+            if (SharedRandom.value < videoAcceptance && screen.freeHeartsButton is { } free && AutoplayTouch.TryPressPoint(free, out _))
             {
                 Log.Info("Autoplay: watching a video for free hearts");
                 yield return Tap(free);
@@ -143,7 +143,7 @@ public sealed class AutoplayShopper
                 yield break;
             }
         }
-        if (Find(screen, "CloseButton") is { } close)
+        if (screen.closeButton is { } close)
         {
             visitStale = true;
             yield return Tap(close);
@@ -190,7 +190,7 @@ public sealed class AutoplayShopper
         if (!screen.IsRevealed) yield break;
         if (!screen.requiresRVToClaim)
         {
-            if (Find(screen, "Collect") is { } collect)
+            if (screen.collectButton is { } collect)
             {
                 boughtAccessory = screen.accessoryData;
                 yield return Tap(collect);
@@ -204,7 +204,7 @@ public sealed class AutoplayShopper
             giftAccepted = watchesVideos && (giftsOffered == 1 || SharedRandom.value < videoAcceptance);
             Log.Info($"Autoplay: offered {screen.accessoryData?.id} for a video; {(giftAccepted ? "watching" : "declining")}");
         }
-        var choice = Find(screen, giftAccepted ? "WatchButton" : "NoThanks");
+        var choice = giftAccepted ? screen.watchButton : screen.declineButton;
         if (choice is null) yield break;
         if (giftAccepted)
         {
@@ -213,8 +213,6 @@ public sealed class AutoplayShopper
         yield return Tap(choice);
         yield return wait(0.5f);
     }
-
-    static Button? Find(UIView view, string name) => view.transform.FindDeep(name)?.GetComponent<Button>();
 
     static IEnumerator Tap(Button button)
     {

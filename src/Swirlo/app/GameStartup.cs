@@ -69,6 +69,7 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
+        SpecialScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);

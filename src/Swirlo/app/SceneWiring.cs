@@ -68,6 +68,8 @@ public static class SceneWiring
             Need(ui.ShareAppScreen != null, "ShareAppScreen");
             Need(ui.userData != null, "UIManager.userData");
             Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
+            Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
+            Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
             Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }

@@ -14,6 +14,7 @@ public sealed class GameScreens : IGameScreens
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
     readonly GameCompleteScreen gameCompleteScreen;
+    readonly UIScreen<NoveltyGiftScreenData> noveltyGiftScreen;
     readonly UIScreen<AccessoriesUnlockScreenData> accessoriesUnlockScreen;
 
     public GameScreens(UIManager ui)
@@ -22,11 +23,14 @@ public sealed class GameScreens : IGameScreens
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
         gameCompleteScreen = ui.GameCompleteScreen ?? throw Missing(nameof(GameCompleteScreen));
+        noveltyGiftScreen = ui.NoveltyGiftScreen ?? throw Missing(nameof(NoveltyGiftScreen));
         accessoriesUnlockScreen = ui.AccessoriesUnlockScreen ?? throw Missing(nameof(AccessoriesUnlockScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
     public bool IsConsentScreenActive => ui.ConsentScreen is { } consent && consent.IsActiveView();
+
+    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => noveltyGiftScreen.Load(screenData, true);
 
     public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
 

@@ -14,6 +14,7 @@ public sealed class GameScreensTests : IDisposable
     [InlineData("IngredientScreen")]
     [InlineData("LevelCompleteScreen")]
     [InlineData("GameCompleteScreen")]
+    [InlineData("NoveltyGiftScreen")]
     [InlineData("AccessoriesUnlockScreen")]
     public void A_missing_screen_the_flow_opens_fails_when_the_bridge_is_made_naming_it(string screen)
     {
@@ -23,6 +24,7 @@ public sealed class GameScreensTests : IDisposable
             case "IngredientScreen": f.ui.ingredientScreen = null; break;
             case "LevelCompleteScreen": f.ui.levelCompleteScreen = null; break;
             case "GameCompleteScreen": f.ui.gameCompleteScreen = null; break;
+            case "NoveltyGiftScreen": f.ui.noveltyGiftScreen = null; break;
             default: f.ui.accessoriesUnlockScreen = null; break;
         }
         var error = Assert.Throws<InvalidOperationException>(() => new GameScreens(f.ui));

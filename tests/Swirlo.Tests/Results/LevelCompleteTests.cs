@@ -1,4 +1,5 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Platform.Particles;
 using Swirlo.Platform.Services;
 using Swirlo.UI.Screens;
@@ -52,6 +53,22 @@ public sealed class LevelCompleteTests : IDisposable
         // The order-results screen opens on top once they have all arrived.
         Assert.Equal(["InGameScreen", "LevelCompleteScreen", "OrderCompleteScreen"], f.Stack());
         Assert.Equal(3, f.orderComplete.levelOrder);
+    }
+
+    [Fact]
+    public void A_result_below_three_hearts_says_why_in_the_players_language()
+    {
+        f.Build();
+        f.game.A.localizationKey = "Strawberry"; // named by the shipped term table
+        ResultReason[] reasons = [new(ResultReason.TooMuch, "A"), new(ResultReason.CupOver)];
+        Assert.Equal("Strawberry: too much. The cup was filled past the lines.", LevelCompleteScreen.ReasonsText(reasons));
+        try
+        {
+            Assert.True(Swirlo.Platform.Localization.Localizer.SetLanguage("fr"));
+            Assert.Equal("Fraise\u00a0: trop. Le verre était rempli au-delà des lignes.", LevelCompleteScreen.ReasonsText(reasons));
+        }
+        finally { Swirlo.Platform.Localization.Localizer.SetLanguage("en"); }
+        Assert.Equal(string.Empty, LevelCompleteScreen.ReasonsText([]));
     }
 
     [Fact]

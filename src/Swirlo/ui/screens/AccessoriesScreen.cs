@@ -34,6 +34,9 @@ public class AccessoriesScreen : UIScreen<AccessoriesScreenData>
     public AccessoriesTabController? accessoriesTabController;
     public ScrollToItem? scrollToItem;
     public Button? unlockButton;
+    /// <summary>Hearts for a video.</summary>
+    public Button? freeHeartsButton;
+    public Button? closeButton;
     public Label? unlockCostLabel;
     public Label? heartCount;
     public HeartParticleHelper? particleHelper;

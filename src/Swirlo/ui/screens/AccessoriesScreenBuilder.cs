@@ -50,6 +50,7 @@ public static class AccessoriesScreenBuilder
         var close = RoundButton("CloseButton", content, "Close", Pink, 120f);
         close.rectTransform.SetAll(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(120f, 120f), new Vector2(Margin, -44f));
         close.WithClickSound().onClick.AddListener(() => { if (screen.IsActiveView()) screen.CloseSelf(); });
+        screen.closeButton = close;
         var helper = HeartCounter(root, content, out _);
         screen.particleHelper = helper;
 
@@ -168,6 +169,7 @@ public static class AccessoriesScreenBuilder
         screen.unlockCostLabel = cost;
 
         var free = PillButton("GetHeartsVideoButton", content, "Mint", Mint, 400f, 190f, out var freeLabel, "AccessoriesScreen/ButtonGetHearts");
+        screen.freeHeartsButton = free;
         PlaceBottom(free.rectTransform, 110f, 400f, 190f, 290f);
         Inset(freeLabel.rectTransform, 30f, 70f, 30f, 10f);
         var gain = RectTransform.New("Gain", free.rectTransform);

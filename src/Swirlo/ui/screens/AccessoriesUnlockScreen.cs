@@ -35,6 +35,9 @@ public class AccessoriesUnlockScreen : UIScreen<AccessoriesUnlockScreenData>
     public List<Button> gifts = new();
     public SceneObject? rvButtonsContainer;
     public Button? collectButton;
+    /// <summary>Claims a gift for a video, or declines it.</summary>
+    public Button? watchButton;
+    public Button? declineButton;
     /// <summary>Burst from the opened box as the accessory shows.</summary>
     public ParticleSystem? sparkles;
 

@@ -159,6 +159,7 @@ public static class AccessoriesUnlockScreenBuilder
         video.preserveAspect = true;
         video.rectTransform.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100f, 80f), new Vector2(46f, 6f));
         watch.WithClickSound().onClick.AddListener(screen.OnClickWatchAd);
+        screen.watchButton = watch;
         var decline = UIFactory.Label("NoThanks", rv, string.Empty, 54f, InkSoft);
         decline.sceneObject.AddComponent<LocalisedText>().key = "AccessoriesUnlockScreen/ButtonNoThanks";
         decline.raycastTarget = true;
@@ -166,6 +167,7 @@ public static class AccessoriesUnlockScreenBuilder
         var declineButton = decline.sceneObject.AddComponent<Button>();
         declineButton.targetGraphic = decline;
         declineButton.WithClickSound().onClick.AddListener(screen.OnClickSkip);
+        screen.declineButton = declineButton;
         screen.rvButtonsContainer = rv.sceneObject;
     }
 
