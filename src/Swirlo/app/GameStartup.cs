@@ -71,6 +71,7 @@ public static class GameStartup
         FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
         SpecialScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
+        DeveloperMenu.Build(ui, levelManager, userData, saveManager, start.toast, options.developer);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");

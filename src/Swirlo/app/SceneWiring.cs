@@ -66,6 +66,7 @@ public static class SceneWiring
             Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
             Need(ui.SettingsScreen != null, "SettingsScreen");
             Need(ui.ShareAppScreen != null, "ShareAppScreen");
+            Need(ui.DebugMenuScreen != null, "DebugMenuScreen");
             Need(ui.userData != null, "UIManager.userData");
             Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
