@@ -60,6 +60,8 @@ public sealed class Autoplayer : Behaviour
     IViewState? lastTop;
     float topSince;
     AutoplayWayOn wayOn = null!;
+    AutoplaySpecialLevels special = null!;
+    List<Ingredient>? specialSoughtOn;
     IAutoplayHands hands = null!;
 
     /// <summary>Plays with key events only (the focus ring included) instead of the pointer.</summary>
@@ -86,6 +88,7 @@ public sealed class Autoplayer : Behaviour
             ? new AutoplayKeys(UIManager.Instance.GetComponent<FocusRing>() ?? throw new InvalidOperationException("Autoplay: keys only, but the UI has no focus ring"))
             : new AutoplayPointer();
         wayOn = new AutoplayWayOn(reactionSeconds, hands);
+        special = new AutoplaySpecialLevels(hands, reactionSeconds);
         StartCoroutine(CR_Play());
     }
 
@@ -139,6 +142,10 @@ public sealed class Autoplayer : Behaviour
             {
                 yield return shopper.CR_Handle(shop);
             }
+            else if (top is LevelSelectScreen list)
+            {
+                yield return special.CR_Pick(list);
+            }
             else if (top is UIView view)
             {
                 yield return wayOn.CR_GoOn(view, topSince);
@@ -169,6 +176,18 @@ public sealed class Autoplayer : Behaviour
         if (poured)
         {
             yield return null;
+            yield break;
+        }
+        // Before the first drop of a normal order: a newly unlocked novelty or secret-menu order is played first.
+        if (rounds == 0 && data.LevelType == LevelType.Normal && !ReferenceEquals(specialSoughtOn, orderPieces))
+        {
+            specialSoughtOn = orderPieces;
+            if (special.Wanted() is { } wanted)
+            {
+                yield return special.CR_OpenList(screen, wanted);
+                yield break;
+            }
+            yield return special.CR_BonusVideo(screen, ordersPoured);
             yield break;
         }
         if (rounds > 0 && level.canBlend)

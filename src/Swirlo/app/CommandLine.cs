@@ -34,11 +34,12 @@ public static class CommandLine
         var input = new Option<string>("--input") { Description = "With --autoplay: the built-in player uses the pointer, or key events only", HelpName = "mouse|keyboard", DefaultValueFactory = _ => "mouse" };
         input.AcceptOnlyFromAmong("mouse", "keyboard");
         var verbose = new Option<bool>("--verbose") { Description = "Audio-driver and platform chatter on the terminal too (always in the log file)" };
+        var clock = new Option<string>("--clock") { Description = "The local date and time the game starts at (play days, the daily gift's countdown); it then runs on", HelpName = "YYYY-MM-DD[THH:MM]" };
         var gallery = new Option<string>("--gallery") { Description = "Open a developer gallery instead of the game ('list' prints the names)", HelpName = "NAME" };
 
         var root = new RootCommand("Swirlo — blend drinks to order.")
         {
-            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, input, verbose,
+            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, clock, input, verbose,
         };
 
         var sheets = new Option<string>("--sheets") { Description = "Folder of the three level sheets (default: the committed Content/Sheets)", HelpName = "DIR" };
@@ -76,7 +77,7 @@ public static class CommandLine
                 verbose = r.GetValue(verbose),
                 input = r.GetValue(input) ?? "mouse",
             };
-            var error = Validate(o, r.GetValue(size), r.GetValue(at));
+            var error = Validate(o, r.GetValue(size), r.GetValue(at)) ?? ValidateClock(o, r.GetValue(clock));
             if (error != null)
             {
                 Console.Error.WriteLine($"Swirlo: {error}");
@@ -94,6 +95,16 @@ public static class CommandLine
             return ExitBadArguments;
         }
         return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
+    }
+
+    /// <summary>Reads --clock into the options; returns an error line or null.</summary>
+    public static string? ValidateClock(GameOptions o, string? clock)
+    {
+        if (clock == null) return null;
+        if (!Tarnwick.Utils.GameClock.TryParse(clock, out var start))
+            return $"--clock '{clock}' is not a local date and time like 2027-03-01 or 2027-03-01T10:00";
+        o.clock = start;
+        return null;
     }
 
     /// <summary>Checks combinations and formats; returns an error line or null.</summary>

@@ -21,6 +21,9 @@ public sealed class GameOptions
     public string? consentRegion;
     public string? gallery;
 
+    /// <summary>The local time the game's clock starts at (--clock); null follows the system clock.</summary>
+    public DateTime? clock;
+
     /// <summary>What the built-in player plays with: "mouse" (the pointer) or "keyboard" (key events only).</summary>
     public string input = "mouse";
 

@@ -67,6 +67,7 @@ public static class GameStartup
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
+        SpecialScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);

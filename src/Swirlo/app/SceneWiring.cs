@@ -62,6 +62,8 @@ public static class SceneWiring
             Need(ui.IngredientScreen != null, "IngredientScreen");
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
+            Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
+            Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");
             Need(ui.AccessoriesUnlockScreen != null, "AccessoriesUnlockScreen");
         }

@@ -258,6 +258,14 @@ public class GameManager : MonoSingleton<GameManager>
             return;
         }
 
+        // The day is counted first (that is what uses it up); a day with no novelty level left offers nothing, and
+        // neither does one whose next novelty level brings no new ingredient (its gift could unlock nothing).
+        if (user.CheckIfNewDay() && Levels?.FindNextNoveltyLevel() is { } novelty && CheckForNewIngredients(novelty) is { } gift)
+        {
+            Screens.OpenNoveltyGiftScreen(new NoveltyGiftScreenData { NewUnlockedIngredient = gift });
+            return;
+        }
+
         var newIngredient = CheckForNewIngredients(current);
         if (newIngredient is not null)
         {

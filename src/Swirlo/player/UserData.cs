@@ -69,17 +69,14 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     /// <summary>Raised after most changes (see each operation).</summary>
     public event DataChangedDelegate? OnDataChanged;
 
-    /// <summary>The local clock; tests set it to move time by hand.</summary>
-    internal static Func<DateTime> clock = static () => DateTime.Now;
-
     /// <summary>The game manager's level reload, asked for when the player returns after a long absence.</summary>
     public Action? reloadLevel;
 
     /// <summary>The analytics retention report: (days since install now, days at the last report).</summary>
     public Action<int, int>? retentionReport;
 
-    static DateTime Now => clock();
-    static DateTime Today => clock().Date;
+    static DateTime Now => GameClock.Now;
+    static DateTime Today => GameClock.Today;
 
     public bool IsDataLoaded { get; private set; }
 

@@ -13,6 +13,7 @@ public sealed class GameScreens : IGameScreens
     readonly UIManager ui;
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
+    readonly UIScreen<NoveltyGiftScreenData> noveltyGiftScreen;
     readonly UIScreen<AccessoriesUnlockScreenData> accessoriesUnlockScreen;
 
     public GameScreens(UIManager ui)
@@ -20,11 +21,14 @@ public sealed class GameScreens : IGameScreens
         this.ui = ui;
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
+        noveltyGiftScreen = ui.NoveltyGiftScreen ?? throw Missing(nameof(NoveltyGiftScreen));
         accessoriesUnlockScreen = ui.AccessoriesUnlockScreen ?? throw Missing(nameof(AccessoriesUnlockScreen));
     }
 
     /// <summary>A consent screen is optional only in scenes that never ask for consent (its absence means "not asked").</summary>
     public bool IsConsentScreenActive => ui.ConsentScreen is { } consent && consent.IsActiveView();
+
+    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => noveltyGiftScreen.Load(screenData, true);
 
     public void OpenIngredientScreen(IngredientScreenData screenData) => ingredientScreen.Load(screenData, true);
 

@@ -23,6 +23,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;
     public UIScreen<IngredientScreenData>? ingredientScreen;
     public UIScreen<LevelSelectScreenData>? levelSelectScreen;
+    public UIScreen<NoveltyGiftScreenData>? noveltyGiftScreen;
     public UIScreen? settingScreen;
     public UIScreen? loadingScreen;
     public UIScreen<AccessoriesScreenData>? accessoriesScreen;
@@ -36,6 +37,7 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<OrderCompleteScreenData>? OrderCompleteScreen => orderCompleteScreen;
     public UIScreen<IngredientScreenData>? IngredientScreen => ingredientScreen;
     public UIScreen<LevelSelectScreenData>? LevelSelectScreen => levelSelectScreen;
+    public UIScreen<NoveltyGiftScreenData>? NoveltyGiftScreen => noveltyGiftScreen;
     public UIScreen? SettingsScreen => settingScreen;
     public UIScreen? LoadingScreen => loadingScreen;
     public UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen;

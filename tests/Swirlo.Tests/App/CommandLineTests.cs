@@ -33,6 +33,8 @@ public class CommandLineTests
     [InlineData("--frames", "-3")]
     [InlineData("--input", "keyboard")]
     [InlineData("--autoplay", "--input", "joystick")]
+    [InlineData("--clock", "2027-13-01")]
+    [InlineData("--clock", "next week")]
     public void Bad_arguments_exit_2_without_running(params string[] args)
     {
         var (code, options) = Parse(args);

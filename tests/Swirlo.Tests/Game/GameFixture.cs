@@ -47,7 +47,7 @@ public sealed class GameFixture : IDisposable
         scene.rethrowExceptions = true;
         Log.toConsole = false;
         Preferences.UseMemory();
-        UserData.clock = () => now;
+        GameClock.Use(() => now);
         SharedRandom.InitState(7);
         onLog = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
         Log.written += onLog;
@@ -64,7 +64,7 @@ public sealed class GameFixture : IDisposable
         GameManager.OnLevelComplete -= RecordComplete;
         Log.written -= onLog;
         Scene.CreateFresh();
-        UserData.clock = static () => DateTime.Now;
+        GameClock.UseSystem();
         Preferences.UseMemory();
         Log.toConsole = true;
     }
@@ -187,6 +187,7 @@ public sealed class FakeScreens : IGameScreens
 
     public bool IsConsentScreenActive => consentActive;
     public void OpenIngredientScreen(IngredientScreenData screenData) => opened.Add(screenData);
+    public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) => opened.Add(screenData);
     public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => opened.Add(screenData);
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         lastResult = (heartsScored, newHearts, isFirstCompletion);

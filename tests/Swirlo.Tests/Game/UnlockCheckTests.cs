@@ -98,15 +98,49 @@ public sealed class UnlockCheckTests : IDisposable
         Assert.Same(f.C, again.NewUnlockedIngredient);
     }
 
+    [Theory]
+    [InlineData(1, 1, false)] // one session only: no day is counted yet, so no gift before the first
+    [InlineData(2, 0, true)]  // a second session on the install day: that day counts once
+    [InlineData(2, 1, true)]  // a second session on the next day
+    [InlineData(5, 3, true)]  // days away count as one new day
+    public void The_daily_gift_opens_exactly_on_a_newly_counted_day(int sessions, int daysLater, bool gift)
+    {
+        f.user.unlockedNoveltyLevels!.Add(new UserLevelSaveData("N1", 0)); // N1 brings nothing new; N2 brings X
+        f.game.LoadLevel("L2");
+        f.user.sessionCount = sessions;
+        f.now = f.now.AddDays(daysLater);
+        var opened = Start("", "L3");
+        if (gift)
+        {
+            var data = Assert.IsType<NoveltyGiftScreenData>(Assert.Single(opened));
+            Assert.Same(f.X, data.NewUnlockedIngredient);
+            Assert.False(data.AutoOpenGift);
+            Assert.Equal(1, f.user.CumulativeDaysPlayed);
+            Assert.False(f.user.HasUnlockedIngredient("C")); // the level's own new ingredient waits for a later start
+            // One gift per calendar day: the next order the same day shows the ingredient instead.
+            Assert.IsType<IngredientScreenData>(Assert.Single(Start("", "L3")));
+        }
+        else
+        {
+            Assert.IsType<IngredientScreenData>(Assert.Single(opened));
+            Assert.Equal(0, f.user.CumulativeDaysPlayed);
+        }
+    }
+
     [Fact]
-    public void A_new_day_opens_no_gift_while_the_game_has_no_gift_screen_and_the_day_is_not_used_up()
+    public void No_gift_when_no_novelty_level_is_left_or_it_brings_nothing_new()
     {
         f.game.LoadLevel("L2");
-        NewDay();
-        var data = Assert.IsType<IngredientScreenData>(Assert.Single(Start("", "L3")));
-        Assert.Same(f.C, data.NewUnlockedIngredient);
-        Assert.Equal(0, f.user.CumulativeDaysPlayed);
-        Assert.False(f.user.HasUnlockedIngredient("X"));
+        f.user.sessionCount = 2;
+        f.now = f.now.AddDays(1);
+        // N1's recipe brings nothing new: its gift could unlock nothing, so none is offered (the day is counted).
+        Assert.IsType<IngredientScreenData>(Assert.Single(Start("", "L3")));
+        Assert.Equal(1, f.user.CumulativeDaysPlayed);
+
+        f.user.unlockedNoveltyLevels!.Add(new UserLevelSaveData("N1", 0));
+        f.user.unlockedNoveltyLevels!.Add(new UserLevelSaveData("N2", 0));
+        f.now = f.now.AddDays(1);
+        Assert.DoesNotContain(Start("", "L3"), o => o is NoveltyGiftScreenData);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tarnwick.Utils;
 using System.Text.Json;
 using Swirlo.Data;
 using Swirlo.Managers;
@@ -24,13 +25,13 @@ public sealed class PlayerFixture : IDisposable
         Scene.CreateFresh();
         Log.toConsole = false;
         prefs = Preferences.UseMemory();
-        UserData.clock = () => now;
+        GameClock.Use(() => now);
     }
 
     public void Dispose()
     {
         Scene.CreateFresh();
-        UserData.clock = static () => DateTime.Now;
+        GameClock.UseSystem();
         Preferences.UseMemory();
         Log.toConsole = true;
     }

@@ -232,6 +232,7 @@ public sealed class OrderCompleteTests : IDisposable
     public void Buttons_of_screens_the_game_has_not_got_are_hidden_and_pressing_one_from_code_names_the_screen()
     {
         f.Build();
+        f.ui.levelSelectScreen = null;
         Open();
         Assert.False(f.orderComplete.levelSelectButton!.activeSelf);
         Assert.False(f.orderComplete.settingsButton!.activeSelf);

@@ -29,6 +29,8 @@ public sealed class OrderRoadTests : IDisposable
         });
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
+        UIManager.Instance.loadingScreen = LoadingScreenBuilder.Build(f.screens.transform);
+        SpecialScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(f.screens.transform);
         f.game.game.screens = new GameScreens(UIManager.Instance);
         f.level.levelCompleteScreen = UIManager.Instance.LevelCompleteScreen;

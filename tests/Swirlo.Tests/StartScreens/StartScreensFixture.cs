@@ -105,6 +105,7 @@ public sealed class StartScreensFixture : IDisposable
     {
         public bool IsConsentScreenActive => UIManager.Instance.ConsentScreen?.IsActiveView() ?? false;
         public void OpenIngredientScreen(IngredientScreenData screenData) { }
+        public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) { }
         public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) { }
         public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) { }
     }

@@ -11,6 +11,9 @@ public interface IGameScreens
     /// <summary>The consent screen is the active view (the player has not answered yet).</summary>
     bool IsConsentScreenActive { get; }
 
+    /// <summary>The daily novelty gift, offered on a newly counted play day.</summary>
+    void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData);
+
     /// <summary>A new ingredient with the unlock grid, or the progress bar towards the next one.</summary>
     void OpenIngredientScreen(IngredientScreenData screenData);
 

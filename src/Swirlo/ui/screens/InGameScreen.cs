@@ -48,6 +48,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     /// <summary>The offer of the next counter decoration (absent in a scene built without the shop).</summary>
     public UpgradeShopButton? upgradeShopButton;
     public SceneObject? secretMenuButton;
+    public SecretMenuButton? secretMenu;
     public CustomerProfile? customerProfile;
     public CanvasGroup? settingsButton;
     public CanvasGroup? restartButton;
@@ -131,7 +132,8 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         upgradeShopButton?.ToggleShowing(false);
         // The secret menu, settings, accessories and level select open screens of their own; their buttons
         // show only once those screens exist.
-        secretMenuButton?.SetActive(false);
+        if (secretMenu != null) secretMenu.levelSelectScreen = LevelSelectScreen;
+        secretMenuButton?.SetActive(ShowSecretMenu(level));
 
         base.Load(screenData, openOnTop);
 
@@ -267,6 +269,17 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         idleHint.Restart();
     }
 
+    /// <summary>
+    /// On normal orders once the first is done, while a secret-menu level is left (asking may unlock the next one
+    /// when the progress is full).
+    /// </summary>
+    bool ShowSecretMenu(LevelData level)
+    {
+        var user = GameManager.Instance.userData;
+        return level.LevelType == LevelType.Normal && LevelSelectScreen != null && user is not null
+            && user.GetHighestUnlockedLevelIndex() > 0 && user.GetNextSecretMenuLevel() is not null;
+    }
+
     public bool ShouldShowAccessories() =>
         InGameOffers.AccessoriesOffered(Content.AccessoriesLibrary!.Constants,
             GameManager.Instance.userData?.GetHighestUnlockedLevelIndex() ?? 0, currentLevelType);
@@ -283,7 +296,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         while (!HasFinishedOpening) yield return null;
         if (extraWaitTime > 0f) yield return new WaitForSeconds(extraWaitTime);
         openingFinishedRoutine = null;
-        // The secret-menu button loads its progress here once its screen exists.
+        secretMenu?.LoadProgress();
     }
 
     // ---- per frame --------------------------------------------------------------------------------------

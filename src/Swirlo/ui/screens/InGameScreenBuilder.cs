@@ -161,7 +161,10 @@ public static class InGameScreenBuilder
         var accessories = SideButton(side, "AccessoriesButton", "Button_Accessories", "♥", Pink, screen.OnClickAccessories);
         var levelSelect = SideButton(side, "LevelSelectButton", "Button_LevelList", "≡", Sky, screen.OnClickLevelSelect);
         var upgrades = SideButton(side, "UpgradeShopButton", "Button_Shop", "★", Butter, null);
-        var secret = SideButton(side, "SecretMenuButton", "Button_Question", "?", Lilac, null);
+        var secretMenu = SecretMenuButtonBuilder.Build(side);
+        secretMenu.ownerScreen = screen;
+        screen.secretMenu = secretMenu;
+        var secret = secretMenu.sceneObject;
         screen.accessoriesButton = accessories;
         screen.levelSelectButton = levelSelect;
         screen.secretMenuButton = secret;
