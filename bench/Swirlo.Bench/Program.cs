@@ -12,6 +12,9 @@ public static class Program
     {
         ["pile"] = PileBench.Run,
         ["hulls"] = HullCensus.Run,
+        ["render"] = RenderBench.Run,
+        ["window"] = EmptyWindowBench.Run,
+        ["alloc"] = AllocBench.Run,
     };
 
     public static int Main(string[] args)

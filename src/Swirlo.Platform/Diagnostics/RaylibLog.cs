@@ -17,6 +17,9 @@ internal static unsafe class RaylibLog
     static StringBuilder? capture;
     static bool installed, broken;
 
+    /// <summary>How the window library names the GL renderer when the window opens.</summary>
+    const string RendererPrefix = "> Renderer:";
+
     /// <summary>Sends raylib's lines here from now on (once per process; later calls do nothing).</summary>
     public static void Install()
     {
@@ -63,6 +66,8 @@ internal static unsafe class RaylibLog
             }
             catch (Exception) { line = new string(text); }
             lock (captureLock) capture?.AppendLine(line);
+            int renderer = line.IndexOf(RendererPrefix, StringComparison.Ordinal);
+            if (renderer >= 0) Rendering.GraphicsDevice.Identify(line[(renderer + RendererPrefix.Length)..].Trim());
             Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Warning : LogLevel.Detail, "raylib: " + line);
         }
         catch (Exception) { }

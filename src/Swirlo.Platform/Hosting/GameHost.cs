@@ -161,9 +161,9 @@ public abstract class GameHost
 
     /// <summary>
     /// Whether every frame advances game time by <see cref="FixedFrameTime"/> and frames follow each other without
-    /// waiting (headless, and runs that take screenshots): the same command then gives the same frames every time.
+    /// waiting (headless, runs that take screenshots, benchmarks): the same command then gives the same frames every time.
     /// </summary>
-    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0;
+    protected bool isFrameTimeFixed => !isRendering || options.screenshotTimes.Length > 0 || options.fixedFrames;
 
     protected abstract bool isRendering { get; }
     protected abstract void Open();

@@ -17,6 +17,9 @@ public sealed class HostOptions
 
     public string? statsFile;
 
+    /// <summary>Every frame steps a fixed 1/60 s and the next follows without waiting, as in a screenshot run (benchmarks).</summary>
+    public bool fixedFrames;
+
     /// <summary>Smooth the 3D picture's jagged edges with a post pass (the off-screen scene target has no
     /// multisampling). Off saves a full-screen pass per frame.</summary>
     public bool smoothEdges = true;

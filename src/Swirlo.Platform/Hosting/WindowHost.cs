@@ -31,11 +31,15 @@ public sealed class WindowHost : GameHost
     protected override void Open()
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling on the window: the picture is drawn into the render target and only copied here, so a
+        // multisampled window would cost every frame (most under a software rasteriser) and smooth nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.width, options.height, options.title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         DisplayWatch.Install(EndAfterLostDisplay);
+        if (Rendering.GraphicsDevice.renderer is { } gpu)
+            Log.Info($"Graphics: {gpu}{(Rendering.GraphicsDevice.isSoftwareRasterizer ? " (a software rasteriser)" : "")}");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.icon != null) SetIcon(options.icon);
@@ -186,7 +190,9 @@ public sealed class WindowHost : GameHost
     {
         // With smoothing the world goes into its own target first and is copied, smoothed, under the interface.
         Raylib.BeginTextureMode(smoothing != null ? world : target);
+        Rendering.RenderCounters.Begin("clear");
         Raylib.ClearBackground(new RlColor(30, 28, 36, 255));
+        Rendering.RenderCounters.End();
         scene.worldRendered = smoothing != null ? smoothWorld : null;
         scene.Render();
         scene.worldRendered = null;
@@ -196,6 +202,7 @@ public sealed class WindowHost : GameHost
     protected override void Present()
     {
         var bg = options.letterboxColor;
+        Rendering.RenderCounters.Begin("present");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
         var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
@@ -207,13 +214,16 @@ public sealed class WindowHost : GameHost
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+        Rendering.RenderCounters.End();
     }
 
     void SmoothWorld()
     {
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(target);
+        Rendering.RenderCounters.Begin("smoothing");
         smoothing!.Draw(world, targetW, targetH);
+        Rendering.RenderCounters.End();
     }
 
     protected override void WaitForNextFrame(long frameStart)

@@ -45,6 +45,7 @@ public sealed class ParticleSystemManager : SceneSystem
         if (!Application.isGraphicsAvailable || systems.Count == 0) return;
         var cam = Camera.main;
         if (cam == null) return;
+        RenderCounters.Begin("particles");
         var saved = RenderSystem.BeginCamera(cam);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -59,6 +60,7 @@ public sealed class ParticleSystemManager : SceneSystem
             else DrawBillboards(s, right, up);
         }
         RenderSystem.EndCamera(saved);
+        RenderCounters.End();
     }
 
     static void DrawBillboards(ParticleSystem s, Vector3 right, Vector3 up)

@@ -345,7 +345,12 @@ public sealed class RenderSystem : SceneSystem
         Clear(camera);
         var saved = BeginCamera(camera);
         SetGlobals(camera);
-        for (int i = 0; i < count; i++) Draw(items[i].renderer);
+        for (int i = 0; i < count; i++)
+        {
+            if (RenderCounters.enabled) RenderCounters.Begin(items[i].renderer.sharedMaterial!.shader.name);
+            Draw(items[i].renderer);
+        }
+        RenderCounters.End();
         EndCamera(saved);
         for (int i = 0; i < count; i++) items[i].renderer = null!; // no stale references kept alive
     }
@@ -386,6 +391,7 @@ public sealed class RenderSystem : SceneSystem
             rlMaterialReady = true;
         }
         bool transparent = mat.transparent;
+        if (RenderCounters.enabled) CountStates(shader.native.Id, transparent, mat.blendMode, mat.writesDepth, mat.cullMode);
         if (transparent) { Rlgl.EnableColorBlend(); ApplyBlend(mat.blendMode); }
         else Rlgl.DisableColorBlend();
         if (mat.writesDepth) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
@@ -404,6 +410,7 @@ public sealed class RenderSystem : SceneSystem
                 Raylib.DrawMesh(gpuMesh, rlMaterial, world);
                 Rlgl.SetCullFace(1);
                 Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                RenderCounters.Draw();
                 break;
             case CullMode.Off:
                 Rlgl.DisableBackfaceCulling();
@@ -420,7 +427,20 @@ public sealed class RenderSystem : SceneSystem
                 Raylib.DrawMesh(gpuMesh, rlMaterial, world);
                 break;
         }
+        RenderCounters.Draw();
         return true;
+    }
+
+    static (uint shader, bool blend, BlendMode mode, bool depth, CullMode cull) lastState;
+
+    /// <summary>Counts what changed since the last draw (for <see cref="RenderCounters"/>).</summary>
+    static void CountStates(uint shader, bool blend, BlendMode mode, bool depth, CullMode cull)
+    {
+        var last = lastState;
+        int n = (last.shader != shader ? 1 : 0) + (last.blend != blend ? 1 : 0) + (blend && last.mode != mode ? 1 : 0)
+            + (last.depth != depth ? 1 : 0) + (last.cull != cull ? 1 : 0);
+        RenderCounters.State(n);
+        lastState = (shader, blend, mode, depth, cull);
     }
 
     protected internal override void Dispose()

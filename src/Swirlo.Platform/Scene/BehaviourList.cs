@@ -47,6 +47,7 @@ internal sealed class BehaviourList
         {
             var b = items[i];
             if (b == null || !b.started) continue;
+            long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
             try
             {
                 if (hook == HookSet.Update) b.CallUpdate();
@@ -54,6 +55,7 @@ internal sealed class BehaviourList
                 else b.CallFixedUpdate();
             }
             catch (Exception ex) when (scene.Report(ex)) { }
+            if (AllocationProbe.enabled) AllocationProbe.Stop(b.GetType(), hook == HookSet.Update ? "Update" : hook == HookSet.LateUpdate ? "LateUpdate" : "FixedUpdate", probe);
         }
     }
 

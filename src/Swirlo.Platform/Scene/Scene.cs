@@ -102,7 +102,9 @@ public sealed class Scene
         Time.timeD += dt;
         RunStarts();
         updates.Run(this);
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         coroutines.ResumeFrame();
+        if (AllocationProbe.enabled) AllocationProbe.Stop(typeof(Coroutine), "routines", probe);
         lateUpdates.Run(this);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Animate(d), dt);
         for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, d) => s.Tween(d), dt);
@@ -124,16 +126,18 @@ public sealed class Scene
         for (int i = 0; i < systems.Count; i++)
         {
             if (!worldDone && systems[i].drawsOverWorld) { worldDone = true; worldRendered?.Invoke(); }
-            Guard(systems[i], static (s, _) => s.Render(), 0f);
+            Guard(systems[i], static (s, _) => s.Render(), 0f, "render");
         }
         if (!worldDone) worldRendered?.Invoke();
         lastRenderMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt)
+    void Guard(SceneSystem s, Action<SceneSystem, float> run, float dt, string pass = "system pass")
     {
+        long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
         try { run(s, dt); }
         catch (Exception ex) when (Report(ex)) { }
+        if (AllocationProbe.enabled) AllocationProbe.Stop(s.GetType(), pass, probe);
     }
 
     /// <summary>Logs an exception from a hook; returns true to swallow it unless <see cref="rethrowExceptions"/>.</summary>

@@ -178,6 +178,7 @@ public sealed class CanvasSystem : SceneSystem
     protected internal override void Render()
     {
         if (!Application.isGraphicsAvailable) return;
+        Rendering.RenderCounters.Begin("canvas");
         UiRenderer.Begin();
         try
         {
@@ -191,6 +192,7 @@ public sealed class CanvasSystem : SceneSystem
         finally
         {
             UiRenderer.End();
+            Rendering.RenderCounters.End();
         }
     }
 
@@ -213,7 +215,11 @@ public sealed class CanvasSystem : SceneSystem
         var g = rt.graphic;
         // Inside a mask (a scrolling list), graphics wholly outside it are skipped; their children may still show.
         if (g != null && g.isActiveAndEnabled && (!masked || UiRenderer.ScreenBounds(rt.rect, toScreen).Overlaps(clip)))
+        {
+            long probe = AllocationProbe.enabled ? AllocationProbe.Start() : 0;
             g.Draw(toScreen, alpha);
+            if (AllocationProbe.enabled) AllocationProbe.Stop(g.GetType(), "Draw", probe);
+        }
         var children = rt.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform c) DrawNode(c, canvas, alpha, clip, masked);

@@ -10,6 +10,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The catalogue is read on a worker from the first moment (parsing the command line, opening the window and
+        // registering the art all happen meanwhile); the authoring commands, which may rewrite it, do not read it.
+        if (args.Length == 0 || args[0] is not ("import-levels" or "export-sounds" or "export-icon"))
+            Managers.ContentManager.PreloadInBackground();
         try
         {
             return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
@@ -80,8 +84,6 @@ public static class Program
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
-        // The catalogue is read while the window opens and the art is registered.
-        if (gallery == null) Managers.ContentManager.PreloadInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         return runner.Run(() =>
         {

@@ -32,6 +32,7 @@ internal static class UiRenderer
     static readonly Stack<Rect> clips = new();
     static int frame;
     static bool scissorOn;
+    static uint lastTexture;
 
     public static Rect fullClip => new(0, 0, Screen.width, Screen.height);
 
@@ -77,6 +78,7 @@ internal static class UiRenderer
         int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
         Raylib.BeginScissorMode(x, y, w, h); // flushes the batch first
+        Rendering.RenderCounters.State();
         scissorOn = true;
     }
 
@@ -255,6 +257,7 @@ internal static class UiRenderer
         // Keep the winding raylib expects on screen (y down), whatever mirroring the transform has.
         float area = (p[1].X - p[0].X) * (p[2].Y - p[0].Y) - (p[2].X - p[0].X) * (p[1].Y - p[0].Y);
         Rlgl.CheckRenderBatchLimit(4);
+        if (Rendering.RenderCounters.enabled && tex != lastTexture) { Rendering.RenderCounters.Draw(); Rendering.RenderCounters.State(); lastTexture = tex; }
         Rlgl.SetTexture(tex);
         Rlgl.Begin(ModeQuads);
         Rlgl.Color4ub(col.r, col.g, col.b, col.a);
