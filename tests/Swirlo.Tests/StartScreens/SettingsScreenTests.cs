@@ -93,4 +93,21 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(settings.socialsTitle.activeSelf);
         Assert.Equal([true, false, false, false, true], settings.linkButtons.Select(b => b!.activeSelf));
     }
+
+    [Fact]
+    public void The_consent_policy_line_opens_the_policy_shipped_with_the_game_in_the_current_language()
+    {
+        var settings = Open(ConsentDialogState.Applies);
+        f.Click(settings.privacyButton!.GetComponent<Button>()!);
+        f.StepUntil(() => f.consent.HasFinishedOpening);
+        var link = f.consent.contentSteps[(int)Step.Settings].transform.Find("Policy")!.GetComponent<Button>()!;
+        f.Click(link);
+        var policy = (PrivacyPolicyScreen)f.consent.policyScreen!;
+        f.StepUntil(() => policy.HasFinishedOpening);
+        Assert.StartsWith("Swirlo is played on your own computer.", policy.body!.text);
+        Assert.DoesNotContain("example", policy.body.text);
+        Localizer.SetLanguage("fr");
+        Assert.StartsWith("Swirlo se joue", policy.body.text);
+        foreach (var code in new[] { "en", "fr", "it", "ja" }) Assert.False(string.IsNullOrWhiteSpace(policy.Text(code)));
+    }
 }
