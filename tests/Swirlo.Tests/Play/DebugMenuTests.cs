@@ -105,3 +105,18 @@ public sealed class DebugMenuTests : IDisposable
         Assert.Equal(25, f.User.CurrentHearts);
     }
 }
+
+/// <summary>The developer's frame-time read-out.</summary>
+public sealed class FPSDisplayTests
+{
+    [Fact]
+    public void The_read_out_smooths_a_tenth_of_each_frame_and_shows_milliseconds_and_rate()
+    {
+        var display = new FPSDisplay();
+        Assert.Equal("–", FPSDisplay.Text(display.smoothed));
+        for (int i = 0; i < 200; i++) display.Step(1f / 60f);
+        Assert.Equal("16.7 ms (60 fps)", FPSDisplay.Text(display.smoothed));
+        display.Step(1f); // one long frame moves the read-out a tenth of the way
+        Assert.Equal(0.1f * (1f - 1f / 60f) + 1f / 60f, display.smoothed, 4);
+    }
+}

@@ -29,7 +29,16 @@ public static class DeveloperMenu
         var opener = button.sceneObject.AddComponent<DebugMenuButton>();
         opener.menu = menu;
         button.onClick.AddListener(opener.DebugMenuPressed);
-        if (developerMode) opener.EnableDeveloperMode();
+        if (developerMode)
+        {
+            opener.EnableDeveloperMode();
+            // The frame time, in the top left corner above everything.
+            var overlay = UIFactory.Canvas("DeveloperOverlay", StartScreens.OVERLAY_SORTING_ORDER + 1);
+            var readout = UIFactory.Label("FPS", overlay.transform, "", 30f, Color.white, TextAnchor.UpperLeft);
+            readout.rectTransform.SetAll(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(0f, 1f),
+                new System.Numerics.Vector2(400f, 44f), new System.Numerics.Vector2(16f, -8f));
+            readout.sceneObject.AddComponent<FPSDisplay>().label = readout;
+        }
         return menu;
     }
 }
