@@ -21,6 +21,14 @@ public sealed class PngPixels
         }
     }
 
+    /// <summary>The lowest alpha of any pixel (255 for a PNG without an alpha channel).</summary>
+    public byte MinAlpha()
+    {
+        byte min = 255;
+        for (int i = 3; i < rgba.Length; i += 4) min = Math.Min(min, rgba[i]);
+        return min;
+    }
+
     public (byte r, byte g, byte b) At(int x, int y)
     {
         int i = (y * width + x) * 4;

@@ -1,3 +1,4 @@
+using Swirlo.Tests.Shared;
 using Swirlo.Platform.Audio;
 
 namespace Swirlo.Platform.Tests.Audio;
@@ -301,9 +302,7 @@ public class AudioSystemTests
             a.Mix(buf);
         }
         for (var i = 0; i < 50; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => { for (var i = 0; i < 200; i++) Frame(); }));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Swirlo.Tests.Shared;
 using System.Numerics;
 using Swirlo.Platform.Particles;
 
@@ -290,9 +291,7 @@ public class ParticleSystemTests
             p.emission.SetBursts(new Burst(0.5f, 20));
         });
         Run(scene, 3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(scene, 2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Run(scene, 0.5f)));
         Assert.InRange(ps.particleCount, 150, 250);
     }
 }

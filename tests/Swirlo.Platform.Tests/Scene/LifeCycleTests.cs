@@ -1,3 +1,4 @@
+using Swirlo.Tests.Shared;
 namespace Swirlo.Platform.Tests.SceneCore;
 
 public class LifeCycleTests : SceneTest
@@ -150,9 +151,7 @@ public class LifeCycleTests : SceneTest
     {
         for (int i = 0; i < 1000; i++) new SceneObject("b" + i).AddComponent<Spinner>();
         Step(130);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Step(60)));
     }
 
     sealed class Spinner : Behaviour

@@ -19,8 +19,12 @@ public class ReproducibleRunTests
             var runs = await Task.WhenAll(Play("a"), Play("b"));
             foreach (var (code, _, stderr) in runs) Assert.True(code == 0, stderr);
             foreach (var shot in new[] { "1.png", "2.png" })
+            {
+                // Glass and drinks lower the frame's alpha; the written picture is the opaque one the window shows.
+                Assert.Equal(255, PngPixels.Read(Path.Combine(dir, "a" + shot)).MinAlpha());
                 Assert.True(File.ReadAllBytes(Path.Combine(dir, "a" + shot)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(dir, "b" + shot))),
                     $"screenshot {shot} differs between the two runs");
+            }
         }
         finally
         {

@@ -39,7 +39,7 @@ public sealed class KitchenOrderTests : SceneTest
         var powerPoint = ScreenPointOf((RectTransform)power.transform);
         InputSimulator.Press(powerPoint);
         Step(30);
-        Assert.True(StackNames().Contains("Pouring") || level.IsBlending, $"DIAG canBlend={level.canBlend} point={powerPoint} screen={Screen.width}x{Screen.height} mouse={Swirlo.Platform.Input.Input.mousePosition} held={Swirlo.Platform.Input.Input.GetMouseButton(0)} stack={string.Join(",", StackNames())} powerActive={power.sceneObject.activeInHierarchy} interact={power.interactable} lines={string.Join(";", ((BlenderControllerAdapter)level.currentBlenderController!).Controller.FillLines.Select(l => $"{l.State}/{l.collidersInLine.Count}/{l.sceneObject.activeInHierarchy}"))} pieces={level.spawnedIngredients.Count} frame={Time.frameCount} fillFrames={fillFrames} level={level.CurrentLevelData?.id}");
+        Assert.True(StackNames().Contains("Pouring") || level.IsBlending, $"the power control did not blend: canBlend={level.canBlend}, lines {string.Join(";", ((BlenderControllerAdapter)level.currentBlenderController!).Controller.FillLines.Select(l => l.State))}, pressed at {powerPoint}, stack {string.Join(",", StackNames())}");
         StepUntil(() => StackNames().Contains("Pouring"), 60 * 10);
         InputSimulator.Release();
         Step(10);
@@ -204,14 +204,10 @@ public sealed class KitchenOrderTests : SceneTest
         var level = LevelManager.Instance!;
         Step(30);
         InputSimulator.Press(PlayArea);
-        int start = Time.frameCount;
         StepUntil(() => level.canBlend, 60 * 30);
-        fillFrames = Time.frameCount - start;
         InputSimulator.Release();
         return (game, level);
     }
-
-    int fillFrames;
 
     string[] StackNames() =>
         LevelManager.Instance!.inGameScreen!.ScreenManager!.States.Select(s => s.Name).Reverse().ToArray();

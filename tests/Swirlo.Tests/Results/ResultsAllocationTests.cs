@@ -1,3 +1,4 @@
+using Swirlo.Tests.Shared;
 using Swirlo.UI.Screens;
 
 namespace Swirlo.Tests.Results;
@@ -12,9 +13,7 @@ public sealed class ResultsAllocationTests : IDisposable
     long AllocatedOver(int frames)
     {
         f.Step(30); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return SteadyAllocation.Bytes(() => f.Step(frames));
     }
 
     [Fact]

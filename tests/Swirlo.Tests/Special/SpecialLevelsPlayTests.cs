@@ -24,6 +24,7 @@ public sealed class SpecialLevelsPlayTests : SceneTest
     UIManager ui = null!;
     InGameScreen inGame = null!;
     LevelSelectScreen list = null!;
+    readonly Swirlo.Platform.Services.AdNetworkSettings adsBefore = AdsManager.ConfiguredSettings;
 
     void StepUntil(Func<bool> done, string what, float seconds = 10f)
     {
@@ -45,11 +46,13 @@ public sealed class SpecialLevelsPlayTests : SceneTest
     }
 
     /// <summary>Starts the game, completes the first orders with these ratings and loads the next one.</summary>
-    void Start(params int[] ratings)
+    void Start(params int[] ratings) => StartWith("instant", ratings);
+
+    void StartWith(string ads, params int[] ratings)
     {
         Preferences.UseMemory();
         GameClock.Use(() => now);
-        GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
+        GameStartup.Build(new GameOptions { headless = true, ads = ads, consentRegion = "no" });
         StepUntil(() => GameManager.Instance.currentLevelId.Length > 0, "the first order");
         var game = GameManager.Instance;
         user = game.userData!;
@@ -89,6 +92,7 @@ public sealed class SpecialLevelsPlayTests : SceneTest
     void Cleanup()
     {
         InputSimulator.Stop();
+        AdsManager.Configure(adsBefore);
         GameClock.UseSystem();
         Preferences.UseMemory();
     }
@@ -237,4 +241,44 @@ public sealed class SpecialLevelsPlayTests : SceneTest
         }
         finally { Cleanup(); }
     }
+
+    [Fact]
+    public void A_new_day_opens_the_gift_a_video_that_never_comes_leaves_it_offered_and_declining_keeps_it_on_the_row()
+    {
+        try
+        {
+            StartWith("unavailable", 3, 3);
+            user.sessionCount = 2;
+            now = now.AddDays(1);
+            GameManager.Instance.LoadLevel("Level3");
+            var screen = (NoveltyGiftScreen)ui.NoveltyGiftScreen!;
+            StepUntil(() => screen.IsActiveView() && screen.HasFinishedOpening, "the gift screen on the new day");
+            Assert.Equal(1, user.CumulativeDaysPlayed);
+
+            Tap(screen.openGiftButton!, "open gift");
+            Assert.False(screen.contentsCanvas!.interactable);
+            StepUntil(() => screen.contentsCanvas.interactable, "the wait for a video to end", NoveltyGiftScreen.VIDEO_WAIT_SECONDS + 2f);
+            Assert.True(screen.IsActiveView());
+            Assert.False(screen.isGiftOpened);
+            Assert.Empty(user.GetUnlockedNoveltyLevelIds());
+
+            Tap(screen.skipButton!, "no thanks");
+            StepUntil(() => !screen.IsActiveOrCovered(), "the gift screen to close");
+            Assert.Empty(user.GetUnlockedNoveltyLevelIds());
+            while (!inGame.IsActiveView()) ui.ScreenManager!.PopView();
+            OpenList(LevelType.Novelty);
+            Assert.True(list.loopListScroll!.GetShownItemByIndex(0)!.GetComponent<NoveltyUnlockInfoItem>()!.canUnlock);
+        }
+        finally { Cleanup(); }
+    }
+
+    [Theory]
+    [InlineData("2027-03-01", "2027-03-01T23:59", true, false)]  // taken today
+    [InlineData("2027-02-28", "2027-03-01T00:00", true, true)]   // taken yesterday
+    [InlineData("2027-03-05", "2027-03-01T12:00", true, false)]  // a claim in the future (clock set back): not until that day has passed
+    [InlineData("2027-02-20", "2027-03-01T12:00", false, false)] // no novelty level left
+    public void The_gift_can_be_taken_once_per_calendar_day(string claimed, string now, bool levelLeft, bool claimable) =>
+        Assert.Equal(claimable, NoveltyUnlockInfoItem.GiftClaimable(
+            DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture),
+            DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), levelLeft));
 }
