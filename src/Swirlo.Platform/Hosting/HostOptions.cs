@@ -21,7 +21,7 @@ public sealed class HostOptions
     public bool fixedFrames;
 
     /// <summary>Smooth the 3D picture's jagged edges with a post pass (the off-screen scene target has no
-    /// multisampling). Off saves a full-screen pass per frame.</summary>
+    /// multisampling). Off saves a full-screen pass per frame. Under a software rasteriser only screenshot runs use it.</summary>
     public bool smoothEdges = true;
     public string title = "Swirlo";
 

@@ -46,7 +46,11 @@ public sealed class WindowHost : GameHost
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
-        if (options.smoothEdges)
+        // Under a software rasteriser the pass costs about as much as the rest of the frame's floor, so play goes
+        // without it there; a screenshot run is about the picture and keeps it.
+        bool smooth = options.smoothEdges && (!Rendering.GraphicsDevice.isSoftwareRasterizer || options.screenshotTimes.Length > 0);
+        if (options.smoothEdges && !smooth) Log.Info("Edge smoothing is off: frames are rasterised in software");
+        if (smooth)
         {
             smoothing = new EdgeSmoothing();
             if (!smoothing.isReady)

@@ -69,8 +69,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool multithreaded { get; set; } = true;
 
-    /// <summary>Awake bodies from which a step is spread over worker threads.</summary>
-    internal const int ThreadedFromBodies = 128;
+    /// <summary>Awake bodies from which a step is spread over worker threads: the pile benchmark gains from about
+    /// 250 (p95 3.1 → 2.4 ms; at 500 5.9 → 4.5 ms) and is even at 150.</summary>
+    internal const int ThreadedFromBodies = 200;
 
     /// <summary>Threads of the solver's worker pool (process-wide), the calling one included.</summary>
     internal const int PoolThreads = 4;

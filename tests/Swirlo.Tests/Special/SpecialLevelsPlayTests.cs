@@ -281,4 +281,35 @@ public sealed class SpecialLevelsPlayTests : SceneTest
         Assert.Equal(claimable, NoveltyUnlockInfoItem.GiftClaimable(
             DateTime.Parse(claimed, System.Globalization.CultureInfo.InvariantCulture),
             DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), levelLeft));
+
+    [Fact]
+    public void A_fling_through_all_220_rows_keeps_only_the_rows_in_view_alive()
+    {
+        try
+        {
+            Start(3, 2);
+            OpenList();
+            var view = list.loopListScroll!;
+            view.MovePanelToItemIndex(0);
+            Step();
+            int most = 0, frames = 0;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Flung hard, again and again, until the list has coasted to its end.
+            while (view.GetShownItemByIndex(levels.Content.Count - 1) == null)
+            {
+                if (frames % 30 == 0) view.scrollRect!.velocity = new System.Numerics.Vector2(0f, 9000f);
+                Step();
+                most = Math.Max(most, view.shownItemCount);
+                Assert.True(++frames < 60 * 20, "the fling never reached the last row");
+            }
+            var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            TestContext.Current.TestOutputHelper?.WriteLine(
+                $"fling through {levels.Content.Count} rows: {frames} frames, {elapsed.TotalMilliseconds / frames:0.000} ms per frame (the whole scene), {allocated / (double)frames:0} bytes per frame, at most {most} rows alive");
+            Assert.InRange(most, 5, 16);
+            Assert.Equal("220", Row(levels.Content.Count - 1)!.orderNumberLabel!.text);
+        }
+        finally { Cleanup(); }
+    }
 }

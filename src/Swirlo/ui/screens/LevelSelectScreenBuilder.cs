@@ -34,7 +34,7 @@ public static class LevelSelectScreenBuilder
         gradient.RebuildMesh();
 
         var title = Text("Title", root, string.Empty, 78f, Ink, bold: true, minSize: 40f);
-        PlaceTop(title.rectTransform, 70f, 760f, 120f);
+        PlaceTop(title.rectTransform, 70f, 700f, 120f);
         screen.titleLabel = title;
 
         var close = RoundButton("Close", root, "Close", Pink, 130f);
@@ -181,7 +181,9 @@ public static class LevelSelectScreenBuilder
         var title = LocalisedText("Title", rt, "NoveltyGiftScreen/TitleNoveltyUnlocked", 50f, Ink, bold: true, minSize: 28f);
         title.rectTransform.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(-290f, 90f), new Vector2(125f, -22f));
 
-        var open = PillButton("OpenGift", rt, "Mint", Mint, 560f, 124f, out _, "NoveltyGiftScreen/ButtonOpenGift");
+        var open = PillButton("OpenGift", rt, "Mint", Mint, 560f, 124f, out var openLabel, "NoveltyGiftScreen/ButtonOpenGift");
+        openLabel.rectTransform.offsetMin = new Vector2(100f, openLabel.rectTransform.offsetMin.Y);
+        openLabel.rectTransform.offsetMax = new Vector2(-40f, openLabel.rectTransform.offsetMax.Y);
         open.rectTransform.SetAll(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(560f, 124f), new Vector2(260f, 26f));
         var video = UIFactory.Panel("Video", open.rectTransform, Color.white);
         video.sprite = Named("Icon_Video", Sprite.circle);

@@ -68,9 +68,12 @@ public static class NoveltyGiftScreenBuilder
         screen.giftBox = box;
 
         var closedButtons = PlaceTop(RectTransform.New("ClosedButtons", content), 1075f, 860f, 280f);
-        var open = PillButton("OpenGift", closedButtons, "Mint", Mint, 640f, 170f, out _, "NoveltyGiftScreen/ButtonOpenGift");
+        var open = PillButton("OpenGift", closedButtons, "Mint", Mint, 640f, 170f, out var openLabel, "NoveltyGiftScreen/ButtonOpenGift");
         PlaceTop(open.rectTransform, 0f, 640f, 170f);
         AddVideoIcon(open.rectTransform);
+        // The text keeps clear of the video icon.
+        openLabel.rectTransform.offsetMin = new Vector2(128f, openLabel.rectTransform.offsetMin.Y);
+        openLabel.rectTransform.offsetMax = new Vector2(-50f, openLabel.rectTransform.offsetMax.Y);
         open.WithClickSound().onClick.AddListener(screen.OnClickOpenGift);
         screen.openGiftButton = open;
         var skip = TextButton("NoThanks", closedButtons, "NoveltyGiftScreen/ButtonNoThanks");
