@@ -24,6 +24,7 @@ public static class GameStartup
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
+        SettingsScreen.ApplyStoredVolume();
         SoundRecipes.RegisterAll(audio);
         ArtRegistry.RegisterAll();
         audio.PrepareInBackground();

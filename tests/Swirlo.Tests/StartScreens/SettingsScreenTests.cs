@@ -85,7 +85,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(settings.rateButton!.activeSelf);
         Assert.False(settings.socialsTitle!.activeSelf);
         var shown = settings.rows.Where(r => r.sceneObject.activeSelf).Select(r => r.anchoredPosition.Y).ToList();
-        Assert.Equal(4, shown.Count);
+        Assert.Equal(5, shown.Count);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i - 1] - shown[i] < 200f, "the rows close up");
 
         settings.constants = new GameConstants { twitterUrl = "https://social.swirlo.games/", websiteUrl = "https://swirlo.games/" };
@@ -109,5 +109,25 @@ public sealed class SettingsScreenTests : IDisposable
         Localizer.SetLanguage("fr");
         Assert.StartsWith("Swirlo se joue", policy.body.text);
         foreach (var code in new[] { "en", "fr", "it", "ja" }) Assert.False(string.IsNullOrWhiteSpace(policy.Text(code)));
+    }
+
+    [Fact]
+    public void Volume_steps_by_a_tenth_between_silent_and_full_and_is_kept()
+    {
+        var settings = Open(ConsentDialogState.DoesNotApply);
+        var label = settings.volumeLabel!.GetComponent<Label>()!;
+        Assert.Equal("Volume 100%", label.text);
+        settings.OnVolumeStep(1);
+        Assert.Equal(1f, Swirlo.Platform.Audio.AudioSystem.Active.masterVolume);
+        for (int i = 0; i < 3; i++) settings.OnVolumeStep(-1);
+        Assert.Equal(("Volume 70%", 0.7f), (label.text, SettingsScreen.StoredVolume));
+        Assert.Equal(0.7f, Swirlo.Platform.Audio.AudioSystem.Active.masterVolume, 3);
+        for (int i = 0; i < 12; i++) settings.OnVolumeStep(-1);
+        Assert.Equal("Volume 0%", label.text);
+        Assert.Equal(0f, Swirlo.Platform.Audio.AudioSystem.Active.masterVolume);
+        settings.OnVolumeStep(1);
+        Assert.Equal(0.1f, SettingsScreen.StoredVolume, 3);
+        Swirlo.Platform.Storage.Preferences.store.SetFloat(SettingsScreen.VOLUME_PREF, 1f);
+        SettingsScreen.ApplyStoredVolume();
     }
 }

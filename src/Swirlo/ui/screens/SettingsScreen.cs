@@ -3,6 +3,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Localization;
 using Swirlo.Platform.UI;
+using Swirlo.UI.Utils;
 using Tarnwick.UI;
 using Tarnwick.Utils;
 
@@ -16,6 +17,11 @@ namespace Swirlo.UI.Screens;
 public class SettingsScreen : UIScreen, IWayOnControls
 {
     public const string versionFormat = "v{0}";
+    public const string VOLUME_KEY = "SettingsScreen/FormatVolume";
+
+    /// <summary>Where the sound volume is kept (0 to 1), with the other preferences.</summary>
+    public const string VOLUME_PREF = "Volume";
+    public const float VOLUME_STEP = 0.1f;
 
     public Label? versionLabel;
     public CanvasGroup? buttonsGroup;
@@ -28,6 +34,7 @@ public class SettingsScreen : UIScreen, IWayOnControls
     public SceneObject? socialsTitle;
     public SceneObject? socialsRow;
     public Button? closeButton;
+    public LocalizedTextUpdater? volumeLabel;
 
     /// <summary>The five link buttons, in the order twitter, instagram, facebook, youtube, website.</summary>
     public readonly SceneObject?[] linkButtons = new SceneObject?[5];
@@ -87,6 +94,7 @@ public class SettingsScreen : UIScreen, IWayOnControls
         privacyButton?.SetActive(user.IsGDRPConsentRequired && consentScreen != null);
         shareButton?.SetActive(shareScreen != null);
         rateButton?.SetActive(Swirlo.Platform.Services.StoreReview.isAvailable);
+        ShowVolume();
         vibrationToggle?.SetToggle(user.EnableVibration);
         sfxToggle?.SetToggle(user.EnableSFX);
         ShowLinks();
@@ -126,6 +134,24 @@ public class SettingsScreen : UIScreen, IWayOnControls
         }
         if (card != null) card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, y - rowGap + cardFoot);
     }
+
+    /// <summary>The volume kept in the preferences, applied to every sound (start-up applies it too).</summary>
+    public static float StoredVolume => Mathf.Clamp01(Swirlo.Platform.Storage.Preferences.store.GetFloat(VOLUME_PREF, 1f));
+
+    public static void ApplyStoredVolume() => Swirlo.Platform.Audio.AudioSystem.Active.masterVolume = StoredVolume;
+
+    /// <summary>One step louder (+1) or quieter (−1), kept between 0 and 100 %.</summary>
+    public void OnVolumeStep(int direction)
+    {
+        float volume = MathF.Round(Mathf.Clamp01(StoredVolume + direction * VOLUME_STEP) * 10f) / 10f;
+        Swirlo.Platform.Storage.Preferences.store.SetFloat(VOLUME_PREF, volume);
+        ApplyStoredVolume();
+        if (SaveManager.Exists) SaveManager.Instance.RequestSave();
+        ShowVolume();
+    }
+
+    void ShowVolume() =>
+        volumeLabel?.SetText(VOLUME_KEY, [((int)MathF.Round(StoredVolume * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 
     public void OnVibrationButtonPressed(bool isOn) => User.SetVibrationEnabled(isOn);
 

@@ -3,6 +3,7 @@ using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
+using Swirlo.UI.Utils;
 using Tarnwick.UI;
 using Tarnwick.Utils;
 using static Swirlo.UI.StartScreenKit;
@@ -49,6 +50,21 @@ internal static class SettingsScreenBuilder
         screen.closeButton = close;
 
         screen.sfxToggle = Toggle(screen, card.rectTransform, "SoundToggle", SOUND_ON_KEY, SOUND_OFF_KEY, Mint);
+        // Volume: quieter and louder round the level it is at.
+        var volume = RectTransform.New("VolumeRow", card.rectTransform);
+        PlaceCentred(volume, 0f, RowWidth, RowHeight);
+        screen.rows.Add(volume);
+        var quieter = UIFactory.Button("Quieter", volume, "−", Sky, Color.white, 70f, 70f);
+        Place(quieter.rectTransform, 0f, 0f, RowHeight, RowHeight);
+        quieter.onClick.AddListener(() => screen.OnVolumeStep(-1));
+        var louder = UIFactory.Button("Louder", volume, "+", Sky, Color.white, 70f, 70f);
+        Place(louder.rectTransform, RowWidth - RowHeight, 0f, RowHeight, RowHeight);
+        louder.onClick.AddListener(() => screen.OnVolumeStep(1));
+        var level = UIFactory.Label("Level", volume, "", 56f, Ink, TextAnchor.MiddleCenter);
+        level.fontStyle = FontStyle.Bold;
+        Place(level.rectTransform, RowHeight, 0f, RowWidth - 2f * RowHeight, RowHeight);
+        screen.volumeLabel = (LocalizedTextUpdater)level.sceneObject.AddComponent(new LocalizedTextUpdater { fontKey = "FontTitle" });
+
         screen.vibrationToggle = Toggle(screen, card.rectTransform, "VibrationToggle", VIBRATION_ON_KEY, VIBRATION_OFF_KEY, Mint);
         Row(screen, card.rectTransform, "LanguageButton", LANGUAGE_KEY, Sky, screen.OnLanguagePressed);
         screen.privacyButton = Row(screen, card.rectTransform, "PrivacyButton", PRIVACY_KEY, Lilac, screen.OnPressPrivacy).sceneObject;
