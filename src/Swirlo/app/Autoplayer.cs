@@ -60,6 +60,7 @@ public sealed class Autoplayer : Behaviour
     IViewState? lastTop;
     float topSince;
     AutoplayWayOn wayOn = null!;
+    AutoplaySettingsVisit settingsVisit = null!;
     AutoplaySpecialLevels special = null!;
     List<Ingredient>? specialSoughtOn;
     IAutoplayHands hands = null!;
@@ -88,6 +89,7 @@ public sealed class Autoplayer : Behaviour
             ? new AutoplayKeys(UIManager.Instance.GetComponent<FocusRing>() ?? throw new InvalidOperationException("Autoplay: keys only, but the UI has no focus ring"))
             : new AutoplayPointer();
         wayOn = new AutoplayWayOn(reactionSeconds, hands);
+        settingsVisit = new AutoplaySettingsVisit(hands);
         special = new AutoplaySpecialLevels(hands, reactionSeconds);
         StartCoroutine(CR_Play());
     }
@@ -138,6 +140,10 @@ public sealed class Autoplayer : Behaviour
             {
                 yield return CR_Pour(level);
             }
+            else if (top is SettingsScreen settings && settingsVisit.Handles(settings))
+            {
+                yield return settingsVisit.CR_Handle(settings);
+            }
             else if (top is UIView shop && shopper.Handles(shop))
             {
                 yield return shopper.CR_Handle(shop);
@@ -171,6 +177,7 @@ public sealed class Autoplayer : Behaviour
             plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
             yield return shopper.CR_BeforeOrder(screen, orderPieces);
+            if (screen.IsActiveView()) yield return settingsVisit.CR_BeforeOrder(screen);
             yield break;
         }
         if (poured)

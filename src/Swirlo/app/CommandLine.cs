@@ -35,11 +35,12 @@ public static class CommandLine
         input.AcceptOnlyFromAmong("mouse", "keyboard");
         var verbose = new Option<bool>("--verbose") { Description = "Audio-driver and platform chatter on the terminal too (always in the log file)" };
         var clock = new Option<string>("--clock") { Description = "The local date and time the game starts at (play days, the daily gift's countdown); it then runs on", HelpName = "YYYY-MM-DD[THH:MM]" };
+        var developer = new Option<bool>("--developer") { Description = "The developer menu: its button in the order's corner, and F12 opens and closes it" };
         var gallery = new Option<string>("--gallery") { Description = "Open a developer gallery instead of the game ('list' prints the names)", HelpName = "NAME" };
 
         var root = new RootCommand("Swirlo — blend drinks to order.")
         {
-            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, clock, input, verbose,
+            dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, clock, input, verbose, developer,
         };
 
         var sheets = new Option<string>("--sheets") { Description = "Folder of the three level sheets (default: the committed Content/Sheets)", HelpName = "DIR" };
@@ -75,6 +76,7 @@ public static class CommandLine
                 consentRegion = r.GetValue(consent),
                 gallery = r.GetValue(gallery),
                 verbose = r.GetValue(verbose),
+                developer = r.GetValue(developer),
                 input = r.GetValue(input) ?? "mouse",
             };
             var error = Validate(o, r.GetValue(size), r.GetValue(at)) ?? ValidateClock(o, r.GetValue(clock));

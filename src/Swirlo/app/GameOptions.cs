@@ -27,6 +27,9 @@ public sealed class GameOptions
     /// <summary>What the built-in player plays with: "mouse" (the pointer) or "keyboard" (key events only).</summary>
     public string input = "mouse";
 
+    /// <summary>The developer menu's button in the in-game screen's corner, and F12 to open and close the menu.</summary>
+    public bool developer;
+
     /// <summary>Platform and driver chatter on the terminal too (it is always in the log file).</summary>
     public bool verbose;
 }

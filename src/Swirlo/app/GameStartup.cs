@@ -51,7 +51,8 @@ public static class GameStartup
         analytics.userData = userData;
         analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = userData;
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound.userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
         physicsWarmUp.Wait(); // before the kitchen makes the first body
         var artClock = System.Diagnostics.Stopwatch.StartNew();
@@ -67,8 +68,10 @@ public static class GameStartup
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
+        FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
         SpecialScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
+        DeveloperMenu.Build(ui, levelManager, userData, saveManager, start.toast, options.developer);
         DesktopControls.Build(ui, levelManager, start);
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");

@@ -31,7 +31,9 @@ public static class LevelPlayScene
         var inGame = InGameScreenBuilder.Build(stack);
         ui.inGameScreen = inGame;
 
-        new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>();
+        new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>().hitTester = new KitchenHitTester();
+        // Shaking the device pushes the pieces (a desktop reads no acceleration, so nothing moves there).
+        new SceneObject("DeviceShake").AddComponent<DeviceShake>();
         // Start-up has made these already; a level scene built on its own (the play tests) makes its own.
         if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
         if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
@@ -52,6 +54,9 @@ public static class LevelPlayScene
             var camera = model.cameraRig.mainCamera;
             cameras.mainCamera = camera.GetComponent<MainCamera>() ?? camera.sceneObject.AddComponent<MainCamera>();
             KitchenAssembly.AssembleKitchen(kitchen!);
+            // The level's background colours are drawn on the kitchen's backdrop.
+            var background = model.backdrop.sceneObject.AddComponent<BackgroundView>();
+            background.backdropMaterial = model.backdrop.sharedMaterial;
             cameras.cameraAnimator = KitchenAssembly.CameraAnimatorOf(kitchen!);
         }
         else

@@ -1,6 +1,7 @@
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.UI;
+using Swirlo.UI.Screens;
 using Tarnwick.Localization;
 using Tarnwick.Utils;
 
@@ -62,6 +63,12 @@ public static class SceneWiring
             Need(ui.IngredientScreen != null, "IngredientScreen");
             Need(ui.LoadingScreen != null, "LoadingScreen");
             Need(ui.ConsentScreen != null, "ConsentScreen");
+            Need(ui.GameCompleteScreen != null, "GameCompleteScreen");
+            Need(ui.SettingsScreen != null, "SettingsScreen");
+            Need(ui.ShareAppScreen != null, "ShareAppScreen");
+            Need(ui.DebugMenuScreen != null, "DebugMenuScreen");
+            Need(ui.userData != null, "UIManager.userData");
+            Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
             Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");

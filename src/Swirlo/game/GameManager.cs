@@ -156,7 +156,7 @@ public class GameManager : MonoSingleton<GameManager>
 
     /// <summary>
     /// The order after the current one: the next normal level by index (completed or not); after the last one
-    /// that last one again; after a novelty or secret-menu level the first normal level not completed.
+    /// the game-complete screen; after a novelty or secret-menu level the first normal level not completed.
     /// </summary>
     public void LoadNextLevel()
     {
@@ -174,8 +174,14 @@ public class GameManager : MonoSingleton<GameManager>
             LoadLevel(normal[HighestUnlockedIndex(normal.Count)].id);
             return;
         }
-        // After the last normal order the player stays on it: it is played again.
-        LoadLevel(normal[Math.Min(currentLevelIndex + 1, normal.Count - 1)].id);
+        // After the last normal order the game-complete screen opens and nothing loads: closing it replays that order.
+        int next = (currentLevelIndex + 1) % normal.Count;
+        if (next == 0)
+        {
+            Screens.OpenGameCompleteScreen();
+            return;
+        }
+        LoadLevel(normal[next].id);
     }
 
     int HighestUnlockedIndex(int count) => Math.Clamp(User?.GetHighestUnlockedLevelIndex() ?? 0, 0, count - 1);

@@ -126,10 +126,12 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         dispensePipe?.SetActive(false);
         SetTableInvisible();
         KitchenLinks.levelManager = this;
+        DebugMenuEvents.OnToggleBackgroundOverride += ToggleTableColourOverride;
     }
 
     protected override void OnDestroy()
     {
+        DebugMenuEvents.OnToggleBackgroundOverride -= ToggleTableColourOverride;
         if (ReferenceEquals(KitchenLinks.levelManager, this)) KitchenLinks.levelManager = null;
         base.OnDestroy();
     }

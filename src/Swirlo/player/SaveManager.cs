@@ -72,6 +72,9 @@ public class SaveManager : MonoSingleton<SaveManager>
     public EncryptedPreferences? encryptedPreferences;
 
     IPreferences Store => preferences ?? Preferences.store;
+
+    /// <summary>The stored save document as it is kept (empty when none has been written).</summary>
+    public string StoredDocument => StoredText();
     EncryptedPreferences Encrypted => encryptedPreferences ?? Preferences.encrypted;
 
     /// <summary>The store the document's bytes end up in, whichever kind writes them.</summary>
@@ -242,6 +245,41 @@ public class SaveManager : MonoSingleton<SaveManager>
             });
         OnLoad(allData);
         IsLoadComplete = true;
+    }
+
+    /// <summary>
+    /// Replaces the record with a save document from outside (a tester moving a record between machines). It must
+    /// read whole and hold an entry for every saveable; otherwise nothing changes and <paramref name="problem"/>
+    /// says why. A saveable that cannot take its entry puts every saveable back as it was. Saved soon after.
+    /// </summary>
+    public bool TryLoadDocument(string text, out string? problem)
+    {
+        problem = string.IsNullOrWhiteSpace(text) ? "the text is empty" : SaveJson.CheckDocument(text);
+        if (problem != null) return false;
+        var entries = SaveJson.ParseDocument(text);
+        foreach (var s in saveBehaviours)
+        {
+            if (entries.TryGetValue(s.UUID, out var entry) && entry != null) continue;
+            problem = $"it has no entry \"{s.UUID}\"";
+            return false;
+        }
+        var before = new List<(SaveableBehaviour saveable, string text)>();
+        foreach (var s in saveBehaviours) before.Add((s, s.Serialize()));
+        try
+        {
+            var repairs = new List<string>();
+            foreach (var s in saveBehaviours) SaveJson.Copy(s, entries[s.UUID]!, repairs);
+            foreach (var repair in repairs) Log.Warning($"[SaveManager]::Repaired the pasted record: {repair}");
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            foreach (var (s, old) in before) SaveJson.Copy(s, old, new List<string>());
+            problem = ex.Message;
+            return false;
+        }
+        foreach (var s in saveBehaviours) s.OnLoadComplete();
+        RequestSave();
+        return true;
     }
 
     Dictionary<string, string?> ReadSealedDocument()

@@ -558,6 +558,13 @@ public class UserData : SaveableBehaviour, IPlayerRecordView
     }
 
     /// <summary>Developer action: one more session and play day, with the last counted day moved a day back.</summary>
+    /// <summary>The developer menu's reset: the record as on a first start, saved soon.</summary>
+    public void ResetToFirstRun()
+    {
+        OnFirstLoad();
+        Changed();
+    }
+
     public void ForceIncreaseCumulativeDays()
     {
         sessionCount++;

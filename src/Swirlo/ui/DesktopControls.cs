@@ -18,6 +18,7 @@ public static class DesktopControls
         var stack = ui.screenManager ?? throw new InvalidOperationException("DesktopControls: the UI manager has no screen manager");
         var order = ui.InGameScreen as InGameScreen ?? throw new InvalidOperationException("DesktopControls: no in-game screen");
         var pause = PauseScreenBuilder.Build(stack.transform);
+        pause.settingsScreen = ui.SettingsScreen;
 
         order.sceneObject.AddComponent<AndroidBackButtonUIView>().onBackPressed.AddListener(() => pause.OpenOver(order));
         var keys = order.sceneObject.AddComponent<KeyboardPlay>();

@@ -13,6 +13,7 @@ public sealed class GameScreens : IGameScreens
     readonly UIManager ui;
     readonly UIScreen<IngredientScreenData> ingredientScreen;
     readonly LevelCompleteScreen levelCompleteScreen;
+    readonly GameCompleteScreen gameCompleteScreen;
     readonly UIScreen<NoveltyGiftScreenData> noveltyGiftScreen;
     readonly UIScreen<AccessoriesUnlockScreenData> accessoriesUnlockScreen;
 
@@ -21,6 +22,7 @@ public sealed class GameScreens : IGameScreens
         this.ui = ui;
         ingredientScreen = ui.IngredientScreen ?? throw Missing(nameof(IngredientScreen));
         levelCompleteScreen = ui.LevelCompleteScreen as LevelCompleteScreen ?? throw Missing(nameof(LevelCompleteScreen));
+        gameCompleteScreen = ui.GameCompleteScreen ?? throw Missing(nameof(GameCompleteScreen));
         noveltyGiftScreen = ui.NoveltyGiftScreen ?? throw Missing(nameof(NoveltyGiftScreen));
         accessoriesUnlockScreen = ui.AccessoriesUnlockScreen ?? throw Missing(nameof(AccessoriesUnlockScreen));
     }
@@ -36,6 +38,8 @@ public sealed class GameScreens : IGameScreens
 
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         levelCompleteScreen.LevelComplete(heartsScored, newHearts, isFirstCompletion);
+
+    public void OpenGameCompleteScreen() => gameCompleteScreen.Load(true);
 
     static InvalidOperationException Missing(string screen) =>
         new($"The game flow opens the {screen}, but the UI manager has none: start-up must build it");

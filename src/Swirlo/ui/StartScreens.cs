@@ -106,6 +106,7 @@ public class StartScreens : Behaviour
         var consent = ConsentScreenBuilder.Build(screensRoot);
         ui.loadingScreen = loading;
         ui.consentScreen = consent;
+        consent.policyScreen = PrivacyPolicyScreen.Build(screensRoot);
 
         var overlays = UIFactory.Canvas("Overlays", OVERLAY_SORTING_ORDER);
         var toast = Toast.Create(overlays.transform);

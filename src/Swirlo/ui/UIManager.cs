@@ -30,6 +30,11 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<AccessoriesUnlockScreenData>? accessoriesUnlockScreen;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen? debugMenuScreen;
+    public GameCompleteScreen? gameCompleteScreen;
+    public UIScreen<ShareAppScreenData>? shareAppScreen;
+
+    /// <summary>The player record the share check reads.</summary>
+    public UserData? userData;
 
     public ScreenManager? ScreenManager => screenManager;
     public UIScreen<InGameScreenData>? InGameScreen => inGameScreen;
@@ -44,6 +49,8 @@ public class UIManager : MonoSingleton<UIManager>
     public UIScreen<AccessoriesUnlockScreenData>? AccessoriesUnlockScreen => accessoriesUnlockScreen;
     public UIScreen<ConsentScreenData>? ConsentScreen => consentScreen;
     public UIScreen? DebugMenuScreen => debugMenuScreen;
+    public GameCompleteScreen? GameCompleteScreen => gameCompleteScreen;
+    public UIScreen<ShareAppScreenData>? ShareAppScreen => shareAppScreen;
 
     /// <summary>The canvas the screens are drawn on (it is on the manager's object).</summary>
     public Canvas? UICanvas { get; private set; }
@@ -62,6 +69,31 @@ public class UIManager : MonoSingleton<UIManager>
     }
 
     protected override void Start() => SetCanvasScaling();
+
+    /// <summary>
+    /// After a finished order: the share prompt once, on the first completion of an order from
+    /// <c>showShareAfterLevel</c> on, to a player who has not seen it; its completion marks it seen and then runs
+    /// <paramref name="onComplete"/>. Otherwise <paramref name="onComplete"/> runs at once.
+    /// </summary>
+    public void CheckForSharePopup(int levelOrder, bool isFirstCompletion, Action? onComplete)
+    {
+        var user = userData;
+        var constants = ContentManager.Exists ? ContentManager.Instance.GameLibrary?.Constants : null;
+        if (isFirstCompletion && user is { HasSeenSharePopup: false } && shareAppScreen != null
+            && constants is not null && levelOrder >= constants.ShowShareAfterLevel)
+        {
+            shareAppScreen.Load(new ShareAppScreenData
+            {
+                OnShareComplete = () =>
+                {
+                    user.SetHasSeenSharePopup();
+                    onComplete?.Invoke();
+                },
+            }, true);
+            return;
+        }
+        onComplete?.Invoke();
+    }
 
     /// <summary>Matches the width on screens narrower than the reference aspect, the height on the others.</summary>
     public void SetCanvasScaling()

@@ -191,6 +191,7 @@ public sealed class FakeScreens : IGameScreens
     public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) => opened.Add(screenData);
     public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) =>
         lastResult = (heartsScored, newHearts, isFirstCompletion);
+    public void OpenGameCompleteScreen() => opened.Add("GameComplete");
 }
 
 public sealed class FakeServices : IGameServices

@@ -45,7 +45,7 @@ public sealed class LevelSequenceTests : IDisposable
     }
 
     [Fact]
-    public void Next_level_after_the_last_plays_the_last_one_again()
+    public void Next_level_after_the_last_opens_game_complete_and_loads_nothing_until_it_closes()
     {
         f.game.LoadLevel("L6");
         f.loader.loaded.Clear();
@@ -53,8 +53,12 @@ public sealed class LevelSequenceTests : IDisposable
 
         f.game.LoadNextLevel();
 
-        Assert.Equal(["L6"], f.loader.loaded);
+        Assert.Empty(f.loader.loaded);
+        Assert.Equal(["GameComplete"], f.screens.opened);
         Assert.Equal("L6", f.game.currentLevelId);
+        // Closing the screen replays the last order.
+        f.game.ReloadLevel();
+        Assert.Equal(["L6"], f.loader.loaded);
     }
 
     [Fact]

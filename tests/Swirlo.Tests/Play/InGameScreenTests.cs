@@ -512,3 +512,31 @@ public sealed class InGameScreenTests : IDisposable
         Assert.False(S.GetBool(InGameScreen.PARAM_SHOW_IDLE)); // a tutorial level has no idle hint
     }
 }
+
+/// <summary>The privacy reminder on the in-game screen.</summary>
+public sealed class InGameBannerTests : IDisposable
+{
+    readonly PlayFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData(true, false, true)]   // in the region, ads refused: due
+    [InlineData(true, true, false)]   // everything accepted: not due
+    [InlineData(false, false, false)] // outside the region: never
+    public void The_banner_shows_with_the_order_when_due_hides_under_a_covering_screen_and_returns_after_it(bool region, bool ads, bool due)
+    {
+        f.Build();
+        f.User.isGDRPConsentRequired = region;
+        f.User.SetConsent(analyticsConsentGiven: true, adConsentGiven: ads);
+        f.Load("L1");
+        var banner = f.screen.gdprBanner!;
+        Assert.Equal(due, banner.sceneObject.activeSelf);
+
+        var cover = Swirlo.UI.UIManager.Instance.LevelCompleteScreen!;
+        f.screen.Defocus(cover);
+        Assert.False(banner.sceneObject.activeSelf);
+        f.screen.Refocus(cover);
+        Assert.Equal(due, banner.sceneObject.activeSelf);
+    }
+}

@@ -76,6 +76,8 @@ public sealed class PlayFixture : IDisposable
         });
 
         Swirlo.Art.Sounds.SoundRecipes.RegisterAll(Swirlo.Platform.Audio.AudioSystem.Active);
+        // The in-game screen's privacy banner speaks through the studio's string table.
+        if (!Tarnwick.Localization.LocalizationManager.Exists) new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         level = LevelPlayScene.Build();
         screen = (InGameScreen)level.inGameScreen!;
         screens = UIManager.Instance!.screenManager!;

@@ -13,15 +13,20 @@ public sealed class GameScreensTests : IDisposable
     [Theory]
     [InlineData("IngredientScreen")]
     [InlineData("LevelCompleteScreen")]
+    [InlineData("GameCompleteScreen")]
     [InlineData("NoveltyGiftScreen")]
     [InlineData("AccessoriesUnlockScreen")]
     public void A_missing_screen_the_flow_opens_fails_when_the_bridge_is_made_naming_it(string screen)
     {
         f.Build();
-        if (screen == "IngredientScreen") f.ui.ingredientScreen = null;
-        else if (screen == "LevelCompleteScreen") f.ui.levelCompleteScreen = null;
-        else if (screen == "NoveltyGiftScreen") f.ui.noveltyGiftScreen = null;
-        else f.ui.accessoriesUnlockScreen = null;
+        switch (screen)
+        {
+            case "IngredientScreen": f.ui.ingredientScreen = null; break;
+            case "LevelCompleteScreen": f.ui.levelCompleteScreen = null; break;
+            case "GameCompleteScreen": f.ui.gameCompleteScreen = null; break;
+            case "NoveltyGiftScreen": f.ui.noveltyGiftScreen = null; break;
+            default: f.ui.accessoriesUnlockScreen = null; break;
+        }
         var error = Assert.Throws<InvalidOperationException>(() => new GameScreens(f.ui));
         Assert.Contains(screen, error.Message);
     }

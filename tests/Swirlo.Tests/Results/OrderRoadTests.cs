@@ -29,6 +29,7 @@ public sealed class OrderRoadTests : IDisposable
         });
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
+        FrameScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.loadingScreen = LoadingScreenBuilder.Build(f.screens.transform);
         SpecialScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(f.screens.transform);

@@ -75,6 +75,7 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
+        FrameScreens.Build(stack, ui);
         ui.loadingScreen = LoadingScreenBuilder.Build(stack);
         SpecialScreens.Build(stack, ui);
         // The order's start may offer an accessory: the reveal is one of the flow's screens.

@@ -108,5 +108,6 @@ public sealed class StartScreensFixture : IDisposable
         public void OpenNoveltyGiftScreen(NoveltyGiftScreenData screenData) { }
         public void OpenAccessoriesUnlockScreen(AccessoriesUnlockScreenData screenData) { }
         public void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion) { }
+        public void OpenGameCompleteScreen() { }
     }
 }

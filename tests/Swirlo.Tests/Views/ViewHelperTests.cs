@@ -107,6 +107,33 @@ public sealed class ViewHelperTests : ViewFixture
     }
 
     [Fact]
+    public void In_the_kitchen_the_backdrop_takes_each_level_colours_and_the_developer_white_follows_the_menu_switch()
+    {
+        var backdrop = new SceneObject("Backdrop");
+        var material = new Swirlo.Platform.Rendering.Material(Swirlo.Platform.Rendering.Shader.Find("Backdrop"));
+        var background = backdrop.AddComponent<BackgroundView>();
+        background.backdropMaterial = material;
+        var lilac = new LevelData { id = "a", backgroundTopColour = new Color(0.9f, 0.8f, 1f, 1f), backgroundBottomColour = new Color(0.7f, 0.6f, 0.9f, 1f) };
+        var mint = new LevelData { id = "b", backgroundTopColour = new Color(0.8f, 1f, 0.9f, 1f), backgroundBottomColour = new Color(0.6f, 0.9f, 0.8f, 1f) };
+        Step();
+        Begin(lilac);
+        Assert.Equal((lilac.backgroundTopColour, lilac.backgroundBottomColour), (material.GetColor(BackgroundView.TOP_COLOUR), material.GetColor(BackgroundView.BOTTOM_COLOUR)));
+        Begin(mint);
+        Step((int)(background.backgroundFadeTime / Frame) + 2);
+        Assert.Equal((mint.backgroundTopColour, mint.backgroundBottomColour), (material.GetColor(BackgroundView.TOP_COLOUR), material.GetColor(BackgroundView.BOTTOM_COLOUR)));
+
+        Swirlo.Game.DebugMenuEvents.ToggleBackgroundOverride(true);
+        Begin(lilac);
+        Assert.Equal((Color.white, Color.white), (material.GetColor(BackgroundView.TOP_COLOUR), material.GetColor(BackgroundView.BOTTOM_COLOUR)));
+        Swirlo.Game.DebugMenuEvents.ToggleBackgroundOverride(false);
+        Begin(mint);
+        Step((int)(background.backgroundFadeTime / Frame) + 2);
+        Assert.Equal(mint.backgroundTopColour, material.GetColor(BackgroundView.TOP_COLOUR));
+
+        void Begin(LevelData level) => background.OnLevelStarted(level);
+    }
+
+    [Fact]
     public void First_level_start_sets_the_background_at_once_and_later_ones_fade()
     {
         var rt = RectTransform.New("Background", null);

@@ -25,4 +25,7 @@ public interface IGameScreens
     /// minus the previous best and may be zero or negative.
     /// </summary>
     void ShowLevelCompleteResult(int heartsScored, int newHearts, bool isFirstCompletion);
+
+    /// <summary>The last normal order has been served: the game-complete screen (closing it replays that order).</summary>
+    void OpenGameCompleteScreen();
 }

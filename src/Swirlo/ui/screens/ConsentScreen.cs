@@ -27,6 +27,9 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     public CustomSlider? analyticsConsentToggle;
     public CustomSlider? adConsentToggle;
 
+    /// <summary>The privacy policy shipped with the game, opened from the settings step's policy line.</summary>
+    public UIScreen? policyScreen;
+
     /// <summary>The warning step has been shown since the screen was loaded.</summary>
     public bool hasShownWarning;
 
@@ -60,6 +63,8 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
         else DebugUtils.LogError($"[ConsentScreen]::No panel for the step {step}");
         currentStep = step;
     }
+
+    public void OnPressPolicy() => Wiring.Required(policyScreen, this, nameof(policyScreen)).Load(true);
 
     public void GoToIntroduction() => SetStep(ContentStep.Introduction);
 

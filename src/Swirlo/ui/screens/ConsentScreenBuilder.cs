@@ -112,13 +112,13 @@ internal static class ConsentScreenBuilder
         screen.analyticsConsentToggle = SwitchRow(step, "Analytics", "GDPRConsent/SettingsAnalytics", 440f);
         screen.adConsentToggle = SwitchRow(step, "Ads", "GDPRConsent/SettingsAds", 640f);
 
-        // The policy line reads as a link: the game's website, where the privacy policy lives.
+        // The policy line reads as a link to the policy shipped with the game.
         var policy = TermLabel("Policy", step, "GDPRConsent/SettingsPolicySubtitle", 42f, Sky);
         PlaceRow(policy.rectTransform, 880f, 80f, Inset);
         policy.raycastTarget = true;
         var link = policy.sceneObject.AddComponent<Button>();
         link.targetGraphic = policy;
-        link.onClick.AddListener(OpenPolicy);
+        link.onClick.AddListener(screen.OnPressPolicy);
 
         Buttons(screen, step, ("GDPRConsent/SettingsButtonAccept", screen.OnPressSetConsent),
             ("GDPRConsent/SettingsButtonBack", screen.OnPressSettingsBack));
@@ -147,12 +147,5 @@ internal static class ConsentScreenBuilder
         Buttons(screen, step, ("GDPRConsent/WarningButtonUnderstand", screen.OnPressSetConsent),
             ("GDPRConsent/WarningButtonSettings", screen.GoToSettings));
         return step.sceneObject;
-    }
-
-    static void OpenPolicy()
-    {
-        var url = ContentManager.Instance.GameLibrary?.Constants?.WebsiteUrl;
-        if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
-        else DebugUtils.LogWarning("[ConsentScreen]::No website address to open");
     }
 }

@@ -51,6 +51,9 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     public SecretMenuButton? secretMenu;
     public CustomerProfile? customerProfile;
     public CanvasGroup? settingsButton;
+
+    /// <summary>The privacy reminder: loaded with the order and whenever the screen is on top again, hidden while covered.</summary>
+    public GDPRBanner? gdprBanner;
     public CanvasGroup? restartButton;
     public CanvasGroup? orderNumber;
     public CanvasGroup? drinkName;
@@ -152,6 +155,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         sideButtonsShowing = true;
         isLevelComplete = false;
         isDispensing = false;
+        gdprBanner?.Load();
     }
 
     void SetLevelData(LevelData level, string selectedIngredientId)
@@ -253,6 +257,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         SetBool(PARAM_IS_DEFOCUSED, true);
         SetBool(PARAM_SHOW_SIDE_BUTTONS, false);
         idleHint.Interrupt();
+        gdprBanner?.ToggleBanner(false);
     }
 
     public override void Refocus(IViewState fromState)
@@ -267,6 +272,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
             StartOpeningFinished(MathF.Max(0f, stateLength - 0.1f));
         }
         idleHint.Restart();
+        gdprBanner?.Load();
     }
 
     /// <summary>

@@ -170,6 +170,11 @@ public static class InGameScreenBuilder
         screen.secretMenuButton = secret;
         foreach (var b in new[] { accessories, levelSelect, upgrades, secret }) b.SetActive(false);
 
+        // The privacy reminder, under the order docket while it is due.
+        var banner = GDPRBanner.Create(focus, DocketTop + DocketHeight + 30f, 760f);
+        banner.sceneObject.SetActive(false);
+        screen.gdprBanner = banner;
+
         // Bottom: idle hint, power control, skip.
         BuildIdleHint(focus);
         BuildPowerButton(focus, screen);

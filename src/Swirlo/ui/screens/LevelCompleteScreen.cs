@@ -349,7 +349,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
             if (IsActiveView()) CloseSelf();
             GameManager.Instance.LoadNextLevel();
         }
-        GameManager.Instance.TryShowAd(Continue);
+        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
     }
 
     public void OnRetryClicked()

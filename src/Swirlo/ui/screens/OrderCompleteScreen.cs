@@ -223,7 +223,7 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
             CloseBoth();
             GameManager.Instance.LoadNextLevel();
         }
-        GameManager.Instance.TryShowAd(Continue);
+        UIManager.Instance.CheckForSharePopup(levelOrder, isFirstCompletion, () => GameManager.Instance.TryShowAd(Continue));
     }
 
     public void OnRetryClicked()

@@ -6,17 +6,27 @@ namespace Swirlo.UI.Screens;
 
 /// <summary>
 /// The pause menu the back key opens over an order: game time stands still under it (its own animation runs on
-/// the unscaled clock); Resume or the back key carries on, Quit ends the run (which saves). A settings entry
-/// joins it once a settings screen exists.
+/// the unscaled clock); Resume or the back key carries on, Settings opens the settings over it, Quit ends the run
+/// (which saves).
 /// </summary>
 public class PauseScreen : UIScreen, IWayOnControls
 {
     public Button? resumeButton;
     public Button? quitButton;
+    public Button? settingsButton;
+
+    /// <summary>The settings screen the entry opens; the entry is hidden without one.</summary>
+    public UIScreen? settingsScreen;
 
     float timeScaleBefore = 1f;
 
     public IEnumerable<Button?> WayOnControls => [resumeButton];
+
+    public override void Load(bool openOnTop)
+    {
+        settingsButton?.sceneObject.SetActive(settingsScreen != null);
+        base.Load(openOnTop);
+    }
 
     public override void Enter()
     {
@@ -40,6 +50,11 @@ public class PauseScreen : UIScreen, IWayOnControls
     public void OnResume()
     {
         if (IsActiveView()) CloseSelf();
+    }
+
+    public void OnSettings()
+    {
+        if (IsActiveView()) settingsScreen?.Load(true);
     }
 
     public void OnQuit()

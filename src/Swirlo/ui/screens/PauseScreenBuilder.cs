@@ -14,8 +14,9 @@ internal static class PauseScreenBuilder
     public const string TITLE_KEY = "Desktop/Paused";
     public const string RESUME_KEY = "PauseMenu/Resume";
     public const string QUIT_KEY = "PauseMenu/Quit";
+    public const string SETTINGS_KEY = "SettingsScreen/SettingsTitle";
 
-    const float CardWidth = 760f, CardHeight = 620f, ButtonWidth = 560f, ButtonHeight = 150f;
+    const float CardWidth = 760f, CardHeight = 800f, ButtonWidth = 560f, ButtonHeight = 150f;
 
     public static PauseScreen Build(Transform screens)
     {
@@ -33,8 +34,12 @@ internal static class PauseScreenBuilder
         var resume = TermButton("ResumeButton", card.rectTransform, RESUME_KEY, Mint, Color.white, 60f);
         PlaceCentred(resume.rectTransform, 220f, ButtonWidth, ButtonHeight);
         resume.onClick.AddListener(screen.OnResume);
+        var settings = TermButton("SettingsButton", card.rectTransform, SETTINGS_KEY, Lilac, Color.white, 56f);
+        PlaceCentred(settings.rectTransform, 400f, ButtonWidth, ButtonHeight);
+        settings.onClick.AddListener(screen.OnSettings);
+        screen.settingsButton = settings;
         var quit = TermButton("QuitButton", card.rectTransform, QUIT_KEY, SwitchOff, Ink, 56f);
-        PlaceCentred(quit.rectTransform, 400f, ButtonWidth, ButtonHeight);
+        PlaceCentred(quit.rectTransform, 580f, ButtonWidth, ButtonHeight);
         quit.onClick.AddListener(screen.OnQuit);
         screen.resumeButton = resume;
         screen.quitButton = quit;
