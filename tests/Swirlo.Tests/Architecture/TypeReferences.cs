@@ -149,9 +149,9 @@ public sealed class TypeReferences
             case HandleKind.FieldDefinition:
                 named.Add(md.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType()); break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddEntity(spec.Method, named);
-                foreach (var t in spec.DecodeSignature(Provider.Instance, null)) named.UnionWith(t);
+                var generic = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddEntity(generic.Method, named);
+                foreach (var t in generic.DecodeSignature(Provider.Instance, null)) named.UnionWith(t);
                 break;
             case HandleKind.MemberReference:
                 var member = md.GetMemberReference((MemberReferenceHandle)handle);

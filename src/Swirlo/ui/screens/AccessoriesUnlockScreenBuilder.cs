@@ -1,3 +1,4 @@
+using Swirlo.Art.Sprites;
 using System.Numerics;
 using Tarnwick.Generated;
 using Swirlo.Game;
@@ -96,7 +97,7 @@ public static class AccessoriesUnlockScreenBuilder
         var reveal = PlaceTop(RectTransform.New("Reveal", content), 420f, 1000f, 1000f);
         reveal.sceneObject.AddComponent<CanvasGroup>();
         var rays = UIFactory.Panel("Rays", reveal, new Color(1f, 0.84f, 0.52f, 0.85f));
-        rays.sprite = Rays;
+        rays.sprite = SunburstSprite.Get(16, 0.5f);
         PlaceAt(rays.rectTransform, new Vector2(0.5f, 1f), 1000f, 1000f, new Vector2(0f, -420f));
         var glow = UIFactory.Panel("Glow", reveal, new Color(1f, 0.95f, 0.86f, 0.95f));
         glow.sprite = Sprite.circle;
@@ -170,20 +171,6 @@ public static class AccessoriesUnlockScreenBuilder
         screen.declineButton = declineButton;
         screen.rvButtonsContainer = rv.sceneObject;
     }
-
-    static Sprite? rays;
-
-    static Sprite Rays => rays ??= Sprite.FromVector("Accessories_Rays", 256, 256, p =>
-    {
-        const int count = 16;
-        for (int i = 0; i < count; i++)
-        {
-            float a0 = i * MathF.Tau / count, a1 = a0 + MathF.Tau / count * 0.5f;
-            Span<Vector2> wedge = [new(128f, 128f), new(128f + 128f * MathF.Cos(a0), 128f + 128f * MathF.Sin(a0)),
-                new(128f + 128f * MathF.Cos(a1), 128f + 128f * MathF.Sin(a1))];
-            p.BeginPath().Polygon(wedge).Fill(Paint.Radial(new Vector2(128f, 128f), 128f, Color.white, new Color(1f, 1f, 1f, 0f)));
-        }
-    });
 
     /// <summary>The open cycle, the gifts' flow and the turning light.</summary>
     public static AnimatorController BuildController(RectTransform root)

@@ -1,3 +1,4 @@
+using Swirlo.Art.Sprites;
 using System.Numerics;
 using Swirlo.Game;
 using Swirlo.Managers;
@@ -96,7 +97,7 @@ public static class IngredientScreenBuilder
     {
         var panel = Animated(PlaceTop(RectTransform.New("UnlockPanel", content), 520f, 1000f, 1000f));
         var rays = UIFactory.Panel("Rays", panel, new Color(1f, 0.82f, 0.5f, 0.8f));
-        rays.sprite = RaysSprite;
+        rays.sprite = SunburstSprite.Get(14, 0.45f);
         // Centred on the icon, so the rays turn about it.
         PlaceAt(rays.rectTransform, new Vector2(0.5f, 1f), 900f, 900f, new Vector2(0f, -430f));
         var glow = UIFactory.Panel("Glow", panel, new Color(1f, 0.93f, 0.82f, 0.95f));
@@ -179,21 +180,6 @@ public static class IngredientScreenBuilder
         }
         return item;
     }
-
-    static Sprite? rays;
-
-    /// <summary>Soft sunburst rays behind a newly won ingredient.</summary>
-    static Sprite RaysSprite => rays ??= Sprite.FromVector("Results_Rays", 256, 256, p =>
-    {
-        const int count = 14;
-        for (int i = 0; i < count; i++)
-        {
-            float a0 = i * MathF.Tau / count, a1 = a0 + MathF.Tau / count * 0.45f;
-            Span<Vector2> wedge = [new(128f, 128f), new(128f + 128f * MathF.Cos(a0), 128f + 128f * MathF.Sin(a0)),
-                new(128f + 128f * MathF.Cos(a1), 128f + 128f * MathF.Sin(a1))];
-            p.BeginPath().Polygon(wedge).Fill(Paint.Radial(new Vector2(128f, 128f), 128f, Color.white, new Color(1f, 1f, 1f, 0f)));
-        }
-    });
 
     /// <summary>The open cycle, the flow between the views, and the turning rays.</summary>
     public static AnimatorController BuildController(RectTransform root)

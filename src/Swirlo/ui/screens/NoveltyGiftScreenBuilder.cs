@@ -1,3 +1,4 @@
+using Swirlo.Art.Sprites;
 using System.Numerics;
 using Swirlo.Game;
 using Swirlo.Platform;
@@ -41,7 +42,7 @@ public static class NoveltyGiftScreenBuilder
 
         var reveal = Animated(PlaceTop(RectTransform.New("Reveal", content), 190f, 900f, 700f));
         var rays = UIFactory.Panel("Rays", reveal, new Color(1f, 0.82f, 0.5f, 0.75f));
-        rays.sprite = Rays;
+        rays.sprite = SunburstSprite.Get(16, 0.5f);
         PlaceAt(rays.rectTransform, new Vector2(0.5f, 0.62f), 820f, 820f);
         var opened = UIFactory.Panel("OpenBox", reveal, Color.white);
         opened.preserveAspect = true;
@@ -130,20 +131,6 @@ public static class NoveltyGiftScreenBuilder
         button.targetGraphic = hit;
         return button;
     }
-
-    static Sprite? rays;
-
-    static Sprite Rays => rays ??= Sprite.FromVector("Gift_Rays", 256, 256, p =>
-    {
-        const int count = 16;
-        for (int i = 0; i < count; i++)
-        {
-            float a0 = i * MathF.Tau / count, a1 = a0 + MathF.Tau / count * 0.5f;
-            Span<Vector2> wedge = [new(128f, 128f), new(128f + 128f * MathF.Cos(a0), 128f + 128f * MathF.Sin(a0)),
-                new(128f + 128f * MathF.Cos(a1), 128f + 128f * MathF.Sin(a1))];
-            p.BeginPath().Polygon(wedge).Fill(Paint.Radial(new Vector2(128f, 128f), 128f, Color.white, new Color(1f, 1f, 1f, 0f)));
-        }
-    });
 
     /// <summary>The open cycle; the box wobbling, bursting and the ingredient spinning in; the turning rays.</summary>
     public static AnimatorController BuildController(RectTransform root)
