@@ -12,8 +12,9 @@ using Swirlo.UI.Screens;
 namespace Swirlo.Tests.Localization;
 
 /// <summary>
-/// Every screen the game can show, in every language, headless: the results screens and the start-up screens
-/// play their galleries' scripts, and the game itself opens its first order and its pause menu; no label's text
+/// Every screen the game can show, in every language, headless: the galleries of the game's screens (results,
+/// start-up, accessories and their reveal, decorations, level list, daily gift, settings, share, game complete,
+/// developer menu) play their scripts, and the game itself opens its first order and its pause menu; no label's text
 /// may run outside its rectangle or split a word once best fit has done what it can.
 /// </summary>
 public sealed class TextFitTests : SceneTest
@@ -22,10 +23,17 @@ public sealed class TextFitTests : SceneTest
     {
         var data = new TheoryData<string, string>();
         foreach (var lang in (string[])["en", "fr", "it", "ja"])
-            foreach (var where in (string[])["game", "results", "startscreens"])
+            foreach (var where in new[] { "game" }.Concat(GallerySeconds.Keys))
                 data.Add(lang, where);
         return data;
     }
+
+    /// <summary>The galleries showing the game's screens, each with the seconds its script takes to show them all.</summary>
+    static readonly Dictionary<string, int> GallerySeconds = new()
+    {
+        ["results"] = 18, ["startscreens"] = 18, ["accessories"] = 18, ["upgrades"] = 9, ["levelselect"] = 13,
+        ["novelty"] = 12, ["settings"] = 6, ["share"] = 4, ["gamecomplete"] = 4, ["debugmenu"] = 5,
+    };
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -56,7 +64,7 @@ public sealed class TextFitTests : SceneTest
             else
             {
                 GalleryRegistry.Find(where)!.Build();
-                Step(60 * 18);
+                Step(60 * GallerySeconds[where]);
             }
             monitor.Scan(confirmAtOnce: true);
             Assert.True(monitor.mostLabelsMeasured >= 3, $"only {monitor.mostLabelsMeasured} labels with text were shown");

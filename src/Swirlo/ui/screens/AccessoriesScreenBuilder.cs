@@ -157,7 +157,7 @@ public static class AccessoriesScreenBuilder
         PlaceBottom(unlock.rectTransform, 110f, 560f, 190f, -220f);
         Inset(unlockLabel.rectTransform, 40f, 70f, 40f, 10f);
         var price = RectTransform.New("Price", unlock.rectTransform);
-        price.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240f, 76f), new Vector2(0f, 22f));
+        price.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(240f, 84f), new Vector2(0f, 18f));
         var heart = UIFactory.Panel("Heart", price, Color.white);
         heart.sprite = HeartFill;
         heart.preserveAspect = true;
@@ -173,7 +173,7 @@ public static class AccessoriesScreenBuilder
         PlaceBottom(free.rectTransform, 110f, 400f, 190f, 290f);
         Inset(freeLabel.rectTransform, 30f, 70f, 30f, 10f);
         var gain = RectTransform.New("Gain", free.rectTransform);
-        gain.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(260f, 76f), new Vector2(0f, 22f));
+        gain.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(260f, 84f), new Vector2(0f, 18f));
         var video = UIFactory.Panel("Video", gain, Color.white);
         video.sprite = Named("Icon_Video", HudSprites.Video);
         video.preserveAspect = true;

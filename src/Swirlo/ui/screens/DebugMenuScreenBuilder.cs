@@ -28,7 +28,7 @@ internal static class DebugMenuScreenBuilder
         var title = TermLabel("Title", card.rectTransform, TITLE_KEY, 72f, Ink, title: true, minSize: 44f);
         PlaceCentred(title.rectTransform, 36f, CardWidth - 80f, 100f);
         var version = UIFactory.Label("Version", card.rectTransform, "", 38f, SoftInk, TextAnchor.MiddleCenter);
-        PlaceCentred(version.rectTransform, 136f, CardWidth - 80f, 50f);
+        PlaceCentred(version.rectTransform, 134f, CardWidth - 80f, 58f);
         screen.versionLabel = version;
 
         var grid = RectTransform.New("Grid", card.rectTransform);
