@@ -7,6 +7,9 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.Rendering;
+using Swirlo.Platform.UI;
+using Swirlo.Art.Sprites;
+using Swirlo.UI;
 using Tarnwick.Generated;
 using Tarnwick.Utils;
 
@@ -140,6 +143,7 @@ public static class KitchenAssembly
             m.tutorialArrow.sceneObject.SetActive(false); // shown by the tutorial
         }
         controller.blenderTutorialAnimator = arrow;
+        controller.touchDebugHand = BuildTouchDebugHand(m);
         controller.progressBarParent = m.progressBarParent;
         controller.progressBarContainer = m.progressBarContainer ?? m.progressBarParent;
         controller.bladeMinMaxY = m.bladeMinMaxY;
@@ -309,6 +313,62 @@ public static class KitchenAssembly
     public static Animator? CameraAnimatorOf(SceneObject kitchen)
     {
         return kitchen.GetComponent<KitchenModel>()?.cameraRig?.rig?.sceneObject.GetComponent<Animator>();
+    }
+
+    /// <summary>Sorting of the finger marker's canvas: over the game's interface, under the overlays and menus.</summary>
+    public const int TouchHandSortingOrder = 500;
+
+    /// <summary>
+    /// The blender's developer finger marker on a canvas of its own, pointing at the jar's mouth or the power
+    /// button; it starts hidden (the developer menu shows it) and goes when the blender goes.
+    /// </summary>
+    static TouchDebugHand BuildTouchDebugHand(BlenderModel m)
+    {
+        var canvas = UIFactory.Canvas("TouchDebugHand", TouchHandSortingOrder);
+        var follow = RectTransform.New("Follow", canvas.transform);
+        follow.sizeDelta = Vector2.Zero;
+        var panel = follow.sceneObject.AddComponent<WorldSpacePanel>();
+        panel.projection = p => Camera.main?.WorldToScreenPoint(p) ?? new Vector3(0f, 0f, -1f);
+
+        var handRt = RectTransform.New("Hand", follow);
+        handRt.sizeDelta = Vector2.Zero;
+        handRt.sceneObject.SetActive(false);
+        var group = handRt.sceneObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        var hand = handRt.sceneObject.AddComponent<TouchDebugHand>();
+        hand.canvasGroup = group;
+        hand.follower = panel;
+        hand.handOff = HandLook("Off", handRt, "TouchHand_Off");
+        hand.handOn = HandLook("On", handRt, "TouchHand_On");
+        hand.positions.Add(m.lidHinge);
+        hand.positions.Add(m.powerButton);
+        panel.target = m.lidHinge;
+        m.sceneObject.AddComponent<DestroyWith>().other = canvas.sceneObject;
+        return hand;
+    }
+
+    static Image HandLook(string name, RectTransform parent, string sprite)
+    {
+        var rt = RectTransform.New(name, parent);
+        // The fingertip sits on the point followed.
+        rt.SetAll(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(HandSprites.TipX / HandSprites.Width, 1f - HandSprites.TipY / HandSprites.Height),
+            new Vector2(HandSprites.Width, HandSprites.Height), Vector2.Zero);
+        var image = Image.Add(rt.sceneObject, SpriteRegistry.Get(sprite), Color.white);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Destroys another object (a canvas kept outside the model's hierarchy) with this one.</summary>
+    sealed class DestroyWith : Behaviour
+    {
+        public SceneObject? other;
+
+        protected override void OnDestroy()
+        {
+            if (other is { isDestroyed: false }) other.Destroy();
+        }
     }
 
     // ---- progress bar ----

@@ -28,6 +28,7 @@ public static class SpriteArt
         IconSprites.Register();
         WidgetSprites.Register();
         ParticleSprites.Register();
+        HandSprites.Register();
         ModelIconSprites.Register();
         registerMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
