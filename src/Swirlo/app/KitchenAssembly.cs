@@ -324,6 +324,8 @@ public static class KitchenAssembly
     /// </summary>
     static TouchDebugHand BuildTouchDebugHand(BlenderModel m)
     {
+        // Scenes that build a blender without the whole sprite set (galleries, kitchen tests) still get the looks.
+        if (!SpriteRegistry.Exists(HandSprites.Off)) HandSprites.Register();
         var canvas = UIFactory.Canvas("TouchDebugHand", TouchHandSortingOrder);
         var follow = RectTransform.New("Follow", canvas.transform);
         follow.sizeDelta = Vector2.Zero;
@@ -339,8 +341,8 @@ public static class KitchenAssembly
         var hand = handRt.sceneObject.AddComponent<TouchDebugHand>();
         hand.canvasGroup = group;
         hand.follower = panel;
-        hand.handOff = HandLook("Off", handRt, "TouchHand_Off");
-        hand.handOn = HandLook("On", handRt, "TouchHand_On");
+        hand.handOff = HandLook("Off", handRt, HandSprites.Off);
+        hand.handOn = HandLook("On", handRt, HandSprites.On);
         hand.positions.Add(m.lidHinge);
         hand.positions.Add(m.powerButton);
         panel.target = m.lidHinge;

@@ -18,7 +18,7 @@ namespace Swirlo.App.Galleries;
 public sealed class KitchenPlayGallery : IGallery
 {
     public string name => "kitchen-play";
-    public string description => "the kitchen's behaviour: hold the mouse to drop pieces, hold the bottom band to blend, hold to pour (plays by itself until pressed); each order has the camera's next move";
+    public string description => "the kitchen's behaviour: hold the mouse to drop pieces, hold the bottom band to blend, hold to pour (plays by itself until pressed; the developer's finger marker shows the touches); each order has the camera's next move";
 
     public GalleryOrder order = null!;
     public void Build()
@@ -42,6 +42,8 @@ public sealed class KitchenPlayGallery : IGallery
         blenderObj.transform.localPosition = Vector3.Zero;
         var blender = blenderObj.GetComponent<BlenderController>()!;
         blender.blenderData = blenderData;
+        // The developer's finger marker shows where the gallery's player touches.
+        if (blender.touchDebugHand is Component hand) hand.sceneObject.SetActive(true);
 
         var orderObj = new SceneObject("GalleryOrder");
         order = orderObj.AddComponent<GalleryOrder>();

@@ -11,12 +11,13 @@ namespace Swirlo.Art.Sprites;
 /// </summary>
 public static class HandSprites
 {
+    public const string Off = "TouchHand_Off", On = "TouchHand_On";
     public const float Width = 128f, Height = 160f, TipX = 64f, TipY = 12f;
 
     public static void Register()
     {
-        SpriteArt.Add("TouchHand_Off", Width, Height, p => Hand(p, 1f, Color.white, Hex(0xDCD6E4)));
-        SpriteArt.Add("TouchHand_On", Width, Height, p =>
+        SpriteArt.Add(Off, Width, Height, p => Hand(p, 1f, Color.white, Hex(0xDCD6E4)));
+        SpriteArt.Add(On, Width, Height, p =>
         {
             p.StrokeCircle(TipX, TipY + 6f, 11f, Hex(0xFF6F91), 4f);
             Hand(p, 0.86f, Hex(0xC9C0D6), Hex(0x9E93B0));
