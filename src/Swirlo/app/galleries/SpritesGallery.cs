@@ -113,7 +113,7 @@ public sealed class SpritesGallery : IGallery
         flow.Caption("Customer profile hearts, tinted as on a normal and a novelty level");
         flow.Custom(150f, (parent, y) => ProfileSample(parent, y));
         flow.Section(Names("GiftBox_"), Cell(4), 0.95f, null);
-        flow.Section(["Tutorial_Hand", "Tutorial_Arrow", "Padlock", "SecretMenu_Cup", "Badge", "Checkbox_Off", "Checkbox_On", "Switch_Knob"], Cell(4), 0.8f, Tile);
+        flow.Section(["Tutorial_Hand", "Tutorial_Arrow", "Padlock", "SecretMenu_Cup", "Badge", "Checkbox_Off", "Checkbox_On", "Switch_Knob", "TouchHand_Off", "TouchHand_On"], Cell(4), 0.8f, Tile);
         flow.Stretched(WidgetSizes().Where(w => SpriteRegistry.Get(w.Item1).hasBorder).Select(w => (w.Item1, w.Item2 * 1.2f)));
         return page.sceneObject;
     }
