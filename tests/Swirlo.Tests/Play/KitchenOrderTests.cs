@@ -36,6 +36,8 @@ public sealed class KitchenOrderTests : SceneTest
         // The power control on the screen appears once the jar may blend.
         var power = screen.transform.FindDeep("PowerButton")!.GetComponent<Swirlo.Platform.UI.Button>()!;
         Step(20);
+        // Pieces still settling can leave a line for a check or two; a player presses once the jar is ready again.
+        StepUntil(() => level.canBlend, 60 * 5);
         var powerPoint = ScreenPointOf((RectTransform)power.transform);
         InputSimulator.Press(powerPoint);
         Step(30);
@@ -112,6 +114,7 @@ public sealed class KitchenOrderTests : SceneTest
         StepUntil(() => level.canBlend, 60 * 30);
         InputSimulator.Release();
         Step(20);
+        StepUntil(() => level.canBlend, 60 * 5);
         InputSimulator.Press(iconPoint);
         Step(10);
         Assert.True(level.IsBlending, "holding the blender's power button blends once the lines are met");
