@@ -1,3 +1,4 @@
+using Swirlo.UI.Utils;
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -15,6 +16,9 @@ public class GameCompleteScreen : UIScreen, IWayOnControls
     public Button? emailButton;
     public Button? closeButton;
 
+    /// <summary>The card's text: it invites a mail only when the mail button shows.</summary>
+    public LocalizedTextUpdater? body;
+
     /// <summary>The game constants the mail link is made from (the content's when not set).</summary>
     public GameConstants? constants;
 
@@ -24,7 +28,9 @@ public class GameCompleteScreen : UIScreen, IWayOnControls
 
     public override void Load(bool openOnTop)
     {
-        if (emailButton != null) emailButton.sceneObject.SetActive(MailLink() is not null);
+        bool canMail = MailLink() is not null;
+        if (emailButton != null) emailButton.sceneObject.SetActive(canMail);
+        body?.SetText(canMail ? GameCompleteScreenBuilder.BODY_KEY : GameCompleteScreenBuilder.BODY_NO_MAIL_KEY);
         base.Load(openOnTop);
     }
 

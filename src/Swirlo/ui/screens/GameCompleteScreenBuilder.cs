@@ -1,3 +1,4 @@
+using Swirlo.UI.Utils;
 using System.Numerics;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
@@ -13,6 +14,7 @@ internal static class GameCompleteScreenBuilder
 {
     public const string TITLE_KEY = "GameCompleteScreen/Title";
     public const string BODY_KEY = "GameCompleteScreen/Body";
+    public const string BODY_NO_MAIL_KEY = "GameCompleteScreen/BodyNoMail";
     public const string EMAIL_KEY = "GameCompleteScreen/ButtonEmail";
     public const string CLOSE_KEY = "GameCompleteScreen/ButtonClose";
 
@@ -43,6 +45,7 @@ internal static class GameCompleteScreenBuilder
         PlaceCentred(close.rectTransform, 970f, ButtonWidth, ButtonHeight);
         close.onClick.AddListener(screen.OnCloseClicked);
         screen.emailButton = email;
+        screen.body = body.sceneObject.GetComponent<LocalizedTextUpdater>();
         screen.closeButton = close;
 
         ViewAnimation.AddTo(screen, ViewMotion.Pop, openSeconds: 0.25f, closeSeconds: 0.15f);
