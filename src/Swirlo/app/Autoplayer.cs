@@ -61,7 +61,7 @@ public sealed class Autoplayer : Behaviour
     float topSince;
     AutoplayWayOn wayOn = null!;
     AutoplaySettingsVisit settingsVisit = null!;
-    AutoplaySpecialLevels special = null!;
+    AutoplayGiftAndSecretLevels special = null!;
     List<Ingredient>? specialSoughtOn;
     IAutoplayHands hands = null!;
 
@@ -90,7 +90,7 @@ public sealed class Autoplayer : Behaviour
             : new AutoplayPointer();
         wayOn = new AutoplayWayOn(reactionSeconds, hands);
         settingsVisit = new AutoplaySettingsVisit(hands);
-        special = new AutoplaySpecialLevels(hands, reactionSeconds);
+        special = new AutoplayGiftAndSecretLevels(hands, reactionSeconds);
         StartCoroutine(CR_Play());
     }
 

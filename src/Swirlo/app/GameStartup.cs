@@ -70,7 +70,7 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
-        SpecialScreens.Build(ui.screenManager!.transform, ui);
+        LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DeveloperMenu.Build(ui, levelManager, userData, saveManager, start.toast, options.developer);
         DesktopControls.Build(ui, levelManager, start);

@@ -306,7 +306,7 @@ public class BlenderController : Behaviour
         if (all && !allLinesMet && lines.Count > 0)
         {
             for (int i = 0; i < lines.Count; i++) lines[i].Glow();
-            SoundManager.Instance?.PlaySound(SoundClips.FillLinesReached);
+            SoundManager.Instance.PlaySound(SoundClips.FillLinesReached);
         }
         allLinesMet = all;
         SetBool(CAN_BLEND, all);

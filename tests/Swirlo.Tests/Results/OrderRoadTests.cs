@@ -31,7 +31,7 @@ public sealed class OrderRoadTests : IDisposable
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
         FrameScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.loadingScreen = LoadingScreenBuilder.Build(f.screens.transform);
-        SpecialScreens.Build(f.screens.transform, UIManager.Instance);
+        LevelListAndGiftScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(f.screens.transform);
         f.game.game.screens = new GameScreens(UIManager.Instance);
         f.level.levelCompleteScreen = UIManager.Instance.LevelCompleteScreen;

@@ -77,7 +77,7 @@ public sealed class ResultsFixture : IDisposable
         ResultsScreens.Build(stack, ui);
         FrameScreens.Build(stack, ui);
         ui.loadingScreen = LoadingScreenBuilder.Build(stack);
-        SpecialScreens.Build(stack, ui);
+        LevelListAndGiftScreens.Build(stack, ui);
         // The order's start may offer an accessory: the reveal is one of the flow's screens.
         ui.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(stack);
         levelComplete = (LevelCompleteScreen)ui.levelCompleteScreen!;

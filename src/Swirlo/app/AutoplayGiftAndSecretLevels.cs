@@ -15,14 +15,14 @@ namespace Swirlo.App;
 /// presses that order's row; the game then goes back to the next normal order on its own. Each special order is
 /// sought once; a list without what it looks for is closed.
 /// </summary>
-internal sealed class AutoplaySpecialLevels
+internal sealed class AutoplayGiftAndSecretLevels
 {
     readonly IAutoplayHands hands;
     readonly float reactionSeconds;
     readonly HashSet<string> sought = new(StringComparer.Ordinal);
     int tabPresses;
 
-    public AutoplaySpecialLevels(IAutoplayHands hands, float reactionSeconds)
+    public AutoplayGiftAndSecretLevels(IAutoplayHands hands, float reactionSeconds)
     {
         this.hands = hands;
         this.reactionSeconds = reactionSeconds;

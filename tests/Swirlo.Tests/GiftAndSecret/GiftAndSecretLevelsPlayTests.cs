@@ -10,13 +10,13 @@ using Swirlo.UI.Elements;
 using Swirlo.UI.Screens;
 using Tarnwick.Utils;
 
-namespace Swirlo.Tests.Special;
+namespace Swirlo.Tests.GiftAndSecret;
 
 /// <summary>
 /// The level list, the daily gift and the secret-menu cup in the game as start-up builds it, on the shipped
 /// content, pressed through the pointer; the clock is moved by hand.
 /// </summary>
-public sealed class SpecialLevelsPlayTests : SceneTest
+public sealed class GiftAndSecretLevelsPlayTests : SceneTest
 {
     DateTime now = new(2027, 3, 1, 10, 0, 0, DateTimeKind.Local);
     UserData user = null!;

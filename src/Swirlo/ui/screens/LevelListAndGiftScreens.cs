@@ -6,7 +6,7 @@ namespace Swirlo.UI.Screens;
 /// Builds the level list and the daily gift under the view stack's object and hands them to the UI manager; the
 /// list opens the gift from its gift row, and both cover a video with the loading screen.
 /// </summary>
-public static class SpecialScreens
+public static class LevelListAndGiftScreens
 {
     public static void Build(Transform screensRoot, UIManager ui)
     {
