@@ -24,11 +24,10 @@ public sealed class WindowedDesktopTests
         return output.Trim();
     }
 
-    /// <summary>Holds a key until the game says it acted on it, then lets go.</summary>
-    static void Press(LiveGame game, string window, string key, string answer)
+    static void Tap(string window, string key)
     {
         Xdo("keydown", "--window", window, key);
-        game.WaitForLine(answer);
+        Thread.Sleep(120); // held as a finger holds a key, across a few frames
         Xdo("keyup", "--window", window, key);
     }
 
@@ -43,8 +42,10 @@ public sealed class WindowedDesktopTests
         var window = Xdo("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
         Xdo("windowfocus", "--sync", window);
 
-        Press(game, window, "F11", "Window: full screen");
-        Press(game, window, "F11", "Window: windowed");
+        Tap(window, "F11");
+        game.WaitForLine("Window: full screen");
+        Tap(window, "F11");
+        game.WaitForLine("Window: windowed");
 
         // Focus to the desktop itself, as when the player clicks another window; then back.
         Xdo("windowfocus", Xdo("search", "--maxdepth", "0", "--name", "").Split('\n')[0]);
