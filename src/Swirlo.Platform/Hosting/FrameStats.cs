@@ -19,7 +19,6 @@ public static class FrameStats
 
     static Recorded? recorded;
     static int count;
-    static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
 
     /// <summary>Frames run so far (counted whether or not figures are recorded).</summary>
@@ -38,29 +37,37 @@ public static class FrameStats
         recorded = null;
         reporter = null;
         startupMs = null;
-        runStart = Stopwatch.GetTimestamp();
+        startupPending = false;
+        StartupTimeline.Reset();
     }
 
     /// <summary>Starts keeping frame figures (the host does this when it will write them).</summary>
     public static void StartRecording() => recorded ??= new Recorded();
 
-    /// <summary>Marks the first frame of the first level (or gallery); later calls are ignored.</summary>
+    /// <summary>
+    /// Marks the frame being run as the first of the first level (or gallery); later calls are ignored. Start-up
+    /// counts until that frame has been shown: the time is taken when the host has presented it.
+    /// </summary>
     public static void MarkStartupComplete()
     {
         if (startupMs != null) return;
-        startupMs = ProcessMilliseconds();
-        Log.Info($"Ready: first frame of play {startupMs:F0} ms after start");
+        startupPending = true;
     }
 
-    static double ProcessMilliseconds()
+    static bool startupPending;
+
+    static void CompleteStartup()
     {
-        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
-        catch (Exception) { return Stopwatch.GetElapsedTime(runStart).TotalMilliseconds; }
+        startupPending = false;
+        startupMs = StartupTimeline.Now();
+        StartupTimeline.Finish("first frame of play shown");
+        Log.Info($"Ready: first frame of play {startupMs:F0} ms after start");
     }
 
     internal static void RecordFrame(double updateMs, double physicsMs, double renderMs, double presentMs, double frameMs, long allocated)
     {
         count++;
+        if (startupPending) CompleteStartup();
         if (recorded is not { } r) return;
         var f = new FrameTimes(updateMs, physicsMs, renderMs, presentMs, frameMs, allocated, count > WarmupFrames);
         r.Add(f);

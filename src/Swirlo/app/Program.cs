@@ -10,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("Main");
         // The catalogue is read on a worker from the first moment (parsing the command line, opening the window and
         // registering the art all happen meanwhile); the authoring commands, which may rewrite it, do not read it.
         if (args.Length == 0 || args[0] is not ("import-levels" or "export-sounds" or "export-icon"))
@@ -38,6 +39,7 @@ public static class Program
 
     static int Play(GameOptions o)
     {
+        StartupTimeline.Mark("command line parsed");
         if (o.gallery == "list")
         {
             foreach (var g in GalleryRegistry.All()) Console.WriteLine($"{g.name,-12} {g.description}");
@@ -71,6 +73,7 @@ public static class Program
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
         ChooseLanguage(o.lang);
+        StartupTimeline.Mark("data folder, log, preferences and language ready");
 
         var host = new HostOptions
         {
@@ -84,6 +87,7 @@ public static class Program
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
+        StartupTimeline.Mark("window icon drawn");
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         return runner.Run(() =>
         {

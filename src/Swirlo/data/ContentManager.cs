@@ -56,8 +56,10 @@ public class ContentManager : MonoSingleton<ContentManager>
     {
         preloading ??= Task.Run(() =>
         {
+            StartupTimeline.Mark("catalogue: reading");
             Read<LevelLibrary>(); Read<IngredientLibrary>(); Read<CustomerLibrary>(); Read<GameLibrary>();
             Read<TutorialLibrary>(); Read<AccessoriesLibrary>(); Read<ShopUpgradesLibrary>();
+            StartupTimeline.Mark("catalogue: read");
         });
     }
 
