@@ -16,7 +16,7 @@ public static class StartupTimeline
     const int Capacity = 256;
 
     static readonly object gate = new();
-    static readonly List<(double ms, int thread, string what)> marks = new(Capacity);
+    static readonly List<Entry> marks = new(Capacity);
     static readonly Stopwatch clock = Stopwatch.StartNew();
     static double processAgeAtClockStart = double.NaN;
     static volatile bool done;
@@ -42,7 +42,9 @@ public static class StartupTimeline
         if (done) return;
         double ms = Now();
         lock (gate)
-            if (!done && marks.Count < Capacity) marks.Add((ms, Environment.CurrentManagedThreadId, what));
+            if (!done && marks.Count < Capacity)
+                marks.Add(new Entry(ms, Environment.CurrentManagedThreadId, what, System.Runtime.JitInfo.GetCompiledMethodCount(),
+                    System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds, GC.CollectionCount(0), GC.GetTotalPauseDuration().TotalMilliseconds));
     }
 
     /// <summary>Closes the timeline with a last mark and logs it; later calls do nothing.</summary>
@@ -70,18 +72,20 @@ public static class StartupTimeline
         }
     }
 
-    static string Format(List<(double ms, int thread, string what)> list)
+    readonly record struct Entry(double ms, int thread, string what, long jitMethods, double jitMs, int collections, double gcPauseMs);
+
+    static string Format(List<Entry> list)
     {
-        var sorted = new List<(double ms, int thread, string what)>(list);
+        var sorted = new List<Entry>(list);
         sorted.Sort((a, b) => a.ms.CompareTo(b.ms));
         int main = sorted.Count > 0 ? sorted[0].thread : 0;
-        var sb = new StringBuilder("Start-up timeline (ms since the process started, then since the thread's last mark; * on a worker):");
+        var sb = new StringBuilder("Start-up timeline: ms since the process started, since the thread's last mark, methods compiled and ms compiling so far (all threads), collections and ms paused for them so far; * on a worker");
         var last = new Dictionary<int, double>();
-        foreach (var (ms, thread, what) in sorted)
+        foreach (var e in sorted)
         {
-            double since = ms - last.GetValueOrDefault(thread, 0);
-            sb.Append('\n').Append(CultureInfo.InvariantCulture, $"{ms,8:F1} {since,8:+0.0} {(thread == main ? ' ' : '*')} {what}");
-            last[thread] = ms;
+            double since = e.ms - last.GetValueOrDefault(e.thread, 0);
+            sb.Append('\n').Append(CultureInfo.InvariantCulture, $"{e.ms,8:F1} {since,8:+0.0} {e.jitMethods,6} {e.jitMs,6:F0} {e.collections,4} {e.gcPauseMs,6:F1} {(e.thread == main ? ' ' : '*')} {e.what}");
+            last[e.thread] = e.ms;
         }
         return sb.ToString();
     }

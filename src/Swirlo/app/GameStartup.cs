@@ -22,7 +22,7 @@ public static class GameStartup
         StartupTimeline.Mark("building the scene");
         Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
         StartupTimeline.Mark("fonts");
-        var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
+        var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground(); // started already by a run from the command line
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
@@ -41,6 +41,7 @@ public static class GameStartup
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
         var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
+        StartupTimeline.Mark("save read");
         var content = CheckedContent();
         StartupTimeline.Mark("content checked");
         new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
@@ -117,7 +118,9 @@ public static class GameStartup
             var (file, field, name) = missing[0];
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
+        StartupTimeline.Mark("catalogue checked");
         ArtMaterials.CheckShaders();
+        StartupTimeline.Mark("shaders compiled");
         Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;

@@ -14,7 +14,10 @@ public static class Program
         // The catalogue is read on a worker from the first moment (parsing the command line, opening the window and
         // registering the art all happen meanwhile); the authoring commands, which may rewrite it, do not read it.
         if (args.Length == 0 || args[0] is not ("import-levels" or "export-sounds" or "export-icon"))
+        {
             Managers.ContentManager.PreloadInBackground();
+            Platform.Localization.Localizer.PreloadInBackground();
+        }
         try
         {
             return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
@@ -88,12 +91,27 @@ public static class Program
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
         StartupTimeline.Mark("window icon drawn");
+        // Building the scene compiles thousands of methods on first call; in a build not compiled ahead of time,
+        // workers compile them while the window opens.
+        CodeWarmUp.StartUnlessPrecompiled(typeof(Program).Assembly, StartupCode, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
+        if (gallery == null) Platform.Physics.PhysicsWorld.WarmUpInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         return runner.Run(() =>
         {
             if (gallery != null) GalleryRegistry.Open(gallery);
             else GameStartup.Build(o);
         });
+    }
+
+    /// <summary>The game's and the platform's types, those start-up builds with first.</summary>
+    static List<Type> StartupCode()
+    {
+        var game = typeof(Program).Assembly;
+        var platform = typeof(Log).Assembly;
+        var types = CodeWarmUp.TypesOf(platform, "Swirlo.Platform.UI", "Swirlo.Platform.Audio");
+        types.AddRange(CodeWarmUp.TypesOf(game, "Swirlo.Art", "Swirlo.Data", "Swirlo.Managers", "Tarnwick", "Swirlo.Game", "Swirlo.UI", "Swirlo.App"));
+        types.AddRange(CodeWarmUp.TypesOf(platform, "Swirlo.Platform"));
+        return types;
     }
 
     /// <summary>
