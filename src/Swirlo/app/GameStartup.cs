@@ -20,7 +20,7 @@ public static class GameStartup
     public static void Build(GameOptions options)
     {
         StartupTimeline.Mark("building the scene");
-        Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
+        StartupPrep.AwaitFonts(); // its warning (no Japanese font) belongs at start-up, not at the first label
         StartupTimeline.Mark("fonts");
         var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground(); // started already by a run from the command line
         AdsManager.Configure(options.ads, options.consentRegion);
@@ -29,10 +29,9 @@ public static class GameStartup
         StartupTimeline.Mark("audio device");
         SettingsScreen.ApplyStoredVolume();
         SoundRecipes.RegisterAll(audio);
-        ArtRegistry.RegisterAll();
+        StartupPrep.AwaitArt();
         audio.PrepareInBackground();
         IngredientArt.PrepareInBackground();
-        SpriteArt.RegisterAll();
         StartupTimeline.Mark("sounds, art and sprites registered");
         var core = new SceneObject("Core");
         core.AddComponent<Core>();

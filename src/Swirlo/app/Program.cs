@@ -70,6 +70,8 @@ public static class Program
         }
         Log.verbose = o.verbose;
         Log.OpenFile(dataDir);
+        // The scene-free part of start-up goes to workers now (after the log file opened: the fonts write to it).
+        if (gallery == null) StartupPrep.Begin(withIcon: !o.headless);
         Platform.Application.persistentDataPath = dataDir;
         // Each stored generation is judged by the save document it holds, so a broken one is never taken.
         Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
@@ -86,7 +88,7 @@ public static class Program
             screenshotFile = o.screenshot,
             screenshotTimes = o.at,
             statsFile = o.stats,
-            icon = o.headless ? null : Art.Sprites.AppIcon.Rasterize(128),
+            icon = o.headless ? null : StartupPrep.Icon(),
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
