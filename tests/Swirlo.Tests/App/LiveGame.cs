@@ -22,6 +22,14 @@ public sealed class LiveGame : IDisposable
     {
         DataDir = dataDir;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (QuitSignalsIgnored())
+        {
+            // Started in the background by a shell without job control, this process (and so the game) inherits
+            // SIGINT and SIGQUIT ignored; the game then rightly keeps ignoring them. Give it a terminal's defaults.
+            psi.FileName = "env";
+            psi.ArgumentList.Add("--default-signal=INT,QUIT");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(GameProcess.Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
@@ -31,6 +39,17 @@ public sealed class LiveGame : IDisposable
         process = Process.Start(psi)!;
         stdout = Pump(process.StandardOutput);
         stderr = Pump(process.StandardError);
+    }
+
+    /// <summary>Whether this process ignores SIGINT or SIGQUIT (Linux; read from its status).</summary>
+    static bool QuitSignalsIgnored()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        const ulong IntAndQuit = (1UL << (2 - 1)) | (1UL << (3 - 1));
+        return (mask & IntAndQuit) != 0;
     }
 
     async Task Pump(StreamReader reader)
