@@ -43,6 +43,7 @@ public sealed class DesktopControlsTests : SceneTest
             LevelManager.keyAim = null;
             Time.timeScale = 1f;
             AdsManager.Configure(before);
+            AccessibilityOptions.Reset();
             Preferences.UseMemory();
         }
     }
@@ -221,7 +222,7 @@ public sealed class DesktopControlsTests : SceneTest
             Assert.Equal("ColourBlindToggle", visited[^1]);
             InputSimulator.PressKey(Key.Enter);
             Step(2);
-            Assert.Equal(1, Preferences.store.GetInt(SettingsScreen.COLOUR_BLIND_PREF));
+            Assert.Equal(1, Preferences.store.GetInt(AccessibilityOptions.ColourBlindSafeKey));
         });
     }
 

@@ -1,4 +1,5 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Localization;
@@ -190,12 +191,14 @@ public sealed class SettingsScreenTests : IDisposable
             f.Click(sizeButton);
             Assert.Equal(("Text Size: Large", 1.15f), (textSize.text, Fonts.textScale));
             f.Click(sizeButton);
-            Assert.Equal((1, 0, 130), (prefs.GetInt(SettingsScreen.REDUCED_MOTION_PREF), prefs.GetInt(SettingsScreen.COLOUR_BLIND_PREF), prefs.GetInt(TextSize.PREF)));
+            Assert.Equal((1, 0, 130), (prefs.GetInt(AccessibilityOptions.ReducedMotionKey), prefs.GetInt(AccessibilityOptions.ColourBlindSafeKey), prefs.GetInt(TextSize.PREF)));
 
             // As the next start finds them: applied before any screen opens, shown by the rows.
             Fonts.textScale = 1f;
+            AccessibilityOptions.Reset();
             TextSize.ApplyStored();
-            Assert.Equal(1.3f, Fonts.textScale);
+            AccessibilityOptions.Load();
+            Assert.Equal((1.3f, true), (Fonts.textScale, AccessibilityOptions.reducedMotion));
             settings.CloseSelf();
             f.Step(30);
             settings.Load(true);
@@ -206,6 +209,7 @@ public sealed class SettingsScreenTests : IDisposable
         finally
         {
             Fonts.textScale = 1f;
+            AccessibilityOptions.Reset();
         }
     }
 

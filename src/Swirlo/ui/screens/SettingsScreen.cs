@@ -1,4 +1,5 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Hosting;
@@ -24,10 +25,6 @@ public class SettingsScreen : UIScreen, IWayOnControls
     /// <summary>Where the sound volume is kept (0 to 1), with the other preferences.</summary>
     public const string VOLUME_PREF = "Volume";
     public const float VOLUME_STEP = 0.1f;
-
-    /// <summary>Where the two accessibility switches are kept (0 or 1), with the other preferences.</summary>
-    public const string REDUCED_MOTION_PREF = "ReducedMotion";
-    public const string COLOUR_BLIND_PREF = "ColourBlindSafe";
 
     public Label? versionLabel;
     public CanvasGroup? buttonsGroup;
@@ -121,8 +118,8 @@ public class SettingsScreen : UIScreen, IWayOnControls
         fullscreenToggle?.sceneObject.SetActive(Window.canFullscreen);
         FollowWindow();
         ShowTextSize();
-        reducedMotionToggle?.SetToggle(IsOn(REDUCED_MOTION_PREF));
-        colourBlindToggle?.SetToggle(IsOn(COLOUR_BLIND_PREF));
+        reducedMotionToggle?.SetToggle(AccessibilityOptions.reducedMotion);
+        colourBlindToggle?.SetToggle(AccessibilityOptions.colourBlindSafe);
         vibrationToggle?.SetToggle(user.EnableVibration);
         sfxToggle?.SetToggle(user.EnableSFX);
         ShowLinks();
@@ -210,17 +207,10 @@ public class SettingsScreen : UIScreen, IWayOnControls
 
     void ShowTextSize() => textSizeLabel?.SetText(TextSize.TermFor(TextSize.Stored));
 
-    public void OnReducedMotionPressed(bool isOn) => Keep(REDUCED_MOTION_PREF, isOn);
+    /// <summary>Kept in the preferences and seen by everything that moves or draws those lines, at once.</summary>
+    public void OnReducedMotionPressed(bool isOn) => AccessibilityOptions.reducedMotion = isOn;
 
-    public void OnColourBlindPressed(bool isOn) => Keep(COLOUR_BLIND_PREF, isOn);
-
-    static bool IsOn(string pref) => Swirlo.Platform.Storage.Preferences.store.GetInt(pref) != 0;
-
-    static void Keep(string pref, bool on)
-    {
-        Swirlo.Platform.Storage.Preferences.store.SetInt(pref, on ? 1 : 0);
-        if (SaveManager.Exists) SaveManager.Instance.RequestSave();
-    }
+    public void OnColourBlindPressed(bool isOn) => AccessibilityOptions.colourBlindSafe = isOn;
 
     /// <summary>The volume kept in the preferences, applied to every sound (start-up applies it too).</summary>
     public static float StoredVolume => Mathf.Clamp01(Swirlo.Platform.Storage.Preferences.store.GetFloat(VOLUME_PREF, 1f));
