@@ -71,7 +71,8 @@ public sealed class TextFitTests : SceneTest
                 Step(60 * GallerySeconds[where]);
             }
             monitor.Scan(confirmAtOnce: true);
-            Assert.Equal(textSize / 100f, Fonts.textScale);
+            // The settings gallery goes to the largest text size itself, half-way through its script.
+            Assert.Equal(where == "settings" ? TextSize.Larger / 100f : textSize / 100f, Fonts.textScale);
             Assert.True(monitor.mostLabelsMeasured >= 3, $"only {monitor.mostLabelsMeasured} labels with text were shown");
             Assert.True(monitor.overflows.Count == 0,
                 string.Join("; ", monitor.overflows.Select(o => $"{o.term} on {o.screen}")));

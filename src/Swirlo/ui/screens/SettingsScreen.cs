@@ -116,7 +116,7 @@ public class SettingsScreen : UIScreen, IWayOnControls
         rateButton?.SetActive(Swirlo.Platform.Services.StoreReview.isAvailable);
         ShowVolume();
         fullscreenToggle?.sceneObject.SetActive(Window.canFullscreen);
-        FollowWindow();
+        if (Window.canFullscreen) fullscreenToggle?.SetToggle(Window.isFullscreen);
         ShowTextSize();
         reducedMotionToggle?.SetToggle(AccessibilityOptions.reducedMotion);
         colourBlindToggle?.SetToggle(AccessibilityOptions.colourBlindSafe);
@@ -188,7 +188,7 @@ public class SettingsScreen : UIScreen, IWayOnControls
     void FollowWindow()
     {
         if (fullscreenToggle == null || !Window.canFullscreen) return;
-        if (fullscreenToggle.IsOn != Window.isFullscreen || fullscreenToggle.label?.text.Length == 0) fullscreenToggle.SetToggle(Window.isFullscreen);
+        if (fullscreenToggle.IsOn != Window.isFullscreen) fullscreenToggle.SetToggle(Window.isFullscreen);
     }
 
     public void OnFullscreenPressed(bool isOn)
