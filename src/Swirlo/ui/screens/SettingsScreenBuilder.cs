@@ -47,7 +47,7 @@ internal static class SettingsScreenBuilder
         screen.card = card.rectTransform;
 
         var title = TermLabel("Title", card.rectTransform, TITLE_KEY, 90f, Ink, title: true, minSize: 56f);
-        PlaceCentred(title.rectTransform, 50f, CardWidth - 300f, 130f);
+        PlaceCentred(title.rectTransform, 50f, CardWidth - 360f, 130f); // clear of the close button
         var close = ResultsStyle.RoundButton("CloseButton", card.rectTransform, "Close", SoftInk, 110f);
         if (HudSprites.Named("Button_Close") is null)
             UIFactory.Label("Glyph", close.rectTransform, "×", 80f, Color.white).rectTransform.Stretch();
