@@ -28,6 +28,7 @@ public static class GameStartup
         if (!options.headless) audio.OpenDevice();
         StartupTimeline.Mark("audio device");
         SettingsScreen.ApplyStoredVolume();
+        TextSize.ApplyStored();
         SoundRecipes.RegisterAll(audio);
         StartupPrep.AwaitArt();
         audio.PrepareInBackground();
@@ -80,7 +81,7 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         StartupTimeline.Mark("start screens");
-        FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, userData, sound);
         StartupTimeline.Mark("frame screens");
         LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
         StartupTimeline.Mark("level list and gift screens");

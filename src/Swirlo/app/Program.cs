@@ -78,6 +78,9 @@ public static class Program
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
         ChooseLanguage(o.lang);
+        Game.AccessibilityOptions.Load();
+        if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
+        if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
         StartupTimeline.Mark("data folder, log, preferences and language ready");
 
         var host = new HostOptions
@@ -98,9 +101,10 @@ public static class Program
         CodeWarmUp.StartUnlessPrecompiled(typeof(Program).Assembly, StartupCode, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
         if (gallery == null) Platform.Physics.PhysicsWorld.WarmUpInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
+        o.window = runner.window;
         return runner.Run(() =>
         {
-            if (gallery != null) GalleryRegistry.Open(gallery);
+            if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });
     }
