@@ -101,8 +101,15 @@ public sealed class Sprite
         if (image != null) return image;
         if (deferred != null) return isReady ? image! : new RasterImage(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
         var painter = new VectorPainter(width, height, Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
-        draw!(painter);
-        return painter.ToImage();
+        try
+        {
+            draw!(painter);
+            return painter.ToImage();
+        }
+        finally
+        {
+            painter.Release();
+        }
     }
 
     /// <summary>Opacity at a point given in 0..1 of the sprite (u right, v up), for shaped hit tests.</summary>
