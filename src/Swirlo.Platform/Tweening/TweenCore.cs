@@ -138,11 +138,12 @@ internal class TweenCore
                     v = TweenOps.Pack(Quaternion.Slerp(TweenOps.Quat(start), TweenOps.Quat(end), e));
                 else v = start + (end - start) * e;
                 break;
+            // With reduced motion a punch or shake keeps its target at rest for its whole length.
             case TweenKind.Punch:
-                v = Offset(TweenOps.V3(end) * PunchWave(e, vibrato, elasticity));
+                v = Motion.reduced ? start : Offset(TweenOps.V3(end) * PunchWave(e, vibrato, elasticity));
                 break;
             case TweenKind.Shake:
-                v = Offset(ShakeOffset(e));
+                v = Motion.reduced ? start : Offset(ShakeOffset(e));
                 break;
             default:
                 return;

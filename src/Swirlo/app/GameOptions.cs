@@ -32,4 +32,7 @@ public sealed class GameOptions
 
     /// <summary>Platform and driver chatter on the terminal too (it is always in the log file).</summary>
     public bool verbose;
+
+    /// <summary>--reduced-motion and --colour-blind-safe: on or off (kept in the preferences), null to keep the stored choice.</summary>
+    public bool? reducedMotion, colourBlindSafe;
 }

@@ -71,6 +71,9 @@ public static class Program
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
         ChooseLanguage(o.lang);
+        Game.AccessibilityOptions.Load();
+        if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
+        if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
 
         var host = new HostOptions
         {
