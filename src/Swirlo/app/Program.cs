@@ -88,9 +88,10 @@ public static class Program
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
+        o.window = runner.window;
         return runner.Run(() =>
         {
-            if (gallery != null) GalleryRegistry.Open(gallery);
+            if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });
     }
