@@ -96,7 +96,15 @@ public sealed class Sprite
     }
 
     /// <summary>The sprite as pixels of the given size (a fixed image is returned as it is).</summary>
-    public RasterImage Rasterize(int pixelWidth, int pixelHeight)
+    public RasterImage Rasterize(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: false);
+
+    /// <summary>
+    /// The sprite as pixels to upload: a vector sprite's are rented, and the caller hands them back with
+    /// <see cref="RasterImage.ReturnRented"/> once they are a texture (a fixed image stays the sprite's own).
+    /// </summary>
+    internal RasterImage RasterizeToUpload(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: true);
+
+    RasterImage Rasterize(int pixelWidth, int pixelHeight, bool rented)
     {
         if (image != null) return image;
         if (deferred != null) return isReady ? image! : new RasterImage(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
@@ -104,7 +112,7 @@ public sealed class Sprite
         try
         {
             draw!(painter);
-            return painter.ToImage();
+            return painter.ToImage(rented);
         }
         finally
         {

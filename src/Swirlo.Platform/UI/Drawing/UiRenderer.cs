@@ -308,13 +308,21 @@ internal static class UiRenderer
             spriteTextures[standInKey] = standIn;
             return standIn.texture;
         }
-        var tex = Upload(sprite.Rasterize(pw, ph));
+        var tex = UploadOnce(sprite.RasterizeToUpload(pw, ph));
         Add(key, sprite.id, tex);
         return tex;
     }
 
     // Its own method: a lambda in SpriteTexture would make every call allocate the captured variables, cached or not.
-    static Task<RasterImage> RasteriseOnWorker(Sprite sprite, int pw, int ph) => Task.Run(() => sprite.Rasterize(pw, ph));
+    static Task<RasterImage> RasteriseOnWorker(Sprite sprite, int pw, int ph) => Task.Run(() => sprite.RasterizeToUpload(pw, ph));
+
+    /// <summary>A texture of pixels rasterised to become one; rented pixels go back to the pool.</summary>
+    static Texture2D UploadOnce(RasterImage image)
+    {
+        var tex = Upload(image);
+        image.ReturnRented();
+        return tex;
+    }
 
     static void Add(long key, int spriteId, Texture2D tex)
     {
@@ -339,7 +347,7 @@ internal static class UiRenderer
         {
             var job = rasterising[key];
             rasterising.Remove(key);
-            if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), Upload(job.Result));
+            if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), UploadOnce(job.Result));
             else
             {
                 // Keeps its stand-in from now on rather than failing again every frame.

@@ -349,11 +349,14 @@ public sealed class VectorPainter
     static CoverageRasterizer Rasterizer() => sharedRasterizer ??= new CoverageRasterizer();
 
     /// <summary>The drawing so far as premultiplied 8-bit pixels.</summary>
-    public RasterImage ToImage()
+    public RasterImage ToImage() => ToImage(rented: false);
+
+    /// <summary>The drawing as pixels, on pooled bytes when <paramref name="rented"/> (see <see cref="RasterImage.ReturnRented"/>).</summary>
+    internal RasterImage ToImage(bool rented)
     {
-        var img = new RasterImage(pw, ph);
+        var img = rented ? RasterImage.Rent(pw, ph) : new RasterImage(pw, ph);
         var px = img.pixels;
-        for (int i = 0; i < px.Length; i++) px[i] = RasterImage.ToByte(rgba[i]);
+        for (int i = 0, n = pw * ph * 4; i < n; i++) px[i] = RasterImage.ToByte(rgba[i]);
         return img;
     }
 
