@@ -40,7 +40,18 @@ internal sealed class PreferenceValues
     }
 
     /// <summary>The file form, keys sorted so that the file changes only where values change.</summary>
-    public byte[] ToJson()
+    public byte[] ToJson() => WriteJson().ToArray();
+
+    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="System.Buffers.ArrayPool{T}.Shared"/> once written.</summary>
+    public ArraySegment<byte> ToPooledJson()
+    {
+        var json = WriteJson();
+        var bytes = ArrayPool<byte>.Shared.Rent(json.Length);
+        json.CopyTo(bytes);
+        return new ArraySegment<byte>(bytes, 0, json.Length);
+    }
+
+    ReadOnlySpan<byte> WriteJson()
     {
         // Written at every save: the buffer, writer and key list are kept, so a save costs the snapshot it hands on.
         var buffer = jsonBuffer ??= new ArrayBufferWriter<byte>(1024);
@@ -70,7 +81,7 @@ internal sealed class PreferenceValues
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
-        return buffer.WrittenSpan.ToArray();
+        return buffer.WrittenSpan;
     }
 
     ArrayBufferWriter<byte>? jsonBuffer;
