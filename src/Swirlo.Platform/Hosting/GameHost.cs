@@ -54,6 +54,7 @@ public abstract class GameHost
                 Log.Exception(ex);
                 Application.Fail(Application.ExitFailure);
             }
+            FrameStats.EndFrames();
             if (stopReason != null) Log.Info($"{stopReason}: quitting");
             Application.isQuitting = true;
             scene.SendApplicationQuit();
@@ -80,6 +81,7 @@ public abstract class GameHost
         Log.Error("The connection to the display was lost; saving progress and exiting.");
         Application.isQuitting = true;
         Application.Fail(Application.ExitFailure);
+        FrameStats.EndFrames();
         try
         {
             running?.SendApplicationQuit();
@@ -117,6 +119,7 @@ public abstract class GameHost
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
             long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             hostFrames++;
             PollEvents(scene);
             if (!Application.isFocused)
@@ -131,9 +134,7 @@ public abstract class GameHost
                 continue;
             }
             float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bool timeline = StartupTimeline.isOpen;
             if (timeline) StartupTimeline.Mark("host: frame stepped");
             double presentMs = 0;
@@ -147,6 +148,7 @@ public abstract class GameHost
                 if (timeline) StartupTimeline.Mark("host: frame shown");
             }
             double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0,
                 presentMs, frameMs, allocated);
             if (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)
