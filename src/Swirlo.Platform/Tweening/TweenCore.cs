@@ -121,7 +121,9 @@ internal class TweenCore
         return done;
     }
 
-    public float EaseOf(float p) => easeCurve != null ? easeCurve.Evaluate(p) : Easing.Evaluate(ease, p, overshoot);
+    /// <summary>Progress p eased (with reduced motion, without overshoot or bounce).</summary>
+    public float EaseOf(float p) => easeCurve != null ? easeCurve.Evaluate(p)
+        : Easing.Evaluate(Motion.reduced ? Easing.Settled(ease) : ease, p, overshoot);
 
     /// <summary>Writes the value at progress p (0..1 within a loop).</summary>
     public void Apply(float p)

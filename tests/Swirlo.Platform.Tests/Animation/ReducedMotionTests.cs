@@ -37,6 +37,30 @@ public sealed class ReducedMotionTests : SceneTest, IDisposable
         Assert.Equal(2, ended);
     }
 
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.InOutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.InOutElastic)]
+    [InlineData(Ease.OutBounce)]
+    [InlineData(Ease.InBounce)]
+    public void Tweens_whose_ease_overshoots_or_bounces_arrive_without_it(Ease ease)
+    {
+        var t = new SceneObject("box").transform;
+        t.localScale = Vector3.One;
+        t.TweenScale(2f, 0.5f).SetEase(ease);
+        float last = 1f;
+        for (int i = 0; i < 30; i++)
+        {
+            Step();
+            float v = t.localScale.X;
+            Assert.True(v >= last - 1e-5f && v <= 2f + 1e-5f, $"{ease} at frame {i}: {v} after {last}");
+            last = v;
+        }
+        Assert.Equal(2f, last);
+    }
+
     [Fact]
     public void A_calm_track_holds_its_pose_while_the_rest_of_the_clip_plays_and_follows_a_change_of_mind()
     {
