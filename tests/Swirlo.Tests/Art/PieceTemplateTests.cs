@@ -105,12 +105,13 @@ public class PieceTemplateTests : SceneTest
             .Add(MeshFactory.Sphere(0.5f, 8, 6), seed, Color.white, drawn: MeshFactory.Sphere(0.5f, 4, 2));
         Assert.Null(new Sculpt().Add(body, Matrix4x4.Identity, Color.white).ToDrawnMesh("Plain"));
 
+        // Cut away, the seed leaves its half drawn as the shape itself.
+        Assert.Null(sculpt.Cut(-Vector3.UnitX, -0.1f).ToDrawnMesh("Seedless half"));
         foreach (var (label, s) in new[]
         {
             ("whole", sculpt),
             ("moved and scaled", sculpt.Moved(new Vector3(1, 2, 3)).Scaled(1.5f)),
             ("the seed's half", sculpt.Cut(Vector3.UnitX, 0.1f)),
-            ("the other half", sculpt.Cut(-Vector3.UnitX, -0.1f)),
         })
         {
             var shape = s.ToMesh("Shape");
