@@ -14,7 +14,10 @@ namespace Swirlo.Bench;
 /// hot code; 0 times a cold start), --continuous (pieces sweep against what they approach), --solver N / --relax N /
 /// --substeps N / --no-aux (solver settings), --sleep LINEAR,ANGULAR,SECONDS (sleep thresholds), --threads (spread
 /// large steps over worker threads, as the game does; same results), --workers N (size of that pool),
-/// --hull-points N (pieces are hulls of N points instead of 12-point lumps), --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
+/// --hull-points N (pieces are hulls of N points instead of 12-point lumps), --compare-raw (the same pile built
+/// straight on Jitter2 as well, see <see cref="RawPile"/>, in turns with ours: one JSON line with both sides' p50 and
+/// p95 and their ratios; --rounds R turns, 3 by default, medians reported; --raw-regular lets Jitter2 use its own
+/// faster solve order, which does not replay exactly), --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
 /// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --hull-boxes, --exact-triggers, --still F (drift
 /// allowed to resting pairs).
 /// </summary>
@@ -23,7 +26,8 @@ public static class PileBench
     public static int Run(string[] args)
     {
         int pieces = 500, steps = 600, seed = 1, pourSteps = -1, solver = 0, relax = -1, warmupSteps = 300;
-        bool continuous = false, noAux = false, trace = false, threads = false;
+        bool continuous = false, noAux = false, trace = false, threads = false, compareRaw = false, rawRegular = false;
+        int rounds = 3;
         looseBounds = testAll = noPrefilter = false;
         stillTol = -1;
         substeps = 1;
@@ -45,6 +49,9 @@ public static class PileBench
                 case "--no-aux": noAux = true; break;
                 case "--trace": trace = true; break;
                 case "--threads": threads = true; break;
+                case "--compare-raw": compareRaw = true; break;
+                case "--raw-regular": rawRegular = true; break;
+                case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--loose-bounds": looseBounds = true; break;
                 case "--test-all-pairs": testAll = true; break;
                 case "--workers": PhysicsWorld.workerThreads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -61,14 +68,46 @@ public static class PileBench
                     return 2;
             }
         }
-        if (pieces < 0 || steps <= 0) { Console.Error.WriteLine("pile: --pieces must be >= 0 and --steps > 0"); return 2; }
+        if (pieces < 0 || steps <= 0 || rounds < 1) { Console.Error.WriteLine("pile: --pieces must be >= 0, --steps and --rounds > 0"); return 2; }
         if (pourSteps < 0) pourSteps = Math.Max(1, steps / 2);
 
         // The runtime compiles hot code in stages over the first seconds; a short pile first times the steady state.
         if (warmupSteps > 0) Measure(Math.Min(pieces, 300), warmupSteps, seed + 1, warmupSteps / 2, continuous, solver, relax, noAux, false, threads);
-        var result = Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, trace, threads);
-        Console.WriteLine(result);
+        if (!compareRaw)
+        {
+            Console.WriteLine(Format(Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, trace, threads)));
+            return 0;
+        }
+
+        var raw = new RawPile.Settings(solver > 0 ? solver : 6, relax >= 0 ? relax : 4, substeps, !rawRegular, threads, hullPointCount);
+        if (warmupSteps > 0) RawPile.Measure(Math.Min(pieces, 300), warmupSteps, seed + 1, warmupSteps / 2, raw);
+        // In turns, so that both sides see the same load on a shared machine.
+        var ours = new List<Result>();
+        var bare = new List<RawPile.Result>();
+        for (int r = 0; r < rounds; r++)
+        {
+            ours.Add(Measure(pieces, steps, seed, pourSteps, continuous, solver, relax, noAux, false, threads));
+            bare.Add(RawPile.Measure(pieces, steps, seed, pourSteps, raw));
+        }
+        Console.WriteLine(FormatComparison(pieces, steps, rounds, threads, raw, ours, bare));
         return 0;
+    }
+
+    /// <summary>One run of our pile: the time of each step and where the pieces ended.</summary>
+    sealed record Result(int pieces, double[] times, int pourSteps, bool threads, bool continuous, double bytesPerStep, double solverBytesPerStep,
+        int inJar, int escaped, int activePeak, int activeEnd, float lowest, int sunk, float widest, ulong hash);
+
+    static string Format(Result r)
+    {
+        var times = r.times;
+        var sorted = Sorted(times);
+        double pourMean = times.Take(Math.Min(r.pourSteps, times.Length)).Average();
+        double settleMean = times.Length > r.pourSteps ? times.Skip(r.pourSteps).Average() : 0;
+        var inv = CultureInfo.InvariantCulture;
+        return string.Create(inv,
+            $"{{\"mode\":\"pile\",\"pieces\":{r.pieces},\"threads\":{(r.threads ? "true" : "false")},\"steps\":{times.Length},\"pourSteps\":{r.pourSteps},\"continuous\":{(r.continuous ? "true" : "false")}," +
+            $"\"msPerStep\":{{\"mean\":{times.Average():F3},\"p95\":{Percentile(sorted, 0.95):F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
+            $"\"bytesPerStep\":{r.bytesPerStep:F1},\"solverBytesPerStep\":{r.solverBytesPerStep:F1},\"inJar\":{r.inJar},\"escaped\":{r.escaped},\"activePeak\":{r.activePeak},\"activeEnd\":{r.activeEnd},\"lowestY\":{r.lowest:F3},\"sunk\":{r.sunk},\"widestR\":{r.widest:F3},\"stateHash\":\"{r.hash:x16}\"}}");
     }
 
     static bool looseBounds, testAll, noPrefilter;
@@ -95,12 +134,12 @@ public static class PileBench
         }
     }
 
-    static string Measure(int count, int steps, int seed, int pourSteps, bool continuous, int solver, int relax, bool noAux, bool trace, bool threads)
+    static Result Measure(int count, int steps, int seed, int pourSteps, bool continuous, int solver, int relax, bool noAux, bool trace, bool threads)
     {
         var scene = Scene.CreateFresh();
         SharedRandom.InitState(seed);
-        const float radius = 1f, height = 2.5f;
-        Swirlo.Platform.Tests.JarScene.Jar(radius, height, segments: 32, rings: 10, discRings: 4);
+        const float radius = JarRadius, height = JarHeight;
+        Swirlo.Platform.Tests.JarScene.Jar(radius, height, JarSegments, JarRings, JarDiscRings);
 
         var contentsObj = new SceneObject("Contents");
         contentsObj.transform.position = new Vector3(0, height / 2, 0);
@@ -116,9 +155,7 @@ public static class PileBench
         kill.isTrigger = true;
         var killer = killObj.AddComponent<KillOnExit>();
 
-        // Pieces share a handful of shapes, as an ingredient's templates do.
-        var templates = new Vector3[8][];
-        for (int i = 0; i < templates.Length; i++) templates[i] = hullPointCount > 0 ? CloudPoints(0.2f, hullPointCount) : ChunkPoints(0.2f);
+        var templates = Templates(hullPointCount);
 
         var world = PhysicsWorld.Of(scene);
         var spawnedPieces = new List<Transform>();
@@ -184,35 +221,82 @@ public static class PileBench
             widest = MathF.Max(widest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
             foreach (float f in new[] { p.X, p.Y, p.Z }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
         }
-        var sorted = (double[])times.Clone();
-        Array.Sort(sorted);
-        double mean = times.Average();
-        double p95 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)];
-        double pourMean = times.Take(Math.Min(pourSteps, steps)).Average();
-        double settleMean = steps > pourSteps ? times.Skip(pourSteps).Average() : 0;
         double bytesPerStep = settleSteps > 0 ? (double)settleBytes / settleSteps : 0;
         double solverBytesPerStep = settleSteps > 0 ? (double)world.solverBytes / settleSteps : 0;
-        var inv = CultureInfo.InvariantCulture;
-        return string.Create(inv,
-            $"{{\"mode\":\"pile\",\"pieces\":{count},\"threads\":{(threads ? "true" : "false")},\"steps\":{steps},\"pourSteps\":{pourSteps},\"continuous\":{(continuous ? "true" : "false")}," +
-            $"\"msPerStep\":{{\"mean\":{mean:F3},\"p95\":{p95:F3},\"max\":{sorted[^1]:F3},\"pourMean\":{pourMean:F3},\"settleMean\":{settleMean:F3}}}," +
-            $"\"bytesPerStep\":{bytesPerStep:F1},\"solverBytesPerStep\":{solverBytesPerStep:F1},\"inJar\":{contents.inside.Count},\"escaped\":{killer.killed},\"activePeak\":{activePeak},\"activeEnd\":{world.activeBodyCount},\"lowestY\":{lowest:F3},\"sunk\":{sunk},\"widestR\":{widest:F3},\"stateHash\":\"{hash:x16}\"}}");
+        return new Result(count, times, pourSteps, threads, continuous, bytesPerStep, solverBytesPerStep, contents.inside.Count, killer.killed,
+            activePeak, world.activeBodyCount, lowest, sunk, widest, hash);
     }
+
+    static string FormatComparison(int pieces, int steps, int rounds, bool threads, RawPile.Settings raw, List<Result> ours, List<RawPile.Result> bare)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double Median(IEnumerable<double> xs)
+        {
+            var a = xs.OrderBy(x => x).ToArray();
+            return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+        }
+        double oursP50 = Median(ours.Select(r => Percentile(Sorted(r.times), 0.5)));
+        double oursP95 = Median(ours.Select(r => Percentile(Sorted(r.times), 0.95)));
+        double rawP50 = Median(bare.Select(r => Percentile(Sorted(r.times), 0.5)));
+        double rawP95 = Median(bare.Select(r => Percentile(Sorted(r.times), 0.95)));
+        string Each(IEnumerable<double[]> runs, double q) => string.Join(",", runs.Select(t => Percentile(Sorted(t), q).ToString("F3", inv)));
+        var o = ours[^1];
+        var b = bare[^1];
+        return string.Create(inv,
+            $"{{\"mode\":\"pile-vs-raw\",\"pieces\":{pieces},\"steps\":{steps},\"rounds\":{rounds},\"threads\":{(threads ? "true" : "false")},\"rawSolve\":\"{(raw.deterministic ? "deterministic" : "regular")}\"," +
+            $"\"ours\":{{\"p50\":{oursP50:F3},\"p95\":{oursP95:F3},\"p95s\":[{Each(ours.Select(r => r.times), 0.95)}],\"inJar\":{o.inJar},\"escaped\":{o.escaped},\"sunk\":{o.sunk},\"stateHash\":\"{o.hash:x16}\"}}," +
+            $"\"raw\":{{\"p50\":{rawP50:F3},\"p95\":{rawP95:F3},\"p95s\":[{Each(bare.Select(r => r.times), 0.95)}],\"inJar\":{b.inJar},\"escaped\":{b.escaped},\"sunk\":{b.sunk},\"activePeak\":{b.activePeak}}}," +
+            $"\"ratio\":{{\"p50\":{oursP50 / rawP50:F3},\"p95\":{oursP95 / rawP95:F3}}}}}");
+    }
+
+    static double[] Sorted(double[] times)
+    {
+        var sorted = (double[])times.Clone();
+        Array.Sort(sorted);
+        return sorted;
+    }
+
+    /// <summary>The value below which a fraction <paramref name="q"/> of the sorted values lie (nearest rank).</summary>
+    internal static double Percentile(double[] sorted, double q) =>
+        sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * q) - 1, 0, sorted.Length - 1)];
 
     static Transform Spawn(Vector3[] points, int index, bool continuous)
     {
+        var drop = NextDrop();
         var obj = new SceneObject("Piece" + index);
-        var c = SharedRandom.insideUnitCircle * 0.6f;
-        obj.transform.position = new Vector3(c.X, 3.2f + SharedRandom.value * 0.5f, c.Y);
-        obj.transform.rotation = Quaternion.Normalize(new Quaternion(SharedRandom.insideUnitSphere, 1f));
+        obj.transform.position = drop.position;
+        obj.transform.rotation = drop.rotation;
         obj.AddComponent<ConvexHullCollider>().SetPoints(points, "bench chunk");
         var rb = obj.AddComponent<Rigidbody>();
         if (continuous) rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        // As a dispensed piece: a random spin and a push down.
-        rb.AddTorque(SharedRandom.insideUnitSphere * 0.01f, ForceMode.Impulse);
-        rb.AddForce(new Vector3(0, -2f, 0), ForceMode.Impulse);
+        rb.AddTorque(drop.spin, ForceMode.Impulse);
+        rb.AddForce(DropPush, ForceMode.Impulse);
         return obj.transform;
     }
+
+    /// <summary>The shapes pieces take in turn (a handful, as an ingredient's templates are).</summary>
+    internal static Vector3[][] Templates(int hullPoints)
+    {
+        var templates = new Vector3[8][];
+        for (int i = 0; i < templates.Length; i++) templates[i] = hullPoints > 0 ? CloudPoints(0.2f, hullPoints) : ChunkPoints(0.2f);
+        return templates;
+    }
+
+    /// <summary>Where the next piece starts and how it is turned, and the spin impulse it gets as it is dispensed
+    /// (with a push of <see cref="DropPush"/>), drawn from the shared generator in a fixed order.</summary>
+    internal static (Vector3 position, Quaternion rotation, Vector3 spin) NextDrop()
+    {
+        var c = SharedRandom.insideUnitCircle * 0.6f;
+        var position = new Vector3(c.X, 3.2f + SharedRandom.value * 0.5f, c.Y);
+        var rotation = Quaternion.Normalize(new Quaternion(SharedRandom.insideUnitSphere, 1f));
+        return (position, rotation, SharedRandom.insideUnitSphere * 0.01f);
+    }
+
+    internal static readonly Vector3 DropPush = new(0, -2f, 0);
+
+    /// <summary>The jar both piles pour into: radius, height and mesh resolution.</summary>
+    internal const float JarRadius = 1f, JarHeight = 2.5f;
+    internal const int JarSegments = 32, JarRings = 10, JarDiscRings = 4;
 
     /// <summary>A lumpy ball of <paramref name="count"/> points spread evenly over its surface.</summary>
     static Vector3[] CloudPoints(float size, int count)

@@ -61,15 +61,17 @@ public sealed class AnimationClip
 
     // ---- transforms ------------------------------------------------------------------------------
 
-    public AnimationClip LocalPosition(string path, Func<float, Vector3> atNormalizedTime) =>
-        Add(new TransformVectorTrack(path, TransformChannel.LocalPosition, Required(atNormalizedTime), null, null, null));
+    // A track given calmAt is a flourish: with Motion.reduced it holds its pose at that normalised time.
+
+    public AnimationClip LocalPosition(string path, Func<float, Vector3> atNormalizedTime, float? calmAt = null) =>
+        Add(new TransformVectorTrack(path, TransformChannel.LocalPosition, Required(atNormalizedTime), null, null, null) { calmAt = calmAt });
 
     /// <summary>Curves per axis (seconds); a null axis keeps its value.</summary>
     public AnimationClip LocalPosition(string path, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z) =>
         Add(new TransformVectorTrack(path, TransformChannel.LocalPosition, null, x, y, z));
 
-    public AnimationClip LocalScale(string path, Func<float, Vector3> atNormalizedTime) =>
-        Add(new TransformVectorTrack(path, TransformChannel.LocalScale, Required(atNormalizedTime), null, null, null));
+    public AnimationClip LocalScale(string path, Func<float, Vector3> atNormalizedTime, float? calmAt = null) =>
+        Add(new TransformVectorTrack(path, TransformChannel.LocalScale, Required(atNormalizedTime), null, null, null) { calmAt = calmAt });
 
     /// <summary>One curve (seconds) for all three axes.</summary>
     public AnimationClip LocalScale(string path, AnimationCurve uniform) =>
@@ -78,8 +80,8 @@ public sealed class AnimationClip
     public AnimationClip LocalScale(string path, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z) =>
         Add(new TransformVectorTrack(path, TransformChannel.LocalScale, null, x, y, z));
 
-    public AnimationClip LocalRotation(string path, Func<float, Quaternion> atNormalizedTime) =>
-        Add(new RotationTrack(path, Required(atNormalizedTime), null, null, null));
+    public AnimationClip LocalRotation(string path, Func<float, Quaternion> atNormalizedTime, float? calmAt = null) =>
+        Add(new RotationTrack(path, Required(atNormalizedTime), null, null, null) { calmAt = calmAt });
 
     /// <summary>Curves of Euler angles in degrees (seconds); a null axis is 0.</summary>
     public AnimationClip LocalEulerAngles(string path, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z) =>
@@ -107,8 +109,8 @@ public sealed class AnimationClip
     /// (<c>clip.Float&lt;Liquid&gt;("Jar", "fillAmount", l => l.fillAmount, (l, v) => l.fillAmount = v, t => t)</c>).
     /// Tracks with the same property name on the same component blend together.
     /// </summary>
-    public AnimationClip Float<T>(string path, string property, Func<T, float> get, Action<T, float> set, Func<float, float> atNormalizedTime) where T : class =>
-        Add(new FloatTrack(path, property, Resolver(get, set), Required(atNormalizedTime), null));
+    public AnimationClip Float<T>(string path, string property, Func<T, float> get, Action<T, float> set, Func<float, float> atNormalizedTime, float? calmAt = null) where T : class =>
+        Add(new FloatTrack(path, property, Resolver(get, set), Required(atNormalizedTime), null) { calmAt = calmAt });
 
     public AnimationClip Float<T>(string path, string property, Func<T, float> get, Action<T, float> set, AnimationCurve curve) where T : class =>
         Add(new FloatTrack(path, property, Resolver(get, set), null, Required(curve)));

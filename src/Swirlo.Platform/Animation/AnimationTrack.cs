@@ -11,6 +11,12 @@ internal abstract class AnimationTrack(string path)
 {
     public readonly string path = path ?? "";
 
+    /// <summary>A flourish: with <see cref="Motion.reduced"/> the track holds its value at this normalised time.</summary>
+    public float? calmAt;
+
+    /// <summary>The normalised time a function track is sampled at.</summary>
+    protected float At(float t) => calmAt is { } still && Motion.reduced ? still : t;
+
     /// <summary>What the track drives under the animator's object; null when it is missing.</summary>
     public abstract AnimationBinding? Bind(AnimationBindingSet set, Transform target);
 
@@ -27,7 +33,7 @@ internal sealed class TransformVectorTrack(string path, TransformChannel channel
     {
         var b = (Vector3Binding)binding;
         Vector3 v;
-        if (function != null) v = function(t);
+        if (function != null) v = function(At(t));
         else
         {
             v = b.value;
@@ -49,7 +55,7 @@ internal sealed class RotationTrack(string path, Func<float, Quaternion>? functi
     {
         var b = (RotationBinding)binding;
         Quaternion q;
-        if (function != null) q = function(t);
+        if (function != null) q = function(At(t));
         else
             q = Mathf.Euler(x?.Evaluate(clipTime) ?? 0f, y?.Evaluate(clipTime) ?? 0f, z?.Evaluate(clipTime) ?? 0f);
         b.Add(q, weight);
@@ -70,7 +76,7 @@ internal sealed class FloatTrack(string path, string property, FloatResolver res
     }
 
     public override void Sample(AnimationBinding binding, float clipTime, float t, float weight) =>
-        ((FloatBinding)binding).Add(function != null ? function(t) : curve!.Evaluate(clipTime), weight);
+        ((FloatBinding)binding).Add(function != null ? function(At(t)) : curve!.Evaluate(clipTime), weight);
 }
 
 internal sealed class ColorTrack(string path, string property, ColorResolver resolver, Func<float, Color>? function,

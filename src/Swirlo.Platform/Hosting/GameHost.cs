@@ -19,6 +19,9 @@ public abstract class GameHost
 
     protected GameHost(HostOptions options) => this.options = options;
 
+    /// <summary>What the game may switch of the window; a host without one says full screen is not available.</summary>
+    public virtual IWindowMode window => NoWindow.instance;
+
     /// <summary>Screenshots still to take (window host only).</summary>
     protected bool HasPendingShots => shotIndex < options.screenshotTimes.Length;
 

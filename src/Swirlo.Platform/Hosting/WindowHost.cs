@@ -10,12 +10,15 @@ namespace Swirlo.Platform.Hosting;
 /// A resizable raylib window. The game draws into a portrait render target (the largest 9:16 area that
 /// fits the window) that is shown centred with bars. Escape is the game's back key, so it does not close
 /// the window; the loop keeps running while minimised (the game is told it is paused instead). F11 and Alt+Enter
-/// switch between the window and borderless full screen (the game area stays portrait, with bars).
+/// switch between the window and borderless full screen (the game area stays portrait, with bars), and so does the
+/// game through <see cref="IWindowMode"/>.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The smoothing pass lives with the window and is released in Close")]
-public sealed class WindowHost : GameHost
+public sealed class WindowHost : GameHost, IWindowMode
 {
     public WindowHost(HostOptions options) : base(options) => smoothWorld = SmoothWorld;
+
+    public override IWindowMode window => this;
 
     RenderTexture2D target, world;
     bool targetLoaded;
@@ -46,6 +49,7 @@ public sealed class WindowHost : GameHost
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
+        Input.RaylibInput.windowKeyDown = OnWindowKey;
         // Under a software rasteriser the pass costs about as much as the rest of the frame's floor, so play goes
         // without it there; a screenshot run is about the picture and keeps it.
         bool smooth = options.smoothEdges && (!Rendering.GraphicsDevice.isSoftwareRasterizer || options.screenshotTimes.Length > 0);
@@ -88,11 +92,10 @@ public sealed class WindowHost : GameHost
 
     protected override void PollEvents(Scene scene)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
+        ApplyAskedMode();
         ReportWindowChange();
         bool minimised = Raylib.IsWindowMinimized();
-        if (!isFullscreen && !minimised) TrackWindowed();
+        if (!isBorderless && !minimised) TrackWindowed();
         bool focused = Raylib.IsWindowFocused();
         if (focused) focusSeen = true;
         // Under a virtual display the window may never be given focus: until it has had focus once,
@@ -112,7 +115,31 @@ public sealed class WindowHost : GameHost
     /// <summary>The window's place and size when last windowed (what full screen goes back to and what is kept).</summary>
     WindowState? windowed;
 
-    static bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    static bool isBorderless => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The mode asked for by the game or the keys, applied at the start of the next frame.</summary>
+    bool? asked;
+
+    public bool canFullscreen => true;
+    public bool isFullscreen => asked ?? isBorderless;
+
+    public void SetFullscreen(bool on) => asked = on;
+
+    /// <summary>F11 and Alt+Enter, as they go down (inside the window library's event poll: the switch waits for the next frame).</summary>
+    void OnWindowKey(Input.Key key, bool alt)
+    {
+        if (key == Input.Key.F11 || alt && key == Input.Key.Enter) asked = !isFullscreen;
+    }
+
+    void ApplyAskedMode()
+    {
+        if (asked is not bool on) return;
+        asked = null;
+        if (on == isBorderless) return;
+        ToggleFullscreen();
+        // Kept at once, so the next start opens this way even if this run does not end normally.
+        if (options.rememberWindow) KeepWindow();
+    }
 
     /// <summary>Notes the windowed place and size when they changed (no garbage on other frames).</summary>
     void TrackWindowed()
@@ -143,7 +170,7 @@ public sealed class WindowHost : GameHost
         if (reportIn == 0 || --reportIn > 0) return;
         int m = Raylib.GetCurrentMonitor();
         string size = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
-        Log.Info(isFullscreen ? $"Window: full screen {size} on monitor {m}" : $"Window: windowed {size}");
+        Log.Info(isBorderless ? $"Window: full screen {size} on monitor {m}" : $"Window: windowed {size}");
     }
 
     static List<MonitorArea> Monitors()
@@ -173,10 +200,12 @@ public sealed class WindowHost : GameHost
 
     void RememberWindow()
     {
-        var state = (windowed ?? CurrentWindow()) with { fullscreen = isFullscreen };
-        state.Save(Preferences.store);
+        KeepWindow();
         Preferences.store.Save();
     }
+
+    /// <summary>The windowed place and size and the full-screen state into the preferences (written with their next save).</summary>
+    void KeepWindow() => ((windowed ?? CurrentWindow()) with { fullscreen = isBorderless }).Save(Preferences.store);
 
     static unsafe void SetIcon(UI.RasterImage icon)
     {

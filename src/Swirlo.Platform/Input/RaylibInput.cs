@@ -16,7 +16,7 @@ internal static class RaylibInput
     static readonly (Key key, KeyboardKey rl)[] map = BuildMap();
     static readonly Key[] byCode = BuildCodes();
     static Vector2 mirrorCentre;
-    static bool mirroring, hooked;
+    static bool mirroring, hooked, leftAlt, rightAlt;
     static float areaLeft, areaTop, areaScale = 1f;
 
     /// <summary>Call once after the window opens: hooks the event callbacks, or says why it polls instead.</summary>
@@ -30,7 +30,16 @@ internal static class RaylibInput
     {
         GlfwEventHooks.Uninstall();
         hooked = false;
+        windowKeyDown = null;
+        leftAlt = rightAlt = false;
     }
+
+    /// <summary>
+    /// Each real key as it goes down, with whether Alt is held: for the keys the window answers itself (full screen).
+    /// It comes from the same events as the game's keys, so a tap shorter than a frame is seen and a held key counts
+    /// once; it is told even while the simulator drives the game's input.
+    /// </summary>
+    public static Action<Key, bool>? windowKeyDown { get; set; }
 
     /// <summary>Call once per frame before the scene steps: the game area's left and top in window pixels and
     /// window pixels per game pixel.</summary>
@@ -39,9 +48,9 @@ internal static class RaylibInput
         areaLeft = left;
         areaTop = top;
         areaScale = scale <= 0f ? 1f : scale;
+        if (!hooked) PollKeys();
         // While the simulator drives input (the autoplay player) it owns the keys, the pad and the pointer.
         if (Input.simulated) return;
-        if (!hooked) PollKeys();
         PollGamepad();
 
         var p = PointerPosition(out bool inside);
@@ -93,20 +102,27 @@ internal static class RaylibInput
 
     static void OnKey(int code, bool down)
     {
-        if (Input.simulated) return;
-        if ((uint)code < (uint)byCode.Length) Input.FeedKey(byCode[code], down);
+        var key = (uint)code < (uint)byCode.Length ? byCode[code] : Key.None;
+        if (key == Key.LeftAlt) leftAlt = down;
+        else if (key == Key.RightAlt) rightAlt = down;
+        if (down && key != Key.None) windowKeyDown?.Invoke(key, leftAlt || rightAlt);
+        if (!Input.simulated) Input.FeedKey(key, down);
     }
 
     /// <summary>Without hooks: keys pressed since the last frame from raylib's queue first (a tap released
     /// within the frame still goes down, then up), then the state now.</summary>
     static void PollKeys()
     {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code >= (uint)byCode.Length || byCode[code] == Key.None) continue;
+            windowKeyDown?.Invoke(byCode[code], alt);
+            if (Input.simulated) continue;
             if (Input.IsKeyRawDown(byCode[code])) Input.FeedKey(byCode[code], false);
             Input.FeedKey(byCode[code], true);
         }
+        if (Input.simulated) return;
         for (int i = 0; i < map.Length; i++) Input.FeedKey(map[i].key, Raylib.IsKeyDown(map[i].rl));
     }
 

@@ -31,6 +31,10 @@ public abstract class Collider : Behaviour
     internal int seenLayer = -1;
     /// <summary>For triggers: what is inside, by collider id.</summary>
     internal Dictionary<int, TriggerPair>? inside;
+    /// <summary>For triggers: test everything in the box at the next step, even if nothing moved (new or changed).</summary>
+    internal bool lookEverywhere;
+    /// <summary>How many triggers hold this collider inside (more than 0 when unsure: it only saves looking).</summary>
+    internal int triggersInside;
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger

@@ -35,6 +35,8 @@ internal sealed class PhysicsBody
     /// <summary>The layer shared by all colliders, or -1 when they differ (the filter then asks each shape).</summary>
     public int layer;
     public bool anyTrigger;
+    /// <summary>Whether any of its colliders is solid (what triggers can find).</summary>
+    public bool hasSolid;
     public int listIndex = -1;
 
     /// <summary>Smallest extent of the body's solid shapes (for deciding when a continuous body must sweep).</summary>
@@ -131,6 +133,7 @@ internal sealed class PhysicsBody
         removed = false;
         layer = 0;
         anyTrigger = false;
+        hasSolid = false;
         listIndex = -1;
         minExtent = float.MaxValue;
         reach = 0;
@@ -178,7 +181,7 @@ internal sealed class PhysicsBody
     public bool RefreshLayers()
     {
         int shared = colliders.Count > 0 ? colliders[0].sceneObject.layer : 0;
-        bool trig = false, changed = false;
+        bool trig = false, solid = false, changed = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -186,9 +189,11 @@ internal sealed class PhysicsBody
             if (l != c.seenLayer) { c.seenLayer = l; changed = true; }
             if (l != shared) shared = -1;
             trig |= c.isTrigger;
+            solid |= !c.isTrigger;
         }
         layer = shared;
         anyTrigger = trig;
+        hasSolid = solid;
         return changed;
     }
 

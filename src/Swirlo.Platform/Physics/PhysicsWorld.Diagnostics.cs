@@ -81,4 +81,26 @@ public sealed partial class PhysicsWorld
         var answer = TriggerBounds.Classify(sv, bv.Position, bv.Orientation, so.WorldBoundingBox);
         return (answer, NarrowPhase.Overlap(sv, so, bv.Orientation, bo.Orientation, bv.Position, bo.Position));
     }
+
+    /// <summary>What a trigger overlaps now, tested from scratch over everything in its box (what the step keeps
+    /// between looks must always agree with it), in creation order.</summary>
+    internal List<Collider> ProbeTriggerContents(Collider trigger)
+    {
+        var found = new SortedDictionary<int, Collider>();
+        var tb = trigger.body;
+        if (tb == null || tb.removed) return new List<Collider>();
+        var hits = new List<IDynamicTreeProxy>();
+        foreach (var shape in trigger.shapes)
+        {
+            hits.Clear();
+            world.DynamicTree.Query(hits, shape.WorldBoundingBox);
+            foreach (var hit in hits)
+            {
+                if (hit is not Jitter2.Collision.Shapes.RigidBodyShape other) continue;
+                var oc = OwnerOf(other);
+                if (oc != null && MayPair(trigger, oc) && ShapeOverlaps(shape, tb.jitter.Position, tb.jitter.Orientation, other)) found[oc.id] = oc;
+            }
+        }
+        return found.Values.ToList();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -69,6 +70,22 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Which pairs of overlapping boxes the broad phase files for the solver to look at every step: never two shapes
+    /// of one body, nor a trigger's shapes (triggers never collide; they find what is inside them themselves).
+    /// Only rigid-body shapes are ever filed in this world's tree.
+    /// </summary>
+    static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
+        var b = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
+        if (a == b) return false;
+        return !IsTriggerShape(a, proxyA) && !IsTriggerShape(b, proxyB);
+    }
+
+    static bool IsTriggerShape(Jitter2.Dynamics.RigidBody? body, IDynamicTreeProxy shape) =>
+        body?.Tag is PhysicsBody { anyTrigger: true } b && (b.colliders.Count == 1 ? b.colliders[0].isTrigger : b.world.OwnerOf(Unsafe.As<RigidBodyShape>(shape))?.isTrigger == true);
 
     /// <summary>Contacts between shapes of ignored layers, or with a trigger, are never made.</summary>
     sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter

@@ -53,9 +53,10 @@ public sealed partial class PhysicsWorld
         var inverse = JitterMath.InverseRigid(frame.rotation, frame.position);
         for (int i = 0; i < b.colliders.Count; i++) BuildCollider(b.colliders[i], inverse);
         b.ComputeMass();
+        // Before the shapes are filed: the broad phase asks which of them belong to triggers.
+        b.RefreshLayers();
         for (int i = 0; i < b.colliders.Count; i++) AddShapes(b, b.colliders[i]);
         b.ApplyMaterial();
-        b.RefreshLayers();
         b.MeasureExtent();
         b.PlaceAtFrame();
         for (int i = 0; i < b.colliders.Count; i++) b.colliders[i].seenVersion = b.colliders[i].transform.version;
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld
     {
         var frame = b.frame;
         var inverse = JitterMath.InverseRigid(frame.rotation, frame.position);
+        b.RefreshLayers();
         for (int i = 0; i < b.colliders.Count; i++)
         {
             var c = b.colliders[i];
@@ -94,7 +96,6 @@ public sealed partial class PhysicsWorld
             b.frameVersion = frame.version;
         }
         b.ApplyMaterial();
-        b.RefreshLayers();
         b.movedStamp = stamp;
         WakeTouching(b);
     }
@@ -142,8 +143,8 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < c.shapes.Count; s++)
         {
             var shape = c.shapes[s];
-            b.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owners[shape.ShapeId] = c;
+            b.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
     }
 
@@ -152,8 +153,8 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < c.shapes.Count; s++)
         {
             var shape = c.shapes[s];
-            owners.Remove(shape.ShapeId);
             if (shape.RigidBody == b.jitter && !b.removed) b.jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owners.Remove(shape.ShapeId);
         }
         c.shapes.Clear();
         c.primitive = null;
@@ -166,10 +167,10 @@ public sealed partial class PhysicsWorld
         var old = c.shapes[index];
         if (old.RigidBody == b.jitter)
         {
-            owners.Remove(old.ShapeId);
             b.jitter.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            b.jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
+            owners.Remove(old.ShapeId);
             owners[replacement.ShapeId] = c;
+            b.jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
         }
         c.shapes[index] = replacement;
     }

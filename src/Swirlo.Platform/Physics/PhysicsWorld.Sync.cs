@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             if (b.removed) continue;
+            if (b.hasSolid && IsMoving(b)) movers.Add(b);
             b.waking = false;
             var rb = b.rigidbody;
             if (rb == null) continue;

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         events = new PhysicsEvents(this);
         world.BroadPhaseFilter = new LayerFilter(this);
+        world.DynamicTree.Filter = TreePair;
         world.SolverIterations = (6, 4);
         world.SubstepCount = 1;
         // The regular solver's order depends on where things sit in memory: runs would differ from process to process.

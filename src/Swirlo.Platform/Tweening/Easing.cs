@@ -9,6 +9,18 @@ public static class Easing
     /// <summary>How far back eases swing past their ends (about 10%).</summary>
     public const float DefaultOvershoot = 1.70158f;
 
+    /// <summary>
+    /// The ease that arrives without overshooting or bouncing in its place (back, elastic and bounce eases become
+    /// cubic ones of the same direction); with <see cref="Animation.Motion.reduced"/> tweens ease so.
+    /// </summary>
+    public static Ease Settled(Ease ease) => ease switch
+    {
+        Ease.InBack or Ease.InElastic or Ease.InBounce => Ease.InCubic,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutCubic,
+        Ease.InOutBack or Ease.InOutElastic or Ease.InOutBounce => Ease.InOutCubic,
+        _ => ease,
+    };
+
     public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot)
     {
         if (t <= 0f) return 0f;

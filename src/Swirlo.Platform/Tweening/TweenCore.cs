@@ -121,7 +121,9 @@ internal class TweenCore
         return done;
     }
 
-    public float EaseOf(float p) => easeCurve != null ? easeCurve.Evaluate(p) : Easing.Evaluate(ease, p, overshoot);
+    /// <summary>Progress p eased (with reduced motion, without overshoot or bounce).</summary>
+    public float EaseOf(float p) => easeCurve != null ? easeCurve.Evaluate(p)
+        : Easing.Evaluate(Motion.reduced ? Easing.Settled(ease) : ease, p, overshoot);
 
     /// <summary>Writes the value at progress p (0..1 within a loop).</summary>
     public void Apply(float p)
@@ -138,11 +140,12 @@ internal class TweenCore
                     v = TweenOps.Pack(Quaternion.Slerp(TweenOps.Quat(start), TweenOps.Quat(end), e));
                 else v = start + (end - start) * e;
                 break;
+            // With reduced motion a punch or shake keeps its target at rest for its whole length.
             case TweenKind.Punch:
-                v = Offset(TweenOps.V3(end) * PunchWave(e, vibrato, elasticity));
+                v = Motion.reduced ? start : Offset(TweenOps.V3(end) * PunchWave(e, vibrato, elasticity));
                 break;
             case TweenKind.Shake:
-                v = Offset(ShakeOffset(e));
+                v = Motion.reduced ? start : Offset(ShakeOffset(e));
                 break;
             default:
                 return;

@@ -2,6 +2,7 @@ using System.Collections;
 using Swirlo.Platform;
 using Swirlo.Platform.Localization;
 using Swirlo.Platform.UI;
+using Swirlo.UI;
 using Swirlo.UI.Screens;
 using Tarnwick.UI;
 using static Swirlo.App.AutoplayTouch;
@@ -10,7 +11,10 @@ namespace Swirlo.App;
 
 /// <summary>
 /// The built-in player's one visit to the settings per run: from the in-game screen's button it switches the sound
-/// off and on again, steps the language through every one back to where it was, and closes the screen.
+/// off and on again, steps the text size through every size back to where it was, switches reduced motion and the
+/// colour-blind mode over and back, steps the language through every one back to where it was, and closes the
+/// screen. It leaves full screen alone: switching the player's display is not the built-in player's to do (and a
+/// headless run has no window).
 /// </summary>
 internal sealed class AutoplaySettingsVisit
 {
@@ -54,6 +58,25 @@ internal sealed class AutoplaySettingsVisit
             {
                 yield return Press(settings, sound);
                 Log.Info($"Autoplay: sound {(settings.sfxToggle.IsOn ? "on" : "off")}");
+            }
+        }
+        if (settings.rows.Find(r => r.sceneObject.name == "TextSizeButton")?.GetComponent<Button>() is { } textSize)
+        {
+            var sizes = new List<int> { TextSize.Stored };
+            do
+            {
+                yield return Press(settings, textSize);
+                sizes.Add(TextSize.Stored);
+            } while (sizes[^1] != sizes[0] && sizes.Count < 5 && settings.IsActiveView());
+            Log.Info("Autoplay: text sizes " + string.Join(" > ", sizes));
+        }
+        foreach (var (toggle, what) in new[] { (settings.reducedMotionToggle, "reduced motion"), (settings.colourBlindToggle, "colour-blind mode") })
+        {
+            if (toggle?.button is not { } button) continue;
+            for (int i = 0; i < 2; i++)
+            {
+                yield return Press(settings, button);
+                Log.Info($"Autoplay: {what} {(toggle.IsOn ? "on" : "off")}");
             }
         }
         if (settings.rows.Find(r => r.sceneObject.name == "LanguageButton")?.GetComponent<Button>() is { } language)

@@ -36,11 +36,16 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Audio-driver and platform chatter on the terminal too (always in the log file)" };
         var clock = new Option<string>("--clock") { Description = "The local date and time the game starts at (play days, the daily gift's countdown); it then runs on", HelpName = "YYYY-MM-DD[THH:MM]" };
         var developer = new Option<bool>("--developer") { Description = "The developer menu: its button in the order's corner, and F12 opens and closes it" };
+        var motion = new Option<string>("--reduced-motion") { Description = "No camera swings or shakes, calm screens (kept for later runs)", HelpName = "on|off" };
+        motion.AcceptOnlyFromAmong("on", "off");
+        var colourSafe = new Option<string>("--colour-blind-safe") { Description = "Fill lines, goal lines and the ratio bar marked by pattern as well as colour (kept for later runs)", HelpName = "on|off" };
+        colourSafe.AcceptOnlyFromAmong("on", "off");
         var gallery = new Option<string>("--gallery") { Description = "Open a developer gallery instead of the game ('list' prints the names)", HelpName = "NAME" };
 
         var root = new RootCommand("Swirlo — blend drinks to order.")
         {
             dataDir, headless, autoplay, orders, frames, seed, size, screenshot, at, stats, lang, ads, consent, gallery, clock, input, verbose, developer,
+            motion, colourSafe,
         };
 
         var sheets = new Option<string>("--sheets") { Description = "Folder of the three level sheets (default: the committed Content/Sheets)", HelpName = "DIR" };
@@ -78,6 +83,8 @@ public static class CommandLine
                 verbose = r.GetValue(verbose),
                 developer = r.GetValue(developer),
                 input = r.GetValue(input) ?? "mouse",
+                reducedMotion = OnOff(r.GetValue(motion)),
+                colourBlindSafe = OnOff(r.GetValue(colourSafe)),
             };
             var error = Validate(o, r.GetValue(size), r.GetValue(at)) ?? ValidateClock(o, r.GetValue(clock));
             if (error != null)
@@ -98,6 +105,8 @@ public static class CommandLine
         }
         return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
     }
+
+    static bool? OnOff(string? value) => value == null ? null : value == "on";
 
     /// <summary>Reads --clock into the options; returns an error line or null.</summary>
     public static string? ValidateClock(GameOptions o, string? clock)

@@ -32,4 +32,10 @@ public sealed class GameOptions
 
     /// <summary>Platform and driver chatter on the terminal too (it is always in the log file).</summary>
     public bool verbose;
+
+    /// <summary>The window's full screen as the settings switch it: the window host's, or none in a headless run.</summary>
+    public Swirlo.Platform.Hosting.IWindowMode window = Swirlo.Platform.Hosting.NoWindow.instance;
+
+    /// <summary>--reduced-motion and --colour-blind-safe: on or off (kept in the preferences), null to keep the stored choice.</summary>
+    public bool? reducedMotion, colourBlindSafe;
 }

@@ -25,6 +25,7 @@ public static class GameStartup
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
         SettingsScreen.ApplyStoredVolume();
+        TextSize.ApplyStored();
         SoundRecipes.RegisterAll(audio);
         ArtRegistry.RegisterAll();
         audio.PrepareInBackground();
@@ -69,7 +70,7 @@ public static class GameStartup
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
-        FrameScreens.Build(ui.screenManager!.transform, ui, userData, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, userData, sound);
         LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
         DeveloperMenu.Build(ui, levelManager, userData, saveManager, start.toast, options.developer);

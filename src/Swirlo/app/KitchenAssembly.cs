@@ -110,6 +110,8 @@ public static class KitchenAssembly
             line.defaultMaterial ??= line.fillMeshRenderer.sharedMaterial;
             line.reachedMaterial ??= m.fillLineReachedMaterial ?? ReachedLook(line.defaultMaterial);
             line.overMaterial ??= m.fillLineOverMaterial;
+            line.markedReachedMaterial ??= ArtMaterials.FillLineReachedMarked;
+            line.markedOverMaterial ??= ArtMaterials.FillLineOverMarked;
             line.jarContents ??= jarContents;
         }
 

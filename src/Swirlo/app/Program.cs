@@ -71,6 +71,9 @@ public static class Program
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
         ChooseLanguage(o.lang);
+        Game.AccessibilityOptions.Load();
+        if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
+        if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
 
         var host = new HostOptions
         {
@@ -85,9 +88,10 @@ public static class Program
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
+        o.window = runner.window;
         return runner.Run(() =>
         {
-            if (gallery != null) GalleryRegistry.Open(gallery);
+            if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });
     }

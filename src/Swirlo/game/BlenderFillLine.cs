@@ -16,6 +16,10 @@ public class BlenderFillLine : Behaviour, ITriggerListener
     public Material? defaultMaterial;
     public Material? reachedMaterial;
     public Material? overMaterial;
+
+    /// <summary>The reached and over looks of the colour-blind-safe mode (marked by shape too); pending keeps its dashes.</summary>
+    public Material? markedReachedMaterial;
+    public Material? markedOverMaterial;
     public Renderer? fillMeshRenderer;
 
     /// <summary>The jar's contents, for the over check (none: the line never shows over).</summary>
@@ -40,18 +44,26 @@ public class BlenderFillLine : Behaviour, ITriggerListener
     readonly List<Ingredient> restingAbove = new(), previousRestingAbove = new();
     Collider? strip;
     readonly MaterialPropertyBlock glowBlock = new();
+    int shownOptions = -1;
 
     public bool LineReached => lineReached;
 
     public FillLineState State => state;
 
-    /// <summary>The material the strip shows for <see cref="State"/>.</summary>
-    public Material? CurrentMaterial => state switch
-    {
-        FillLineState.Correct => reachedMaterial,
-        FillLineState.Over => overMaterial ?? reachedMaterial,
-        _ => defaultMaterial,
-    };
+    /// <summary>The material the strip shows for <see cref="State"/> (in the colour-blind-safe mode, its marked look).</summary>
+    public Material? CurrentMaterial => AccessibilityOptions.colourBlindSafe
+        ? state switch
+        {
+            FillLineState.Correct => markedReachedMaterial ?? reachedMaterial,
+            FillLineState.Over => markedOverMaterial ?? overMaterial ?? reachedMaterial,
+            _ => defaultMaterial,
+        }
+        : state switch
+        {
+            FillLineState.Correct => reachedMaterial,
+            FillLineState.Over => overMaterial ?? reachedMaterial,
+            _ => defaultMaterial,
+        };
 
     /// <summary>Called whenever <see cref="LineReached"/> changes (and by <see cref="Reset"/>).</summary>
     public Action? OnLineReachedChanged => onLineReachedChanged;
@@ -87,6 +99,7 @@ public class BlenderFillLine : Behaviour, ITriggerListener
 
     protected override void Update()
     {
+        if (shownOptions != AccessibilityOptions.version) ApplyMaterial(); // the mode changed: show the other look at once
         if (!KitchenLinks.IsInGameScreenActive) return;
         lastCheckTime += Time.deltaTime;
         if (lastCheckTime > CheckInterval) Check();
@@ -141,6 +154,7 @@ public class BlenderFillLine : Behaviour, ITriggerListener
 
     void ApplyMaterial()
     {
+        shownOptions = AccessibilityOptions.version;
         var material = CurrentMaterial;
         if (fillMeshRenderer != null && material != null) fillMeshRenderer.sharedMaterial = material;
     }

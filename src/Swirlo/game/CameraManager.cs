@@ -32,10 +32,12 @@ public class CameraManager : MonoSingleton<CameraManager>
     public static string TriggerName(CameraMovementType movementType) =>
         (uint)movementType < (uint)triggerNames.Length ? triggerNames[(int)movementType] : string.Format(System.Globalization.CultureInfo.InvariantCulture, TRIGGER_FORMAT, movementType);
 
+    /// <summary>Moves the camera to <paramref name="movementType"/>'s place: an eased move, or with reduced motion a cut.</summary>
     public void SetCameraIsFocused(CameraMovementType movementType)
     {
         if (cameraAnimator == null || cameraAnimator.isDestroyed || !cameraAnimator.isActiveAndEnabled) return;
-        cameraAnimator.SetTrigger(TriggerName(movementType));
+        if (AccessibilityOptions.reducedMotion) cameraAnimator.Play(movementType.ToString());
+        else cameraAnimator.SetTrigger(TriggerName(movementType));
     }
 
     public void ResetCamera()

@@ -139,18 +139,27 @@ public class CupController : Behaviour
     public static float CupFillFor(float poured, float pourDelay) =>
         Mathf.InverseLerp(pourDelay, 1f, Mathf.Clamp(poured, pourDelay, 1f));
 
-    /// <summary>The goal-line colour for a cup fill: pending below the band, correct inside it, over from its top.</summary>
-    public static Color GoalLineColour(float fill, Vector2 band, AccessoriesConstants constants) =>
-        fill < band.X ? constants.fillLinePendingColour
-        : fill < band.Y ? constants.fillLineCorrectColour
-        : constants.fillLineOverColour;
+    /// <summary>What the goal lines show for a cup fill: pending below the band, correct inside it, over from its top.</summary>
+    public static FillLineState GoalLineState(float fill, Vector2 band) =>
+        fill < band.X ? FillLineState.Pending : fill < band.Y ? FillLineState.Correct : FillLineState.Over;
+
+    /// <summary>The goal-line colour for a cup fill (see <see cref="GoalLineState"/>).</summary>
+    public static Color GoalLineColour(float fill, Vector2 band, AccessoriesConstants constants) => GoalLineState(fill, band) switch
+    {
+        FillLineState.Pending => constants.fillLinePendingColour,
+        FillLineState.Correct => constants.fillLineCorrectColour,
+        _ => constants.fillLineOverColour,
+    };
 
     void ColourFillLines(float fill)
     {
         if (levelData == null) return;
-        var colour = GoalLineColour(fill, levelData.recipe.cupFillMinMax, Constants);
+        var band = levelData.recipe.cupFillMinMax;
+        var state = GoalLineState(fill, band);
+        bool marked = AccessibilityOptions.colourBlindSafe;
+        var colour = marked ? CupFillLine.MarkedColour(state) : GoalLineColour(fill, band, Constants);
         var lines = FillLines;
-        for (int i = 0; i < lines.Count; i++) lines[i].SetColour(colour);
+        for (int i = 0; i < lines.Count; i++) lines[i].SetLook(colour, marked ? state : null);
     }
 
     public void TriggerBlendComplete()

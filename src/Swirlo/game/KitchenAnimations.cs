@@ -286,9 +286,10 @@ public static class KitchenAnimations
         for (int i = 0; i < anchors.Count; i++)
         {
             var pose = poses[i];
+            // With reduced motion the swing holds still, square to the kitchen, and a move is a cut.
             var clip = anchors[i].move == CameraMovementType.Swing
                 ? new AnimationClip("CameraSwing", SWING_SECONDS, loop: true)
-                    .LocalRotation("", t => Mathf.Euler(0, SWING_DEGREES * MathF.Sin(MathF.Tau * t), 0))
+                    .LocalRotation("", t => Mathf.Euler(0, SWING_DEGREES * MathF.Sin(MathF.Tau * t), 0), calmAt: 0f)
                 : new AnimationClip("Camera" + anchors[i].move, 0.1f).LocalRotation("", _ => Quaternion.Identity);
             clip.LocalPosition(cam, _ => pose.position).LocalRotation(cam, _ => pose.rotation);
             held[i] = b.AddState(anchors[i].move.ToString(), clip);
@@ -306,8 +307,8 @@ public static class KitchenAnimations
                 var z = poses[to];
                 var move = b.AddState($"{anchors[from].move}To{anchors[to].move}", new AnimationClip($"Camera{anchors[from].move}To{anchors[to].move}", CAMERA_MOVE_SECONDS)
                     .LocalRotation("", _ => Quaternion.Identity)
-                    .LocalPosition(cam, t => Vector3.Lerp(a.position, z.position, Easing.Evaluate(Ease.InOutCubic, t)))
-                    .LocalRotation(cam, t => Quaternion.Slerp(a.rotation, z.rotation, Easing.Evaluate(Ease.InOutCubic, t))));
+                    .LocalPosition(cam, t => Vector3.Lerp(a.position, z.position, Easing.Evaluate(Ease.InOutCubic, t)), calmAt: 1f)
+                    .LocalRotation(cam, t => Quaternion.Slerp(a.rotation, z.rotation, Easing.Evaluate(Ease.InOutCubic, t)), calmAt: 1f));
                 held[from].AddTransition(move).If(Swirlo.Managers.CameraManager.TriggerName(anchors[to].move))
                     .WithDuration(anchors[from].move == CameraMovementType.Swing ? 0.5f : 0f);
                 move.AddExitTimeTransition(held[to]);

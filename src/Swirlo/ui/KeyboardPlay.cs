@@ -12,13 +12,18 @@ namespace Swirlo.UI;
 /// Plays the order with keys or a gamepad, through the same controls the pointer uses. Space (pad A) held drops
 /// pieces, and pours once the drink is blended; Left/Right or A/D (the pad's stick and D-pad) move the drop point,
 /// or step through the ingredients where the dispense type chooses by swiping or by buttons; Tab (Shift+Tab back)
-/// steps through the ingredients; Enter or B (pad X) held blends. The first time a key or a pad button plays, a
-/// one-line hint says which does what. Moving the mouse gives aiming back to the pointer.
+/// steps through the ingredients; Enter or B (pad X) held blends. The first time ever that a key or a pad button
+/// plays, a one-line hint says which does what (remembered in the preferences). Moving the mouse gives aiming back
+/// to the pointer.
 /// </summary>
 public class KeyboardPlay : Behaviour
 {
     public const string KEY_HINT = "Desktop/KeyHint";
     public const string PAD_HINT = "Desktop/PadHint";
+
+    /// <summary>Where it is kept that the keys' and the pad's hints were shown (1 once shown).</summary>
+    public const string KEY_HINT_PREF = "KeyHintShown";
+    public const string PAD_HINT_PREF = "PadHintShown";
 
     public InGameScreen? screen;
     public LevelManager? level;
@@ -170,12 +175,16 @@ public class KeyboardPlay : Behaviour
         return null;
     }
 
-    /// <summary>The one-line hint the first time the keys (or the pad) play in this run.</summary>
+    /// <summary>The one-line hint the first time ever the keys (or the pad) play.</summary>
     void Hint(bool pad)
     {
         if (pad ? padHinted : keyHinted) return;
         if (pad) padHinted = true;
         else keyHinted = true;
+        var prefs = Swirlo.Platform.Storage.Preferences.store;
+        var shown = pad ? PAD_HINT_PREF : KEY_HINT_PREF;
+        if (prefs.GetInt(shown) != 0) return;
+        prefs.SetInt(shown, 1); // written with the next save (after the order, or at quit)
         var text = Localizer.Translate(pad ? PAD_HINT : KEY_HINT);
         if (!string.IsNullOrEmpty(text)) toast?.ShowAt(text, hintSeconds, hintHeight);
     }

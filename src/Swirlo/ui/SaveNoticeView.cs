@@ -47,22 +47,8 @@ public class SaveNoticeView : Behaviour
     /// <summary>Builds the banner under <paramref name="parent"/> (an overlay canvas), hidden, beside <paramref name="toast"/>.</summary>
     public static SaveNoticeView Create(Transform parent, Toast toast)
     {
-        var rt = RectTransform.New("SaveNotice", parent);
+        var (rt, group, text) = Toast.Pill("SaveNotice", parent, new Color(0.62f, 0.16f, 0.2f, 0.94f), 38f, 22f);
         rt.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1000f, 130f), new Vector2(0f, -40f));
-        var group = rt.sceneObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        group.alpha = 0f;
-        var pill = UIFactory.Panel("Pill", rt, new Color(0.62f, 0.16f, 0.2f, 0.94f), 60f);
-        pill.rectTransform.Stretch();
-        var text = UIFactory.Label("Text", rt, "", 38f, Color.white);
-        text.rectTransform.Stretch();
-        text.rectTransform.offsetMin = new Vector2(40f, 12f);
-        text.rectTransform.offsetMax = new Vector2(-40f, -12f);
-        text.enableAutoSizing = true;
-        text.fontSizeMin = 22f;
-        text.fontSizeMax = 38f;
-        text.fontStyle = FontStyle.Bold;
         var view = rt.sceneObject.AddComponent<SaveNoticeView>();
         view.toast = toast;
         view.banner = text;

@@ -39,6 +39,21 @@ internal static class StartScreenKit
     public static void PlaceRow(RectTransform rt, float y, float h, float inset) =>
         rt.SetAll(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(-2f * inset, h), new Vector2(0f, -y));
 
+    /// <summary>
+    /// A screen that dims everything below it (and takes its presses) with a cream card centred on it:
+    /// the frame of the overlay cards. Returns the screen's root and the card.
+    /// </summary>
+    public static (RectTransform root, Image card) DimmedCard(string name, Transform screens, float width, float height, float corner = 64f)
+    {
+        var rt = RectTransform.New(name, screens, stretch: true);
+        var backdrop = rt.sceneObject.AddComponent<Image>();
+        backdrop.color = Dim;
+        backdrop.raycastTarget = true; // nothing below can be pressed while the card is up
+        var card = UIFactory.Panel("Card", rt, Cream, corner);
+        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(width, height), Vector2.Zero);
+        return (rt, card);
+    }
+
     /// <summary>A label that shows the term <paramref name="key"/> in the current language and its font.</summary>
     public static Label TermLabel(string name, Transform parent, string key, float size, Color colour,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool title = false, float minSize = 0f)

@@ -60,11 +60,8 @@ public class Toast : Behaviour
     void OnShared(ShareResult result, string text) =>
         Show(TableText(result == ShareResult.Copied ? COPIED_KEY : SHARE_FAILED_KEY));
 
-    /// <summary>Where the pill sits: its centre's height above the bottom of the screen, in canvas units.</summary>
-    public const float DEFAULT_HEIGHT = 230f;
-
     /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> (replacing a message on show).</summary>
-    public void Show(string message, float seconds = DEFAULT_SECONDS) => ShowAt(message, seconds, DEFAULT_HEIGHT);
+    public void Show(string message, float seconds = DEFAULT_SECONDS) => ShowAt(message, seconds, DEFAULT_BOTTOM);
 
     /// <summary>As <see cref="Show"/>, <paramref name="height"/> canvas units above the bottom (clear of what it would hide).</summary>
     public void ShowAt(string message, float seconds, float height)
@@ -103,25 +100,36 @@ public class Toast : Behaviour
     /// <summary>Builds a toast under <paramref name="parent"/> (an overlay canvas), hidden.</summary>
     public static Toast Create(Transform parent)
     {
-        var rt = RectTransform.New("Toast", parent);
+        var (rt, group, text) = Pill("Toast", parent, new Color(0.22f, 0.18f, 0.28f, 0.92f), 44f, 26f);
         rt.SetAll(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(900f, 140f), new Vector2(0f, DEFAULT_BOTTOM));
-        var group = rt.sceneObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        group.alpha = 0f;
-        var pill = UIFactory.Panel("Pill", rt, new Color(0.22f, 0.18f, 0.28f, 0.92f), 70f);
-        pill.rectTransform.Stretch();
-        var text = UIFactory.Label("Text", rt, "", 44f, Color.white);
-        text.rectTransform.Stretch();
-        text.rectTransform.offsetMin = new Vector2(50f, 14f);
-        text.rectTransform.offsetMax = new Vector2(-50f, -14f);
-        text.enableAutoSizing = true;
-        text.fontSizeMin = 26f;
-        text.fontSizeMax = 44f;
-        text.fontStyle = FontStyle.Bold;
         var toast = rt.sceneObject.AddComponent<Toast>();
         toast.label = text;
         toast.group = group;
         return toast;
+    }
+
+    /// <summary>
+    /// A hidden one-line notice: a rounded pill with bold white text that shrinks to fit, in a group that never
+    /// catches the pointer. The toast and the save banner are both made of one.
+    /// </summary>
+    internal static (RectTransform rt, CanvasGroup group, Label text) Pill(string name, Transform parent, Color colour, float fontSize, float minSize)
+    {
+        var rt = RectTransform.New(name, parent);
+        var group = rt.sceneObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        group.alpha = 0f;
+        float corner = fontSize * 1.6f, inset = fontSize * 1.1f, rim = fontSize * 0.32f;
+        var pill = UIFactory.Panel("Pill", rt, colour, corner);
+        pill.rectTransform.Stretch();
+        var text = UIFactory.Label("Text", rt, "", fontSize, Color.white);
+        text.rectTransform.Stretch();
+        text.rectTransform.offsetMin = new Vector2(inset, rim);
+        text.rectTransform.offsetMax = new Vector2(-inset, -rim);
+        text.enableAutoSizing = true;
+        text.fontSizeMin = minSize;
+        text.fontSizeMax = fontSize;
+        text.fontStyle = FontStyle.Bold;
+        return (rt, group, text);
     }
 }

@@ -8,6 +8,15 @@ public static class JarScene
 {
     public static SceneObject Jar(float radius = 1f, float height = 2.5f, int segments = 24, int rings = 6, int discRings = 3)
     {
+        var (verts, tris) = JarMesh(radius, height, segments, rings, discRings);
+        var jar = new SceneObject("Jar");
+        jar.AddComponent<MeshCollider>().SetMesh(verts, tris, "test jar");
+        return jar;
+    }
+
+    /// <summary>The jar's vertices and triangle indices.</summary>
+    public static (Vector3[] vertices, int[] triangles) JarMesh(float radius, float height, int segments, int rings, int discRings)
+    {
         var verts = new List<Vector3>();
         var tris = new List<int>();
         // Side wall ring by ring, then a bottom of concentric rings (long thin fan triangles let pieces sink);
@@ -40,9 +49,7 @@ public static class JarScene
                 if (k == 0) { tris.AddRange(new[] { disc, Ring(1, i + 1), Ring(1, i) }); continue; }
                 tris.AddRange(new[] { Ring(k, i), Ring(k + 1, i + 1), Ring(k + 1, i), Ring(k, i), Ring(k, i + 1), Ring(k + 1, i + 1) });
             }
-        var jar = new SceneObject("Jar");
-        jar.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray(), "test jar");
-        return jar;
+        return (verts.ToArray(), tris.ToArray());
     }
 
     /// <summary>Points of a lumpy chunk about <paramref name="size"/> across.</summary>

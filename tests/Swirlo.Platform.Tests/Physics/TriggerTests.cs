@@ -209,4 +209,103 @@ public class TriggerTests : PhysicsTestBase
         Assert.Same(rb, child.GetComponent<BoxCollider>()!.attachedRigidbody);
         Assert.NotNull(volume);
     }
+
+    /// <summary>The colliders a trigger has reported entering and not yet leaving; a second enter or an exit of
+    /// something not inside is a fault in itself.</summary>
+    sealed class Contents : Behaviour, ITriggerListener
+    {
+        public readonly HashSet<Collider> inside = new();
+        public int enters, exits;
+        public Action<Collider>? onEnter;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            Assert.True(inside.Add(other), $"{name}: {other.name} entered twice");
+            enters++;
+            onEnter?.Invoke(other);
+        }
+
+        public void OnTriggerExit(Collider other)
+        {
+            Assert.True(inside.Remove(other), $"{name}: {other.name} left without entering");
+            exits++;
+        }
+    }
+
+    static Contents Watch(Collider trigger) => trigger.sceneObject.AddComponent<Contents>();
+
+    [Fact]
+    public void What_triggers_report_matches_a_test_from_scratch_at_every_step_of_a_pour()
+    {
+        // Resting and moving triggers over a pile that moves, settles, is cut into and re-layered.
+        JarScene.Jar();
+        var contentsObj = new SceneObject("Contents");
+        contentsObj.transform.position = new Vector3(0, 1.25f, 0);
+        var volume = contentsObj.AddComponent<CylinderCollider>();
+        volume.radius = 1f;
+        volume.height = 2.5f;
+        volume.isTrigger = true;
+        var line = TriggerBox(new Vector3(0, 0.35f, 0), new Vector3(2, 0.1f, 2), "Line");
+        var blade = TriggerBox(new Vector3(0.5f, 0.1f, 0), new Vector3(0.3f, 0.2f, 0.3f), "Blade");
+        var sweep = TriggerBox(new Vector3(0, -0.5f, 0), new Vector3(2.2f, 0.15f, 2.2f), "Sweep");
+        var sweeper = sweep.sceneObject.AddComponent<Rigidbody>();
+        sweeper.isKinematic = true;
+        var all = new[] { (Collider)volume, line, blade, sweep };
+        var watched = all.Select(Watch).ToArray();
+        var cut = 0;
+        watched[2].onEnter = other => { if (cut < 5) { cut++; other.sceneObject.Destroy(); } };
+        PhysicsLayers.SetLayerName(9, "Ghost");
+        PhysicsLayers.IgnoreLayerCollision(9, 0);
+
+        void Check(int frame)
+        {
+            for (int t = 0; t < all.Length; t++)
+            {
+                var expected = world.ProbeTriggerContents(all[t]).Select(c => c.name).Order().ToArray();
+                var reported = watched[t].inside.Select(c => c.name).Order().ToArray();
+                Assert.True(expected.SequenceEqual(reported), $"frame {frame}, {all[t].name}: reported [{string.Join(",", reported)}], overlapping [{string.Join(",", expected)}]");
+            }
+        }
+
+        var pieces = new List<Rigidbody>();
+        for (int f = 0; f < 900; f++)
+        {
+            if (f < 160 && f % 2 == 0)
+            {
+                var c = SharedRandom.insideUnitCircle * 0.6f;
+                pieces.Add(JarScene.Piece(new Vector3(c.X, 3f, c.Y), name: "Piece" + pieces.Count));
+            }
+            // The sweep rises through the jar and back while the pile settles, then rests inside it.
+            if (f is >= 200 and < 400) sweep.transform.position = new Vector3(0, -0.5f + 3.5f * MathF.Sin((f - 200) / 200f * MathF.PI), 0);
+            if (f == 500) line.enabled = false;
+            if (f == 560) line.enabled = true;
+            if (f == 620) pieces[3].sceneObject.SetLayerRecursively(9);
+            if (f == 680) pieces[3].sceneObject.SetLayerRecursively(0);
+            if (f == 740) pieces[7].AddForce(new Vector3(0, 8, 0), ForceMode.VelocityChange);
+            scene.Step(Dt);
+            Check(f);
+        }
+        Assert.Equal(5, cut);
+        Assert.True(watched[0].inside.Count == pieces.Count - cut && watched[1].exits > 0 && watched[3].exits > 0, $"jar {watched[0].inside.Count}, line left {watched[1].exits}, sweep left {watched[3].exits}");
+        // At rest: nothing moves, so nothing changes and nothing is tested.
+        StepUntil(() => world.activeBodyCount == 0, 900);
+        Step(5);
+        Check(-1);
+    }
+
+    [Fact]
+    public void A_trigger_made_in_a_physics_callback_finds_what_already_rests_in_it()
+    {
+        Floor();
+        var crate = Crate(new Vector3(3, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        StepUntil(() => crate.IsSleeping(), 300);
+        var gate = TriggerBox(new Vector3(0, 2, 0), new Vector3(1, 0.1f, 1), "Gate");
+        Contents? late = null;
+        gate.sceneObject.AddComponent<PhysicsRecorder>().onEnter = _ => late ??= Watch(TriggerBox(crate.transform.position, Vector3.One, "Late"));
+        Ball(new Vector3(0, 3, 0), 0.2f);
+        StepUntil(() => late != null, 120);
+        Step(2);
+        Assert.True(crate.IsSleeping());
+        Assert.Equal(new[] { "Crate" }, late!.inside.Select(c => c.name));
+    }
 }

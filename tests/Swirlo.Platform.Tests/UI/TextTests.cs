@@ -107,6 +107,32 @@ public class TextLayoutTests : UiTest
         Assert.Equal(80f, label.renderedFontSize);
     }
 
+    [Theory]
+    // text, box width and height, size, auto-sized, then the size it is shown at with the text 1.3 times larger
+    [InlineData("Hi", 600, 400, 40, false, 52f, 52f)]                     // room to spare: the whole scale
+    [InlineData("Hi", 600, 60, 40, false, 40f, 51.5f)]                    // the line's height caps it between its own size and the scale
+    [InlineData("Supercalifragilistic", 150, 1000, 40, false, 40f, 40f)]  // does not fit at its own size: stays, as without the scale
+    [InlineData("Hi", 600, 400, 40, true, 52f, 52f)]                      // best fit's top grows with the scale
+    public void A_larger_text_size_grows_text_only_as_far_as_its_box_holds_it(string text, float w, float h, float size, bool auto,
+        float least, float most)
+    {
+        RequireFont();
+        var label = MakeLabel(text, w, h, size);
+        if (auto) (label.enableAutoSizing, label.fontSizeMin, label.fontSizeMax) = (true, 12f, size);
+        bool overflowed = label.isTextOverflowing;
+        try
+        {
+            Fonts.textScale = 1.3f;
+            Assert.InRange(label.renderedFontSize, least, most);
+            Assert.Equal(overflowed, label.isTextOverflowing);
+        }
+        finally
+        {
+            Fonts.textScale = 1f;
+        }
+        Assert.Equal(size, label.renderedFontSize); // and back at its own size
+    }
+
     [Fact]
     public void French_and_Italian_letters_come_from_the_font()
     {

@@ -22,6 +22,14 @@ public sealed class LiveGame : IDisposable
     {
         DataDir = dataDir;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (QuitSignalsIgnored())
+        {
+            // Started in the background by a shell without job control (or under nohup), this process, and so the
+            // game, inherits quit signals ignored; the game then rightly keeps ignoring them. Give it a terminal's defaults.
+            psi.FileName = "env";
+            psi.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(GameProcess.Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
@@ -31,6 +39,17 @@ public sealed class LiveGame : IDisposable
         process = Process.Start(psi)!;
         stdout = Pump(process.StandardOutput);
         stderr = Pump(process.StandardError);
+    }
+
+    /// <summary>Whether this process ignores SIGHUP, SIGINT, SIGQUIT or SIGTERM (Linux; read from its status).</summary>
+    static bool QuitSignalsIgnored()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        const ulong QuitSignals = (1UL << (1 - 1)) | (1UL << (2 - 1)) | (1UL << (3 - 1)) | (1UL << (15 - 1));
+        return (mask & QuitSignals) != 0;
     }
 
     async Task Pump(StreamReader reader)

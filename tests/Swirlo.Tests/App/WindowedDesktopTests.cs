@@ -24,12 +24,8 @@ public sealed class WindowedDesktopTests
         return output.Trim();
     }
 
-    static void Tap(string window, string key)
-    {
-        Xdo("keydown", "--window", window, key);
-        Thread.Sleep(120); // held as a finger holds a key, across a few frames
-        Xdo("keyup", "--window", window, key);
-    }
+    /// <summary>A press and release sent back to back: a tap shorter than a frame must still count.</summary>
+    static void Tap(string window, string key) => Xdo("key", "--delay", "0", "--window", window, key);
 
     [Fact]
     public void F11_toggles_full_screen_and_focus_away_stops_game_time_until_it_comes_back()

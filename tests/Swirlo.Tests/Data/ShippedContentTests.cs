@@ -99,7 +99,7 @@ public class ShippedContentTests : SceneTest
     {
         ("AccessoriesScreen", 8), ("AccessoriesUnlockScreen", 8), ("DebugScreen", 32), ("Desktop", 4), ("Errors", 1), ("Fonts", 2), ("GameCompleteScreen", 5),
         ("GDPRConsent", 19), ("InGameScreen", 7), ("IngredientScreen", 5), ("LevelCompleteScreen", 8), ("LevelSelectScreen", 6),
-        ("NoveltyGiftScreen", 6), ("OrderCompleteScreen", 10), ("PauseMenu", 2), ("SettingsScreen", 11), ("Sharing", 5), ("Tutorial", 9),
+        ("NoveltyGiftScreen", 6), ("OrderCompleteScreen", 10), ("PauseMenu", 2), ("SettingsScreen", 20), ("Sharing", 5), ("Tutorial", 9),
         ("Ingredients", 31), ("Customers", 28), ("Accessories", 28), ("RecipesStandard", 221), ("RecipesNovelty", 6), ("RecipesSecret", 6), ("SaveNotice", 3),
     };
 

@@ -147,9 +147,10 @@ public class StringTableTests : SceneTest
     }
 
     [Fact]
-    public void Shipped_string_table_has_every_developer_menu_key_in_four_languages()
+    public void The_developer_menus_texts_are_terms_in_every_language()
     {
-        var manager = new SceneObject("Localization").AddComponent<LocalizationManager>();
+        // The menu's labels read the term table (the string table holds only the start screens' texts).
+        var terms = TermTable.Load(Localizer.DefaultTablePath);
         string[] keys =
         {
             "DebugScreen/FormatDispenseType", "DebugScreen/FormatDispenseSpeed", "DebugScreen/LevelBackgroundWhite",
@@ -158,13 +159,11 @@ public class StringTableTests : SceneTest
             "DebugScreen/TouchHandOn", "DebugScreen/TouchHandOff", "DebugScreen/RatioBarPercentage",
             "DebugScreen/RatioBarDefault", "DebugScreen/KillBoxOff", "DebugScreen/KillBoxOn", "DebugScreen/FormatCumulativeDays",
         };
-        foreach (var language in Enum.GetValues<Language>())
-        {
-            manager.ChangeLanguageTo(language);
-            foreach (var key in keys) Assert.False(string.IsNullOrWhiteSpace(manager.GetText(key)), $"{key} in {language}");
-        }
-        manager.ChangeLanguageTo(Language.en);
-        Assert.Equal("Days played: {0}", manager.GetText("DebugScreen/FormatCumulativeDays"));
-        Assert.Contains(",", manager.GetText("DebugScreen/ConfirmReset"));
+        foreach (var language in terms.Languages)
+            foreach (var key in keys)
+                Assert.False(string.IsNullOrWhiteSpace(terms.GetText(key, language.Code)), $"{key} in {language.Code}");
+        Assert.Contains("{0}", terms.GetText("DebugScreen/FormatCumulativeDays", "en"));
+        var strings = new SceneObject("Localization").AddComponent<LocalizationManager>();
+        Assert.Equal(string.Empty, strings.GetText("DebugScreen/Title"));
     }
 }

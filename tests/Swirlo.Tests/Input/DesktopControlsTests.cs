@@ -43,6 +43,7 @@ public sealed class DesktopControlsTests : SceneTest
             LevelManager.keyAim = null;
             Time.timeScale = 1f;
             AdsManager.Configure(before);
+            AccessibilityOptions.Reset();
             Preferences.UseMemory();
         }
     }
@@ -74,6 +75,38 @@ public sealed class DesktopControlsTests : SceneTest
             Step(2);
             Assert.Null(LevelManager.keyAim);
         });
+    }
+
+    [Fact]
+    public void The_key_hint_shows_the_first_time_keys_play_and_never_again_in_later_runs()
+    {
+        InTheGame(() =>
+        {
+            var keys = screen.GetComponent<KeyboardPlay>()!;
+            var toast = keys.toast!;
+            Tap(Key.Tab);
+            Assert.True(toast.IsShowing);
+            Assert.Equal(Swirlo.Platform.Localization.Localizer.Translate(KeyboardPlay.KEY_HINT), toast.Text);
+            Assert.Equal(1, Preferences.store.GetInt(KeyboardPlay.KEY_HINT_PREF));
+            toast.Hide();
+            Step(30);
+
+            // The next run's keys, on the same preferences.
+            var later = screen.sceneObject.AddComponent<KeyboardPlay>();
+            (later.screen, later.level, later.toast, later.ring) = (keys.screen, keys.level, toast, keys.ring);
+            Component.Destroy(keys);
+            Step();
+            Tap(Key.Tab);
+            Assert.False(toast.IsShowing);
+        });
+    }
+
+    void Tap(Key key)
+    {
+        InputSimulator.KeyDown(key);
+        Step();
+        InputSimulator.KeyUp(key);
+        Step();
     }
 
     public static TheoryData<DispenseType, Key, int> Steps => new()
@@ -165,6 +198,31 @@ public sealed class DesktopControlsTests : SceneTest
             Step(30);
             Assert.True(screen.IsActiveView(), $"on {screen.ScreenManager.ActiveView?.Name}");
             Assert.Null(ring.Focused); // the order's keys play; no ring over it
+        });
+    }
+
+    [Fact]
+    public void On_the_settings_the_ring_reaches_every_row_and_Enter_switches_the_one_in_it()
+    {
+        InTheGame(() =>
+        {
+            var settings = (SettingsScreen)UIManager.Instance.SettingsScreen!;
+            settings.Load(true);
+            StepUntil(() => settings.HasFinishedOpening, 120);
+            var ring = UIManager.Instance.GetComponent<FocusRing>()!;
+            var visited = new List<string>();
+            for (int i = 0; i < 20 && ring.Focused?.sceneObject.name != "ColourBlindToggle"; i++)
+            {
+                InputSimulator.PressKey(Key.Tab);
+                Step(2);
+                if (ring.Focused is { } focused) visited.Add(focused.sceneObject.name);
+            }
+            Assert.Contains("TextSizeButton", visited);
+            Assert.Contains("ReducedMotionToggle", visited);
+            Assert.Equal("ColourBlindToggle", visited[^1]);
+            InputSimulator.PressKey(Key.Enter);
+            Step(2);
+            Assert.Equal(1, Preferences.store.GetInt(AccessibilityOptions.ColourBlindSafeKey));
         });
     }
 

@@ -78,8 +78,35 @@ public sealed class CameraRigTests : SceneTest, IDisposable
         AssertAt(kitchen.cameraRig.defaultAnchor);
     }
 
+    [Fact]
+    public void With_reduced_motion_every_move_is_a_cut_and_the_swing_holds_square()
+    {
+        var rig = kitchen.cameraRig;
+        AccessibilityOptions.reducedMotion = true;
+        Step(2);
+        (CameraMovementType move, Transform anchor)[] moves =
+        [
+            (CameraMovementType.Focused, rig.focusedAnchor), (CameraMovementType.Swing, rig.swingAnchor),
+            (CameraMovementType.Default, rig.defaultAnchor), (CameraMovementType.Swing, rig.swingAnchor),
+            (CameraMovementType.Focused, rig.focusedAnchor),
+        ];
+        foreach (var (move, anchor) in moves)
+        {
+            cameras.SetCameraIsFocused(move);
+            Step();
+            AssertAt(anchor);
+            for (int i = 0; i < 4; i++)
+            {
+                Step(60);
+                AssertAt(anchor);
+                Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, rig.rig.localRotation)) > 0.99999f, $"rig turned while {move}");
+            }
+        }
+    }
+
     public new void Dispose()
     {
+        AccessibilityOptions.Reset();
         KitchenSceneTest.CleanUp();
         base.Dispose();
     }

@@ -15,16 +15,18 @@ namespace Swirlo.Tests.Localization;
 /// Every screen the game can show, in every language, headless: the galleries of the game's screens (results,
 /// start-up, accessories and their reveal, decorations, level list, daily gift, settings, share, game complete,
 /// developer menu) play their scripts, and the game itself opens its first order and its pause menu; no label's text
-/// may run outside its rectangle or split a word once best fit has done what it can.
+/// may run outside its rectangle or split a word once best fit has done what it can, at the normal text size and at
+/// the largest.
 /// </summary>
 public sealed class TextFitTests : SceneTest
 {
-    public static TheoryData<string, string> Cases()
+    public static TheoryData<string, string, int> Cases()
     {
-        var data = new TheoryData<string, string>();
-        foreach (var lang in (string[])["en", "fr", "it", "ja"])
-            foreach (var where in new[] { "game" }.Concat(GallerySeconds.Keys))
-                data.Add(lang, where);
+        var data = new TheoryData<string, string, int>();
+        foreach (var size in (int[])[TextSize.Normal, TextSize.Larger])
+            foreach (var lang in (string[])["en", "fr", "it", "ja"])
+                foreach (var where in new[] { "game" }.Concat(GallerySeconds.Keys))
+                    data.Add(lang, where, size);
         return data;
     }
 
@@ -32,15 +34,16 @@ public sealed class TextFitTests : SceneTest
     static readonly Dictionary<string, int> GallerySeconds = new()
     {
         ["results"] = 18, ["startscreens"] = 18, ["accessories"] = 18, ["upgrades"] = 9, ["levelselect"] = 13,
-        ["novelty"] = 12, ["settings"] = 6, ["share"] = 4, ["gamecomplete"] = 4, ["debugmenu"] = 5,
+        ["novelty"] = 12, ["settings"] = 10, ["share"] = 4, ["gamecomplete"] = 4, ["debugmenu"] = 5,
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_text_fits_its_label(string lang, string where)
+    public void Every_text_fits_its_label(string lang, string where, int textSize)
     {
         Screen.SetSize(540, 960, 96f);
         Preferences.UseMemory();
+        TextSize.Set(textSize);
         var ads = AdsManager.ConfiguredSettings;
         try
         {
@@ -64,9 +67,12 @@ public sealed class TextFitTests : SceneTest
             else
             {
                 GalleryRegistry.Find(where)!.Build();
+                TextSize.Set(textSize); // a gallery starts on preferences of its own
                 Step(60 * GallerySeconds[where]);
             }
             monitor.Scan(confirmAtOnce: true);
+            // The settings gallery goes to the largest text size itself, half-way through its script.
+            Assert.Equal(where == "settings" ? TextSize.Larger / 100f : textSize / 100f, Fonts.textScale);
             Assert.True(monitor.mostLabelsMeasured >= 3, $"only {monitor.mostLabelsMeasured} labels with text were shown");
             Assert.True(monitor.overflows.Count == 0,
                 string.Join("; ", monitor.overflows.Select(o => $"{o.term} on {o.screen}")));
@@ -77,6 +83,7 @@ public sealed class TextFitTests : SceneTest
             Tarnwick.UI.IRewardedAdCover.Default = null;
             Localizer.SetLanguage("en");
             Fonts.language = "en";
+            Fonts.textScale = 1f;
             Preferences.UseMemory();
         }
     }

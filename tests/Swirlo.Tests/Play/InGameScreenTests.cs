@@ -89,6 +89,38 @@ public sealed class InGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void In_the_colour_blind_safe_mode_each_ingredient_has_its_own_pattern_on_the_bar_and_in_the_row()
+    {
+        f.Build(c => AddIngredient(c, "L1", "A"));
+        f.Load("L1");
+        f.Report(("A", 0.3f), ("B", 0.3f));
+        f.Step(2);
+        Image Bar(int i) => S.row.items[i].barSegment!.pattern!.image!;
+        Image Strip(int i) => S.row.items[i].ratioBarPattern!.image!;
+        Assert.All(S.row.items.Select((_, i) => i), i => Assert.False(Bar(i).enabled || Strip(i).enabled)); // the mode is off
+
+        try
+        {
+            AccessibilityOptions.colourBlindSafe = true;
+            f.Step();
+            string Kind(Image image) => image.enabled ? image.sprite!.name.Split('_')[0] : "plain";
+            var bars = S.row.items.Select((_, i) => Kind(Bar(i))).ToArray();
+            Assert.Equal(3, bars.Distinct().Count());
+            Assert.Equal(bars, S.row.items.Select((_, i) => Kind(Strip(i))).ToArray()); // the row shows each ingredient's pattern too
+            var segment = S.row.items[1].barSegment!;
+            Assert.Equal(segment.content!.width, Bar(1).rectTransform.width, 2); // as long as the bar: it never stretches with the fill
+
+            AccessibilityOptions.colourBlindSafe = false;
+            f.Step();
+            Assert.False(Bar(1).enabled || Strip(2).enabled);
+        }
+        finally
+        {
+            AccessibilityOptions.Reset();
+        }
+    }
+
+    [Fact]
     public void The_percentage_style_labels_each_share_it_can_show()
     {
         f.Build();

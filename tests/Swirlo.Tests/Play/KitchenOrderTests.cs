@@ -180,6 +180,75 @@ public sealed class KitchenOrderTests : SceneTest
 
     static int Sounds(string name) => Swirlo.Platform.Audio.AudioSystem.Active.GetPlayCount(name);
 
+    /// <summary>What a line strip shows: colour, dashes, marks and their shape (the renderer's own values over its material's).</summary>
+    static (Color colour, float dashes, float marks, float shape) LookOf(Swirlo.Platform.Rendering.Renderer renderer)
+    {
+        var block = new Swirlo.Platform.Rendering.MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        var material = renderer.sharedMaterial!;
+        float F(string p) => block.HasProperty(p) ? block.GetFloat(p) : material.GetFloat(p);
+        var colour = block.HasProperty("_InnerColour") ? block.GetColor("_InnerColour") : material.GetColor("_InnerColour");
+        return (colour, F("_Dashes"), F("_Marks"), F("_MarkShape"));
+    }
+
+    /// <summary>
+    /// In the colour-blind-safe mode every state of the blender's fill lines and of the cup's goal lines has a shape
+    /// of its own besides its colour (dashes, ticks or a solid ring, chevrons or stripes), and the mode switched on or
+    /// off mid-order shows at once.
+    /// </summary>
+    [Fact]
+    public void In_the_colour_blind_safe_mode_each_line_state_has_its_own_shape_and_a_switch_shows_at_once() => InTheGame(() =>
+    {
+        var game = GameManager.Instance!;
+        StepUntil(() => game.currentLevelId.Length > 0, 60);
+        var level = LevelManager.Instance!;
+        var blender = ((BlenderControllerAdapter)level.currentBlenderController!).Controller;
+        var line = blender.FillLines[0];
+        try
+        {
+            Step(30);
+            AccessibilityOptions.colourBlindSafe = true;
+            Step();
+            var pending = LookOf(line.fillMeshRenderer!);
+            InputSimulator.Press(PlayArea);
+            StepUntil(() => level.canBlend, 60 * 30);
+            Step();
+            var met = LookOf(line.fillMeshRenderer!);
+            AccessibilityOptions.colourBlindSafe = false;
+            Step();
+            var plainMet = LookOf(line.fillMeshRenderer!);
+            AccessibilityOptions.colourBlindSafe = true;
+            StepUntil(() => line.State == FillLineState.Over, 60 * 30);
+            InputSimulator.Release();
+            Step();
+            var over = LookOf(line.fillMeshRenderer!);
+
+            Assert.True(pending.dashes > 0f && pending.marks == 0f, $"pending {pending}");
+            Assert.True(met.dashes == 0f && met.marks > 0f && met.shape == LineMarks.Tick, $"met {met}");
+            Assert.True(over.dashes == 0f && over.marks > 0f && over.shape == LineMarks.Chevron, $"over {over}");
+            Assert.True(plainMet.marks == 0f && plainMet.colour != met.colour, "switched off, the met line looks as it always did");
+
+            // The cup's goal lines for fills below, inside and above the band (as the pour sets them).
+            var cup = blender.CupController!;
+            var band = level.CurrentLevelData!.recipe.cupFillMinMax;
+            var looks = new List<(Color colour, float dashes, float marks, float shape)>();
+            foreach (float fill in new[] { band.X * 0.5f, (band.X + band.Y) * 0.5f, MathF.Min(1f, band.Y + 0.02f) })
+            {
+                float pourDelay = KitchenLinks.Content!.AccessoriesLibrary!.Constants.pourDelayValue;
+                cup.SetFill(pourDelay + fill * (1f - pourDelay));
+                looks.Add(LookOf(cup.FillLines[0].fillRenderer!));
+            }
+            Assert.True(looks[0].dashes > 0f && looks[0].marks == 0f, $"below the band {looks[0]}");
+            Assert.True(looks[1].dashes == 0f && looks[1].marks == 0f, $"inside the band {looks[1]}");
+            Assert.True(looks[2].marks > 0f && looks[2].shape == LineMarks.Stripes, $"over the band {looks[2]}");
+            Assert.Equal(3, looks.Select(l => l.colour).Distinct().Count());
+        }
+        finally
+        {
+            AccessibilityOptions.Reset();
+        }
+    });
+
     /// <summary>Runs <paramref name="play"/> in the whole game built headless, and puts the global settings back.</summary>
     static void InTheGame(Action play)
     {

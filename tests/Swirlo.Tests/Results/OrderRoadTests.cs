@@ -1,3 +1,4 @@
+using Swirlo.Platform.Hosting;
 using Swirlo.Tests.Play;
 using Swirlo.UI;
 using Swirlo.UI.Screens;
@@ -29,7 +30,7 @@ public sealed class OrderRoadTests : IDisposable
         });
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
-        FrameScreens.Build(f.screens.transform, UIManager.Instance);
+        FrameScreens.Build(f.screens.transform, UIManager.Instance, NoWindow.instance);
         UIManager.Instance.loadingScreen = LoadingScreenBuilder.Build(f.screens.transform);
         LevelListAndGiftScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(f.screens.transform);

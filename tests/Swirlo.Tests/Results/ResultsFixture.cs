@@ -1,3 +1,4 @@
+using Swirlo.Platform.Hosting;
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -75,7 +76,7 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
-        FrameScreens.Build(stack, ui);
+        FrameScreens.Build(stack, ui, NoWindow.instance);
         ui.loadingScreen = LoadingScreenBuilder.Build(stack);
         LevelListAndGiftScreens.Build(stack, ui);
         // The order's start may offer an accessory: the reveal is one of the flow's screens.

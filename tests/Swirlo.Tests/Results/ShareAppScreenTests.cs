@@ -1,3 +1,4 @@
+using Swirlo.Platform.Hosting;
 using Swirlo.Tests.Game;
 using Swirlo.UI.Screens;
 
@@ -13,7 +14,7 @@ public sealed class ShareAppScreenTests : IDisposable
     ShareAppScreen Build(int showAfter = 30)
     {
         f.Build(content => content.gameLibrary!.constants = content.gameLibrary.constants with { shareHeartReward = 6, showShareAfterLevel = showAfter });
-        FrameScreens.Build(f.screens.transform, f.ui, f.User);
+        FrameScreens.Build(f.screens.transform, f.ui, NoWindow.instance, f.User);
         return (ShareAppScreen)f.ui.ShareAppScreen!;
     }
 

@@ -1,5 +1,7 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
+using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Localization;
 using Swirlo.Platform.Services;
 using Swirlo.Platform.UI;
@@ -17,13 +19,14 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    SettingsScreen Open(ConsentDialogState region, GameConstants? constants = null)
+    SettingsScreen Open(ConsentDialogState region, GameConstants? constants = null, IWindowMode? window = null)
     {
+        window ??= NoWindow.instance;
         f.user.SetConsent(analyticsConsentGiven: true, adConsentGiven: true);
         f.Start(region);
         f.Step(5);
         var ui = UIManager.Instance;
-        FrameScreens.Build(f.stack.transform, ui, f.user, SoundManager.Exists ? SoundManager.Instance : null);
+        FrameScreens.Build(f.stack.transform, ui, window, f.user, SoundManager.Exists ? SoundManager.Instance : null);
         var settings = (SettingsScreen)ui.SettingsScreen!;
         settings.constants = constants ?? new GameConstants();
         settings.Load(true);
@@ -79,13 +82,13 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Rows_of_what_the_game_lacks_are_not_shown_and_the_rest_close_up()
     {
-        // Placeholder links, no store review on a desktop, no consent rules; the share prompt is there.
+        // Placeholder links, no store review on a desktop, no consent rules, no window; the share prompt is there.
         var settings = Open(ConsentDialogState.DoesNotApply);
         Assert.True(settings.shareButton!.activeSelf);
         Assert.False(settings.rateButton!.activeSelf);
         Assert.False(settings.socialsTitle!.activeSelf);
         var shown = settings.rows.Where(r => r.sceneObject.activeSelf).Select(r => r.anchoredPosition.Y).ToList();
-        Assert.Equal(5, shown.Count);
+        Assert.Equal(8, shown.Count);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i - 1] - shown[i] < 200f, "the rows close up");
 
         settings.constants = new GameConstants { twitterUrl = "https://social.swirlo.games/", websiteUrl = "https://swirlo.games/" };
@@ -129,5 +132,106 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.1f, SettingsScreen.StoredVolume, 3);
         Swirlo.Platform.Storage.Preferences.store.SetFloat(SettingsScreen.VOLUME_PREF, 1f);
         SettingsScreen.ApplyStoredVolume();
+    }
+
+    /// <summary>A window as the host reports it: switched by the row, or by F11 behind the screen's back.</summary>
+    sealed class TestWindow : IWindowMode
+    {
+        public bool canFullscreen => true;
+        public bool isFullscreen { get; set; }
+        public readonly List<bool> asked = new();
+
+        public void SetFullscreen(bool on)
+        {
+            asked.Add(on);
+            isFullscreen = on;
+        }
+    }
+
+    [Fact]
+    public void Full_screen_row_switches_the_window_and_follows_it_when_F11_switches_it()
+    {
+        var window = new TestWindow();
+        var settings = Open(ConsentDialogState.DoesNotApply, window: window);
+        var row = settings.fullscreenToggle!;
+        Assert.True(row.sceneObject.activeSelf);
+        Assert.Equal("Full Screen Off", row.label!.text);
+
+        f.Click(row.button!);
+        Assert.Equal([true], window.asked);
+        Assert.Equal("Full Screen On", row.label.text);
+
+        window.isFullscreen = false; // F11 in the window
+        f.Step();
+        Assert.Equal(("Full Screen Off", false), (row.label.text, row.IsOn));
+        f.Click(row.button!);
+        Assert.Equal([true, true], window.asked);
+    }
+
+    [Fact]
+    public void Without_a_window_there_is_no_full_screen_row()
+    {
+        var settings = Open(ConsentDialogState.DoesNotApply);
+        Assert.False(settings.fullscreenToggle!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void Accessibility_switches_and_text_size_are_kept_in_the_preferences_and_shown_again_on_the_next_opening()
+    {
+        var settings = Open(ConsentDialogState.DoesNotApply);
+        var prefs = Swirlo.Platform.Storage.Preferences.store;
+        var textSize = settings.textSizeLabel!.GetComponent<Label>()!;
+        Assert.Equal(("Text Size: Normal", 1f), (textSize.text, Fonts.textScale));
+        try
+        {
+            f.Click(settings.reducedMotionToggle!.button!);
+            f.Click(settings.colourBlindToggle!.button!);
+            f.Click(settings.colourBlindToggle.button!);
+            var sizeButton = settings.rows.Single(r => r.sceneObject.name == "TextSizeButton").GetComponent<Button>()!;
+            f.Click(sizeButton);
+            Assert.Equal(("Text Size: Large", 1.15f), (textSize.text, Fonts.textScale));
+            f.Click(sizeButton);
+            Assert.Equal((1, 0, 130), (prefs.GetInt(AccessibilityOptions.ReducedMotionKey), prefs.GetInt(AccessibilityOptions.ColourBlindSafeKey), prefs.GetInt(TextSize.PREF)));
+
+            // As the next start finds them: applied before any screen opens, shown by the rows.
+            Fonts.textScale = 1f;
+            AccessibilityOptions.Reset();
+            TextSize.ApplyStored();
+            AccessibilityOptions.Load();
+            Assert.Equal((1.3f, true), (Fonts.textScale, AccessibilityOptions.reducedMotion));
+            settings.CloseSelf();
+            f.Step(30);
+            settings.Load(true);
+            Assert.Equal((true, false, "Text Size: Larger"), (settings.reducedMotionToggle.IsOn, settings.colourBlindToggle.IsOn, textSize.text));
+            f.Click(sizeButton);
+            Assert.Equal((100, 1f), (prefs.GetInt(TextSize.PREF), Fonts.textScale)); // from the largest back to the first
+        }
+        finally
+        {
+            Fonts.textScale = 1f;
+            AccessibilityOptions.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(130, 130)]
+    [InlineData(120, 100)] // not a step (an edited file): Normal
+    [InlineData(-5, 100)]
+    public void A_kept_text_size_that_is_not_a_step_reads_as_normal(int kept, int read)
+    {
+        Swirlo.Platform.Storage.Preferences.store.SetInt(TextSize.PREF, kept);
+        Assert.Equal(read, TextSize.Stored);
+    }
+
+    [Fact]
+    public void The_card_with_every_row_shown_fits_the_screen()
+    {
+        var settings = Open(ConsentDialogState.Applies, window: new TestWindow());
+        var card = settings.card!;
+        float shownHeight = card.sizeDelta.Y * card.localScale.Y;
+        float screen = ((RectTransform)settings.transform).rect.height;
+        Assert.True(shownHeight <= screen, $"card {shownHeight} on a screen {screen} tall");
+        Assert.True(card.localScale.Y < 1f, "this many rows need the card smaller");
     }
 }

@@ -81,6 +81,25 @@ public static class Fonts
         }
     }
 
+    /// <summary>
+    /// How large every label's text is shown against the size it was laid out with (the player's text size, 1 = as
+    /// made). A label grows its text up to this many times its size only as far as the text still fits its rectangle;
+    /// text that fits at its own size never overflows for it.
+    /// </summary>
+    public static float textScale
+    {
+        get => textScaleV;
+        set
+        {
+            value = Math.Clamp(float.IsFinite(value) ? value : 1f, 1f, 2f);
+            if (value == textScaleV) return;
+            textScaleV = value;
+            version++;
+        }
+    }
+
+    static float textScaleV = 1f;
+
     /// <summary>The font labels use when they name none.</summary>
     public static Font current => ForLanguage(languageV);
 

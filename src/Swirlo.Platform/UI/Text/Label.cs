@@ -171,20 +171,27 @@ public class Label : Graphic, ILayoutElement
     {
         EnsureParsed();
         var r = rectTransform.rect;
-        if (layoutKey != int.MinValue && laidOutWidth == r.width && (!autoV || laidOutHeight == r.height)) return;
+        // Best fit (auto-sizing, or a text size above 1) depends on the height too.
+        float scale = Fonts.textScale;
+        bool fitting = autoV || scale != 1f;
+        if (layoutKey != int.MinValue && laidOutWidth == r.width && (!fitting || laidOutHeight == r.height)) return;
         laidOutWidth = r.width;
         laidOutHeight = r.height;
         layoutKey = 0;
         layout.nominalSize = fontSizeV;
-        if (!autoV)
+        if (!fitting)
         {
             renderedSize = fontSizeV;
             Build(fontSizeV, r.width);
             return;
         }
         // Best fit: the largest size (in half units) at which the text fits height and width without splitting words.
-        float lo = MathF.Max(0.5f, MathF.Min(minV, maxV)), hi = MathF.Max(minV, maxV);
+        // A larger text size raises the top of the range only: a label of one size grows from it as far as it fits,
+        // and a text that does not fit even at its own size stays at that size, as without the scale.
+        float lo = autoV ? MathF.Max(0.5f, MathF.Min(minV, maxV)) : fontSizeV;
+        float hi = (autoV ? MathF.Max(minV, maxV) : fontSizeV) * scale;
         if (Fits(hi, r)) { renderedSize = hi; Build(hi, r.width); return; }
+        if (!autoV && !Fits(lo, r)) { renderedSize = lo; Build(lo, r.width); return; }
         while (hi - lo > 0.5f)
         {
             float mid = MathF.Floor((lo + hi) * 0.5f * 2f) / 2f;

@@ -11,7 +11,7 @@ internal sealed class DebugMenuGallery : IGallery
 
     public void Build()
     {
-        GameStartup.Build(new GameOptions { headless = Application.isHeadless, ads = "instant", developer = true });
+        GameStartup.Build(new GameOptions { window = GalleryRegistry.window, headless = Application.isHeadless, ads = "instant", developer = true });
         new SceneObject("Opener").AddComponent<Opener>();
     }
 

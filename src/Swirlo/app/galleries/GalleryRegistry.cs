@@ -26,8 +26,12 @@ public static class GalleryRegistry
         return null;
     }
 
-    public static void Open(IGallery gallery)
+    /// <summary>The window of the run a gallery opens in (its settings screen switches full screen there).</summary>
+    public static IWindowMode window { get; private set; } = NoWindow.instance;
+
+    public static void Open(IGallery gallery, IWindowMode window)
     {
+        GalleryRegistry.window = window;
         gallery.Build();
         FrameStats.MarkStartupComplete();
     }

@@ -17,7 +17,7 @@ public static class ShopGalleryScene
     public static void Build()
     {
         Preferences.UseMemory();
-        GameStartup.Build(new GameOptions { headless = Application.isHeadless, ads = "instant" });
+        GameStartup.Build(new GameOptions { window = GalleryRegistry.window, headless = Application.isHeadless, ads = "instant" });
     }
 
     /// <summary>Waits for the first order, completes the orders before <paramref name="levelId"/>, sets the balance and loads it.</summary>

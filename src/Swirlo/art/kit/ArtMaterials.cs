@@ -22,7 +22,7 @@ public static class ArtMaterials
     }
 
     static readonly Dictionary<(Color, float), Material> lit = new();
-    static Material? vertexLit, vertexGlossy, vertexShiny, jarGlass, cupGlass, ice, droplets, liquidFront, liquidBack, goalLine, umbrella, fillDefault, fillReached, fillOver, shadow;
+    static Material? vertexLit, vertexGlossy, vertexShiny, jarGlass, cupGlass, ice, droplets, liquidFront, liquidBack, goalLine, umbrella, fillDefault, fillReached, fillOver, fillReachedMarked, fillOverMarked, shadow;
 
     /// <summary>An opaque soft-lit colour; <paramref name="gloss"/> 0..1 adds a soft highlight.</summary>
     public static Material Lit(Color colour, float gloss = 0.15f)
@@ -110,6 +110,19 @@ public static class ArtMaterials
 
     /// <summary>The blender's fill-line strips with pieces resting above them: a warm coral, fuller than asked.</summary>
     public static Material FillLineOver => fillOver ??= MakeFill(new Color(1f, 0.38f, 0.3f, 1f), "FillLineOver", dashes: 0f);
+
+    /// <summary>The reached look in the colour-blind-safe mode: a solid blue band with white ticks.</summary>
+    public static Material FillLineReachedMarked => fillReachedMarked ??= MakeMarkedFill(LineMarks.Correct, "FillLineReachedMarked", LineMarks.Tick, LineMarks.CorrectInk);
+
+    /// <summary>The over look in the colour-blind-safe mode: a solid orange band with upward chevrons.</summary>
+    public static Material FillLineOverMarked => fillOverMarked ??= MakeMarkedFill(LineMarks.Over, "FillLineOverMarked", LineMarks.Chevron, LineMarks.OverInk);
+
+    static Material MakeMarkedFill(Color c, string name, float shape, Color ink)
+    {
+        var m = MakeFill(c, name, dashes: 0f);
+        LineMarks.Write(m, LineMarks.StripMarks, shape, LineMarks.StripAspect, ink);
+        return m;
+    }
 
     static Material MakeFill(Color c, string name, float dashes = 6f)
     {

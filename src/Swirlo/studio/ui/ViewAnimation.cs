@@ -67,13 +67,15 @@ public static class ViewAnimation
             ? t => Easing.Evaluate(motion == ViewMotion.Pop ? Ease.OutBack : Ease.OutCubic, t)
             : t => 1f - Easing.Evaluate(Ease.InCubic, t);
         Func<float, float> alphaShown = opening ? t => Easing.Evaluate(Ease.OutQuad, t) : t => 1f - t;
+        // With reduced motion a screen does not grow or slide: it stands in its open place (a pop still fades).
+        float calmOpen = opening ? 1f : 0f;
         switch (motion)
         {
             case ViewMotion.Fade:
                 clip.Float<CanvasGroup>("", "alpha", static g => g.alpha, static (g, v) => g.alpha = v, alphaShown);
                 break;
             case ViewMotion.Pop:
-                clip.LocalScale("", t => new Vector3(Mathf.LerpUnclamped(PopStartScale, 1f, shown(t))));
+                clip.LocalScale("", t => new Vector3(Mathf.LerpUnclamped(PopStartScale, 1f, shown(t))), calmOpen);
                 clip.Float<CanvasGroup>("", "alpha", static g => g.alpha, static (g, v) => g.alpha = v, alphaShown);
                 break;
             default:
@@ -90,11 +92,11 @@ public static class ViewAnimation
                 if (direction.X != 0f)
                     clip.Float<RectTransform>("", "anchoredPosition.x", static r => r.anchoredPosition.X,
                         static (r, v) => r.anchoredPosition = new Vector2(v, r.anchoredPosition.Y),
-                        t => rest.X + direction.X * Span(target).X * (1f - shown(t)));
+                        t => rest.X + direction.X * Span(target).X * (1f - shown(t)), calmOpen);
                 else
                     clip.Float<RectTransform>("", "anchoredPosition.y", static r => r.anchoredPosition.Y,
                         static (r, v) => r.anchoredPosition = new Vector2(r.anchoredPosition.X, v),
-                        t => rest.Y + direction.Y * Span(target).Y * (1f - shown(t)));
+                        t => rest.Y + direction.Y * Span(target).Y * (1f - shown(t)), calmOpen);
                 break;
         }
         return clip;

@@ -56,12 +56,13 @@ public static class InGameTemplates
 
         var strip = UIFactory.Panel("RatioBar", root, Color.white, 5f);
         strip.rectTransform.SetAll(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-12f, 10f), new Vector2(0f, 2f));
+        var stripPattern = Pattern(strip.rectTransform, null);
 
         var button = root.sceneObject.AddComponent<Button>();
         button.targetGraphic = icon;
         root.sceneObject.AddComponent(new IngredientItem
         {
-            container = root, button = button, ingredientItem = icon, selectedBG = selected, ratioBar = strip,
+            container = root, button = button, ingredientItem = icon, selectedBG = selected, ratioBar = strip, ratioBarPattern = stripPattern,
         });
         return root.sceneObject;
     }
@@ -84,6 +85,18 @@ public static class InGameTemplates
         return root.sceneObject;
     }
 
+    /// <summary>A pattern image under <paramref name="parent"/> sized like <paramref name="sizeFrom"/> (its own rectangle when null).</summary>
+    static PatternFill Pattern(RectTransform parent, RectTransform? sizeFrom)
+    {
+        var rt = RectTransform.New("Pattern", parent, stretch: sizeFrom == null);
+        var image = rt.sceneObject.AddComponent<Image>();
+        image.raycastTarget = false;
+        image.enabled = false;
+        var fill = new PatternFill { image = image, sizeFrom = sizeFrom };
+        rt.sceneObject.AddComponent(fill);
+        return fill;
+    }
+
     static SceneObject BuildSegment(Transform? parent, bool percentage)
     {
         var root = RectTransform.New(percentage ? "PercentageIngredientBarSegment" : "IngredientBarSegment", parent, stretch: true);
@@ -97,6 +110,14 @@ public static class InGameTemplates
         var bar = root.sceneObject.AddComponent<ProgressBar>();
         bar.fillRect = fill.rectTransform;
         bar.animationSpeed = 2.5f;
+        // The colour-blind-safe pattern: as long as the whole bar (so it never stretches), seen only inside the
+        // fill and short of its round end.
+        var mask = RectTransform.New("PatternMask", fill.rectTransform, stretch: true);
+        mask.offsetMax = new Vector2(-BarHeight * 0.5f, 0f);
+        mask.sceneObject.AddComponent<RectMask2D>();
+        var patternFill = Pattern(mask, root);
+        var patternRect = patternFill.image!.rectTransform;
+        patternRect.SetAll(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, BarHeight), Vector2.Zero);
 
         IngredientBarSegment segment;
         if (percentage)
@@ -123,6 +144,7 @@ public static class InGameTemplates
         segment.content = root;
         segment.progressBar = bar;
         segment.progressBarFill = fill;
+        segment.pattern = patternFill;
         root.sceneObject.AddComponent(segment);
         return root.sceneObject;
     }

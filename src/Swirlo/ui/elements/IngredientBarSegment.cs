@@ -16,6 +16,10 @@ public class IngredientBarSegment : Behaviour
     public ProgressBar? progressBar;
     public Image? progressBarFill;
 
+    /// <summary>The colour-blind-safe pattern over the fill, and the recipe slot whose pattern it shows.</summary>
+    public PatternFill? pattern;
+    public int patternSlot;
+
     /// <summary>False until the first fill after a load.</summary>
     public bool ingredientHasDispensed;
 
@@ -26,6 +30,7 @@ public class IngredientBarSegment : Behaviour
     public virtual void Load(IngredientData ingredient)
     {
         if (progressBarFill != null) progressBarFill.color = ingredient.SpriteTintColour;
+        pattern?.Show(patternSlot, ingredient.SpriteTintColour);
         SetFill(0f, 0f, true);
         ingredientHasDispensed = false;
     }

@@ -21,6 +21,9 @@ public class IngredientItem : Behaviour
     public Image? selectedBG;
     public Image? ratioBar;
 
+    /// <summary>The colour-blind-safe pattern over <see cref="ratioBar"/>: the same as the ingredient's bar segment.</summary>
+    public PatternFill? ratioBarPattern;
+
     public IngredientBarSegment? barSegment;
     string ingredientId = string.Empty;
 
@@ -31,10 +34,12 @@ public class IngredientItem : Behaviour
         button?.onClick.AddListener(SetCurrentIngredient);
     }
 
-    public void Load(IngredientData ingredient, IngredientBarSegment? segment, float width, bool startSelected)
+    /// <summary>Shows <paramref name="ingredient"/>, the <paramref name="slot"/>-th of the recipe (its pattern), as wide as its share.</summary>
+    public void Load(IngredientData ingredient, IngredientBarSegment? segment, float width, bool startSelected, int slot = 0)
     {
         barSegment = segment;
         ingredientId = ingredient.id;
+        if (segment != null) segment.patternSlot = slot;
         segment?.Load(ingredient);
         if (button != null)
             button.interactable = LevelManager.Instance.DispenseType == DispenseType.SwipeAndTap;
@@ -45,6 +50,7 @@ public class IngredientItem : Behaviour
         if (HudSprites.Named(ingredient.Icon) is null && ingredientItem != null) ingredientItem.color = ingredient.SpriteTintColour;
         else if (ingredientItem != null) ingredientItem.color = Color.white;
         if (ratioBar != null) ratioBar.color = ingredient.SpriteTintColour;
+        ratioBarPattern?.Show(slot, ingredient.SpriteTintColour);
         if (selectedBG != null) selectedBG.color = WithAlpha(ingredient.SpriteTintColour, selectedBG.color.a);
     }
 

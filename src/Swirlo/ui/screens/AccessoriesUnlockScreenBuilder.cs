@@ -187,7 +187,7 @@ public static class AccessoriesUnlockScreenBuilder
         {
             float at = 0.25f + i * 0.18f;
             appearClip.GroupAlpha(Gift(i), t => Window(t, appearSeconds, at, at + 0.1f));
-            appearClip.LocalScale(Gift(i), t => new Vector3(Pop(Window(t, appearSeconds, at, at + 0.4f))));
+            appearClip.LocalScale(Gift(i), t => new Vector3(Pop(Window(t, appearSeconds, at, at + 0.4f))), calmAt: 1f);
             appearClip.LocalRotation(Gift(i), _ => Quaternion.Identity);
         }
         appearClip.AddEvent(0.25f, nameof(AccessoriesUnlockScreen.GiftShown));
@@ -199,16 +199,17 @@ public static class AccessoriesUnlockScreenBuilder
         {
             float phase = i * 0.33f;
             idleClip.GroupAlpha(Gift(i), _ => 1f);
-            idleClip.LocalScale(Gift(i), t => new Vector3(1f + 0.04f * MathF.Sin((t + phase) * MathF.Tau)));
-            idleClip.LocalRotation(Gift(i), t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f * MathF.Sin((t + phase) * MathF.Tau)));
+            float still = (1f - phase) % 1f; // with reduced motion each gift rests square, at its own size
+            idleClip.LocalScale(Gift(i), t => new Vector3(1f + 0.04f * MathF.Sin((t + phase) * MathF.Tau)), calmAt: still);
+            idleClip.LocalRotation(Gift(i), t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f * MathF.Sin((t + phase) * MathF.Tau)), calmAt: still);
         }
         var idle = layer.AddState(IDLE_STATE, idleClip);
         appear.AddExitTimeTransition(idle);
 
         const float revealedSeconds = 2f;
         var revealedClip = new AnimationClip(REVEALED_STATE, revealedSeconds, loop: true).GroupAlpha(RevealPath, _ => 1f).GroupAlpha(ButtonsPath, _ => 1f)
-            .LocalScale(RevealPath + "/Icon", t => new Vector3(1f + 0.03f * MathF.Sin(t * MathF.Tau)))
-            .LocalRotation(RevealPath + "/Icon", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f * MathF.Sin(t * MathF.Tau)));
+            .LocalScale(RevealPath + "/Icon", t => new Vector3(1f + 0.03f * MathF.Sin(t * MathF.Tau)), calmAt: 0f)
+            .LocalRotation(RevealPath + "/Icon", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.08f * MathF.Sin(t * MathF.Tau)), calmAt: 0f);
         for (int i = 0; i < GiftCount; i++) revealedClip.GroupAlpha(Gift(i), _ => 0f);
         var revealed = layer.AddState(REVEALED_STATE, revealedClip);
 
@@ -226,18 +227,19 @@ public static class AccessoriesUnlockScreenBuilder
                         float s = t * openSeconds;
                         float grow = Mathf.Clamp01(s / burstAt);
                         return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s < burstAt ? 0.22f * grow * MathF.Sin(s * 42f) : 0f);
-                    });
-                    clip.LocalScale(Gift(i), t => new Vector3(1f + 0.15f * Window(t, openSeconds, 0f, burstAt) + 0.5f * Window(t, openSeconds, burstAt, burstAt + 0.3f)));
+                    }, calmAt: 0f);
+                    // With reduced motion the box neither shakes nor swells: it fades into the light.
+                    clip.LocalScale(Gift(i), t => new Vector3(1f + 0.15f * Window(t, openSeconds, 0f, burstAt) + 0.5f * Window(t, openSeconds, burstAt, burstAt + 0.3f)), calmAt: 0f);
                     clip.GroupAlpha(Gift(i), t => 1f - Window(t, openSeconds, burstAt + 0.1f, burstAt + 0.35f));
                 }
                 else
                 {
                     clip.GroupAlpha(Gift(i), t => 1f - Window(t, openSeconds, 0f, 0.3f));
-                    clip.LocalScale(Gift(i), t => new Vector3(1f - 0.4f * Window(t, openSeconds, 0f, 0.3f)));
+                    clip.LocalScale(Gift(i), t => new Vector3(1f - 0.4f * Window(t, openSeconds, 0f, 0.3f)), calmAt: 0f);
                 }
             }
             clip.GroupAlpha(RevealPath, t => Window(t, openSeconds, burstAt, burstAt + 0.2f));
-            clip.LocalScale(RevealPath, t => new Vector3(Mathf.LerpUnclamped(0.4f, 1f, Pop(Window(t, openSeconds, burstAt, burstAt + 0.5f)))));
+            clip.LocalScale(RevealPath, t => new Vector3(Mathf.LerpUnclamped(0.4f, 1f, Pop(Window(t, openSeconds, burstAt, burstAt + 0.5f)))), calmAt: 1f);
             clip.GroupAlpha(ButtonsPath, t => Window(t, openSeconds, burstAt + 0.4f, openSeconds));
             var opening = layer.AddState(SelectedState(k), clip);
             foreach (var from in new[] { appear, idle })
@@ -249,7 +251,7 @@ public static class AccessoriesUnlockScreenBuilder
 
         var light = controller.AddLayer("Light");
         var spin = new AnimationClip("RaysTurn", 12f, loop: true);
-        spin.LocalRotation(RevealPath + "/Rays", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * MathF.Tau));
+        spin.LocalRotation(RevealPath + "/Rays", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * MathF.Tau), calmAt: 0f);
         light.defaultState = light.AddState("Turn", spin);
         return controller;
     }

@@ -17,14 +17,8 @@ internal static class DebugMenuScreenBuilder
 
     public static DebugMenuScreen Build(Transform screens)
     {
-        var rt = RectTransform.New("DebugMenuScreen", screens, stretch: true);
-        var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
-        backdrop.raycastTarget = true;
+        var (rt, card) = DimmedCard("DebugMenuScreen", screens, CardWidth, CardHeight, 56f);
         var screen = rt.sceneObject.AddComponent<DebugMenuScreen>();
-
-        var card = UIFactory.Panel("Card", rt, Cream, 56f);
-        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
         var title = TermLabel("Title", card.rectTransform, TITLE_KEY, 72f, Ink, title: true, minSize: 44f);
         PlaceCentred(title.rectTransform, 36f, CardWidth - 80f, 100f);
         var version = UIFactory.Label("Version", card.rectTransform, "", 38f, SoftInk, TextAnchor.MiddleCenter);

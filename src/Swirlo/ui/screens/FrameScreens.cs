@@ -1,6 +1,7 @@
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Hosting;
 
 namespace Swirlo.UI.Screens;
 
@@ -12,10 +13,11 @@ namespace Swirlo.UI.Screens;
 /// </summary>
 public static class FrameScreens
 {
-    public static void Build(Transform screensRoot, UIManager ui, UserData? userData = null, SoundManager? soundManager = null)
+    public static void Build(Transform screensRoot, UIManager ui, IWindowMode window, UserData? userData = null, SoundManager? soundManager = null)
     {
         ArgumentNullException.ThrowIfNull(screensRoot);
         ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(window);
         ui.gameCompleteScreen = GameCompleteScreenBuilder.Build(screensRoot);
         if (userData is null) return;
         var share = ShareAppScreenBuilder.Build(screensRoot);
@@ -27,6 +29,7 @@ public static class FrameScreens
         settings.shareScreen = share;
         settings.userData = userData;
         settings.soundManager = soundManager;
+        settings.window = window;
         settings.consentScreen = ui.ConsentScreen;
         ui.settingScreen = settings;
     }

@@ -22,13 +22,7 @@ internal static class GameCompleteScreenBuilder
 
     public static GameCompleteScreen Build(Transform screens)
     {
-        var rt = RectTransform.New("GameCompleteScreen", screens, stretch: true);
-        var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
-        backdrop.raycastTarget = true;
-
-        var card = UIFactory.Panel("Card", rt, Cream, 64f);
-        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
+        var (rt, card) = DimmedCard("GameCompleteScreen", screens, CardWidth, CardHeight);
         var heart = UIFactory.Panel("Heart", card.rectTransform, Pink);
         heart.sprite = Heart;
         PlaceCentred(heart.rectTransform, 60f, 220f, 206f);

@@ -65,7 +65,7 @@ public sealed class IngredientRow
             }
             var segment = ratioBar?.SetBarSegment(showPercentages);
             float itemWidth = totalRatio > 0f ? width * recipeItems[i].Ratio / totalRatio : 0f;
-            item.Load(ingredient, segment, itemWidth, selected);
+            item.Load(ingredient, segment, itemWidth, selected, slot: items.Count - 1);
             if (selected) currentIndex = items.Count - 1;
         }
         ratioBar?.ToggleRatioBar(showPercentages);

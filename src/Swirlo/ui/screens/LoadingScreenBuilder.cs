@@ -16,13 +16,7 @@ internal static class LoadingScreenBuilder
 
     public static LoadingScreen Build(Transform screens)
     {
-        var rt = RectTransform.New("LoadingScreen", screens, stretch: true);
-        var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
-        backdrop.raycastTarget = true; // nothing below can be pressed while the game waits
-
-        var card = UIFactory.Panel("Card", rt, Cream, 60f);
-        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(560f, 520f), Vector2.Zero);
+        var (rt, card) = DimmedCard("LoadingScreen", screens, 560f, 520f, 60f);
 
         var spinner = RectTransform.New("Spinner", card.rectTransform);
         spinner.SetAll(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(240f, 240f), new Vector2(0f, -190f));

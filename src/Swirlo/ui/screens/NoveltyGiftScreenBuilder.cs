@@ -151,15 +151,16 @@ public static class NoveltyGiftScreenBuilder
             float u = Window(t, wobbleSeconds, 0.9f, 1.5f);
             float angle = u <= 0f || u >= 1f ? 0f : 0.16f * MathF.Sin(u * MathF.Tau * 3f) * (1f - u);
             return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-        });
-        closedClip.LocalScale(GiftPath, t => new Vector3(1f + 0.04f * MathF.Sin(t * MathF.Tau)));
+        }, calmAt: 0f);
+        closedClip.LocalScale(GiftPath, t => new Vector3(1f + 0.04f * MathF.Sin(t * MathF.Tau)), calmAt: 0f);
         var closed = layer.AddState(NoveltyGiftScreen.CLOSED_STATE, closedClip);
 
         const float openSeconds = 1.3f;
         var openingClip = new AnimationClip(OPENING_STATE, openSeconds);
         openingClip.LocalRotation(GiftPath, t =>
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.22f * MathF.Sin(Window(t, openSeconds, 0f, 0.45f) * MathF.Tau * 4f)));
-        openingClip.LocalScale(GiftPath, t => new Vector3(1f + 0.5f * Window(t, openSeconds, 0.4f, 0.6f)));
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.22f * MathF.Sin(Window(t, openSeconds, 0f, 0.45f) * MathF.Tau * 4f)), calmAt: 0f);
+        // With reduced motion the box neither shakes nor swells: it fades as the ingredient fades in.
+        openingClip.LocalScale(GiftPath, t => new Vector3(1f + 0.5f * Window(t, openSeconds, 0.4f, 0.6f)), calmAt: 0f);
         openingClip.GroupAlpha(GiftPath, t => 1f - Window(t, openSeconds, 0.45f, 0.6f));
         Reveal(openingClip, openSeconds, 0.45f);
         var opening = layer.AddState(OPENING_STATE, openingClip);
@@ -176,7 +177,7 @@ public static class NoveltyGiftScreenBuilder
 
         var turning = controller.AddLayer("Rays");
         var spin = new AnimationClip("RaysTurn", 16f, loop: true);
-        spin.LocalRotation(RevealPath + "/Rays", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * MathF.Tau));
+        spin.LocalRotation(RevealPath + "/Rays", t => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * MathF.Tau), calmAt: 0f);
         turning.defaultState = turning.AddState("Turn", spin);
         return controller;
     }
@@ -185,8 +186,8 @@ public static class NoveltyGiftScreenBuilder
     static void Reveal(AnimationClip clip, float length, float at)
     {
         clip.GroupAlpha(RevealPath, t => at < 0f ? 1f : Window(t, length, at, at + 0.2f));
-        clip.LocalScale(RevealPath + "/Ingredient", t => new Vector3(at < 0f ? 1f : Mathf.LerpUnclamped(0.2f, 1f, Pop(Window(t, length, at, at + 0.6f)))));
+        clip.LocalScale(RevealPath + "/Ingredient", t => new Vector3(at < 0f ? 1f : Mathf.LerpUnclamped(0.2f, 1f, Pop(Window(t, length, at, at + 0.6f)))), calmAt: 1f);
         clip.LocalRotation(RevealPath + "/Ingredient", t =>
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, at < 0f ? 0f : -MathF.Tau * (1f - Easing.Evaluate(Ease.OutCubic, Window(t, length, at, at + 0.7f)))));
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, at < 0f ? 0f : -MathF.Tau * (1f - Easing.Evaluate(Ease.OutCubic, Window(t, length, at, at + 0.7f)))), calmAt: 1f);
     }
 }

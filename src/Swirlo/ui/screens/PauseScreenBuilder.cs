@@ -20,13 +20,7 @@ internal static class PauseScreenBuilder
 
     public static PauseScreen Build(Transform screens)
     {
-        var rt = RectTransform.New("PauseScreen", screens, stretch: true);
-        var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
-        backdrop.raycastTarget = true;
-
-        var card = UIFactory.Panel("Card", rt, Cream, 64f);
-        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(CardWidth, CardHeight), Vector2.Zero);
+        var (rt, card) = DimmedCard("PauseScreen", screens, CardWidth, CardHeight);
         var title = TermLabel("Title", card.rectTransform, TITLE_KEY, 84f, Ink, title: true);
         PlaceCentred(title.rectTransform, 50f, CardWidth - 80f, 120f);
 

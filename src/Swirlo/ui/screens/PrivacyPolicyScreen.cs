@@ -62,13 +62,8 @@ public class PrivacyPolicyScreen : UIScreen, IWayOnControls
 
     public static PrivacyPolicyScreen Build(Transform screens)
     {
-        var rt = RectTransform.New("PrivacyPolicyScreen", screens, stretch: true);
-        var backdrop = rt.sceneObject.AddComponent<Image>();
-        backdrop.color = Dim;
-        backdrop.raycastTarget = true;
+        var (rt, card) = DimmedCard("PrivacyPolicyScreen", screens, 940f, 1600f, 56f);
         var screen = rt.sceneObject.AddComponent<PrivacyPolicyScreen>();
-        var card = UIFactory.Panel("Card", rt, Cream, 56f);
-        card.rectTransform.SetAll(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(940f, 1600f), Vector2.Zero);
         var body = UIFactory.Label("Body", card.rectTransform, "", 44f, Ink, TextAnchor.UpperLeft);
         body.wrap = true;
         body.enableAutoSizing = true;

@@ -1,6 +1,8 @@
 using Swirlo.Data;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Localization;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Utils;
@@ -10,9 +12,10 @@ using Tarnwick.Utils;
 namespace Swirlo.UI.Screens;
 
 /// <summary>
-/// Sound, vibration, language, privacy and the game's links, opened from the in-game screen. A row whose
-/// feature the game lacks here (no share prompt, no store review on this system, no consent rules, a link still
-/// at a placeholder) is not shown; the rows left close up.
+/// Sound, full screen, text size, reduced motion, colour-blind-safe colours, vibration, language, privacy and the
+/// game's links, opened from the in-game screen. A row whose feature the game lacks here (no window to put in full
+/// screen, no share prompt, no store review on this system, no consent rules, a link still at a placeholder) is not
+/// shown; the rows left close up, and a card taller than the screen is shown smaller to fit.
 /// </summary>
 public class SettingsScreen : UIScreen, IWayOnControls
 {
@@ -35,6 +38,10 @@ public class SettingsScreen : UIScreen, IWayOnControls
     public SceneObject? socialsRow;
     public Button? closeButton;
     public LocalizedTextUpdater? volumeLabel;
+    public ToggleButton? fullscreenToggle;
+    public LocalizedTextUpdater? textSizeLabel;
+    public ToggleButton? reducedMotionToggle;
+    public ToggleButton? colourBlindToggle;
 
     /// <summary>The five link buttons, in the order twitter, instagram, facebook, youtube, website.</summary>
     public readonly SceneObject?[] linkButtons = new SceneObject?[5];
@@ -48,15 +55,22 @@ public class SettingsScreen : UIScreen, IWayOnControls
     public RectTransform? card;
     public float cardFoot = 150f;
 
+    /// <summary>Room kept above and below the card when it has to be shown smaller to fit the screen.</summary>
+    public float cardMargin = 40f;
+
     public UserData? userData;
     public SoundManager? soundManager;
     public UIScreen<ConsentScreenData>? consentScreen;
     public UIScreen<ShareAppScreenData>? shareScreen;
     public GameConstants? constants;
 
+    /// <summary>The window's full screen (a run without a window has none, and the row is not shown).</summary>
+    public IWindowMode? window;
+
     bool subscribed;
 
     UserData User => Wiring.Required(userData, this, nameof(userData));
+    IWindowMode Window => Wiring.Required(window, this, nameof(window));
     GameConstants? Constants => constants ??= ContentManager.Instance.GameLibrary?.Constants;
 
     public IEnumerable<Button?> WayOnControls => [closeButton];
@@ -67,6 +81,9 @@ public class SettingsScreen : UIScreen, IWayOnControls
         if (subscribed) return;
         if (vibrationToggle != null) vibrationToggle.OnToggleButtonPressed += OnVibrationButtonPressed;
         if (sfxToggle != null) sfxToggle.OnToggleButtonPressed += OnSFXButtonPressed;
+        if (fullscreenToggle != null) fullscreenToggle.OnToggleButtonPressed += OnFullscreenPressed;
+        if (reducedMotionToggle != null) reducedMotionToggle.OnToggleButtonPressed += OnReducedMotionPressed;
+        if (colourBlindToggle != null) colourBlindToggle.OnToggleButtonPressed += OnColourBlindPressed;
         subscribed = true;
     }
 
@@ -76,6 +93,9 @@ public class SettingsScreen : UIScreen, IWayOnControls
         {
             if (vibrationToggle != null) vibrationToggle.OnToggleButtonPressed -= OnVibrationButtonPressed;
             if (sfxToggle != null) sfxToggle.OnToggleButtonPressed -= OnSFXButtonPressed;
+            if (fullscreenToggle != null) fullscreenToggle.OnToggleButtonPressed -= OnFullscreenPressed;
+            if (reducedMotionToggle != null) reducedMotionToggle.OnToggleButtonPressed -= OnReducedMotionPressed;
+            if (colourBlindToggle != null) colourBlindToggle.OnToggleButtonPressed -= OnColourBlindPressed;
             subscribed = false;
         }
         base.OnDestroy();
@@ -95,6 +115,11 @@ public class SettingsScreen : UIScreen, IWayOnControls
         shareButton?.SetActive(shareScreen != null);
         rateButton?.SetActive(Swirlo.Platform.Services.StoreReview.isAvailable);
         ShowVolume();
+        fullscreenToggle?.sceneObject.SetActive(Window.canFullscreen);
+        if (Window.canFullscreen) fullscreenToggle?.SetToggle(Window.isFullscreen);
+        ShowTextSize();
+        reducedMotionToggle?.SetToggle(AccessibilityOptions.reducedMotion);
+        colourBlindToggle?.SetToggle(AccessibilityOptions.colourBlindSafe);
         vibrationToggle?.SetToggle(user.EnableVibration);
         sfxToggle?.SetToggle(user.EnableSFX);
         ShowLinks();
@@ -133,7 +158,59 @@ public class SettingsScreen : UIScreen, IWayOnControls
             y += row.sizeDelta.Y + rowGap;
         }
         if (card != null) card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, y - rowGap + cardFoot);
+        FitCard();
     }
+
+    float fittedTo = -1f;
+
+    /// <summary>The card at its own size when the screen has room for it, else smaller as a whole (text and
+    /// buttons keep their proportions, so everything still fits its box).</summary>
+    void FitCard()
+    {
+        if (card == null) return;
+        float room = Room;
+        fittedTo = room;
+        float scale = room <= 0f ? 1f : MathF.Min(1f, (room - 2f * cardMargin) / MathF.Max(1f, card.sizeDelta.Y));
+        card.localScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        FollowWindow();
+        if (Room != fittedTo) FitCard();
+    }
+
+    /// <summary>The height of the screen the card sits on, in canvas units.</summary>
+    float Room => transform is RectTransform screen ? screen.rect.height : 0f;
+
+    /// <summary>The full-screen row shows the window as it is, whichever way it was switched (F11 and Alt+Enter too).</summary>
+    void FollowWindow()
+    {
+        if (fullscreenToggle == null || !Window.canFullscreen) return;
+        if (fullscreenToggle.IsOn != Window.isFullscreen) fullscreenToggle.SetToggle(Window.isFullscreen);
+    }
+
+    public void OnFullscreenPressed(bool isOn)
+    {
+        Window.SetFullscreen(isOn);
+        if (SaveManager.Exists) SaveManager.Instance.RequestSave();
+    }
+
+    /// <summary>The next text size (Normal, Large, Larger, then Normal again), shown by every text at once.</summary>
+    public void OnTextSizePressed()
+    {
+        TextSize.Set(TextSize.Next(TextSize.Stored));
+        if (SaveManager.Exists) SaveManager.Instance.RequestSave();
+        ShowTextSize();
+    }
+
+    void ShowTextSize() => textSizeLabel?.SetText(TextSize.TermFor(TextSize.Stored));
+
+    /// <summary>Kept in the preferences and seen by everything that moves or draws those lines, at once.</summary>
+    public void OnReducedMotionPressed(bool isOn) => AccessibilityOptions.reducedMotion = isOn;
+
+    public void OnColourBlindPressed(bool isOn) => AccessibilityOptions.colourBlindSafe = isOn;
 
     /// <summary>The volume kept in the preferences, applied to every sound (start-up applies it too).</summary>
     public static float StoredVolume => Mathf.Clamp01(Swirlo.Platform.Storage.Preferences.store.GetFloat(VOLUME_PREF, 1f));

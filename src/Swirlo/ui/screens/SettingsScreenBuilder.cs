@@ -23,6 +23,12 @@ internal static class SettingsScreenBuilder
     public const string SHARE_KEY = "SettingsScreen/ButtonShare";
     public const string RATE_KEY = "SettingsScreen/ButtonRate";
     public const string SOCIALS_KEY = "SettingsScreen/QuillSocialsTitle";
+    public const string FULLSCREEN_ON_KEY = "SettingsScreen/ButtonFullscreenOn";
+    public const string FULLSCREEN_OFF_KEY = "SettingsScreen/ButtonFullscreenOff";
+    public const string REDUCED_MOTION_ON_KEY = "SettingsScreen/ButtonReducedMotionOn";
+    public const string REDUCED_MOTION_OFF_KEY = "SettingsScreen/ButtonReducedMotionOff";
+    public const string COLOUR_BLIND_ON_KEY = "SettingsScreen/ButtonColourBlindOn";
+    public const string COLOUR_BLIND_OFF_KEY = "SettingsScreen/ButtonColourBlindOff";
 
     const float CardWidth = 920f, CardHeight = 1640f, RowWidth = 700f, RowHeight = 140f;
 
@@ -41,7 +47,7 @@ internal static class SettingsScreenBuilder
         screen.card = card.rectTransform;
 
         var title = TermLabel("Title", card.rectTransform, TITLE_KEY, 90f, Ink, title: true, minSize: 56f);
-        PlaceCentred(title.rectTransform, 50f, CardWidth - 300f, 130f);
+        PlaceCentred(title.rectTransform, 50f, CardWidth - 360f, 130f); // clear of the close button
         var close = ResultsStyle.RoundButton("CloseButton", card.rectTransform, "Close", SoftInk, 110f);
         if (HudSprites.Named("Button_Close") is null)
             UIFactory.Label("Glyph", close.rectTransform, "×", 80f, Color.white).rectTransform.Stretch();
@@ -62,8 +68,14 @@ internal static class SettingsScreenBuilder
         louder.onClick.AddListener(() => screen.OnVolumeStep(1));
         var level = UIFactory.Label("Level", volume, "", 56f, Ink, TextAnchor.MiddleCenter);
         level.fontStyle = FontStyle.Bold;
-        Place(level.rectTransform, RowHeight, 0f, RowWidth - 2f * RowHeight, RowHeight);
+        Place(level.rectTransform, RowHeight + 16f, 0f, RowWidth - 2f * RowHeight - 32f, RowHeight);
         screen.volumeLabel = (LocalizedTextUpdater)level.sceneObject.AddComponent(new LocalizedTextUpdater { fontKey = "FontTitle" });
+
+        screen.fullscreenToggle = Toggle(screen, card.rectTransform, "FullscreenToggle", FULLSCREEN_ON_KEY, FULLSCREEN_OFF_KEY, Mint);
+        var textSize = Row(screen, card.rectTransform, "TextSizeButton", TextSize.NORMAL_KEY, Lilac, screen.OnTextSizePressed);
+        screen.textSizeLabel = textSize.GetComponentInChildren<LocalizedTextUpdater>(includeInactive: true);
+        screen.reducedMotionToggle = Toggle(screen, card.rectTransform, "ReducedMotionToggle", REDUCED_MOTION_ON_KEY, REDUCED_MOTION_OFF_KEY, Mint);
+        screen.colourBlindToggle = Toggle(screen, card.rectTransform, "ColourBlindToggle", COLOUR_BLIND_ON_KEY, COLOUR_BLIND_OFF_KEY, Mint);
 
         screen.vibrationToggle = Toggle(screen, card.rectTransform, "VibrationToggle", VIBRATION_ON_KEY, VIBRATION_OFF_KEY, Mint);
         Row(screen, card.rectTransform, "LanguageButton", LANGUAGE_KEY, Sky, screen.OnLanguagePressed);
