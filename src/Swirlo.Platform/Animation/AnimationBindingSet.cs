@@ -39,6 +39,14 @@ internal sealed class AnimationBindingSet
         return bound;
     }
 
+    /// <summary>Whether an object a binding drives has been destroyed.</summary>
+    public bool HasDestroyedTarget()
+    {
+        foreach (var ((owner, _), _) in byTarget)
+            if (owner is Component { isDestroyed: true }) return true;
+        return false;
+    }
+
     public void Clear()
     {
         byTarget.Clear();

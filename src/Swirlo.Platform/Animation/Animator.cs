@@ -63,7 +63,7 @@ public sealed partial class Animator : Behaviour
     protected override void OnEnable()
     {
         sceneObject.scene.System<AnimatorSystem>().Register(this);
-        if (wasDisabled && !keepAnimatorStateOnDisable) Rebind();
+        if (wasDisabled && !keepAnimatorStateOnDisable) Restart();
         wasDisabled = false;
     }
 
@@ -71,6 +71,23 @@ public sealed partial class Animator : Behaviour
     {
         if (sceneObject.scene.HasSystem<AnimatorSystem>()) sceneObject.scene.System<AnimatorSystem>().Unregister(this);
         wasDisabled = true;
+    }
+
+    /// <summary>
+    /// Back to the default states and parameter values after being disabled. The objects bound stay bound (screens
+    /// re-enable their animators every time they open, and finding them again allocates) unless one of them was
+    /// destroyed meanwhile; with the same controller the state is reset in place.
+    /// </summary>
+    void Restart()
+    {
+        if (controller == null || controller.revision != boundRevision || bindings.HasDestroyedTarget() || layers.Length != controller.layers.Count
+            || floats.Length != controller.parameters.Count)
+        {
+            Rebind();
+            return;
+        }
+        for (int i = 0; i < floats.Length; i++) ResetParameter(i);
+        for (int i = 0; i < layers.Length; i++) layers[i].Reset();
     }
 
     /// <summary>Back to the default states and parameter values; bindings to objects are found again.</summary>

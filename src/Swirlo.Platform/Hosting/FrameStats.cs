@@ -8,6 +8,11 @@ namespace Swirlo.Platform.Hosting;
 /// members (see <see cref="reporter"/>). Hosts record frames; the game marks when play began. Figures are kept
 /// only in a run that writes them (<see cref="isRecording"/>), in fixed-size histograms, so a long run's memory
 /// stays flat and measuring adds no garbage.
+/// <para>Allocations: each frame's bytes are the main thread's over the whole frame (input to swap), which is
+/// cheap and exact per frame (p95, max). The mean is the whole process's bytes between the end of the warm-up
+/// and the end of the frames, over the frames in between: it takes in every worker (the save writer, sprite
+/// rasterising, sound synthesis, physics threads) without each booking its own, and reading the precise total
+/// (which briefly pauses the runtime) only twice a run costs nothing per frame.</para>
 /// </summary>
 public static class FrameStats
 {
@@ -21,6 +26,11 @@ public static class FrameStats
     static int count;
     static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
+    static long processBytesAtWarm = -1, processBytesAtEnd = -1;
+    static int framesAtEnd;
+
+    /// <summary>The process's managed bytes allocated so far, all threads (tests give their own count).</summary>
+    internal static Func<long> processBytes = static () => GC.GetTotalAllocatedBytes(precise: true);
 
     /// <summary>Frames run so far (counted whether or not figures are recorded).</summary>
     public static int frames => count;
@@ -38,6 +48,8 @@ public static class FrameStats
         recorded = null;
         reporter = null;
         startupMs = null;
+        processBytesAtWarm = processBytesAtEnd = -1;
+        framesAtEnd = 0;
         runStart = Stopwatch.GetTimestamp();
     }
 
@@ -65,6 +77,23 @@ public static class FrameStats
         var f = new FrameTimes(updateMs, physicsMs, renderMs, presentMs, frameMs, allocated, count > WarmupFrames);
         r.Add(f);
         reporter?.OnFrame(f);
+        if (count == WarmupFrames) processBytesAtWarm = processBytes();
+    }
+
+    /// <summary>The frames are over (the host's loop ended): closes the stretch the process-wide mean is taken over.</summary>
+    internal static void EndFrames()
+    {
+        if (recorded == null || processBytesAtWarm < 0 || processBytesAtEnd >= 0) return;
+        processBytesAtEnd = processBytes();
+        framesAtEnd = count;
+    }
+
+    /// <summary>Mean bytes a frame after the warm-up, all threads; 0 when no frame was measured.</summary>
+    static double ProcessMeanBytes()
+    {
+        EndFrames();
+        int frames = framesAtEnd - WarmupFrames;
+        return processBytesAtEnd < 0 || frames <= 0 ? 0 : (double)(processBytesAtEnd - processBytesAtWarm) / frames;
     }
 
     public static void Write(string file, double gameSeconds, double wallSeconds)
@@ -87,9 +116,10 @@ public static class FrameStats
         WritePercentiles(w, "frame", r.frame);
         w.WriteEndObject();
         w.WriteStartObject("allocatedBytesPerFrame");
-        w.WriteNumber("mean", Math.Round(r.bytes.mean, 1));
+        w.WriteNumber("mean", Math.Round(ProcessMeanBytes(), 1));
         w.WriteNumber("p95", Math.Round(r.bytes.Percentile(0.95)));
         w.WriteNumber("max", r.bytes.maximum);
+        w.WriteNumber("mainThreadMean", Math.Round(r.bytes.mean, 1));
         w.WriteEndObject();
         reporter?.WriteMembers(StatsSection.AfterFrames, w);
         w.WriteNumber("startupMs", Math.Round(startupMs ?? 0, 1));

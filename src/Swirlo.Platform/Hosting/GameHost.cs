@@ -51,6 +51,7 @@ public abstract class GameHost
                 Log.Exception(ex);
                 Application.Fail(Application.ExitFailure);
             }
+            FrameStats.EndFrames();
             if (stopReason != null) Log.Info($"{stopReason}: quitting");
             Application.isQuitting = true;
             scene.SendApplicationQuit();
@@ -77,6 +78,7 @@ public abstract class GameHost
         Log.Error("The connection to the display was lost; saving progress and exiting.");
         Application.isQuitting = true;
         Application.Fail(Application.ExitFailure);
+        FrameStats.EndFrames();
         try
         {
             running?.SendApplicationQuit();
@@ -114,6 +116,7 @@ public abstract class GameHost
             if (stopSignal || Application.quitRequested || ShouldClose()) return;
             if (options.frames > 0 && Time.frameCount >= options.frames) return;
             long frameStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             hostFrames++;
             PollEvents(scene);
             if (!Application.isFocused)
@@ -128,9 +131,7 @@ public abstract class GameHost
                 continue;
             }
             float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(dt);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double presentMs = 0;
             if (isRendering)
             {
@@ -140,6 +141,7 @@ public abstract class GameHost
                 presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
             }
             double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             FrameStats.RecordFrame(scene.lastUpdateMs - scene.lastFixedMs, scene.lastFixedMs, isRendering ? scene.lastRenderMs : 0,
                 presentMs, frameMs, allocated);
             if (HasPendingShots && Time.time >= options.screenshotTimes[shotIndex] - 1e-4f)

@@ -18,8 +18,24 @@ public static class Localizer
     static TermTable? table;
     static LanguageInfo? current;
 
-    /// <summary>Raised after the current language has changed.</summary>
-    public static event Action? OnLocalize;
+    /// <summary>Raised after the current language has changed, to the listeners in the order they subscribed.</summary>
+    public static event Action? OnLocalize
+    {
+        // A list rather than a multicast delegate: every text subscribes when its screen opens and leaves when it
+        // closes, and a delegate's invocation list is copied whole on each change.
+        add
+        {
+            if (value != null) localizeListeners.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            int i = localizeListeners.LastIndexOf(value);
+            if (i >= 0) localizeListeners.RemoveAt(i);
+        }
+    }
+
+    static readonly List<Action> localizeListeners = new();
 
     public static TermTable Table
     {
@@ -69,7 +85,8 @@ public static class Localizer
         if (ReferenceEquals(language, Current)) return true;
         current = language;
         Preferences.store.SetString(LanguagePreferenceKey, language.Code);
-        OnLocalize?.Invoke();
+        // Listeners may subscribe or leave while they are told: each one subscribed now is told once.
+        foreach (var listener in localizeListeners.ToArray()) listener();
         return true;
     }
 
@@ -124,6 +141,6 @@ public static class Localizer
     {
         table = null;
         current = null;
-        OnLocalize = null;
+        localizeListeners.Clear();
     }
 }

@@ -215,11 +215,12 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.sceneObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.sceneObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }

@@ -184,7 +184,7 @@ public sealed class FilePreferences : PreferencesStore
     static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
 
-    private protected override string? Write(byte[] json)
+    private protected override string? Write(ReadOnlySpan<byte> json)
     {
         if (refuseWrites is not null)
         {

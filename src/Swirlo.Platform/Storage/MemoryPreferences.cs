@@ -20,7 +20,7 @@ public sealed class MemoryPreferences : PreferencesStore
     /// <summary>When set, writes fail with this reason (tests of a failing disk).</summary>
     public string? failWrites;
 
-    private protected override string? Write(byte[] json)
+    private protected override string? Write(ReadOnlySpan<byte> json)
     {
         if (failWrites is not null) return failWrites;
         SavedJson = System.Text.Encoding.UTF8.GetString(json);

@@ -40,42 +40,61 @@ internal sealed class PreferenceValues
     }
 
     /// <summary>The file form, keys sorted so that the file changes only where values change.</summary>
-    public byte[] ToJson()
+    public byte[] ToJson() => WriteJson().ToArray();
+
+    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="System.Buffers.ArrayPool{T}.Shared"/> once written.</summary>
+    public ArraySegment<byte> ToPooledJson()
     {
-        var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
+        var json = WriteJson();
+        var bytes = ArrayPool<byte>.Shared.Rent(json.Length);
+        json.CopyTo(bytes);
+        return new ArraySegment<byte>(bytes, 0, json.Length);
+    }
+
+    ReadOnlySpan<byte> WriteJson()
+    {
+        // Written at every save: the buffer, writer and key list are kept, so a save costs the snapshot it hands on.
+        var buffer = jsonBuffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        var w = jsonWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions
         {
             Indented = true,
             // The file is not embedded in HTML: keep quotes and non-ASCII text readable.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }))
+        });
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteStartObject("strings");
+        foreach (var key in Sorted(strings.Keys)) w.WriteString(key, strings[key]);
+        w.WriteEndObject();
+        w.WriteStartObject("ints");
+        foreach (var key in Sorted(ints.Keys)) w.WriteNumber(key, ints[key]);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var key in Sorted(floats.Keys))
         {
-            w.WriteStartObject();
-            w.WriteStartObject("strings");
-            foreach (var key in Sorted(strings.Keys)) w.WriteString(key, strings[key]);
-            w.WriteEndObject();
-            w.WriteStartObject("ints");
-            foreach (var key in Sorted(ints.Keys)) w.WriteNumber(key, ints[key]);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var key in Sorted(floats.Keys))
-            {
-                var f = floats[key];
-                // JSON has no NaN or infinities; keep them as their names rather than losing the value.
-                if (float.IsFinite(f)) w.WriteNumber(key, f);
-                else w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            var f = floats[key];
+            // JSON has no NaN or infinities; keep them as their names rather than losing the value.
+            if (float.IsFinite(f)) w.WriteNumber(key, f);
+            else w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
         }
-        return buffer.WrittenSpan.ToArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return buffer.WrittenSpan;
     }
 
-    static string[] Sorted(IEnumerable<string> keys)
+    ArrayBufferWriter<byte>? jsonBuffer;
+    Utf8JsonWriter? jsonWriter;
+    readonly List<string> sortedKeys = [];
+
+    /// <summary>The keys in ordinal order, in a list reused by the next call.</summary>
+    List<string> Sorted<T>(Dictionary<string, T>.KeyCollection keys)
     {
-        var a = keys.ToArray();
-        Array.Sort(a, StringComparer.Ordinal);
-        return a;
+        sortedKeys.Clear();
+        foreach (var key in keys) sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        return sortedKeys;
     }
 
     /// <summary>

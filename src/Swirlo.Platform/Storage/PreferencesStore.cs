@@ -126,11 +126,11 @@ public abstract class PreferencesStore : IPreferences
     /// </summary>
     public void SaveInBackground()
     {
-        byte[] snapshot;
+        ArraySegment<byte> snapshot;
         lock (gate)
         {
             if (!dirty) return;
-            snapshot = values.ToJson();
+            snapshot = values.ToPooledJson(); // saves come often: the snapshot's bytes go back to the pool once written
             dirty = false;
         }
         if (!WritesInBackground)
@@ -140,6 +140,7 @@ public abstract class PreferencesStore : IPreferences
         }
         lock (writeGate)
         {
+            if (pending is { } replaced) System.Buffers.ArrayPool<byte>.Shared.Return(replaced.Array!);
             pending = snapshot;
             if (writing) return;
             writing = true;
@@ -164,7 +165,7 @@ public abstract class PreferencesStore : IPreferences
     }
 
     readonly object writeGate = new();
-    byte[]? pending;
+    ArraySegment<byte>? pending;
     bool writing;
     string? lastSaveError;
 
@@ -172,23 +173,24 @@ public abstract class PreferencesStore : IPreferences
     {
         while (true)
         {
-            byte[]? next;
+            ArraySegment<byte> next;
             lock (writeGate)
             {
-                next = pending;
-                pending = null;
-                if (next is null)
+                if (pending is not { } waiting)
                 {
                     writing = false;
                     Monitor.PulseAll(writeGate);
                     return;
                 }
+                next = waiting;
+                pending = null;
             }
             Finish(TryWrite(next));
         }
     }
 
-    string? TryWrite(byte[] json)
+    /// <summary>Writes a pooled snapshot and gives its bytes back.</summary>
+    string? TryWrite(ArraySegment<byte> json)
     {
         try
         {
@@ -198,6 +200,10 @@ public abstract class PreferencesStore : IPreferences
         {
             Log.Error($"[Preferences] could not save preferences: {ex.Message}");
             return ex.Message;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(json.Array!);
         }
     }
 
@@ -212,5 +218,5 @@ public abstract class PreferencesStore : IPreferences
     private protected virtual bool WritesInBackground => false;
 
     /// <summary>Writes the file form durably. Returns null, or why it failed (having logged it). May run on a worker.</summary>
-    private protected abstract string? Write(byte[] json);
+    private protected abstract string? Write(ReadOnlySpan<byte> json);
 }

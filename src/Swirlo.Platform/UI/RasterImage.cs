@@ -69,5 +69,31 @@ public sealed class RasterImage
         return straight;
     }
 
+    // Rented pixels: an image rasterised only to become a texture goes back to the pool once uploaded.
+    bool rented;
+
+    RasterImage(int width, int height, byte[] pixels, bool rented)
+    {
+        this.width = width;
+        this.height = height;
+        this.pixels = pixels;
+        this.rented = rented;
+    }
+
+    /// <summary>An image over pooled bytes (possibly more than width × height × 4, not cleared); see <see cref="ReturnRented"/>.</summary>
+    internal static RasterImage Rent(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"image size {width}x{height} must be positive");
+        return new RasterImage(width, height, System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4), rented: true);
+    }
+
+    /// <summary>Gives rented pixels back (the image is not used after this); nothing for an image that owns its pixels.</summary>
+    internal void ReturnRented()
+    {
+        if (!rented) return;
+        rented = false;
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+    }
+
     internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
 }

@@ -66,8 +66,9 @@ public class BlenderBody : Behaviour, ITriggerListener
     {
         ComputeShares(volume.Pieces, shares);
         var level = KitchenLinks.levelManager;
-        // The level manager keeps the map it is given, so it gets a copy; outside the filling phase it ignores reports.
-        if (level != null && level.IsInGameScreenActive) level.UpdateBlenderContents(new Dictionary<string, float>(shares, StringComparer.Ordinal));
+        // The level manager copies what it is given (it runs on every piece entering or leaving); outside the
+        // filling phase it ignores reports.
+        if (level != null && level.IsInGameScreenActive) level.UpdateBlenderContents(shares);
         contentsChanged?.Invoke(shares);
     }
 

@@ -17,6 +17,7 @@ public class CameraManager : MonoSingleton<CameraManager>
     public MainCamera? mainCamera;
 
     static readonly string[] triggerNames = BuildTriggerNames();
+    static readonly string[] stateNames = Enum.GetNames<CameraMovementType>();
 
     public MainCamera? MainCamera => mainCamera;
 
@@ -32,11 +33,15 @@ public class CameraManager : MonoSingleton<CameraManager>
     public static string TriggerName(CameraMovementType movementType) =>
         (uint)movementType < (uint)triggerNames.Length ? triggerNames[(int)movementType] : string.Format(System.Globalization.CultureInfo.InvariantCulture, TRIGGER_FORMAT, movementType);
 
+    /// <summary>The rig's held state of a move (its name: "Default", "Swing", "Focused").</summary>
+    static string StateName(CameraMovementType movementType) =>
+        (uint)movementType < (uint)stateNames.Length ? stateNames[(int)movementType] : movementType.ToString();
+
     /// <summary>Moves the camera to <paramref name="movementType"/>'s place: an eased move, or with reduced motion a cut.</summary>
     public void SetCameraIsFocused(CameraMovementType movementType)
     {
         if (cameraAnimator == null || cameraAnimator.isDestroyed || !cameraAnimator.isActiveAndEnabled) return;
-        if (AccessibilityOptions.reducedMotion) cameraAnimator.Play(movementType.ToString());
+        if (AccessibilityOptions.reducedMotion) cameraAnimator.Play(StateName(movementType));
         else cameraAnimator.SetTrigger(TriggerName(movementType));
     }
 

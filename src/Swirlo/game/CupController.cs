@@ -151,8 +151,17 @@ public class CupController : Behaviour
         _ => constants.fillLineOverColour,
     };
 
+    int shownOptions = -1;
+
+    // The colour-blind-safe mode switched while the goal lines show: they take the other look at once.
+    protected override void Update()
+    {
+        if (shownOptions != AccessibilityOptions.version) ColourFillLines(currentFillAmount);
+    }
+
     void ColourFillLines(float fill)
     {
+        shownOptions = AccessibilityOptions.version;
         if (levelData == null) return;
         var band = levelData.recipe.cupFillMinMax;
         var state = GoalLineState(fill, band);

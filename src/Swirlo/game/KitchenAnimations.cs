@@ -339,7 +339,7 @@ public static class KitchenAnimations
         var appear = b.AddState("Appear", new AnimationClip("ArrowAppear", 0.3f)
             .LocalScale("", t => Vector3.One * Easing.Evaluate(Ease.OutBack, t)));
         var bob = b.AddState("Bob", new AnimationClip("ArrowBob", 0.8f, loop: true)
-            .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t))));
+            .LocalScale("", t => Vector3.One * (1f + 0.08f * MathF.Sin(MathF.Tau * t)), calmAt: 0f)); // with reduced motion it stands still
         var hiding = b.AddState("Hiding", new AnimationClip("ArrowHiding", 0.25f)
             .LocalScale("", t => Vector3.One * (1f - Easing.Evaluate(Ease.InBack, t))));
         var hidden = b.AddState(STATE_HIDDEN, new AnimationClip("ArrowHidden", 0.1f).LocalScale("", _ => Vector3.Zero));

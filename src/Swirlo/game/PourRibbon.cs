@@ -75,7 +75,7 @@ public sealed class PourRibbon : Behaviour
             meshRenderer.sceneObject.SetActive(false);
             return;
         }
-        if (particles.Length < count) particles = new Particle[Math.Max(count, 64)];
+        if (particles.Length < count) particles = new Particle[Math.Max(count, Math.Max(64, particles.Length * 2))];
         count = stream.GetParticles(particles);
         order.Clear();
         for (int i = 0; i < count; i++) order.Add(i);

@@ -86,34 +86,44 @@ internal static class SaveJson
     /// <summary>The inner text of a saveable.</summary>
     public static string Serialize(object saveable)
     {
-        var buffer = new ArrayBufferWriter<byte>(2048);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var w = ReusedWriter(out var buffer);
+        w.WriteStartObject();
+        foreach (var m in SavedMembers(saveable.GetType()))
         {
-            w.WriteStartObject();
-            foreach (var m in SavedMembers(saveable.GetType()))
-            {
-                w.WritePropertyName(m.name);
-                WriteValue(w, m.get(saveable), m.type);
-            }
-            w.WriteEndObject();
+            w.WritePropertyName(m.name);
+            WriteValue(w, m.get(saveable), m.type);
         }
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    // A save comes every order or so: each thread keeps one buffer and writer, so writing a document costs its
+    // texts and little else (a fresh buffer grew by doubling, several times the document's size each save).
+    [ThreadStatic] static ArrayBufferWriter<byte>? reusedBuffer;
+    [ThreadStatic] static Utf8JsonWriter? reusedWriter;
+
+    static Utf8JsonWriter ReusedWriter(out ArrayBufferWriter<byte> buffer)
+    {
+        buffer = reusedBuffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        if (reusedWriter == null) reusedWriter = new Utf8JsonWriter(buffer, WriterOptions);
+        else reusedWriter.Reset(buffer);
+        return reusedWriter;
     }
 
     /// <summary>The outer document: one member per entry in the given order, each value the entry's text as a string.</summary>
     public static string WriteDocument(IEnumerable<KeyValuePair<string, string?>> entries)
     {
-        var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var w = ReusedWriter(out var buffer);
+        w.WriteStartObject();
+        foreach (var (id, text) in entries)
         {
-            w.WriteStartObject();
-            foreach (var (id, text) in entries)
-            {
-                if (text is null) w.WriteNull(id);
-                else w.WriteString(id, text);
-            }
-            w.WriteEndObject();
+            if (text is null) w.WriteNull(id);
+            else w.WriteString(id, text);
         }
+        w.WriteEndObject();
+        w.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 

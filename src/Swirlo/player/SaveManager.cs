@@ -189,8 +189,21 @@ public class SaveManager : MonoSingleton<SaveManager>
         SaveProblem = problem;
     }
 
-    public static string Checksum(string document) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(document)));
+    public static string Checksum(string document)
+    {
+        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(document.Length));
+        try
+        {
+            int n = Encoding.UTF8.GetBytes(document, bytes);
+            Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+            SHA256.HashData(bytes.AsSpan(0, n), hash);
+            return Convert.ToHexStringLower(hash);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
 
     /// <summary>
     /// The judge of a stored generation of the preferences: sound when it holds no document, a sealed one (its

@@ -92,4 +92,43 @@ public class FrameStatsTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void The_mean_takes_every_thread_over_the_frames_after_the_warm_up_and_nothing_after_the_last()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"swirlo-stats-{Guid.NewGuid():N}.json");
+        var countBytes = FrameStats.processBytes;
+        long process = 0;
+        try
+        {
+            FrameStats.Reset();
+            FrameStats.processBytes = () => process;
+            FrameStats.StartRecording();
+            for (int i = 0; i < FrameStats.WarmupFrames; i++)
+            {
+                process += 100_000; // start-up work: left out
+                FrameStats.RecordFrame(0, 0, 0, 0, 1, 100_000);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                process += 640; // 16 on the main thread, the rest on workers
+                FrameStats.RecordFrame(0, 0, 0, 0, 1, 16);
+            }
+            FrameStats.EndFrames();
+            process += 5_000_000; // the save at quit comes after the frames
+            FrameStats.Write(file, 1.0, 1.0);
+
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var bytes = doc.RootElement.GetProperty("allocatedBytesPerFrame");
+            Assert.Equal(640, bytes.GetProperty("mean").GetDouble());
+            Assert.Equal(16, bytes.GetProperty("mainThreadMean").GetDouble());
+            Assert.Equal(16, bytes.GetProperty("max").GetDouble());
+        }
+        finally
+        {
+            FrameStats.processBytes = countBytes;
+            FrameStats.Reset();
+            File.Delete(file);
+        }
+    }
 }

@@ -18,7 +18,7 @@ sealed class FakeLevelManager : ILevelManager
     public Dictionary<string, float>? LastContents => contentReports.Count > 0 ? contentReports[^1] : null;
     public bool? LastFillLinesReached => fillLineReports.Count > 0 ? fillLineReports[^1] : null;
 
-    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => contentReports.Add(portionValues);
+    public void UpdateBlenderContents(Dictionary<string, float> portionValues) => contentReports.Add(new Dictionary<string, float>(portionValues)); // the map stays the caller's
     public void SetFillLinesReached(bool reached) => fillLineReports.Add(reached);
 
     public bool PourComplete(float amount)

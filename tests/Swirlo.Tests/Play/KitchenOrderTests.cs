@@ -242,6 +242,12 @@ public sealed class KitchenOrderTests : SceneTest
             Assert.True(looks[1].dashes == 0f && looks[1].marks == 0f, $"inside the band {looks[1]}");
             Assert.True(looks[2].marks > 0f && looks[2].shape == LineMarks.Stripes, $"over the band {looks[2]}");
             Assert.Equal(3, looks.Select(l => l.colour).Distinct().Count());
+
+            AccessibilityOptions.colourBlindSafe = false;
+            Step();
+            var plainOver = LookOf(cup.FillLines[0].fillRenderer!);
+            Assert.True(plainOver.marks == 0f && plainOver.dashes == 0f, $"switched off, over the band {plainOver}");
+            Assert.Equal(KitchenLinks.Content!.AccessoriesLibrary!.Constants.fillLineOverColour, plainOver.colour);
         }
         finally
         {

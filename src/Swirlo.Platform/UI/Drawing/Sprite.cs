@@ -96,13 +96,28 @@ public sealed class Sprite
     }
 
     /// <summary>The sprite as pixels of the given size (a fixed image is returned as it is).</summary>
-    public RasterImage Rasterize(int pixelWidth, int pixelHeight)
+    public RasterImage Rasterize(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: false);
+
+    /// <summary>
+    /// The sprite as pixels to upload: a vector sprite's are rented, and the caller hands them back with
+    /// <see cref="RasterImage.ReturnRented"/> once they are a texture (a fixed image stays the sprite's own).
+    /// </summary>
+    internal RasterImage RasterizeToUpload(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: true);
+
+    RasterImage Rasterize(int pixelWidth, int pixelHeight, bool rented)
     {
         if (image != null) return image;
         if (deferred != null) return isReady ? image! : new RasterImage(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
         var painter = new VectorPainter(width, height, Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
-        draw!(painter);
-        return painter.ToImage();
+        try
+        {
+            draw!(painter);
+            return painter.ToImage(rented);
+        }
+        finally
+        {
+            painter.Release();
+        }
     }
 
     /// <summary>Opacity at a point given in 0..1 of the sprite (u right, v up), for shaped hit tests.</summary>

@@ -9,7 +9,8 @@ namespace Swirlo.Platform.UI;
 /// are shown (in quarter-octave steps, so a sprite that grows or shrinks is not re-rasterised every frame).
 /// A sprite already shown at one size and wanted at another (a view popping open) keeps showing the size it has
 /// while the new one is rasterised on a worker thread, so a growing view does not stall the frame; vector sprites'
-/// draw actions must therefore only draw. Textures not drawn for a while are released.
+/// draw actions must therefore only draw. Sizes are kept (each rasterised once) until the cache outgrows its
+/// budget; then those not drawn for a while are released.
 /// </summary>
 internal static class UiRenderer
 {
@@ -29,6 +30,9 @@ internal static class UiRenderer
     static readonly HashSet<long> failed = new();
     const int MaxRasterising = 6;
     static readonly List<long> expired = new();
+    // Sprite textures kept, in pixels (16 M: 64 MB of video memory).
+    const long CachedPixelBudget = 16L << 20;
+    static long cachedPixels;
     static readonly Stack<Rect> clips = new();
     static int frame;
     static bool scissorOn;
@@ -299,19 +303,37 @@ internal static class UiRenderer
         if (sprite.isVector && !Time.isFrameTimeFixed && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
         {
             if (!rasterising.ContainsKey(key) && rasterising.Count < MaxRasterising && !failed.Contains(key))
-                rasterising[key] = Task.Run(() => sprite.Rasterize(pw, ph));
+                rasterising[key] = RasteriseOnWorker(sprite, pw, ph);
             standIn.lastUsed = frame;
             spriteTextures[standInKey] = standIn;
             return standIn.texture;
         }
-        var tex = Upload(sprite.Rasterize(pw, ph));
+        var tex = UploadOnce(sprite.RasterizeToUpload(pw, ph));
         Add(key, sprite.id, tex);
+        return tex;
+    }
+
+    // Its own method: a lambda in SpriteTexture would make every call allocate the captured variables, cached or not.
+    static Task<RasterImage> RasteriseOnWorker(Sprite sprite, int pw, int ph) => Task.Run(() => sprite.RasterizeToUpload(pw, ph));
+
+    /// <summary>A texture of pixels rasterised to become one; rented pixels go back to the pool.</summary>
+    static Texture2D UploadOnce(RasterImage image)
+    {
+        var tex = Upload(image);
+        image.ReturnRented();
         return tex;
     }
 
     static void Add(long key, int spriteId, Texture2D tex)
     {
+        if (spriteTextures.TryGetValue(key, out var old))
+        {
+            // Rasterised on the spot while a worker had the same size in hand.
+            cachedPixels -= (long)old.texture.Width * old.texture.Height;
+            Raylib.UnloadTexture(old.texture);
+        }
         spriteTextures[key] = new CachedTexture { texture = tex, lastUsed = frame };
+        cachedPixels += (long)tex.Width * tex.Height;
         standIns[spriteId] = key;
     }
 
@@ -325,7 +347,7 @@ internal static class UiRenderer
         {
             var job = rasterising[key];
             rasterising.Remove(key);
-            if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), Upload(job.Result));
+            if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), UploadOnce(job.Result));
             else
             {
                 // Keeps its stand-in from now on rather than failing again every frame.
@@ -355,12 +377,19 @@ internal static class UiRenderer
 
     static void ReleaseUnused()
     {
+        // The screens of every order come back, and rasterising their sprites again each time was most of the
+        // canvas's garbage: sizes stay while the cache is within its budget, and only then do those not drawn
+        // for ten seconds go.
+        if (cachedPixels <= CachedPixelBudget) return;
         expired.Clear();
         foreach (var (key, t) in spriteTextures)
             if (frame - t.lastUsed > 600) expired.Add(key);
         foreach (var key in expired)
         {
-            Raylib.UnloadTexture(spriteTextures[key].texture);
+            if (cachedPixels <= CachedPixelBudget) break;
+            var t = spriteTextures[key].texture;
+            cachedPixels -= (long)t.Width * t.Height;
+            Raylib.UnloadTexture(t);
             spriteTextures.Remove(key);
             int id = (int)(key >> 16);
             if (standIns.TryGetValue(id, out var k) && k == key) standIns.Remove(id);

@@ -13,7 +13,7 @@ public sealed class VectorPainter
 {
     [ThreadStatic] static CoverageRasterizer? sharedRasterizer;
 
-    readonly float[] rgba; // premultiplied floats
+    float[] rgba; // premultiplied floats, pw × ph × 4 of them (rented: it may be longer)
     readonly int pw, ph;
     readonly List<Vector2> points = new();
     readonly List<int> starts = new();   // index of each subpath's first point
@@ -44,7 +44,9 @@ public sealed class VectorPainter
         height = designHeight;
         pw = Math.Max(1, pixelWidth);
         ph = Math.Max(1, pixelHeight);
-        rgba = new float[pw * ph * 4];
+        // Sizes come and go (a sprite is rasterised once per size): the buffer is rented, and given back by Release.
+        rgba = System.Buffers.ArrayPool<float>.Shared.Rent(pw * ph * 4);
+        Array.Clear(rgba, 0, pw * ph * 4);
         matrix = Matrix3x2.CreateScale(pw / designWidth, ph / designHeight);
     }
 
@@ -310,7 +312,7 @@ public sealed class VectorPainter
     public VectorPainter Clear(Color c)
     {
         float a = Mathf.Clamp01(c.a);
-        for (int i = 0; i < rgba.Length; i += 4)
+        for (int i = 0, n = pw * ph * 4; i < n; i += 4)
         {
             rgba[i] = c.r * a; rgba[i + 1] = c.g * a; rgba[i + 2] = c.b * a; rgba[i + 3] = a;
         }
@@ -347,11 +349,22 @@ public sealed class VectorPainter
     static CoverageRasterizer Rasterizer() => sharedRasterizer ??= new CoverageRasterizer();
 
     /// <summary>The drawing so far as premultiplied 8-bit pixels.</summary>
-    public RasterImage ToImage()
+    public RasterImage ToImage() => ToImage(rented: false);
+
+    /// <summary>The drawing as pixels, on pooled bytes when <paramref name="rented"/> (see <see cref="RasterImage.ReturnRented"/>).</summary>
+    internal RasterImage ToImage(bool rented)
     {
-        var img = new RasterImage(pw, ph);
+        var img = rented ? RasterImage.Rent(pw, ph) : new RasterImage(pw, ph);
         var px = img.pixels;
-        for (int i = 0; i < px.Length; i++) px[i] = RasterImage.ToByte(rgba[i]);
+        for (int i = 0, n = pw * ph * 4; i < n; i++) px[i] = RasterImage.ToByte(rgba[i]);
         return img;
+    }
+
+    /// <summary>Gives the pixel buffer back; the painter is not used after this.</summary>
+    internal void Release()
+    {
+        if (rgba.Length == 0) return;
+        System.Buffers.ArrayPool<float>.Shared.Return(rgba);
+        rgba = [];
     }
 }

@@ -33,7 +33,8 @@ internal sealed class GlyphAtlas
         this.face = face;
         this.pixelSize = pixelSize;
         this.fakeBold = fakeBold;
-        int side = pixelSize <= 24 ? 256 : pixelSize <= 64 ? 512 : 1024;
+        // Big sizes are mostly a few glyphs of a heading or a number: start small, grow when full.
+        int side = pixelSize <= 24 ? 256 : 512;
         image = new RasterImage(side, side);
     }
 

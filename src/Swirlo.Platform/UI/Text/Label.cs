@@ -297,11 +297,10 @@ public class Label : Graphic, ILayoutElement
             Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), g.codepoint, new Vector2(p.X, p.Y - px * 0.8f), px, rc);
             return;
         }
-        // Exact sizes where pixels show most; coarser steps above, so a label that grows and shrinks
-        // (a punch tween) reuses a handful of atlases.
+        // Exact sizes where pixels show most; quarter octaves above (each glyph drawn within 9 % of its atlas
+        // size), so labels that grow and shrink (a punch tween) or fit their text share a handful of atlases.
         int pixelSize = (int)MathF.Round(px);
-        if (pixelSize > 64) pixelSize = (pixelSize + 2) / 4 * 4;
-        else if (pixelSize > 24) pixelSize = (pixelSize + 1) / 2 * 2;
+        if (pixelSize > 24) pixelSize = (int)MathF.Round(24f * MathF.Pow(2f, MathF.Round(MathF.Log2(px / 24f) * 4f) / 4f));
         pixelSize = Math.Clamp(pixelSize, 4, 256);
         var atlas = Font.Atlas(g.face, pixelSize, g.fakeBold);
         var e = atlas.Get(g.glyph);

@@ -13,7 +13,7 @@ public interface ILevelManager
     /// <summary>True while the in-game screen is the active view (the filling phase).</summary>
     bool IsInGameScreenActive { get; }
 
-    /// <summary>The jar's shares by ingredient id (summing to 1). The map is the caller's to keep.</summary>
+    /// <summary>The jar's shares by ingredient id (summing to 1). The map stays the caller's, which reuses it: copy what is kept.</summary>
     void UpdateBlenderContents(Dictionary<string, float> portionValues);
 
     void SetFillLinesReached(bool reached);

@@ -11,15 +11,16 @@ public sealed class LocalisedText : Behaviour
     public string key = string.Empty;
 
     Label? label;
+    Action? refresh; // one delegate for every subscription: screens enable and disable their texts each time they open
 
     protected override void OnEnable()
     {
         label ??= GetComponent<Label>();
-        Localizer.OnLocalize += Refresh;
+        Localizer.OnLocalize += refresh ??= Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => Localizer.OnLocalize -= Refresh;
+    protected override void OnDisable() => Localizer.OnLocalize -= refresh;
 
     void Refresh()
     {
