@@ -401,6 +401,7 @@ public sealed class RenderSystem : SceneSystem
         var props = shader.properties;
         for (int i = 0; i < props.Length; i++) shader.Upload(props[i], block, mat.sheet, ref rlMaterial);
         var world = Matrix4x4.Transpose(localToWorld);
+        if (shader.clipsPlane) GlSwitches.ClipPlane(true);
         switch (mat.cullMode)
         {
             case CullMode.Off when transparent:
@@ -427,6 +428,7 @@ public sealed class RenderSystem : SceneSystem
                 Raylib.DrawMesh(gpuMesh, rlMaterial, world);
                 break;
         }
+        if (shader.clipsPlane) GlSwitches.ClipPlane(false);
         RenderCounters.Draw();
         return true;
     }
