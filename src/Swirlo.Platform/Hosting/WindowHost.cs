@@ -256,9 +256,17 @@ public sealed class WindowHost : GameHost, IWindowMode
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        presented?.Invoke(ww, wh);
         Raylib.EndDrawing();
         Rendering.RenderCounters.End();
     }
+
+    /// <summary>Called once the picture is in the window's back buffer, just before the swap, with the window's size
+    /// (tests read the window there with <see cref="Rendering.ScreenCapture.WriteWindowPng"/>).</summary>
+    internal static Action<int, int>? presented { get; set; }
+
+    /// <summary>Asks the window system for a new window size (tests; it takes effect a frame or two later).</summary>
+    internal static void RequestSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
     const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBufferBit = 0x4000;
 
