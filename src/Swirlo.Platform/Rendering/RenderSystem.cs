@@ -499,6 +499,7 @@ public sealed class RenderSystem : SceneSystem
                 break;
         }
         RenderCounters.Draw();
+        if (RenderCounters.enabled) RenderCounters.Triangles((long)gpuMesh.TriangleCount * Math.Max(1, copyCount) * (mat.cullMode == CullMode.Off && transparent ? 2 : 1));
     }
 
     static unsafe void DrawGpu(RlMesh gpuMesh, Matrix4x4 world, Matrix4x4* copies, int copyCount)
