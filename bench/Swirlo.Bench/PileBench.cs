@@ -13,7 +13,7 @@ namespace Swirlo.Bench;
 /// --pour-steps P (steps / 2), --warmup S (300: steps of a smaller pile run first so the runtime has compiled the
 /// hot code; 0 times a cold start), --continuous (pieces sweep against what they approach), --solver N / --relax N /
 /// --substeps N / --no-aux (solver settings), --sleep LINEAR,ANGULAR,SECONDS (sleep thresholds), --threads (spread
-/// large steps over worker threads, as the game does; same results), --workers N (size of that pool),
+/// large steps over worker threads, as the game does; same results), --threads-from N (awake bodies from which it does), --workers N (size of that pool),
 /// --hull-points N (pieces are hulls of N points instead of 12-point lumps), --compare-raw (the same pile built
 /// straight on Jitter2 as well, see <see cref="RawPile"/>, in turns with ours: one JSON line with both sides' p50 and
 /// p95 and their ratios; --rounds R turns, 3 by default, medians reported; --raw-regular lets Jitter2 use its own
@@ -49,6 +49,7 @@ public static class PileBench
                 case "--no-aux": noAux = true; break;
                 case "--trace": trace = true; break;
                 case "--threads": threads = true; break;
+                case "--threads-from": PhysicsWorld.threadedFromBodies = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--compare-raw": compareRaw = true; break;
                 case "--raw-regular": rawRegular = true; break;
                 case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;

@@ -24,7 +24,6 @@ public static class FrameStats
 
     static Recorded? recorded;
     static int count;
-    static long runStart = Stopwatch.GetTimestamp();
     static double? startupMs;
     static long processBytesAtWarm = -1, processBytesAtEnd = -1;
     static int framesAtEnd;
@@ -48,31 +47,39 @@ public static class FrameStats
         recorded = null;
         reporter = null;
         startupMs = null;
+        startupPending = false;
+        StartupTimeline.Reset();
         processBytesAtWarm = processBytesAtEnd = -1;
         framesAtEnd = 0;
-        runStart = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Starts keeping frame figures (the host does this when it will write them).</summary>
     public static void StartRecording() => recorded ??= new Recorded();
 
-    /// <summary>Marks the first frame of the first level (or gallery); later calls are ignored.</summary>
+    /// <summary>
+    /// Marks the frame being run as the first of the first level (or gallery); later calls are ignored. Start-up
+    /// counts until that frame has been shown: the time is taken when the host has presented it.
+    /// </summary>
     public static void MarkStartupComplete()
     {
         if (startupMs != null) return;
-        startupMs = ProcessMilliseconds();
-        Log.Info($"Ready: first frame of play {startupMs:F0} ms after start");
+        startupPending = true;
     }
 
-    static double ProcessMilliseconds()
+    static bool startupPending;
+
+    static void CompleteStartup()
     {
-        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
-        catch (Exception) { return Stopwatch.GetElapsedTime(runStart).TotalMilliseconds; }
+        startupPending = false;
+        startupMs = StartupTimeline.Now();
+        StartupTimeline.Finish("first frame of play shown");
+        Log.Info($"Ready: first frame of play {startupMs:F0} ms after start");
     }
 
     internal static void RecordFrame(double updateMs, double physicsMs, double renderMs, double presentMs, double frameMs, long allocated)
     {
         count++;
+        if (startupPending) CompleteStartup();
         if (recorded is not { } r) return;
         var f = new FrameTimes(updateMs, physicsMs, renderMs, presentMs, frameMs, allocated, count > WarmupFrames);
         r.Add(f);

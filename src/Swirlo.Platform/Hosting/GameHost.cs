@@ -34,12 +34,15 @@ public abstract class GameHost
         using var sigquit = StopOn(PosixSignal.SIGQUIT, "SIGQUIT");
         Application.ResetQuit();
         if (options.statsFile != null) FrameStats.StartRecording();
+        StartupTimeline.Mark("host: opening");
         Open();
+        StartupTimeline.Mark("host: open");
         Time.isFrameTimeFixed = isFrameTimeFixed;
         try
         {
             var scene = running = Scene.Active;
             build();
+            StartupTimeline.Mark("host: scene built");
             wall.Start();
             try
             {
@@ -132,13 +135,17 @@ public abstract class GameHost
             }
             float dt = isFrameTimeFixed ? FixedFrameTime : NextDelta();
             scene.Step(dt);
+            bool timeline = StartupTimeline.isOpen;
+            if (timeline) StartupTimeline.Mark("host: frame stepped");
             double presentMs = 0;
             if (isRendering)
             {
                 Render(scene);
+                if (timeline) StartupTimeline.Mark("host: frame drawn");
                 long presentStart = Stopwatch.GetTimestamp();
                 Present();
                 presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
+                if (timeline) StartupTimeline.Mark("host: frame shown");
             }
             double frameMs = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

@@ -39,12 +39,27 @@ public static class Localizer
 
     public static TermTable Table
     {
-        get => table ??= TermTable.Load(DefaultTablePath);
+        get => table ??= TakePreloaded() ?? TermTable.Load(DefaultTablePath);
         set
         {
             table = value;
             current = null;
         }
+    }
+
+    static Task<TermTable>? preloading;
+
+    /// <summary>
+    /// Starts reading the default table on a worker (once, before anything asks for it), so its first use does not
+    /// wait for the file; a read that failed throws again at that first use.
+    /// </summary>
+    public static void PreloadInBackground() => preloading ??= Task.Run(() => TermTable.Load(DefaultTablePath));
+
+    static TermTable? TakePreloaded()
+    {
+        var read = preloading;
+        preloading = null;
+        return read?.GetAwaiter().GetResult();
     }
 
     /// <summary>Whether a table has been loaded or given.</summary>

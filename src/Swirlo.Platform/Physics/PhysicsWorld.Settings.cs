@@ -67,11 +67,11 @@ public sealed partial class PhysicsWorld
     /// costs more than it saves). Results stay identical to a single-threaded step: the solver orders its work
     /// deterministically, and contact callbacks are put in a fixed order and run on the calling thread. On by default.
     /// </summary>
-    public bool multithreaded { get; set; } = true;
+    public bool multithreaded { get; set; }
 
     /// <summary>Awake bodies from which a step is spread over worker threads: the pile benchmark gains from about
     /// 250 (p95 3.1 → 2.4 ms; at 500 5.9 → 4.5 ms) and is even at 150.</summary>
-    internal const int ThreadedFromBodies = 200;
+    internal static int threadedFromBodies = 200;
 
     /// <summary>Threads of the solver's worker pool (process-wide), the calling one included.</summary>
     internal const int PoolThreads = 4;

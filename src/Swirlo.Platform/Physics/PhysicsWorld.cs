@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             Flush();
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            bool threaded = multithreaded && world.RigidBodies.ActiveCount >= ThreadedFromBodies;
+            bool threaded = multithreaded && world.RigidBodies.ActiveCount >= threadedFromBodies;
             if (threaded) EnsureWorkerPool();
             events.BeginSolverStep();
             try { world.Step(dt, threaded); }

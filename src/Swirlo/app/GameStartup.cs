@@ -19,18 +19,21 @@ public static class GameStartup
 {
     public static void Build(GameOptions options)
     {
-        Swirlo.Platform.UI.Fonts.Prepare(); // its warning (no Japanese font) belongs at start-up, not at the first label
-        var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground();
+        StartupTimeline.Mark("building the scene");
+        StartupPrep.AwaitFonts(); // its warning (no Japanese font) belongs at start-up, not at the first label
+        StartupTimeline.Mark("fonts");
+        var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground(); // started already by a run from the command line
         AdsManager.Configure(options.ads, options.consentRegion);
         var audio = AudioSystem.Active;
         if (!options.headless) audio.OpenDevice();
+        StartupTimeline.Mark("audio device");
         SettingsScreen.ApplyStoredVolume();
         TextSize.ApplyStored();
         SoundRecipes.RegisterAll(audio);
-        ArtRegistry.RegisterAll();
+        StartupPrep.AwaitArt();
         audio.PrepareInBackground();
         IngredientArt.PrepareInBackground();
-        SpriteArt.RegisterAll();
+        StartupTimeline.Mark("sounds, art and sprites registered");
         var core = new SceneObject("Core");
         core.AddComponent<Core>();
         var dispatcher = new SceneObject("MainThreadDispatcher");
@@ -38,7 +41,9 @@ public static class GameStartup
         // The save manager loads the document before any saveable exists; the player record registers with it
         // and waits for the content manager before it repairs itself.
         var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
+        StartupTimeline.Mark("save read");
         var content = CheckedContent();
+        StartupTimeline.Mark("content checked");
         new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
         KitchenAssembly.Install(content); // every kitchen template the content names comes with its behaviour
         var game = new SceneObject("GameManager");
@@ -56,25 +61,35 @@ public static class GameStartup
         var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
         sound.userData = userData;
         new SceneObject("HapticManager").AddComponent<HapticManager>().userData = userData;
+        StartupTimeline.Mark("managers");
         physicsWarmUp.Wait(); // before the kitchen makes the first body
+        StartupTimeline.Mark("physics warmed");
         var artClock = System.Diagnostics.Stopwatch.StartNew();
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate);
         Log.Info($"Art: templates registered in {ArtRegistry.registerTime.TotalMilliseconds:F1} ms, kitchen built in {artClock.Elapsed.TotalMilliseconds:F1} ms");
+        StartupTimeline.Mark("kitchen built");
         var levelManager = LevelPlayScene.Build(kitchen);
+        StartupTimeline.Mark("level scene and in-game screen");
         gameManager.levelLoader = levelManager;
         var ui = UIManager.Instance;
         ResultsScreens.Build(ui.screenManager!.transform, ui);
+        StartupTimeline.Mark("results screens");
         tutorial.display = ui.InGameScreen as InGameScreen;
         levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
+        StartupTimeline.Mark("start screens");
         FrameScreens.Build(ui.screenManager!.transform, ui, options.window, userData, sound);
+        StartupTimeline.Mark("frame screens");
         LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
+        StartupTimeline.Mark("level list and gift screens");
         ShopScene.Build(ui, levelManager, kitchen, gameManager, userData, content);
+        StartupTimeline.Mark("shop");
         DeveloperMenu.Build(ui, levelManager, userData, saveManager, start.toast, options.developer);
         DesktopControls.Build(ui, levelManager, start);
+        StartupTimeline.Mark("developer menu and desktop controls");
         gameManager.screens = new GameScreens(ui);
         var run = new SceneObject("Run");
         var monitor = run.AddComponent<RunMonitor>();
@@ -83,6 +98,7 @@ public static class GameStartup
         if (options.autoplay) run.AddComponent<Autoplayer>().keysOnly = options.input == "keyboard";
         if (options.stats != null) monitor.report.textFit = run.AddComponent<TextFitMonitor>();
         SceneWiring.Check(gameManager, tutorial);
+        StartupTimeline.Mark("wiring checked");
     }
 
     /// <summary>
@@ -102,7 +118,9 @@ public static class GameStartup
             var (file, field, name) = missing[0];
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
+        StartupTimeline.Mark("catalogue checked");
         ArtMaterials.CheckShaders();
+        StartupTimeline.Mark("shaders compiled");
         Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;

@@ -10,10 +10,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("Main");
         // The catalogue is read on a worker from the first moment (parsing the command line, opening the window and
         // registering the art all happen meanwhile); the authoring commands, which may rewrite it, do not read it.
         if (args.Length == 0 || args[0] is not ("import-levels" or "export-sounds" or "export-icon"))
+        {
             Managers.ContentManager.PreloadInBackground();
+            Platform.Localization.Localizer.PreloadInBackground();
+        }
         try
         {
             return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
@@ -38,6 +42,7 @@ public static class Program
 
     static int Play(GameOptions o)
     {
+        StartupTimeline.Mark("command line parsed");
         if (o.gallery == "list")
         {
             foreach (var g in GalleryRegistry.All()) Console.WriteLine($"{g.name,-12} {g.description}");
@@ -65,6 +70,8 @@ public static class Program
         }
         Log.verbose = o.verbose;
         Log.OpenFile(dataDir);
+        // The scene-free part of start-up goes to workers now (after the log file opened: the fonts write to it).
+        if (gallery == null) StartupPrep.Begin(withIcon: !o.headless);
         Platform.Application.persistentDataPath = dataDir;
         // Each stored generation is judged by the save document it holds, so a broken one is never taken.
         Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
@@ -74,6 +81,7 @@ public static class Program
         Game.AccessibilityOptions.Load();
         if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
         if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
+        StartupTimeline.Mark("data folder, log, preferences and language ready");
 
         var host = new HostOptions
         {
@@ -83,10 +91,15 @@ public static class Program
             screenshotFile = o.screenshot,
             screenshotTimes = o.at,
             statsFile = o.stats,
-            icon = o.headless ? null : Art.Sprites.AppIcon.Rasterize(128),
+            icon = o.headless ? null : StartupPrep.Icon(),
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
+        StartupTimeline.Mark("window icon drawn");
+        // Building the scene compiles thousands of methods on first call; in a build not compiled ahead of time,
+        // workers compile them while the window opens.
+        CodeWarmUp.StartUnlessPrecompiled(typeof(Program).Assembly, StartupCode, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
+        if (gallery == null) Platform.Physics.PhysicsWorld.WarmUpInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         o.window = runner.window;
         return runner.Run(() =>
@@ -94,6 +107,17 @@ public static class Program
             if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });
+    }
+
+    /// <summary>The game's and the platform's types, those start-up builds with first.</summary>
+    static List<Type> StartupCode()
+    {
+        var game = typeof(Program).Assembly;
+        var platform = typeof(Log).Assembly;
+        var types = CodeWarmUp.TypesOf(platform, "Swirlo.Platform.UI", "Swirlo.Platform.Audio");
+        types.AddRange(CodeWarmUp.TypesOf(game, "Swirlo.Art", "Swirlo.Data", "Swirlo.Managers", "Tarnwick", "Swirlo.Game", "Swirlo.UI", "Swirlo.App"));
+        types.AddRange(CodeWarmUp.TypesOf(platform, "Swirlo.Platform"));
+        return types;
     }
 
     /// <summary>

@@ -49,16 +49,16 @@ public class ContentManager : MonoSingleton<ContentManager>
     static readonly Dictionary<Type, object?> preloaded = new();
 
     /// <summary>
-    /// Starts reading the seven libraries on a worker (once), so start-up can open its window and build the art
-    /// meanwhile; the first request for a library waits for the reading to finish.
+    /// Starts reading the seven libraries on workers (once), so start-up can open its window and build the art
+    /// meanwhile; the first request for a library waits for the reading to finish. Each library has a worker of its
+    /// own: most of a first read is the reader learning the library's types, which the others need not wait for.
     /// </summary>
     public static void PreloadInBackground()
     {
-        preloading ??= Task.Run(() =>
-        {
-            Read<LevelLibrary>(); Read<IngredientLibrary>(); Read<CustomerLibrary>(); Read<GameLibrary>();
-            Read<TutorialLibrary>(); Read<AccessoriesLibrary>(); Read<ShopUpgradesLibrary>();
-        });
+        preloading ??= Task.WhenAll(
+            Task.Run(Read<LevelLibrary>), Task.Run(Read<AccessoriesLibrary>), Task.Run(Read<IngredientLibrary>),
+            Task.Run(Read<GameLibrary>), Task.Run(Read<TutorialLibrary>), Task.Run(Read<ShopUpgradesLibrary>),
+            Task.Run(Read<CustomerLibrary>));
     }
 
     static void Read<T>() where T : class
@@ -67,6 +67,7 @@ public class ContentManager : MonoSingleton<ContentManager>
         ExceptionDispatchInfo? error = null;
         try { library = Resources.TryLoad<T>("Content/" + typeof(T).Name); }
         catch (Exception ex) { error = ExceptionDispatchInfo.Capture(ex); }
+        StartupTimeline.Mark("catalogue: " + typeof(T).Name + " read");
         lock (preloaded)
         {
             preloaded[typeof(T)] = library;

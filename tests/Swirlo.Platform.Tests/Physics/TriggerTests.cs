@@ -293,19 +293,38 @@ public class TriggerTests : PhysicsTestBase
         Check(-1);
     }
 
-    [Fact]
-    public void A_trigger_made_in_a_physics_callback_finds_what_already_rests_in_it()
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("static")]
+    public void What_a_physics_callback_makes_is_found_by_the_triggers_it_lies_in(string made)
     {
+        // Made while the step's events go out, after the triggers have looked: the next step must still see it,
+        // though neither it nor the trigger it lies in moves (a resting crate; a kinematic trigger gone to sleep).
         Floor();
         var crate = Crate(new Vector3(3, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
-        StepUntil(() => crate.IsSleeping(), 300);
+        var holder = TriggerBox(new Vector3(-3, 1.5f, 0), Vector3.One, "Holder");
+        var holderBody = holder.sceneObject.AddComponent<Rigidbody>();
+        holderBody.isKinematic = true;
+        var held = Watch(holder);
+        StepUntil(() => crate.IsSleeping() && world.activeBodyCount == 0, 300);
         var gate = TriggerBox(new Vector3(0, 2, 0), new Vector3(1, 0.1f, 1), "Gate");
         Contents? late = null;
-        gate.sceneObject.AddComponent<PhysicsRecorder>().onEnter = _ => late ??= Watch(TriggerBox(crate.transform.position, Vector3.One, "Late"));
+        gate.sceneObject.AddComponent<PhysicsRecorder>().onEnter = _ =>
+        {
+            if (late != null) return;
+            if (made == "trigger") late = Watch(TriggerBox(crate.transform.position, Vector3.One, "Late"));
+            else
+            {
+                var box = new SceneObject("Made");
+                box.transform.position = new Vector3(-3, 1.5f, 0);
+                box.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
+                late = held;
+            }
+        };
         Ball(new Vector3(0, 3, 0), 0.2f);
         StepUntil(() => late != null, 120);
         Step(2);
         Assert.True(crate.IsSleeping());
-        Assert.Equal(new[] { "Crate" }, late!.inside.Select(c => c.name));
+        Assert.Equal(new[] { made == "trigger" ? "Crate" : "Made" }, late!.inside.Select(c => c.name));
     }
 }

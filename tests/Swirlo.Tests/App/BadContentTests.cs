@@ -43,6 +43,9 @@ public class BadContentTests
         { "Content/Shaders/Liquid.frag: file not found", c => File.Delete(Path.Combine(c, "Shaders", "Liquid.frag")) },
         { "Content/Shaders/Standard.vert: the shader file is empty", c => File.WriteAllText(Path.Combine(c, "Shaders", "Standard.vert"), " \n") },
         { "Content/Language/Dict.csv: file not found", c => File.Delete(Path.Combine(c, "Language", "Dict.csv")) },
+        // The term table is read ahead on a worker too.
+        { "Content/Language/Terms.json: file not found", c => File.Delete(Path.Combine(c, "Language", "Terms.json")) },
+        { "Content/Language/Terms.json: ", c => File.WriteAllText(Path.Combine(c, "Language", "Terms.json"), "{ \"languages\": ") },
     };
 
     static void Fifo(string path)

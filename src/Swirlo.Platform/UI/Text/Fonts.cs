@@ -17,7 +17,8 @@ public static class Fonts
 {
     public const string ManifestFile = "Fonts.json";
 
-    static bool discovered;
+    static volatile bool discovered;
+    static readonly object discovering = new();
     static TrueTypeFace? regularFace, boldFace, japaneseFace, japaneseBoldFace;
     static Font? regularFont, boldFont, jaFont, jaBoldFont;
     static string languageV = "en";
@@ -112,7 +113,8 @@ public static class Fonts
     /// <summary>True when bold text has a bold face of its own (Latin and, when present, Japanese).</summary>
     public static bool hasRealBold { get { Discover(); return boldFace != null && (japaneseFace == null || japaneseBoldFace != null); } }
 
-    /// <summary>Finds the fonts now (at start-up), so their log lines come first rather than at the first label.</summary>
+    /// <summary>Finds the fonts now (at start-up), so their log lines come first rather than at the first label.
+    /// Safe on a worker: a use of the fonts meanwhile waits for it.</summary>
     public static void Prepare() => Discover();
 
     public static Font ForLanguage(string lang, FontStyle style = FontStyle.Normal)
@@ -155,6 +157,12 @@ public static class Fonts
     static void Discover()
     {
         if (discovered) return;
+        lock (discovering)
+            if (!discovered) DiscoverNow();
+    }
+
+    static void DiscoverNow()
+    {
         var shipped = ReadManifest(shippedFolder);
         regularFace = Shipped(shipped, "regular", null);
         boldFace = Shipped(shipped, "bold", null);
@@ -172,13 +180,15 @@ public static class Fonts
         Build(allShipped ? "shipped" : "shipped and system");
     }
 
+    /// <summary>Makes the fonts of the faces found; marks them found only once they are all made (a reader on
+    /// another thread may look at the mark without the lock).</summary>
     static void Build(string source)
     {
-        discovered = true;
         regularFace ??= boldFace ?? japaneseFace;
         if (regularFace == null)
         {
             regularFont = boldFont = jaFont = jaBoldFont = Font.Builtin;
+            discovered = true;
             Log.Warning("Fonts: no TrueType font found (the shipped ones are missing; install fonts-dejavu-core); using the built-in ASCII font, so accents and Japanese will not show");
             return;
         }
@@ -192,6 +202,7 @@ public static class Fonts
         boldFont = Make(latinBold.familyName + (latinFake ? " (synthetic bold)" : " Bold"), (latinBold, latinFake), (jaBold, jaFake), -1);
         jaFont = ja == null ? regularFont : Make(ja.familyName, (ja, false), (regularFace, false), 1);
         jaBoldFont = ja == null ? boldFont : Make(jaBold!.familyName + (jaFake ? " (synthetic bold)" : " Bold"), (jaBold, jaFake), (latinBold, latinFake), 1);
+        discovered = true;
         Log.Info($"Fonts ({source}): {Describe(regularFace)}; bold: " + (boldFace != null ? Describe(boldFace) : "synthetic") + "; Japanese: " +
                  (ja != null ? Describe(ja) + "; Japanese bold: " + (japaneseBoldFace != null ? Describe(japaneseBoldFace) : "synthetic") : "none"));
         if (ja == null)
