@@ -114,6 +114,7 @@ public sealed partial class AudioSystem
         try
         {
             Prepare();
+            StartupTimeline.Mark("sounds synthesised");
         }
         catch (ContentException ex)
         {

@@ -25,8 +25,9 @@ public sealed class HostOptions
     public bool smoothEdges = true;
     public string title = "Swirlo";
 
-    /// <summary>The window's icon (window host), or null for the system's default.</summary>
-    public UI.RasterImage? icon;
+    /// <summary>The window's icon (window host), or null for the system's default; asked for once the window is
+    /// open, so it may still be being drawn on a worker while the window opens.</summary>
+    public Func<UI.RasterImage>? icon;
 
     /// <summary>
     /// Normal play: the window opens where it was left (or fitted to the primary monitor's work area the first

@@ -45,7 +45,7 @@ public sealed class WindowHost : GameHost, IWindowMode
             Log.Info($"Graphics: {gpu}{(Rendering.GraphicsDevice.isSoftwareRasterizer ? " (a software rasteriser)" : "")}");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.icon != null) SetIcon(options.icon);
+        if (options.icon != null) SetIcon(options.icon());
         if (options.rememberWindow) PlaceWindow();
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();

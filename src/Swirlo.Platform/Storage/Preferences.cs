@@ -11,10 +11,49 @@ public static class Preferences
     static Func<byte[]> keySource = PreferencesKey.CreateRandom;
     static EncryptedPreferences? secure;
 
-    public static IPreferences store => current;
+    public static IPreferences store
+    {
+        get
+        {
+            AwaitOpening();
+            return current;
+        }
+    }
 
     /// <summary>The encrypting layer over <see cref="store"/>. Its key is resolved on first use.</summary>
-    public static EncryptedPreferences encrypted => secure ??= new EncryptedPreferences(current, keySource());
+    public static EncryptedPreferences encrypted
+    {
+        get
+        {
+            AwaitOpening();
+            return secure ??= new EncryptedPreferences(current, keySource());
+        }
+    }
+
+    static Task? opening;
+    [ThreadStatic] static bool isOpeningThread;
+
+    /// <summary>
+    /// <see cref="UseFolder"/> on a worker (judging the stored generations reads every one of them): start-up
+    /// goes on meanwhile, and the first use of the preferences waits for them (a failure is thrown there).
+    /// </summary>
+    public static void UseFolderInBackground(string dataFolder, PreferencesCheck? check = null)
+    {
+        AwaitOpening();
+        opening = Task.Run(() =>
+        {
+            isOpeningThread = true;
+            try { UseFolder(dataFolder, check); }
+            finally { isOpeningThread = false; }
+        });
+    }
+
+    static void AwaitOpening()
+    {
+        if (opening is not { } task || isOpeningThread) return;
+        task.GetAwaiter().GetResult();
+        opening = null;
+    }
 
     /// <summary>
     /// Uses <c>prefs.json</c> in <paramref name="dataFolder"/>, its generations judged by <paramref name="check"/>;
@@ -22,6 +61,7 @@ public static class Preferences
     /// </summary>
     public static FilePreferences UseFolder(string dataFolder, PreferencesCheck? check = null)
     {
+        AwaitOpening();
         var file = new FilePreferences(dataFolder, check);
         Use(file, () => PreferencesKey.Resolve(file.Folder));
         return file;
@@ -38,6 +78,7 @@ public static class Preferences
     /// <summary>Uses a given store, with the encryption key from <paramref name="key"/> (a setting, never a literal).</summary>
     public static void Use(IPreferences preferences, Func<byte[]> key)
     {
+        AwaitOpening();
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(key);
         secure?.Dispose();

@@ -72,16 +72,13 @@ public static class Program
         Log.OpenFile(dataDir);
         // The scene-free part of start-up goes to workers now (after the log file opened: the fonts write to it).
         if (gallery == null) StartupPrep.Begin(withIcon: !o.headless);
+        StartupTimeline.Mark("data folder and log ready");
         Platform.Application.persistentDataPath = dataDir;
-        // Each stored generation is judged by the save document it holds, so a broken one is never taken.
-        Platform.Storage.Preferences.UseFolder(dataDir, SaveManager.CheckStored);
+        // Each stored generation is judged by the save document it holds, so a broken one is never taken. They are
+        // read while the window opens; what needs them first (the window's remembered place) waits for them.
+        Platform.Storage.Preferences.UseFolderInBackground(dataDir, SaveManager.CheckStored);
         if (o.seed is int seed) SharedRandom.InitState(seed);
         if (o.clock is DateTime start) Tarnwick.Utils.GameClock.StartAt(start);
-        ChooseLanguage(o.lang);
-        Game.AccessibilityOptions.Load();
-        if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
-        if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
-        StartupTimeline.Mark("data folder, log, preferences and language ready");
 
         var host = new HostOptions
         {
@@ -91,11 +88,10 @@ public static class Program
             screenshotFile = o.screenshot,
             screenshotTimes = o.at,
             statsFile = o.stats,
-            icon = o.headless ? null : StartupPrep.Icon(),
+            icon = o.headless ? null : StartupPrep.Icon,
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
-        StartupTimeline.Mark("window icon drawn");
         // Building the scene compiles thousands of methods on first call; in a build not compiled ahead of time,
         // workers compile them while the window opens.
         CodeWarmUp.StartUnlessPrecompiled(typeof(Program).Assembly, StartupCode, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
@@ -104,6 +100,11 @@ public static class Program
         o.window = runner.window;
         return runner.Run(() =>
         {
+            ChooseLanguage(o.lang);
+            Game.AccessibilityOptions.Load();
+            if (o.reducedMotion is bool calm) Game.AccessibilityOptions.reducedMotion = calm;
+            if (o.colourBlindSafe is bool safe) Game.AccessibilityOptions.colourBlindSafe = safe;
+            StartupTimeline.Mark("preferences read, language and accessibility options set");
             if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });

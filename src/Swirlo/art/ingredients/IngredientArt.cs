@@ -130,6 +130,7 @@ public static class IngredientArt
             try
             {
                 foreach (var d in Designs) Grown(Root(d));
+                StartupTimeline.Mark("pieces sculpted");
             }
             catch (Exception ex)
             {
