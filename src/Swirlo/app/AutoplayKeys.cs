@@ -13,7 +13,7 @@ namespace Swirlo.App;
 /// <summary>
 /// The built-in player on the keyboard (<c>--input keyboard</c>): key events only, as a player without a mouse
 /// plays. Space holds to drop and to pour, the arrow keys aim or step through the ingredients, Enter holds to blend,
-/// and on other screens Tab moves the focus ring to the way on and Enter presses it.
+/// and the focus ring (Tab, or Down on the order) is moved onto a button and Enter presses it.
 /// </summary>
 internal sealed class AutoplayKeys : IAutoplayHands
 {
@@ -80,13 +80,15 @@ internal sealed class AutoplayKeys : IAutoplayHands
 
     public void EndPour() => InputSimulator.KeyUp(Key.Space);
 
-    /// <summary>Tabs the focus ring onto the button (a screen has only so many), then presses Enter.</summary>
+    /// <summary>Tabs the focus ring onto the button (a screen has only so many), then presses Enter. On the order,
+    /// where Tab steps the ingredients, Down moves the ring instead.</summary>
     public IEnumerator Press(UIView view, Button button)
     {
+        var step = ReferenceEquals(view, ring.playScreen) ? Key.Down : Key.Tab;
         for (int tabs = 0; tabs < 24 && !ReferenceEquals(ring.Focused, button); tabs++)
         {
             if (!view.IsActiveView()) yield break;
-            InputSimulator.PressKey(Key.Tab);
+            InputSimulator.PressKey(step);
             yield return null;
             yield return null;
         }
