@@ -45,23 +45,29 @@ public sealed class ParticleSystemManager : SceneSystem
         if (!Application.isGraphicsAvailable || systems.Count == 0) return;
         var cam = Camera.main;
         if (cam == null) return;
+        int mask = cam.cullingMask;
+        int first = 0;
+        while (first < systems.Count && !Shows(systems[first], mask)) first++;
+        if (first == systems.Count) return; // nothing alive: no camera set-up, no flushes
         RenderCounters.Begin("particles");
         var saved = RenderSystem.BeginCamera(cam);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var right = cam.transform.right;
         var up = cam.transform.up;
-        int mask = cam.cullingMask;
-        for (int i = 0; i < systems.Count; i++)
+        for (int i = first; i < systems.Count; i++)
         {
             var s = systems[i];
-            if (s.particleCount == 0 || !s.renderer.enabled || (mask & (1 << (s.sceneObject.layer & 31))) == 0) continue;
+            if (!Shows(s, mask)) continue;
             if (s.renderer.renderMode == ParticleSystemRenderMode.Mesh) DrawMeshes(s);
             else DrawBillboards(s, right, up);
         }
         RenderSystem.EndCamera(saved);
         RenderCounters.End();
     }
+
+    static bool Shows(ParticleSystem s, int cullingMask) =>
+        s.particleCount > 0 && s.renderer.enabled && (cullingMask & (1 << (s.sceneObject.layer & 31))) != 0;
 
     static void DrawBillboards(ParticleSystem s, Vector3 right, Vector3 up)
     {
@@ -96,6 +102,7 @@ public sealed class ParticleSystemManager : SceneSystem
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        RenderCounters.Draw();
     }
 
     static void Vertex(Vector3 p, float u, float v)

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Swirlo.Platform.Rendering;
 
 /// <summary>
 /// Draws the scene's enabled renderers from each enabled camera: opaque queues first (grouped by shader),
-/// then transparent ones back to front. Cameras with a target texture, and render-to-texture requests made
-/// while a frame is being drawn, run at the end of the update, outside the host's render target.
-/// Headless it keeps its lists and draws nothing. Allocates nothing per frame once its lists have grown.
+/// then transparent ones back to front. Copies of one mesh with one material and no per-renderer values go
+/// in one draw where the draw order allows it (opaque ones are gathered for it). Cameras with a target
+/// texture, and render-to-texture requests made while a frame is being drawn, run at the end of the update,
+/// outside the host's render target. Headless it keeps its lists and draws nothing. Allocates nothing per
+/// frame once its lists have grown.
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
@@ -20,6 +23,7 @@ public sealed class RenderSystem : SceneSystem
     readonly List<Renderer> scratch = new();
     readonly List<(Camera camera, RenderTexture target, SceneObject[] objects)> pending = new();
     DrawItem[] items = new DrawItem[256];
+    Matrix4x4[] copyMatrices = new Matrix4x4[64];
     static RlMaterial rlMaterial;
     static bool rlMaterialReady;
 
@@ -37,9 +41,15 @@ public sealed class RenderSystem : SceneSystem
     internal struct DrawItem
     {
         public Renderer renderer;
+        public Mesh mesh;
+        public Material material;
         public int queue, sortingOrder, shaderKey, index;
         public float distance;
         public bool transparent;
+
+        /// <summary>May share a draw with copies of the same mesh and material (no per-renderer values, and
+        /// not a two-pass glass).</summary>
+        public bool shareable;
     }
 
     public IReadOnlyList<Renderer> activeRenderers => renderers;
@@ -166,6 +176,9 @@ public sealed class RenderSystem : SceneSystem
             items[count++] = new DrawItem
             {
                 renderer = r,
+                mesh = mesh,
+                material = mat,
+                shareable = r.propertyBlock == null && !(mat.transparent && mat.cullMode == CullMode.Off),
                 queue = mat.renderQueue,
                 transparent = mat.transparent,
                 sortingOrder = r.sortingOrder,
@@ -175,7 +188,40 @@ public sealed class RenderSystem : SceneSystem
             };
         }
         items.AsSpan(0, count).Sort(compareItems);
+        GatherCopies(items, count);
         return count;
+    }
+
+    static bool SameCopy(in DrawItem a, in DrawItem b) =>
+        a.shareable && b.shareable && ReferenceEquals(a.mesh, b.mesh) && ReferenceEquals(a.material, b.material);
+
+    /// <summary>
+    /// Moves each opaque copy up behind the nearest copy of its mesh and material within its queue and shader,
+    /// so they can go in one draw: copies then draw where the nearest one would have. Transparent draws keep
+    /// their back-to-front order (only neighbours already in a row share a draw).
+    /// </summary>
+    static void GatherCopies(DrawItem[] list, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var first = ref list[i];
+            if (first.transparent || !first.shareable) continue;
+            int next = i + 1;
+            for (int j = i + 1; j < count; j++)
+            {
+                ref var other = ref list[j];
+                if (other.queue != first.queue || other.sortingOrder != first.sortingOrder || other.shaderKey != first.shaderKey) break;
+                if (!SameCopy(first, other)) continue;
+                if (j != next)
+                {
+                    var moved = other;
+                    Array.Copy(list, next, list, next + 1, j - next);
+                    list[next] = moved;
+                }
+                next++;
+            }
+            i = next - 1;
+        }
     }
 
     static int Compare(DrawItem a, DrawItem b)
@@ -345,14 +391,31 @@ public sealed class RenderSystem : SceneSystem
         Clear(camera);
         var saved = BeginCamera(camera);
         SetGlobals(camera);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count;)
         {
-            if (RenderCounters.enabled) RenderCounters.Begin(items[i].renderer.sharedMaterial!.shader.name);
-            Draw(items[i].renderer);
+            if (RenderCounters.enabled) RenderCounters.Begin(items[i].material.shader.name);
+            int run = 1;
+            while (i + run < count && SameCopy(items[i], items[i + run])) run++;
+            if (run == 1 || !DrawCopies(i, run))
+                for (int k = i; k < i + run; k++) Draw(items[k].renderer);
+            i += run;
         }
         RenderCounters.End();
         EndCamera(saved);
-        for (int i = 0; i < count; i++) items[i].renderer = null!; // no stale references kept alive
+        for (int i = 0; i < count; i++) items[i] = default; // no stale references kept alive
+    }
+
+    /// <summary>Draws items [start, start + n) in one draw; false when the shader has no many-copies variant.</summary>
+    unsafe bool DrawCopies(int start, int n)
+    {
+        var mat = items[start].material;
+        var copies = mat.shader.manyCopies;
+        if (copies == null || !items[start].mesh.TryGetGpu(out var gpuMesh)) return false;
+        if (copyMatrices.Length < n) Array.Resize(ref copyMatrices, Math.Max(n, copyMatrices.Length * 2));
+        for (int k = 0; k < n; k++) copyMatrices[k] = Matrix4x4.Transpose(items[start + k].renderer.transform.localToWorldMatrix);
+        fixed (Matrix4x4* m = copyMatrices) Submit(gpuMesh, mat, copies, null, default, m, n);
+        for (int k = 0; k < n; k++) items[start + k].renderer.isVisible = true;
+        return true;
     }
 
     static void Clear(Camera camera)
@@ -385,6 +448,15 @@ public sealed class RenderSystem : SceneSystem
         var shader = mat.shader;
         if (!shader.EnsureCompiled()) return false;
         if (!mesh.TryGetGpu(out var gpuMesh)) return false;
+        Submit(gpuMesh, mat, shader, block, Matrix4x4.Transpose(localToWorld), null, 0);
+        return true;
+    }
+
+    /// <summary>Sets the material's state and values on <paramref name="shader"/> (its own program, or its
+    /// many-copies variant) and draws: once at <paramref name="world"/>, or once per matrix of
+    /// <paramref name="copies"/> (raylib's column-major layout, as <paramref name="world"/>).</summary>
+    static unsafe void Submit(RlMesh gpuMesh, Material mat, Shader shader, PropertySheet? block, Matrix4x4 world, Matrix4x4* copies, int copyCount)
+    {
         if (!rlMaterialReady)
         {
             rlMaterial = Raylib.LoadMaterialDefault();
@@ -400,35 +472,39 @@ public sealed class RenderSystem : SceneSystem
         Rlgl.EnableShader(shader.native.Id);
         var props = shader.properties;
         for (int i = 0; i < props.Length; i++) shader.Upload(props[i], block, mat.sheet, ref rlMaterial);
-        var world = Matrix4x4.Transpose(localToWorld);
         switch (mat.cullMode)
         {
             case CullMode.Off when transparent:
                 // Inside first, then outside, so a glass shows its far wall through its near one.
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
-                Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                DrawGpu(gpuMesh, world, copies, copyCount);
                 Rlgl.SetCullFace(1);
-                Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                DrawGpu(gpuMesh, world, copies, copyCount);
                 RenderCounters.Draw();
                 break;
             case CullMode.Off:
                 Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                DrawGpu(gpuMesh, world, copies, copyCount);
                 break;
             case CullMode.Front:
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
-                Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                DrawGpu(gpuMesh, world, copies, copyCount);
                 break;
             default:
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(1);
-                Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+                DrawGpu(gpuMesh, world, copies, copyCount);
                 break;
         }
         RenderCounters.Draw();
-        return true;
+    }
+
+    static unsafe void DrawGpu(RlMesh gpuMesh, Matrix4x4 world, Matrix4x4* copies, int copyCount)
+    {
+        if (copies == null) Raylib.DrawMesh(gpuMesh, rlMaterial, world);
+        else Raylib.DrawMeshInstanced(gpuMesh, rlMaterial, copies, copyCount);
     }
 
     static (uint shader, bool blend, BlendMode mode, bool depth, CullMode cull) lastState;

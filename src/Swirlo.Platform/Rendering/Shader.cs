@@ -35,6 +35,14 @@ public sealed partial class Shader
     bool compiled, failed;
     readonly string file;
 
+    /// <summary>Drawn through the shared vertex stage, so a many-copies variant can be made of it.</summary>
+    bool standardVertex;
+
+    /// <summary>This program is the many-copies variant: model matrices come per copy as an attribute.</summary>
+    bool perCopy;
+    Shader? copies;
+    bool copiesTried;
+
     public string name { get; }
 
     /// <summary>Unique per shader; orders draws to keep program switches few.</summary>
@@ -59,8 +67,9 @@ public sealed partial class Shader
         if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
             throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
         var fragment = Source("Shaders/" + name, ".frag");
-        var vertex = Resources.Exists("Shaders/" + name, ".vert") ? Source("Shaders/" + name, ".vert") : Source("Shaders/Standard", ".vert");
-        s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment);
+        bool standard = !Resources.Exists("Shaders/" + name, ".vert");
+        var vertex = standard ? Source("Shaders/Standard", ".vert") : Source("Shaders/" + name, ".vert");
+        s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment) { standardVertex = standard };
         if (Application.isGraphicsAvailable) s.Compile();
         cache[name] = s;
         return s;
@@ -180,6 +189,24 @@ public sealed partial class Shader
 
     // ---- GPU --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The same fragment stage behind a vertex stage that takes one model matrix per copy, so many copies of one
+    /// mesh go in one draw; made and compiled on first use. Null for shaders with their own vertex stage, or when
+    /// it cannot be compiled (the copies are then drawn one by one).
+    /// </summary>
+    internal Shader? manyCopies
+    {
+        get
+        {
+            if (copiesTried) return copies;
+            copiesTried = true;
+            if (!standardVertex || !Application.isGraphicsAvailable) return null;
+            var variant = new Shader(name + " (copies)", file, Source("Shaders/StandardInstanced", ".vert"), fragmentSource) { perCopy = true };
+            if (variant.EnsureCompiled()) copies = variant;
+            return copies;
+        }
+    }
+
     /// <summary>Compiles on first use in a window. False when not possible (headless, or it failed before).</summary>
     internal bool EnsureCompiled()
     {
@@ -214,7 +241,8 @@ public sealed partial class Shader
         native = s;
         foreach (var p in properties) p.location = Raylib.GetShaderLocation(s, p.name);
         s.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(s, "mvp");
-        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = perCopy ? Raylib.GetShaderLocationAttrib(s, "instanceTransform") : Raylib.GetShaderLocation(s, "matModel");
         s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
         s.Locs[(int)ShaderLocationIndex.MatrixView] = Raylib.GetShaderLocation(s, "matView");
         s.Locs[(int)ShaderLocationIndex.MatrixProjection] = Raylib.GetShaderLocation(s, "matProjection");

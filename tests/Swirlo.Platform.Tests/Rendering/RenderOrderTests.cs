@@ -63,6 +63,37 @@ public class RenderOrderTests
     }
 
     [Fact]
+    public void OpaqueCopiesGatherBehindTheNearestAndTransparentOnesKeepBackToFront()
+    {
+        var cam = MakeCamera();
+        var cube = MeshFactory.Cube(0.5f);
+        var solid = new Material(shader);
+        var glass = new Material(shader) { transparent = true };
+        MeshRenderer Copy(string name, float z, Material mat, float x = 0)
+        {
+            var obj = new SceneObject(name);
+            obj.transform.position = new Vector3(x, 0, z);
+            return obj.AddComponent<MeshRenderer>().Set(cube, mat);
+        }
+        Copy("copy near", 4, solid);
+        Make("other mid", 6);
+        Copy("copy far", 9, solid);
+        Copy("copy own values", 5, solid).SetPropertyBlock(BlockWithColor());
+        Copy("glass copy far", 8, glass);
+        Make("glass other", 7, transparent: true);
+        Copy("glass copy near", 3, glass);
+        Copy("glass copy nearer", 2, glass, x: 0.2f);
+        Assert.Equal(["copy near", "copy far", "copy own values", "other mid", "glass copy far", "glass other", "glass copy near", "glass copy nearer"], Order(cam));
+    }
+
+    static MaterialPropertyBlock BlockWithColor()
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.red);
+        return block;
+    }
+
+    [Fact]
     public void DisabledInactiveOutOfViewAndMaskedRenderersAreCulled()
     {
         var cam = MakeCamera();

@@ -4,8 +4,9 @@ using Swirlo.Platform.Rendering;
 
 namespace Swirlo.Platform.Tests.Rendering;
 
-/// <summary>The small scene the windowed check draws: a lit red sphere, a translucent blue box in front of a
-/// white wall, and a burst of big yellow particles, seen by one camera.</summary>
+/// <summary>The small scene the windowed check draws: a lit red sphere, a row of lit green balls sharing one mesh
+/// and material (drawn together), a translucent blue box in front of a white wall, and a burst of big yellow
+/// particles, seen by one camera.</summary>
 internal static class RenderTestScene
 {
     public const int Width = 270, Height = 480;
@@ -14,6 +15,8 @@ internal static class RenderTestScene
     public static readonly Vector3 BoxPos = new(0.55f, -0.9f, -0.5f);
     public static readonly Vector3 WallPos = new(0.55f, -0.9f, 1.5f);
     public static readonly Vector3 ParticlePos = new(0f, -2.6f, 0f);
+    public const float CopyRadius = 0.3f;
+    public static readonly Vector3[] CopyPos = [new(-1.35f, 2.6f, 0f), new(-0.45f, 2.6f, 0f), new(0.45f, 2.6f, 0f), new(1.35f, 2.6f, 0f)];
 
     public static Camera BuildCamera()
     {
@@ -36,6 +39,16 @@ internal static class RenderTestScene
         var sphere = new SceneObject("Sphere");
         sphere.transform.position = SpherePos;
         sphere.AddComponent<MeshRenderer>().Set(MeshFactory.Sphere(0.8f, 32, 24), Material.Lit(new Color(0.9f, 0.15f, 0.1f)));
+
+        var ball = MeshFactory.Sphere(CopyRadius, 16, 12);
+        var green = Material.Lit(new Color(0.1f, 0.8f, 0.2f));
+        for (int i = 0; i < CopyPos.Length; i++)
+        {
+            var copy = new SceneObject("Copy " + i);
+            copy.transform.position = CopyPos[i];
+            copy.transform.rotation = Mathf.Euler(0, 70 * i, 25 * i); // turned copies must still light from the key light
+            copy.AddComponent<MeshRenderer>().Set(ball, green);
+        }
 
         var wall = new SceneObject("Wall");
         wall.transform.position = WallPos;

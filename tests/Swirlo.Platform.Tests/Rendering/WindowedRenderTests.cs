@@ -48,6 +48,17 @@ public class WindowedRenderTests
             var darkSide = At(RenderTestScene.SpherePos + new Vector3(0.5f, -0.45f, -0.3f));
             Assert.True(litSide.r > darkSide.r + 0.1f, $"lit {litSide} vs dark {darkSide}");
 
+            // Copies of one mesh and material, drawn together: every one where it stands, each lit from the key light.
+            foreach (var at in RenderTestScene.CopyPos)
+            {
+                var c = At(at);
+                Assert.True(c.g > 0.3f && c.g > c.r + 0.15f && c.g > c.b + 0.15f, $"copy at {at}: {c}");
+                float k = RenderTestScene.CopyRadius / 0.8f;
+                var lit = At(at + new Vector3(-0.5f, 0.45f, -0.3f) * k);
+                var dark = At(at + new Vector3(0.5f, -0.45f, -0.3f) * k);
+                Assert.True(lit.g > dark.g + 0.1f, $"copy at {at}: lit {lit} vs dark {dark}");
+            }
+
             // Translucent blue box over the white wall: blue, with the white showing through.
             var box = At(RenderTestScene.BoxPos);
             Assert.True(box.b > 0.7f && box.r > 0.3f && box.r < 0.8f, $"box over wall {box}");

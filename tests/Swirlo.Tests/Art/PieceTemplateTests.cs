@@ -94,4 +94,31 @@ public class PieceTemplateTests : SceneTest
         Assert.Equal(0, ball.Cut(Vector3.UnitX, 0.6f).partCount);
         Assert.Equal(ball.ToMesh("Whole").vertexCount, ball.Cut(Vector3.UnitX, -0.6f).ToMesh("Same").vertexCount);
     }
+
+    [Fact]
+    public void A_lighter_stand_in_is_moved_scaled_and_cut_with_the_shape_it_stands_for()
+    {
+        var body = MeshFactory.Sphere(0.5f, 12, 8);
+        var seed = Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0.5f, 0.1f, 0f);
+        var sculpt = new Sculpt()
+            .Add(body, Matrix4x4.Identity, new Color(0.9f, 0.1f, 0.1f))
+            .Add(MeshFactory.Sphere(0.5f, 8, 6), seed, Color.white, drawn: MeshFactory.Sphere(0.5f, 4, 2));
+        Assert.Null(new Sculpt().Add(body, Matrix4x4.Identity, Color.white).ToDrawnMesh("Plain"));
+
+        // Cut away, the seed leaves its half drawn as the shape itself.
+        Assert.Null(sculpt.Cut(-Vector3.UnitX, -0.1f).ToDrawnMesh("Seedless half"));
+        foreach (var (label, s) in new[]
+        {
+            ("whole", sculpt),
+            ("moved and scaled", sculpt.Moved(new Vector3(1, 2, 3)).Scaled(1.5f)),
+            ("the seed's half", sculpt.Cut(Vector3.UnitX, 0.1f)),
+        })
+        {
+            var shape = s.ToMesh("Shape");
+            var drawn = s.ToDrawnMesh("Drawn")!;
+            Assert.True(drawn.triangleCount < shape.triangleCount, $"{label}: {drawn.triangleCount} drawn triangles for {shape.triangleCount}");
+            Assert.True(Vector3.Distance(drawn.bounds.min, shape.bounds.min) < 0.03f && Vector3.Distance(drawn.bounds.max, shape.bounds.max) < 0.03f,
+                $"{label}: drawn {drawn.bounds.min}..{drawn.bounds.max}, shape {shape.bounds.min}..{shape.bounds.max}");
+        }
+    }
 }

@@ -43,9 +43,20 @@ public sealed class AutoplayRunTests
     [Fact]
     public void Three_orders_are_played_with_key_events_alone()
     {
-        var run = Play(Path.Combine(GameProcess.TempDir(), "keys"), "--input", "keyboard", "--orders", "3", "--seed", "1");
+        var dataDir = Path.Combine(GameProcess.TempDir(), "keys");
+        var run = Play(dataDir, "--input", "keyboard", "--orders", "3", "--seed", "1");
         Assert.Equal(["Level1", "Level2", "Level3"], run.orders.Select(o => o.levelId));
         Assert.All(run.orders, o => Assert.InRange(o.hearts, 2, 3));
+
+        // Through the ring the player also went round the settings, every switch over and back: the kept choices are
+        // as they began, and the keys' hint is remembered as shown.
+        var log = File.ReadAllText(Path.Combine(dataDir, "swirlo.log"));
+        Assert.Contains("Autoplay: text sizes 100 > 115 > 130 > 100", log);
+        Assert.Contains("Autoplay: colour-blind mode off", log);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        var ints = prefs.RootElement.GetProperty("ints");
+        Assert.Equal((100, 0, 0, 1), (ints.GetProperty("TextSize").GetInt32(), ints.GetProperty("ReducedMotion").GetInt32(),
+            ints.GetProperty("ColourBlindSafe").GetInt32(), ints.GetProperty("KeyHintShown").GetInt32()));
     }
 
     [Fact]

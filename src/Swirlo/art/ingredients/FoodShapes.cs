@@ -36,6 +36,9 @@ internal static class FoodShapes
     {
         var rnd = new Random(seed);
         var box = MeshFactory.Sphere(0.5f, 6, 4);
+        // Drawn as an eight-sided bead: a seed spans a few pixels, and the round one cost a thousand triangles a
+        // piece. Widened to show the same area as the round seed, and standing out of the skin as far.
+        var bead = MeshFactory.Transformed(MeshFactory.Sphere(0.5f, 4, 2), Matrix4x4.CreateScale(1.25f, 1.25f, 0.87f));
         for (int i = 0; i < rows; i++)
         {
             float y = yFrom + (yTo - yFrom) * (i + 0.5f) / rows;
@@ -47,7 +50,7 @@ internal static class FoodShapes
                 var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
                 var p = dir * (r - stud.Z * sink) + new Vector3(0, y, 0);
                 float yaw = -a * Mathf.Rad2Deg + 90f;
-                s.Add(box, Matrix4x4.CreateScale(stud) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(p), colour);
+                s.Add(box, Matrix4x4.CreateScale(stud) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(p), colour, drawn: bead);
                 _ = yaw;
             }
         }

@@ -190,7 +190,8 @@ public static class IngredientArt
     /// <summary>The node of <paramref name="sculpt"/>; its parts are cut when first asked for.</summary>
     static PieceNode Grow(PieceDesign d, Sculpt sculpt, int level, string name)
     {
-        var node = new PieceNode { mesh = sculpt.ToMesh(name) };
+        var shape = sculpt.ToMesh(name);
+        var node = new PieceNode { mesh = shape, drawn = sculpt.ToDrawnMesh(name) ?? shape };
         if (level < d.levels) node.grow = () => Cut(d, sculpt, level, name);
         return node;
     }
@@ -220,7 +221,7 @@ public static class IngredientArt
         foreach (int i in path) node = node.parts[i];
         var name = PartName(d.template, path);
         var obj = new SceneObject(name, parent);
-        obj.AddComponent<MeshRenderer>().Set(node.mesh, d.skin switch
+        obj.AddComponent<MeshRenderer>().Set(node.drawn, d.skin switch
         {
             PieceSkin.Ice => ArtMaterials.Ice,
             PieceSkin.Glossy => ArtMaterials.VertexGlossy,

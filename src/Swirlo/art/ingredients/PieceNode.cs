@@ -8,7 +8,11 @@ namespace Swirlo.Art;
 /// only as an icon is never cut); that may happen on a loading thread, hence the lock.</summary>
 internal sealed class PieceNode
 {
+    /// <summary>The full shape: its colliders and bounds come from it.</summary>
     public required Mesh mesh;
+
+    /// <summary>What is drawn: the shape, or a lighter mesh of it (small details drawn more simply).</summary>
+    public required Mesh drawn;
     public Vector3 offsetInParent;
 
     /// <summary>What is still to be cut into <see cref="parts"/>; null once cut (or for the smallest parts).</summary>

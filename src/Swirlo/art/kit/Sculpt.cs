@@ -8,20 +8,29 @@ namespace Swirlo.Art;
 /// A model made of closed, vertex-coloured parts, each with the colour of its inside ("flesh"). Cutting it with a
 /// plane keeps one side of every part and closes each cut with a flat face in that part's flesh colour, so a
 /// strawberry cut in half shows pale pink flesh and an avocado its stone. Merged into one mesh for drawing.
+/// A small part may be drawn by a lighter stand-in (a seed a few pixels across needs no round mesh): the shape
+/// the physics sees stays the full one, the drawn mesh takes the stand-in, and both are cut alike.
 /// </summary>
 internal sealed class Sculpt
 {
-    readonly List<(Mesh mesh, Color flesh)> parts = new();
+    /// <summary>A part: its mesh, the colour of its inside, and the lighter mesh drawn instead (null: the mesh).</summary>
+    readonly List<(Mesh mesh, Color flesh, Mesh? drawn)> parts = new();
 
     public int partCount => parts.Count;
 
-    /// <summary>Adds a white generator mesh placed by <paramref name="at"/> and painted <paramref name="colour"/>.</summary>
-    public Sculpt Add(Mesh mesh, Matrix4x4 at, Color colour, Color? flesh = null)
+    /// <summary>Adds a white generator mesh placed by <paramref name="at"/> and painted <paramref name="colour"/>;
+    /// <paramref name="drawn"/> is a lighter generator drawn in its place, placed and painted the same.</summary>
+    public Sculpt Add(Mesh mesh, Matrix4x4 at, Color colour, Color? flesh = null, Mesh? drawn = null)
+    {
+        parts.Add((Painted(mesh, at, colour), flesh ?? colour, drawn == null ? null : Painted(drawn, at, colour)));
+        return this;
+    }
+
+    static Mesh Painted(Mesh mesh, Matrix4x4 at, Color colour)
     {
         var b = new MeshBuilder();
         b.Append(mesh, at, colour);
-        parts.Add((b.ToMesh(mesh.name), flesh ?? colour));
-        return this;
+        return b.ToMesh(mesh.name);
     }
 
     /// <summary>Adds a mesh that already carries its vertex colours.</summary>
@@ -29,14 +38,24 @@ internal sealed class Sculpt
     {
         var b = new MeshBuilder();
         b.Append(mesh, at);
-        parts.Add((b.ToMesh(mesh.name), flesh));
+        parts.Add((b.ToMesh(mesh.name), flesh, null));
         return this;
     }
 
+    /// <summary>The full shape in one mesh (what colliders and bounds are made from).</summary>
     public Mesh ToMesh(string name)
     {
         var b = new MeshBuilder();
-        foreach (var (m, _) in parts) b.Append(m, Matrix4x4.Identity);
+        foreach (var (m, _, _) in parts) b.Append(m, Matrix4x4.Identity);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>The mesh to draw: the parts with their lighter stand-ins; null when no part has one (draw the shape).</summary>
+    public Mesh? ToDrawnMesh(string name)
+    {
+        if (!parts.Exists(p => p.drawn != null)) return null;
+        var b = new MeshBuilder();
+        foreach (var (m, _, drawn) in parts) b.Append(drawn ?? m, Matrix4x4.Identity);
         return b.ToMesh(name);
     }
 
@@ -44,7 +63,7 @@ internal sealed class Sculpt
     public Vector3 Centre()
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var (m, _) in parts)
+        foreach (var (m, _, _) in parts)
             foreach (var v in m.vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
         return lo.X <= hi.X ? (lo + hi) * 0.5f : Vector3.Zero;
     }
@@ -52,7 +71,7 @@ internal sealed class Sculpt
     public Bounds BoundsOf()
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var (m, _) in parts)
+        foreach (var (m, _, _) in parts)
             foreach (var v in m.vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
         return lo.X <= hi.X ? Bounds.FromMinMax(lo, hi) : default;
     }
@@ -66,7 +85,7 @@ internal sealed class Sculpt
     Sculpt Transformed(Matrix4x4 t)
     {
         var s = new Sculpt();
-        foreach (var (m, f) in parts) s.parts.Add((MeshFactory.Transformed(m, t), f));
+        foreach (var (m, f, drawn) in parts) s.parts.Add((MeshFactory.Transformed(m, t), f, drawn == null ? null : MeshFactory.Transformed(drawn, t)));
         return s;
     }
 
@@ -76,10 +95,12 @@ internal sealed class Sculpt
     {
         normal = Vector3.Normalize(normal);
         var s = new Sculpt();
-        foreach (var (m, f) in parts)
+        foreach (var (m, f, drawn) in parts)
         {
             var kept = CutMesh(m, normal, offset, f);
-            if (kept != null) s.parts.Add((kept, f));
+            if (kept == null) continue;
+            // The stand-in may lie wholly on the far side where the shape just reaches over: it then draws nothing.
+            s.parts.Add((kept, f, drawn == null ? null : CutMesh(drawn, normal, offset, f) ?? new Mesh(drawn.name)));
         }
         return s;
     }
