@@ -20,6 +20,9 @@ public static class GameStartup
     public static void Build(GameOptions options)
     {
         StartupTimeline.Mark("building the scene");
+        // First, as they need only the window: workers are still reading the catalogue and making the art meanwhile.
+        ArtMaterials.CheckShaders();
+        StartupTimeline.Mark("shaders compiled");
         StartupPrep.AwaitFonts(); // its warning (no Japanese font) belongs at start-up, not at the first label
         StartupTimeline.Mark("fonts");
         var physicsWarmUp = Swirlo.Platform.Physics.PhysicsWorld.WarmUpInBackground(); // started already by a run from the command line
@@ -119,8 +122,6 @@ public static class GameStartup
             throw new ContentException(file, field, $"no template named '{name}'" + (missing.Count > 1 ? $" (and {missing.Count - 1} more)" : ""));
         }
         StartupTimeline.Mark("catalogue checked");
-        ArtMaterials.CheckShaders();
-        StartupTimeline.Mark("shaders compiled");
         Tarnwick.Localization.LocalizationManager.CheckTable();
         obj.SetActive(true);
         return content;

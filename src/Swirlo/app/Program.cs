@@ -68,6 +68,13 @@ public static class Program
             Console.Error.WriteLine($"Swirlo: {ex.Message}");
             return CommandLine.ExitBadArguments;
         }
+        // Start-up compiles thousands of methods on their first call, one after another. The runtime notes which in
+        // the data folder and, on the next start, compiles them on background threads ahead of that first call.
+        if (gallery == null)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(o.headless ? "startup-headless.jitprofile" : "startup.jitprofile");
+        }
         Log.verbose = o.verbose;
         Log.OpenFile(dataDir);
         // The scene-free part of start-up goes to workers now (after the log file opened: the fonts write to it).
@@ -92,9 +99,6 @@ public static class Program
             // An exact --size or a screenshot run opens as asked; normal play opens where the player left it.
             rememberWindow = !o.headless && o.screenshot == null && !o.sizeGiven,
         };
-        // Building the scene compiles thousands of methods on first call; in a build not compiled ahead of time,
-        // workers compile them while the window opens.
-        CodeWarmUp.StartUnlessPrecompiled(typeof(Program).Assembly, StartupCode, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
         if (gallery == null) Platform.Physics.PhysicsWorld.WarmUpInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         o.window = runner.window;
@@ -108,17 +112,6 @@ public static class Program
             if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
         });
-    }
-
-    /// <summary>The game's and the platform's types, those start-up builds with first.</summary>
-    static List<Type> StartupCode()
-    {
-        var game = typeof(Program).Assembly;
-        var platform = typeof(Log).Assembly;
-        var types = CodeWarmUp.TypesOf(platform, "Swirlo.Platform.UI", "Swirlo.Platform.Audio");
-        types.AddRange(CodeWarmUp.TypesOf(game, "Swirlo.Art", "Swirlo.Data", "Swirlo.Managers", "Tarnwick", "Swirlo.Game", "Swirlo.UI", "Swirlo.App"));
-        types.AddRange(CodeWarmUp.TypesOf(platform, "Swirlo.Platform"));
-        return types;
     }
 
     /// <summary>
