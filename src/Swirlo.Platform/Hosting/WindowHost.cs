@@ -234,21 +234,58 @@ public sealed class WindowHost : GameHost, IWindowMode
 
     protected override void Present()
     {
-        var bg = options.letterboxColor;
         Rendering.RenderCounters.Begin("present");
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
-        var src = new Rectangle(0, 0, targetW, -targetH); // render textures are stored upside down
-        // The target's alpha is only a by-product of blending (glass and liquids lower it): the picture is
-        // its colour, so it is copied without blending, as screenshots write it.
+        var vp = viewport;
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        if (vp.X > 0 || vp.Y > 0 || vp.Width < ww || vp.Height < wh)
+        {
+            var bg = options.letterboxColor;
+            Raylib.ClearBackground(new RlColor((byte)(bg.r * 255), (byte)(bg.g * 255), (byte)(bg.b * 255), (byte)255));
+        }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, src, viewport, Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // The picture is as many pixels as its place in the window, so it is copied as it stands (a framebuffer
+        // blit, no shading). Where the window's pixels are not its screen units (a high-density display) it is
+        // drawn scaled instead. The target's alpha is only a by-product of blending (glass and liquids lower it):
+        // either way the picture is its colour, copied without blending, as screenshots write it.
+        if (Raylib.GetRenderWidth() == ww && Raylib.GetRenderHeight() == wh) Blit(target, vp, wh);
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetW, -targetH), vp, Vector2.Zero, 0f, RlColor.White); // render textures are stored upside down
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        presented?.Invoke(ww, wh);
         Raylib.EndDrawing();
         Rendering.RenderCounters.End();
     }
+
+    /// <summary>Called once the picture is in the window's back buffer, just before the swap, with the window's size
+    /// (tests read the window there with <see cref="Rendering.ScreenCapture.WriteWindowPng"/>).</summary>
+    internal static Action<int, int>? presented { get; set; }
+
+    /// <summary>Asks the window system for a new window size (tests; it takes effect a frame or two later).</summary>
+    internal static void RequestSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBufferBit = 0x4000;
+
+    /// <summary>Copies the target's pixels into the window's back buffer at <paramref name="place"/> (window pixels from
+    /// the top-left; framebuffer rows run from the bottom, as the target's are stored).</summary>
+    static void Blit(RenderTexture2D source, Rectangle place, int windowHeight)
+    {
+        int w = source.Texture.Width, h = source.Texture.Height;
+        int x = (int)place.X, y = windowHeight - (int)place.Y - h;
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColourBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>raylib's blit (corners of the source and destination rectangles, though it names them sizes; nearest
+    /// filtering). Declared here because the binding's declaration of it takes no arguments.</summary>
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
+    static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     void SmoothWorld()
     {

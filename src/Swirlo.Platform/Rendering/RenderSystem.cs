@@ -472,6 +472,7 @@ public sealed class RenderSystem : SceneSystem
         Rlgl.EnableShader(shader.native.Id);
         var props = shader.properties;
         for (int i = 0; i < props.Length; i++) shader.Upload(props[i], block, mat.sheet, ref rlMaterial);
+        if (shader.clipsPlane) GlSwitches.ClipPlane(true);
         switch (mat.cullMode)
         {
             case CullMode.Off when transparent:
@@ -498,6 +499,7 @@ public sealed class RenderSystem : SceneSystem
                 DrawGpu(gpuMesh, world, copies, copyCount);
                 break;
         }
+        if (shader.clipsPlane) GlSwitches.ClipPlane(false);
         RenderCounters.Draw();
     }
 

@@ -23,6 +23,16 @@ public static class ScreenCapture
         return ok;
     }
 
+    /// <summary>Writes the window's back buffer, bars and all, as an opaque PNG (tests check the presented picture).</summary>
+    internal static bool WriteWindowPng(string file)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
     /// <summary>Decodes a PNG into colours, top row first (tests check screenshots with it; needs no window).</summary>
     internal static unsafe Color[] ReadPng(string file, out int width, out int height)
     {

@@ -57,7 +57,11 @@ public sealed partial class Shader
         fragmentSource = fragment;
         key = ++nextKey;
         properties = ParseProperties(vertex, fragment, file);
+        clipsPlane = CommentPattern().Replace(vertex, " ").Contains("gl_ClipDistance", StringComparison.Ordinal);
     }
+
+    /// <summary>The vertex stage cuts its mesh with clip plane 0 (the plane is switched on while it draws).</summary>
+    internal bool clipsPlane { get; }
 
     /// <summary>The shader of that name, loaded once. Throws <see cref="ContentException"/> if its file is
     /// missing or (in a window) it fails to compile.</summary>

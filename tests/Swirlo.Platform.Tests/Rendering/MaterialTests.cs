@@ -96,7 +96,7 @@ public class MaterialTests
         {
             var s = Shader.Find(name);
             Assert.True(s.HasProperty("_Color"), name);
-            Assert.True(s.HasProperty("_MainTex"), name);
+            Assert.Equal(name != "Glass", s.HasProperty("_MainTex")); // clear glass takes no texture
             Assert.Same(s, Shader.Find(name));
         }
         Assert.True(Shader.Find("Lit").HasProperty("_LightDir"));

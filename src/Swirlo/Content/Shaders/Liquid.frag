@@ -4,11 +4,8 @@
 // the object's origin) that tilts with _WobbleX / _WobbleZ. Front faces show the body, darker towards the
 // bottom (_ColorBodyLow to _ColorBody) with a foam band (_ColorFoam) just under the surface; back faces,
 // seen through the cut, show the surface itself (_ColorTop).
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
-in vec4 fragColor;
 in vec3 fragLocal;
+in vec2 fragShade;
 
 uniform vec4 _ColorTop = vec4(1.0, 0.62, 0.72, 1.0);
 uniform vec4 _ColorBody = vec4(1.0, 0.45, 0.58, 1.0);
@@ -21,12 +18,9 @@ uniform float _LiquidMinY = 0.0;
 uniform float _LiquidMaxY = 1.0;
 uniform float _FoamHeight = 0.24;
 uniform float _WobbleScale = 4.0;
-uniform float _RimStrength = 0.35;
 
-uniform vec3 _LightDir;
 uniform vec4 _LightColor;
 uniform vec4 _AmbientColor;
-uniform vec3 _CameraPos;
 
 out vec4 finalColor;
 
@@ -35,10 +29,6 @@ void main()
     float level = mix(_LiquidMinY, _LiquidMaxY, clamp(_FillAmount, 0.0, 1.0));
     float surface = level + (fragLocal.x * _WobbleX + fragLocal.z * _WobbleZ) * _WobbleScale;
     if (_FillAmount <= 0.0001 || fragLocal.y > surface) discard;
-
-    vec3 n = normalize(fragNormal);
-    vec3 v = normalize(_CameraPos - fragPosition);
-    vec3 l = normalize(-_LightDir);
     vec3 light = _AmbientColor.rgb + _LightColor.rgb * 0.55;
 
     if (!gl_FrontFacing)
@@ -56,10 +46,7 @@ void main()
     vec3 colour = mix(body, _ColorFoam.rgb, foam);
     // A bright meniscus line where the liquid meets the glass.
     colour += vec3(0.12) * smoothstep(surface - 0.05, surface - 0.01, fragLocal.y);
-
-    float diffuse = clamp((dot(n, l) + 0.6) / 1.6, 0.0, 1.0);
-    colour *= (0.78 + 0.3 * diffuse) * min(light, vec3(1.1));
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.5) * _RimStrength;
-    colour += rim * vec3(1.0);
+    colour *= fragShade.x * min(light, vec3(1.1));
+    colour += fragShade.y;
     finalColor = vec4(colour, mix(_ColorBody.a, _ColorFoam.a, foam));
 }

@@ -205,11 +205,19 @@ public static class BlenderArt
         var accent = ArtMaterials.Lit(s.accent, 0.45f);
         var chrome = ArtMaterials.Lit(Palette.Chrome, 0.85f);
 
-        // Glass: a closed double wall with a thick bottom, drawn inside then outside.
+        // Glass: one surface standing for the thin wall's two faces (its material covers as both would), drawn
+        // inside then outside; its foot and the rim's edge are under the collar and the rim ring.
         var glassMesh = MeshCache.Get("JarGlass_" + s.id, () =>
         {
-            var m = MeshFactory.Lathe(Profile((0, 0), (rb, 0), (rt, H), (rt - Glass, H), (rb - Glass, 0.16f), (0, 0.16f)), seg, LatheCaps.None);
-            return faceted ? Facet(m) : m;
+            var m = MeshFactory.Lathe(Profile((rb, 0), (rt, H)), seg, LatheCaps.None);
+            if (faceted) return Facet(m);
+            // Rounded over at both ends as a thick wall's edges are: the normals turn half way down at the foot and
+            // half way up at the rim, so the wall's upper part catches the key light's highlight.
+            var normals = m.normals;
+            var points = m.vertices;
+            for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(normals[i] + (points[i].Y > H * 0.5f ? Vector3.UnitY : -Vector3.UnitY));
+            m.normals = normals;
+            return m;
         });
         var glass = Parts.Mesh(BlenderModel.JarGlassName, jar, glassMesh, JarGlass(s), default, faceted ? V(0, 180f / seg, 0) : default);
         model.jarGlass = glass.GetComponent<MeshRenderer>()!;
@@ -360,7 +368,8 @@ public static class BlenderArt
         if (jarGlass.TryGetValue(s.id, out var m)) return m;
         m = new Material(ArtMaterials.JarGlass) { name = "JarGlass " + s.id };
         var tint = Color.Lerp(new Color(0.88f, 0.96f, 1f), s.body, 0.25f);
-        m.color = new Color(tint.r, tint.g, tint.b, 0.12f);
+        // A smooth jar's one surface also stands in for the inner face's sheen (its normals leaned the other way).
+        m.color = new Color(tint.r, tint.g, tint.b, s.jarSides == 0 ? 0.19f : 0.12f);
         jarGlass[s.id] = m;
         return m;
     }

@@ -57,16 +57,18 @@ public static class ArtMaterials
         return m;
     }
 
-    /// <summary>The blender jar: clear glass with a cool tint.</summary>
-    public static Material JarGlass => jarGlass ??= Glass(new Color(0.88f, 0.96f, 1f, 0.10f), "JarGlass");
+    /// <summary>The blender jar: clear glass with a cool tint, on a mesh of one surface for its thin wall's two faces
+    /// (half the layers to shade and blend; the shader covers as both would).</summary>
+    public static Material JarGlass => jarGlass ??= Glass(new Color(0.88f, 0.96f, 1f, 0.10f), "JarGlass", walls: 2);
 
-    /// <summary>The cups: clear glass, a little more visible than the jar.</summary>
+    /// <summary>The cups: clear glass, a little more visible than the jar; both faces of the wall and a thick base.</summary>
     public static Material CupGlass => cupGlass ??= Glass(new Color(0.9f, 0.97f, 1f, 0.14f), "CupGlass");
 
-    static Material Glass(Color tint, string name)
+    static Material Glass(Color tint, string name, int walls = 1)
     {
         var m = Material.Glass(tint, name);
         m.SetFloat("_FresnelStrength", 0.6f);
+        if (walls > 1) m.SetFloat("_Walls", walls);
         return m;
     }
 
