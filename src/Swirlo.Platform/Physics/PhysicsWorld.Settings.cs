@@ -65,12 +65,13 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Lets the solver spread a step over a few worker threads once enough bodies are awake (below that the hand-off
     /// costs more than it saves). Results stay identical to a single-threaded step: the solver orders its work
-    /// deterministically, and contact callbacks are put in a fixed order and run on the calling thread. On by default.
+    /// deterministically, and contact callbacks are put in a fixed order and run on the calling thread. Off by
+    /// default: the pile benchmark shows no steady gain on a machine whose cores are busy (a wash at 200–300 awake
+    /// bodies, slower at 100 and 500), and play seldom has that many (at most 187 pieces in 60 orders).
     /// </summary>
     public bool multithreaded { get; set; }
 
-    /// <summary>Awake bodies from which a step is spread over worker threads: the pile benchmark gains from about
-    /// 250 (p95 3.1 → 2.4 ms; at 500 5.9 → 4.5 ms) and is even at 150.</summary>
+    /// <summary>Awake bodies from which a step is spread over worker threads when <see cref="multithreaded"/> is on.</summary>
     internal static int threadedFromBodies = 200;
 
     /// <summary>Threads of the solver's worker pool (process-wide), the calling one included.</summary>
