@@ -72,7 +72,6 @@ public sealed partial class PhysicsWorld
                 events.Trigger(PhysicsEvents.Kind.TriggerExit, trigger, other);
             }
         }
-        movers.Clear();
     }
 
     /// <summary>Every collider in the trigger's box is tested: those overlapping are stamped with this step, new ones
