@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Swirlo.Platform;
 
@@ -36,7 +37,25 @@ public static class Resources
             RespectNullableAnnotations = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
+        o.TypeInfoResolver = new Readers();
         return o;
+    }
+
+    static volatile IJsonTypeInfoResolver? generatedReaders;
+
+    /// <summary>
+    /// Readers generated at build time for some of the content's types (asked first; the reflection reader does the
+    /// rest). They read with <see cref="JsonOptions"/> like every type, so a file reads, and fails, the same;
+    /// generated readers only start faster. A type read before this call keeps the reader it had.
+    /// </summary>
+    public static void UseGeneratedReaders(IJsonTypeInfoResolver readers) => generatedReaders = readers;
+
+    sealed class Readers : IJsonTypeInfoResolver
+    {
+        readonly DefaultJsonTypeInfoResolver reflection = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options) =>
+            generatedReaders?.GetTypeInfo(type, options) ?? reflection.GetTypeInfo(type, options);
     }
 
     /// <summary>Full file path of a resource path with the given extension.</summary>

@@ -42,6 +42,9 @@ public class ContentManager : MonoSingleton<ContentManager>
         return library;
     }
 
+    // The item lists have readers generated at build time (see ContentJson), in place before any library is read.
+    static ContentManager() => Resources.UseGeneratedReaders(ContentJson.Default);
+
     // Libraries read ahead on a worker, each handed out once (the next request reads the file again, so no two
     // owners share one); a read that failed is thrown again when its library is asked for.
     static Task? preloading;
