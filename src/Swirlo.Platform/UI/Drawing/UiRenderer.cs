@@ -26,6 +26,7 @@ internal static class UiRenderer
     // Sizes being rasterised on a worker, and the size of each sprite that stands in meanwhile.
     static readonly Dictionary<long, Task<RasterImage>> rasterising = new();
     static readonly Dictionary<int, long> standIns = new();
+    static readonly HashSet<int> rasterisingSprites = new();
     static readonly List<long> finished = new();
     static readonly HashSet<long> failed = new();
     const int MaxRasterising = 6;
@@ -299,14 +300,24 @@ internal static class UiRenderer
         float s = MathF.Pow(2f, bucket / 4f);
         int pw = Math.Clamp((int)MathF.Ceiling(sprite.width * s), 1, 4096);
         int ph = Math.Clamp((int)MathF.Ceiling(sprite.height * s), 1, 4096);
-        // A run that replays exactly cannot show a stand-in for as long as a worker happens to take: it rasterises now.
-        if (sprite.isVector && !Time.isFrameTimeFixed && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
+        if (sprite.isVector && standIns.TryGetValue(sprite.id, out var standInKey) && spriteTextures.TryGetValue(standInKey, out var standIn))
         {
-            if (!rasterising.ContainsKey(key) && rasterising.Count < MaxRasterising && !failed.Contains(key))
-                rasterising[key] = RasteriseOnWorker(sprite, pw, ph);
-            standIn.lastUsed = frame;
-            spriteTextures[standInKey] = standIn;
-            return standIn.texture;
+            // Wanted a little smaller than a size it has (a view closing or shrinking): drawn from that one, down to
+            // 1/√2 of it, rather than rasterised again at every step on the way down.
+            int standInBucket = (short)(ushort)(standInKey & 0xFFFF);
+            bool bigEnough = standInBucket >= bucket && standInBucket - bucket <= 2;
+            // A run that replays exactly cannot show a stand-in for as long as a worker happens to take: it rasterises now.
+            if (bigEnough || !Time.isFrameTimeFixed)
+            {
+                // One size of a sprite at a time on the workers: a view growing open asks for a bigger one every
+                // frame, and only the size wanted when the last one is done is worth rasterising.
+                if (!bigEnough && !rasterising.ContainsKey(key) && rasterising.Count < MaxRasterising && !failed.Contains(key)
+                    && rasterisingSprites.Add(sprite.id))
+                    rasterising[key] = RasteriseOnWorker(sprite, pw, ph);
+                standIn.lastUsed = frame;
+                spriteTextures[standInKey] = standIn;
+                return standIn.texture;
+            }
         }
         var tex = UploadOnce(sprite.RasterizeToUpload(pw, ph));
         Add(key, sprite.id, tex);
@@ -347,6 +358,7 @@ internal static class UiRenderer
         {
             var job = rasterising[key];
             rasterising.Remove(key);
+            rasterisingSprites.Remove((int)(key >> 16));
             if (job.IsCompletedSuccessfully) Add(key, (int)(key >> 16), UploadOnce(job.Result));
             else
             {
