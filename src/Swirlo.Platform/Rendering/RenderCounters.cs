@@ -7,7 +7,8 @@ namespace Swirlo.Platform.Rendering;
 
 /// <summary>
 /// Where a frame's drawing goes, for the render benchmark: per section (each 3D shader, particles, canvas) the
-/// time, draw calls and state changes (shader, blend, cull, depth write, texture, scissor). Off unless
+/// time, draw calls, triangles of meshes drawn (a software rasteriser pays for each, seen or not) and state
+/// changes (shader, blend, cull, depth write, texture, scissor). Off unless
 /// <see cref="enabled"/>; when on, every section ends with a flush and a wait for the GPU (glFinish), so times are
 /// the section's own and the frame as a whole gets slower. Main thread only.
 /// </summary>
@@ -19,7 +20,7 @@ public static class RenderCounters
     {
         public readonly string name = name;
         public double ms, frameMs;
-        public long draws, states, frameDraws, frameStates;
+        public long draws, states, triangles, frameDraws, frameStates, frameTriangles;
     }
 
     static readonly List<Section> sections = new();
@@ -56,6 +57,11 @@ public static class RenderCounters
         if (enabled && current != null) current.frameDraws += n;
     }
 
+    public static void Triangles(long n)
+    {
+        if (enabled && current != null) current.frameTriangles += n;
+    }
+
     public static void State(int n = 1)
     {
         if (enabled && current != null) current.frameStates += n;
@@ -68,13 +74,13 @@ public static class RenderCounters
         if (keep) frames++;
         foreach (var s in sections)
         {
-            if (keep) { s.ms += s.frameMs; s.draws += s.frameDraws; s.states += s.frameStates; }
+            if (keep) { s.ms += s.frameMs; s.draws += s.frameDraws; s.states += s.frameStates; s.triangles += s.frameTriangles; }
             s.frameMs = 0;
-            s.frameDraws = s.frameStates = 0;
+            s.frameDraws = s.frameStates = s.frameTriangles = 0;
         }
     }
 
-    /// <summary>Writes <c>passes: {name: {ms, draws, states}}</c>, per frame, the costliest first.</summary>
+    /// <summary>Writes <c>passes: {name: {ms, draws, tris, states}}</c>, per frame, the costliest first.</summary>
     public static void Write(Utf8JsonWriter w)
     {
         int n = Math.Max(1, frames);
@@ -84,6 +90,7 @@ public static class RenderCounters
             w.WriteStartObject(s.name);
             w.WriteNumber("ms", Math.Round(s.ms / n, 3));
             w.WriteNumber("draws", Math.Round((double)s.draws / n, 1));
+            w.WriteNumber("tris", Math.Round((double)s.triangles / n));
             w.WriteNumber("states", Math.Round((double)s.states / n, 1));
             w.WriteEndObject();
         }

@@ -501,6 +501,7 @@ public sealed class RenderSystem : SceneSystem
         }
         if (shader.clipsPlane) GlSwitches.ClipPlane(false);
         RenderCounters.Draw();
+        if (RenderCounters.enabled) RenderCounters.Triangles((long)gpuMesh.TriangleCount * Math.Max(1, copyCount) * (mat.cullMode == CullMode.Off && transparent ? 2 : 1));
     }
 
     static unsafe void DrawGpu(RlMesh gpuMesh, Matrix4x4 world, Matrix4x4* copies, int copyCount)

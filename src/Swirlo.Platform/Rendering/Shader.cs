@@ -305,6 +305,9 @@ public sealed partial class Shader
         }
         if (p.location < 0) return;
         var v = Resolve(p, block, material);
+        if (p.hasSent && p.sent == v) return;
+        p.sent = v;
+        p.hasSent = true;
         var kind = p.type switch
         {
             ShaderPropertyType.Float => ShaderUniformDataType.Float,

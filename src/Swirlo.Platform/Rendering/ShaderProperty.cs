@@ -12,4 +12,9 @@ internal sealed class ShaderProperty(string name, ShaderPropertyType type, Vecto
     public readonly Vector4 defaultValue = defaultValue;
     public int location = -1;
     public int textureSlot = -1;
+
+    /// <summary>The value the program holds (a program keeps its uniforms between draws): unchanged values are
+    /// not sent again.</summary>
+    public Vector4 sent;
+    public bool hasSent;
 }
