@@ -45,7 +45,7 @@ public sealed class VectorPainter
         pw = Math.Max(1, pixelWidth);
         ph = Math.Max(1, pixelHeight);
         // Sizes come and go (a sprite is rasterised once per size): the buffer is rented, and given back by Release.
-        rgba = System.Buffers.ArrayPool<float>.Shared.Rent(pw * ph * 4);
+        rgba = RentBuffer(pw * ph * 4);
         Array.Clear(rgba, 0, pw * ph * 4);
         matrix = Matrix3x2.CreateScale(pw / designWidth, ph / designHeight);
     }
@@ -364,7 +364,43 @@ public sealed class VectorPainter
     internal void Release()
     {
         if (rgba.Length == 0) return;
-        System.Buffers.ArrayPool<float>.Shared.Return(rgba);
+        ReturnBuffer(rgba);
         rgba = [];
+    }
+
+    // Painters run on whichever worker is free, so a per-thread pool keeps missing: a few buffers shared by all
+    // threads, each up to 512 × 512 pixels (bigger ones are rare and not kept).
+    static readonly List<float[]> spareBuffers = new();
+    const int SpareBuffers = 4, LargestSpare = 512 * 512 * 4;
+
+    static float[] RentBuffer(int length)
+    {
+        lock (spareBuffers)
+        {
+            int best = -1;
+            for (int i = 0; i < spareBuffers.Count; i++)
+                if (spareBuffers[i].Length >= length && (best < 0 || spareBuffers[i].Length < spareBuffers[best].Length)) best = i;
+            if (best >= 0)
+            {
+                var found = spareBuffers[best];
+                spareBuffers.RemoveAt(best);
+                return found;
+            }
+        }
+        // Rounded up to a power of two, so a buffer serves the sizes near it too.
+        return length > LargestSpare ? new float[length] : new float[Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length))];
+    }
+
+    static void ReturnBuffer(float[] buffer)
+    {
+        if (buffer.Length > LargestSpare) return;
+        lock (spareBuffers)
+        {
+            spareBuffers.Add(buffer);
+            if (spareBuffers.Count <= SpareBuffers) return;
+            int smallest = 0;
+            for (int i = 1; i < spareBuffers.Count; i++) if (spareBuffers[i].Length < spareBuffers[smallest].Length) smallest = i;
+            spareBuffers.RemoveAt(smallest);
+        }
     }
 }
