@@ -156,11 +156,12 @@ public sealed partial class PhysicsWorld
 
     void SyncAfterStep()
     {
+        movers.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (b.removed) continue;
-            if (b.hasSolid && IsMoving(b)) movers.Add(b);
+            if (triggers.Count > 0 && b.hasSolid && IsMoving(b)) movers.Add(b);
             b.waking = false;
             var rb = b.rigidbody;
             if (rb == null) continue;

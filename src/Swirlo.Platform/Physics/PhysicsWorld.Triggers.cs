@@ -72,7 +72,6 @@ public sealed partial class PhysicsWorld
                 events.Trigger(PhysicsEvents.Kind.TriggerExit, trigger, other);
             }
         }
-        movers.Clear();
     }
 
     /// <summary>Every collider in the trigger's box is tested: those overlapping are stamped with this step, new ones
@@ -204,9 +203,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Whether a body may have changed where it overlaps what: awake, or moved or rebuilt in this step or
-    /// after the last look (a body made or rebuilt by a physics callback is stamped with the step that was ending).</summary>
-    bool IsMoving(PhysicsBody b) => b.movedStamp >= step - 1 || (b.rigidbody != null && b.jitter.IsActive);
+    /// <summary>Whether a body may have changed where it overlaps what: a dynamic body awake, or any body moved or
+    /// rebuilt in this step or after the last look (a body made or rebuilt by a physics callback is stamped with the
+    /// step that was ending). A kinematic body only moves when it is given somewhere to go, which stamps it.</summary>
+    bool IsMoving(PhysicsBody b) => b.movedStamp >= step - 1 || (b.isDynamic && b.jitter.IsActive);
 
     /// <summary>Exits for every trigger pair a collider takes part in.</summary>
     void EndTriggerPairs(Collider c)

@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         owners.Clear();
         colliders.Clear();
         triggers.Clear();
+        movers.Clear();
         world.Dispose();
     }
 }

@@ -1,12 +1,11 @@
 #version 330
 // The kitchen wall: a vertical gradient (_ColorBottom to _ColorTop) with a soft pattern of rounded tiles and
-// polka dots in _PatternColor, fading out towards the counter so the appliances stand out.
+// polka dots in _PatternColor, fading out towards the counter so the appliances stand out. The gradient, the fade
+// and the vignette come from the vertex stage.
 in vec2 fragTexCoord;
-in vec4 fragColor;
+in vec4 fragWall;
+in vec3 fragTile;
 
-uniform vec4 _ColorTop = vec4(1.0, 0.86, 0.9, 1.0);
-uniform vec4 _ColorBottom = vec4(1.0, 0.95, 0.88, 1.0);
-uniform vec4 _PatternColor = vec4(1.0, 1.0, 1.0, 0.35);
 uniform vec2 _PatternScale = vec2(9.0, 16.0);
 uniform float _PatternKind = 0.0;
 
@@ -30,14 +29,7 @@ float dots(vec2 p)
 
 void main()
 {
-    vec2 uv = fragTexCoord;
-    vec3 colour = mix(_ColorBottom.rgb, _ColorTop.rgb, smoothstep(0.0, 1.0, uv.y));
-    vec2 p = uv * _PatternScale;
+    vec2 p = fragTexCoord * _PatternScale;
     float pattern = _PatternKind < 0.5 ? dots(p) : (1.0 - roundedTile(p)) * 0.9;
-    float fade = smoothstep(0.02, 0.35, uv.y);
-    colour = mix(colour, _PatternColor.rgb, pattern * _PatternColor.a * fade);
-    // A soft vignette towards the sides.
-    float side = abs(uv.x - 0.5) * 2.0;
-    colour *= 1.0 - 0.08 * side * side;
-    finalColor = vec4(colour * fragColor.rgb, 1.0);
+    finalColor = vec4(mix(fragWall.rgb, fragTile, pattern * fragWall.a), 1.0);
 }

@@ -175,7 +175,7 @@ public sealed class KitchenGallery : IGallery
         var wall = new SceneObject("Backdrop", page);
         wall.transform.localPosition = centre + new Vector3(0, 0, 6f);
         wall.transform.localRotation = Mathf.Euler(tiltDown * Mathf.Rad2Deg, 0, 0);
-        wall.AddComponent<MeshRenderer>().Set(MeshFactory.Quad(height * 1.2f, height * 1.6f), backdrop);
+        wall.AddComponent<MeshRenderer>().Set(Geo.Panel(height * 1.2f, height * 1.6f, 12, 12), backdrop);
         var light = new SceneObject("Light", page);
         light.transform.rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(0.4f, -0.7f, 0.6f)), Vector3.UnitY);
         var l = light.AddComponent<Light>();

@@ -22,6 +22,31 @@ internal static class Geo
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    /// <summary>
+    /// A panel in the XY plane facing −Z, centred on the origin, as a grid of <paramref name="columns"/> by
+    /// <paramref name="rows"/> cells (for shaders that work out slow changes per vertex), without its lowest
+    /// <paramref name="hidden"/> units. The UVs run 0..1 over the whole panel, so what is left keeps its place.
+    /// </summary>
+    public static Mesh Panel(float width, float height, int columns, int rows, float hidden = 0f)
+    {
+        var b = new MeshBuilder();
+        float bottom = hidden / height;
+        for (int j = 0; j <= rows; j++)
+            for (int i = 0; i <= columns; i++)
+            {
+                var uv = new Vector2((float)i / columns, bottom + (1f - bottom) * j / rows);
+                b.AddVertex(new Vector3((uv.X - 0.5f) * width, (uv.Y - 0.5f) * height, 0), -Vector3.UnitZ, uv);
+            }
+        int row = columns + 1;
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < columns; i++)
+            {
+                int a = j * row + i;
+                b.AddQuadFacing(a, a + 1, a + row + 1, a + row);
+            }
+        return b.ToMesh("Panel");
+    }
+
     /// <summary>A flat-shaded copy: every triangle gets its own vertices and face normal (the faceted low-poly look).</summary>
     public static Mesh Facet(Mesh mesh)
     {

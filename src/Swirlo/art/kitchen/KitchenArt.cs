@@ -56,14 +56,15 @@ public static class KitchenArt
         Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Peach, 0.5f), V(-2.7f, 6.48f, 5.6f), default, V(0.9f, 1.25f, 0.9f));
         Parts.Mesh("ShelfJar", root.transform, MeshCache.Get("ShelfJar", ShelfJar), ArtMaterials.Lit(Palette.Lilac, 0.5f), V(-2.0f, 6.48f, 5.6f), default, V(0.8f, 0.9f, 0.8f));
 
-        // The wall: gradient and pattern in the backdrop shader.
+        // The wall: gradient and pattern in the backdrop shader. Its lowest 4.5 units are always behind the back
+        // counter from the camera's places, so they are left out (drawn, they would only cost depth tests).
         var wallMat = new Material(Shader.Find("Backdrop"), "Backdrop");
         wallMat.SetColor("_ColorTop", Palette.Hex("#BFEDE2"));
         wallMat.SetColor("_ColorBottom", Palette.Hex("#FFF3E6"));
         wallMat.SetColor("_PatternColor", new Color(1f, 1f, 1f, 0.45f));
         wallMat.SetFloat("_PatternKind", 1f);
         wallMat.SetVector("_PatternScale", new System.Numerics.Vector4(12f, 10.6f, 0, 0));
-        var wall = Parts.Mesh(KitchenModel.BackdropName, root.transform, MeshCache.Get("BackdropQuad", () => MeshFactory.Quad(34f, 30f)), wallMat, V(0, 9f, 6.2f));
+        var wall = Parts.Mesh(KitchenModel.BackdropName, root.transform, MeshCache.Get("BackdropWall", () => Panel(34f, 30f, 12, 12, hidden: 4.5f)), wallMat, V(0, 9f, 6.2f));
         k.backdrop = wall.GetComponent<MeshRenderer>()!;
         var floor = Parts.Mesh("Floor", root.transform, MeshCache.Get("FloorPlane", () => MeshFactory.Plane(40, 30)), ArtMaterials.Lit(Palette.Hex("#F6D2DC"), 0f), V(0, -3.5f, 2f));
         _ = floor;
