@@ -280,13 +280,13 @@ internal static class Geo
 
     /// <summary>A lathe profile with the points dropped that lie within <paramref name="tolerance"/> of the line
     /// through their kept neighbours (Douglas-Peucker): flat runs of a smoothed curve cost rings of triangles and
-    /// change nothing on screen. The ends, each sharp corner and its two neighbours always stay: the lathe's smooth
+    /// change nothing on screen. The two ends, each sharp corner and its two neighbours always stay: the lathe's smooth
     /// normals bend across a corner's rings, and those rings must stay as short as they were.</summary>
     public static Vector2[] Simplify(Vector2[] pts, float tolerance = 0.004f)
     {
         if (pts.Length < 3) return pts;
         var keep = new bool[pts.Length];
-        keep[0] = keep[1] = keep[^1] = keep[^2] = true;
+        keep[0] = keep[^1] = true;
         for (int i = 1; i + 1 < pts.Length; i++)
         {
             Vector2 inDir = pts[i] - pts[i - 1], outDir = pts[i + 1] - pts[i];
