@@ -64,6 +64,10 @@ public sealed partial class AudioSystem : SceneSystem, IDisposable
     /// <summary>The active scene's audio system.</summary>
     public static AudioSystem Active => Scene.Active.System<AudioSystem>();
 
+    /// <summary>Starts opening the sound device on a worker while the window opens; <see cref="OpenDevice"/> then
+    /// takes it (only for runs on the wall clock: a run whose frame time is fixed never opens it).</summary>
+    public static void OpenDeviceInBackground() => RaylibAudioDevice.OpenInBackground();
+
     /// <summary>
     /// Tries to open the sound device; when it cannot be opened the system keeps running silently, logs one
     /// warning and says why in <see cref="deviceProblem"/>. Returns whether a device is open. A run whose frame

@@ -23,6 +23,28 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public string name => "raylib";
     public bool isSilent => false;
 
+    static Task? opening;
+
+    /// <summary>Starts opening the sound device on a worker (it needs no window), so <see cref="TryOpen"/> finds it
+    /// open; the driver's start-up then overlaps the window's. Later calls do nothing.</summary>
+    public static void OpenInBackground()
+    {
+        if (opening != null || target is not null) return;
+        opening = Task.Run(static () =>
+        {
+            try
+            {
+                RaylibLog.Install();
+                AlsaMessages.Redirect();
+                if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                // TryOpen tries again and reports it.
+            }
+        });
+    }
+
     public static bool TryOpen(AudioSystem system, out RaylibAudioDevice? device, out string problem)
     {
         device = null;
@@ -31,11 +53,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             problem = "another audio system holds the device";
             return false;
         }
+        // A device that failed to open on the worker is not tried a second time.
+        opening?.Wait();
+        bool triedOnWorker = opening != null;
+        opening = null;
         try
         {
             RaylibLog.Install();
             AlsaMessages.Redirect();
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady() && !triedOnWorker) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
                 problem = "InitAudioDevice failed";

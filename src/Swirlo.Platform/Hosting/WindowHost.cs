@@ -34,10 +34,13 @@ public sealed class WindowHost : GameHost, IWindowMode
     protected override void Open()
     {
         RaylibLog.Install();
+        Input.GlfwEventHooks.FindInBackground(); // raylib's library is loaded now; its hooks are looked up while the window opens
         // No multisampling on the window: the picture is drawn into the render target and only copied here, so a
         // multisampled window would cost every frame (most under a software rasteriser) and smooth nothing.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        StartupTimeline.Mark("host: opening the window");
         Raylib.InitWindow(options.width, options.height, options.title);
+        StartupTimeline.Mark("host: window opened");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available? try --headless)");
         DisplayWatch.Install(EndAfterLostDisplay);
@@ -46,10 +49,13 @@ public sealed class WindowHost : GameHost, IWindowMode
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.icon != null) SetIcon(options.icon());
+        StartupTimeline.Mark("host: icon set");
         if (options.rememberWindow) PlaceWindow();
+        StartupTimeline.Mark("host: window placed");
         InputPump.poller ??= Input.RaylibInput.Poll;
         Input.RaylibInput.Start();
         Input.RaylibInput.windowKeyDown = OnWindowKey;
+        StartupTimeline.Mark("host: input hooked");
         // Under a software rasteriser the pass costs about as much as the rest of the frame's floor, so play goes
         // without it there; a screenshot run is about the picture and keeps it.
         bool smooth = options.smoothEdges && (!Rendering.GraphicsDevice.isSoftwareRasterizer || options.screenshotTimes.Length > 0);

@@ -30,8 +30,10 @@ internal static unsafe class GlfwEventHooks
         why = "";
         if (installed) return true;
         if (!OperatingSystem.IsLinux()) { why = "event hooks are only reached on Linux"; return false; }
-        if (!FindLibrary(out var path, out var loadBase)) { why = "raylib's library is not mapped"; return false; }
-        var offsets = ElfSymbols.Find(path, symbols);
+        var (path, loadBase, offsets) = lookup?.Result ?? default;
+        lookup = null;
+        if (path is not { Length: > 0 }) (path, loadBase, offsets) = Look(); // not started, or started before the library was mapped
+        if (path.Length == 0) { why = "raylib's library is not mapped"; return false; }
         foreach (var name in symbols)
             if (!offsets.ContainsKey(name)) { why = $"'{name}' is not in {path}'s symbol table"; return false; }
         // The offsets must describe the very file that is loaded: check them against an exported function.
@@ -79,6 +81,23 @@ internal static unsafe class GlfwEventHooks
         if (action == Repeat || key < 0) return;
         try { onKey?.Invoke(key, action != 0); }
         catch (Exception e) { Log.Error($"Key event failed: {e}"); }
+    }
+
+    static Task<(string path, nint loadBase, Dictionary<string, ulong> offsets)>? lookup;
+
+    /// <summary>Starts finding the hooks in raylib's binary on a worker (reading its symbol table takes a while), so
+    /// <see cref="Install"/> finds them ready once the window is open. Call after raylib's library is loaded.</summary>
+    public static void FindInBackground()
+    {
+        if (installed || lookup != null || !OperatingSystem.IsLinux()) return;
+        lookup = Task.Run(Look);
+    }
+
+    /// <summary>The loaded raylib library's path, load address and hook offsets (an empty path when it is not mapped).</summary>
+    static (string path, nint loadBase, Dictionary<string, ulong> offsets) Look()
+    {
+        if (!FindLibrary(out var path, out var loadBase)) return ("", 0, []);
+        return (path, loadBase, ElfSymbols.Find(path, symbols));
     }
 
     /// <summary>The loaded raylib library's path and load address, from this process's memory map.</summary>

@@ -15,9 +15,10 @@ public static class Program
         // registering the art all happen meanwhile); the authoring commands, which may rewrite it, do not read it.
         if (args.Length == 0 || args[0] is not ("import-levels" or "export-sounds" or "export-icon"))
         {
-            Managers.ContentManager.PreloadInBackground();
+            Managers.ContentPreload.Begin();
             Platform.Localization.Localizer.PreloadInBackground();
         }
+        StartupTimeline.Mark("catalogue and term table reading");
         try
         {
             return CommandLine.Run(args, Play, ImportLevels, ExportSounds, ExportIcon);
@@ -79,6 +80,8 @@ public static class Program
         Log.OpenFile(dataDir);
         // The scene-free part of start-up goes to workers now (after the log file opened: the fonts write to it).
         if (gallery == null) StartupPrep.Begin(withIcon: !o.headless);
+        // A run on the wall clock plays sound: its device opens on a worker while the window opens.
+        if (gallery == null && !o.headless && o.screenshot == null) Platform.Audio.AudioSystem.OpenDeviceInBackground();
         StartupTimeline.Mark("data folder and log ready");
         Platform.Application.persistentDataPath = dataDir;
         // Each stored generation is judged by the save document it holds, so a broken one is never taken. They are

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Swirlo.Data;
 using Swirlo.Platform;
 using Tarnwick.Utils;
@@ -37,62 +36,15 @@ public class ContentManager : MonoSingleton<ContentManager>
     public static T? GetLibrary<T>() where T : class
     {
         var path = "Content/" + typeof(T).Name;
-        var library = TakePreloaded<T>(out var found) ? found : Resources.TryLoad<T>(path);
+        var library = ContentPreload.Take<T>(out var found) ? found : Resources.TryLoad<T>(path);
         if (library is null) DebugUtils.LogError("[ContentManager]::No content library at " + path);
         return library;
     }
 
-    // The item lists have readers generated at build time (see ContentJson), in place before any library is read.
-    static ContentManager() => Resources.UseGeneratedReaders(ContentJson.Default);
+    static ContentManager() => ContentPreload.InstallReaders();
 
-    // Libraries read ahead on a worker, each handed out once (the next request reads the file again, so no two
-    // owners share one); a read that failed is thrown again when its library is asked for.
-    static Task? preloading;
-    static readonly Dictionary<Type, ExceptionDispatchInfo?> preloadErrors = new();
-    static readonly Dictionary<Type, object?> preloaded = new();
-
-    /// <summary>
-    /// Starts reading the seven libraries on workers (once), so start-up can open its window and build the art
-    /// meanwhile; the first request for a library waits for the reading to finish. Each library has a worker of its
-    /// own: most of a first read is the reader learning the library's types, which the others need not wait for.
-    /// </summary>
-    public static void PreloadInBackground()
-    {
-        preloading ??= Task.WhenAll(
-            Task.Run(Read<LevelLibrary>), Task.Run(Read<AccessoriesLibrary>), Task.Run(Read<IngredientLibrary>),
-            Task.Run(Read<GameLibrary>), Task.Run(Read<TutorialLibrary>), Task.Run(Read<ShopUpgradesLibrary>),
-            Task.Run(Read<CustomerLibrary>));
-    }
-
-    static void Read<T>() where T : class
-    {
-        object? library = null;
-        ExceptionDispatchInfo? error = null;
-        try { library = Resources.TryLoad<T>("Content/" + typeof(T).Name); }
-        catch (Exception ex) { error = ExceptionDispatchInfo.Capture(ex); }
-        StartupTimeline.Mark("catalogue: " + typeof(T).Name + " read");
-        lock (preloaded)
-        {
-            preloaded[typeof(T)] = library;
-            preloadErrors[typeof(T)] = error;
-        }
-    }
-
-    static bool TakePreloaded<T>(out T? library) where T : class
-    {
-        library = null;
-        if (preloading is null) return false;
-        preloading.Wait();
-        ExceptionDispatchInfo? error;
-        lock (preloaded)
-        {
-            if (!preloaded.Remove(typeof(T), out var found)) return false;
-            preloadErrors.Remove(typeof(T), out error);
-            library = found as T;
-        }
-        error?.Throw();
-        return true;
-    }
+    /// <summary>Starts reading the seven libraries on workers (see <see cref="ContentPreload"/>).</summary>
+    public static void PreloadInBackground() => ContentPreload.Begin();
 
     /// <summary>
     /// Loads every library now and checks the catalogue, throwing a <see cref="ContentException"/> for a library
