@@ -8,9 +8,9 @@ namespace Swirlo.App;
 /// <summary>
 /// Start-up's work that needs neither the scene nor the window, begun on workers while the main thread reads the
 /// preferences and opens the window: finding the fonts, registering the art's templates and sprites, drawing the
-/// window's icon. <see cref="GameStartup"/> takes each result where it used to do the work; without
-/// <see cref="Begin"/> (a scene built by a test, a gallery) the work is done there on the spot, as before. Nothing
-/// else may touch the template and sprite registries until <see cref="AwaitArt"/> has returned.
+/// window's icon, sculpting the ingredients' pieces. <see cref="GameStartup"/> takes each result where it used to
+/// do the work; without <see cref="Begin"/> (a scene built by a test, a gallery) the work is done there on the
+/// spot, as before. Nothing else may touch the template and sprite registries until <see cref="AwaitArt"/> has returned.
 /// </summary>
 internal static class StartupPrep
 {
@@ -32,6 +32,8 @@ internal static class StartupPrep
             StartupTimeline.Mark("art and sprites registered");
         });
         if (withIcon) icon ??= Task.Run(() => AppIcon.Rasterize(IconPixels));
+        // The first order's pieces are wanted by its first frame: sculpting starts now, not once the scene is built.
+        IngredientArt.PrepareInBackground();
     }
 
     const int IconPixels = 128;

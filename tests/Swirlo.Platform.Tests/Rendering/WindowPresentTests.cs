@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Rendering;
@@ -67,25 +66,7 @@ public class WindowPresentTests
 
     static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.05f && MathF.Abs(a.g - b.g) < 0.05f && MathF.Abs(a.b - b.b) < 0.05f;
 
-    static void RunChild(string dir)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Swirlo.Platform.Tests.exe" : "Swirlo.Platform.Tests");
-        var psi = new ProcessStartInfo(exe)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { "-method", typeof(WindowPresentTests).FullName + "." + nameof(PresentInOddWindows), "-explicit", "only" })
-            psi.ArgumentList.Add(a);
-        psi.Environment[OutVar] = dir;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the window child did not finish in 2 minutes"); }
-        Assert.True(p.ExitCode == 0, $"window child failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
-    }
+    static void RunChild(string dir) => WindowChild.Run(typeof(WindowPresentTests).FullName + "." + nameof(PresentInOddWindows), OutVar, dir);
 
     /// <summary>Runs only as the child of the test above: resizes its window to each size and saves what it presents.</summary>
     [Fact(Explicit = true)]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Rendering;
@@ -130,29 +129,12 @@ public class WindowedRenderTests
     static bool Near(Color a, Color b, float tol = 0.03f) =>
         MathF.Abs(a.r - b.r) < tol && MathF.Abs(a.g - b.g) < tol && MathF.Abs(a.b - b.b) < tol && MathF.Abs(a.a - b.a) < tol;
 
-    static void RunChild(string dir)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Swirlo.Platform.Tests.exe" : "Swirlo.Platform.Tests");
-        var psi = new ProcessStartInfo(exe)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { "-method", typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), "-explicit", "only" })
-            psi.ArgumentList.Add(a);
-        psi.Environment[OutVar] = dir;
-        // A screenshot run does not wait between frames, so the measured frames can come while the runtime is still
-        // moving methods to optimised code, which allocates now and then on the calling thread. Optimised code from
-        // the start measures what a warmed-up game runs.
-        psi.Environment["DOTNET_TieredCompilation"] = "0";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); Assert.Fail("the drawing child did not finish in 2 minutes"); }
-        Assert.True(p.ExitCode == 0, $"drawing child failed ({p.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
-    }
+    // A screenshot run does not wait between frames, so the measured frames can come while the runtime is still
+    // moving methods to optimised code, which allocates now and then on the calling thread. Optimised code from
+    // the start measures what a warmed-up game runs.
+    static void RunChild(string dir) =>
+        WindowChild.Run(typeof(WindowedRenderTests).FullName + "." + nameof(DrawCheckScene), OutVar, dir,
+            new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "0" });
 
     /// <summary>Runs only as the child of the test above: opens the window and draws.</summary>
     [Fact(Explicit = true)]

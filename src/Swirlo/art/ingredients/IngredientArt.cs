@@ -118,13 +118,23 @@ public static class IngredientArt
     }
 
     /// <summary>
-    /// Sculpts and cuts every piece on a worker thread, so neither the first drop of an ingredient nor the first
-    /// showing of its icon stalls a frame (together they are tens of megabytes of mesh work). What the game asks
-    /// for before the worker reaches it is made on the spot, exactly the same.
+    /// Sculpts and cuts every piece on a worker thread (once per process; later calls return the same thread), so
+    /// neither the first drop of an ingredient nor the first showing of its icon stalls a frame (together they are
+    /// tens of megabytes of mesh work). What the game asks for before the worker reaches it is made on the spot,
+    /// exactly the same.
     /// </summary>
     public static Thread PrepareInBackground()
     {
-        // A thread of its own: the shared pool is busy synthesising the sounds at this moment.
+        lock (sculptorGate)
+            return sculptor ??= StartSculptor();
+    }
+
+    static readonly object sculptorGate = new();
+    static Thread? sculptor;
+
+    static Thread StartSculptor()
+    {
+        // A thread of its own: the shared pool is busy reading the catalogue and synthesising the sounds meanwhile.
         var worker = new Thread(() =>
         {
             try
