@@ -135,7 +135,7 @@ public static class BlenderArt
             case BlenderBaseKind.Dome:
             {
                 var prof = Profile((r + 0.2f, 0.12f), (r + 0.25f, 0.35f), (r + 0.05f, h * 0.85f), (r - 0.15f, h));
-                Parts.Mesh("Body", at, MeshCache.Get("Base_Dome_" + s.id, () => MeshFactory.Lathe(Smooth(Prepend(prof, 0.12f), 4), 40, LatheCaps.Both)), body);
+                Parts.Mesh("Body", at, MeshCache.Get("Base_Dome_" + s.id, () => MeshFactory.Lathe(Simplify(Smooth(Prepend(prof, 0.12f), 4)), 40, LatheCaps.Both)), body);
                 var foot = MeshCache.Get("Foot", () => MeshFactory.Sphere(0.16f, 12, 8));
                 for (int i = 0; i < 4; i++)
                 {
@@ -165,7 +165,7 @@ public static class BlenderArt
             default:
             {
                 var prof = Profile((r + 0.16f, 0), (r + 0.18f, 0.2f), (r + 0.06f, h * 0.7f), (r - 0.02f, h));
-                Parts.Mesh("Body", at, MeshCache.Get("Base_Round_" + s.id, () => MeshFactory.Lathe(Smooth(Prepend(prof, 0f), 3), 40, LatheCaps.Both)), body);
+                Parts.Mesh("Body", at, MeshCache.Get("Base_Round_" + s.id, () => MeshFactory.Lathe(Simplify(Smooth(Prepend(prof, 0f), 3)), 40, LatheCaps.Both)), body);
                 Parts.Mesh("Trim", at, MeshCache.Get("Base_RoundTrim_" + s.id, () => MeshFactory.Torus(r + 0.14f, 0.06f, 40, 8)), accent, V(0, h * 0.14f, 0));
                 if (s.baseKind == BlenderBaseKind.Kitty)
                 {
@@ -390,7 +390,7 @@ public static class BlenderArt
         var accent = ArtMaterials.Lit(s.accent, 0.5f);
         var capMesh = MeshCache.Get("LidCap_" + s.id, () =>
         {
-            var m = MeshFactory.Lathe(Smooth(Profile((0, 0), (rt + 0.08f, 0), (rt + 0.1f, 0.1f), (rt * 0.9f, 0.24f), (0, 0.26f)), 3), faceted ? seg : 48, LatheCaps.None);
+            var m = MeshFactory.Lathe(Simplify(Smooth(Profile((0, 0), (rt + 0.08f, 0), (rt + 0.1f, 0.1f), (rt * 0.9f, 0.24f), (0, 0.26f)), 3)), faceted ? seg : 48, LatheCaps.None);
             return faceted ? Facet(m) : m;
         });
         Parts.Mesh("Cap", lid, capMesh, body, default, faceted ? V(0, 180f / seg, 0) : default);
