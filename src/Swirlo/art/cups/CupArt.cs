@@ -64,7 +64,7 @@ public static class CupArt
         Parts.Shadow(body.transform, Vector3.Zero, MathF.Max(rimR, s.footRadius) * 2.6f, MathF.Max(rimR, s.footRadius) * 2.2f);
         var glassMesh = MeshCache.Get("CupGlass_" + s.id, () =>
         {
-            var m = MeshFactory.Lathe(GlassProfile(s, bowl, bottomY), s.sides, LatheCaps.None);
+            var m = MeshFactory.Lathe(Simplify(GlassProfile(s, bowl, bottomY)), s.sides, LatheCaps.None);
             return faceted ? Facet(m) : m;
         });
         model.glass = Parts.Mesh(CupModel.GlassName, body.transform, glassMesh, ArtMaterials.CupGlass, default, spin).GetComponent<MeshRenderer>()!;
@@ -83,7 +83,7 @@ public static class CupArt
                 pts.Add(new Vector2(MathF.Max(RadiusAt(bowl, y) - s.thickness - 0.015f, 0.02f), y));
             }
             pts.Add(new Vector2(0, liquidTop + 0.08f));
-            var m = MeshFactory.Lathe(pts.ToArray(), s.sides, LatheCaps.None);
+            var m = MeshFactory.Lathe(Simplify(pts.ToArray()), s.sides, LatheCaps.None);
             return faceted ? Facet(m) : m;
         });
         model.liquidBackRenderer = Parts.Mesh(CupModel.LiquidBackName, body.transform, liquidMesh, Liquid(ArtMaterials.LiquidBack, liquidBottom, liquidTop), default, spin).GetComponent<MeshRenderer>()!;
@@ -171,7 +171,8 @@ public static class CupArt
     static Mesh Droplets(Vector2[] bowl, float bottomY, float rimY, int seed)
     {
         var rnd = new Random(seed);
-        var drop = MeshFactory.Sphere(1f, 8, 6);
+        // A few pixels across even full screen: six sides and four rings read as round.
+        var drop = MeshFactory.Sphere(1f, 6, 4);
         var b = new MeshBuilder();
         for (int i = 0; i < 70; i++)
         {

@@ -278,6 +278,54 @@ internal static class Geo
         return p;
     }
 
+    /// <summary>A lathe profile with the points dropped that lie within <paramref name="tolerance"/> of the line
+    /// through their kept neighbours (Douglas-Peucker): flat runs of a smoothed curve cost rings of triangles and
+    /// change nothing on screen. The two ends, each sharp corner and its two neighbours always stay: the lathe's smooth
+    /// normals bend across a corner's rings, and those rings must stay as short as they were.</summary>
+    public static Vector2[] Simplify(Vector2[] pts, float tolerance = 0.004f)
+    {
+        if (pts.Length < 3) return pts;
+        var keep = new bool[pts.Length];
+        keep[0] = keep[^1] = true;
+        for (int i = 1; i + 1 < pts.Length; i++)
+        {
+            Vector2 inDir = pts[i] - pts[i - 1], outDir = pts[i + 1] - pts[i];
+            if (inDir.LengthSquared() < 1e-12f || outDir.LengthSquared() < 1e-12f) continue;
+            if (Vector2.Dot(Vector2.Normalize(inDir), Vector2.Normalize(outDir)) < CornerCos) keep[i - 1] = keep[i] = keep[i + 1] = true;
+        }
+        var spans = new Stack<(int a, int b)>();
+        for (int a = 0, b = 1; b < pts.Length; b++)
+            if (keep[b]) { spans.Push((a, b)); a = b; }
+        while (spans.Count > 0)
+        {
+            var (a, b) = spans.Pop();
+            int far = -1;
+            float farthest = tolerance;
+            for (int i = a + 1; i < b; i++)
+            {
+                float d = DistanceToSegment(pts[i], pts[a], pts[b]);
+                if (d > farthest) { farthest = d; far = i; }
+            }
+            if (far < 0) continue;
+            keep[far] = true;
+            spans.Push((a, far));
+            spans.Push((far, b));
+        }
+        var o = new List<Vector2>();
+        for (int i = 0; i < pts.Length; i++) if (keep[i]) o.Add(pts[i]);
+        return o.ToArray();
+    }
+
+    const float CornerCos = 0.7f; // turns sharper than about 45 degrees
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-12f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
     /// <summary>A Catmull-Rom resampling of a profile, for smooth lathe silhouettes from few points.</summary>
     public static Vector2[] Smooth(Vector2[] pts, int perSegment = 4)
     {

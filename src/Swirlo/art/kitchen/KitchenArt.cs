@@ -100,7 +100,8 @@ public static class KitchenArt
         return root;
     }
 
-    static Mesh ShelfJar() => MeshFactory.Lathe(Smooth(Profile((0, 0), (0.3f, 0), (0.34f, 0.5f), (0.2f, 0.62f), (0.22f, 0.72f), (0, 0.72f)), 3), 24, LatheCaps.None);
+    // Far up on the shelf and some thirty pixels across: sixteen sides, no floor under it (it stands on the shelf).
+    static Mesh ShelfJar() => MeshFactory.Lathe(Simplify(Smooth(Profile((0.3f, 0), (0.34f, 0.5f), (0.2f, 0.62f), (0.22f, 0.72f), (0, 0.72f)), 3)), 16, LatheCaps.None);
 
     static CameraRigModel BuildCameraRig(Transform parent)
     {
