@@ -22,14 +22,17 @@ public sealed class PreferencesOpeningTests : IDisposable
         Preferences.UseMemory();
 
         int checkedGenerations = 0;
+        using var checkMayRun = new ManualResetEventSlim();
         Preferences.UseFolderInBackground(dir.Path, _ =>
         {
-            // Slower than the first use below: judging a generation reads a whole save document.
-            Thread.Sleep(50);
+            // Held until the first use is next: the opening is still under way when it comes.
+            checkMayRun.Wait();
             Interlocked.Increment(ref checkedGenerations);
             return StoredCheck.Sound;
         });
 
+        Assert.Equal(0, Volatile.Read(ref checkedGenerations));
+        checkMayRun.Set();
         Assert.Equal("ja", Preferences.store.GetString("LanguageCode"));
         Assert.True(checkedGenerations > 0);
         Assert.IsType<FilePreferences>(Preferences.store);
