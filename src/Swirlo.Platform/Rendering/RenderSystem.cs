@@ -431,19 +431,24 @@ public sealed class RenderSystem : SceneSystem
     bool StartFromStillLayer(Camera camera, int count)
     {
         camera.stillLayerCount = 0;
+        // raylib leaves the window's framebuffer bound after making or freeing a render texture: the frame's is
+        // bound again after either.
+        uint frame = Rlgl.GetActiveFramebuffer();
         if (!camera.useStillLayer || camera.clearFlags != CameraClearFlags.SolidColor)
         {
+            if (camera.stillLayer == null) return false;
             camera.ReleaseStillLayer();
+            Rlgl.EnableFramebuffer(frame);
             return false;
         }
         var layer = camera.stillLayer ??= new StillLayer();
         int cachedCount = layer.Select(camera, items, count, frameNumber);
         // The layer copies into the frame's render texture; the window's own framebuffer has other depth buffers.
-        uint frame = Rlgl.GetActiveFramebuffer();
         var use = frame == 0 ? StillUse.Live : layer.Decide(camera, items, count, cachedCount);
         if (use == StillUse.Live)
         {
             for (int i = 0; i < count; i++) items[i].cached = false;
+            Rlgl.EnableFramebuffer(frame);
             return false;
         }
         if (use == StillUse.Rebuild)
