@@ -90,8 +90,10 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
         if (filedSet && Encloses(filed, box))
         {
             if (!trim) return false;
-            // Not loose: no side reaches more than the room beyond where a fresh fit would put it.
-            var roomier = new JBoundingBox(min - new JVector(room), max + new JVector(room));
+            // Not loose: no side reaches farther beyond where a fresh fit would put it than the room and the lead
+            // (a hull travelling steadily keeps its box until it leaves it; one that has stopped gets a short one).
+            float slack = room + lead.Length();
+            var roomier = new JBoundingBox(min - new JVector(slack), max + new JVector(slack));
             if (Encloses(roomier, filed)) return false;
         }
         filed = new JBoundingBox(min, max);
