@@ -315,15 +315,29 @@ public sealed class WindowHost : GameHost, IWindowMode
         if (Rendering.ScreenCapture.WritePng(target, file, opaque: true)) Log.Info($"Screenshot written: {file}");
     }
 
-    /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
-    void UpdateTarget()
+    /// <summary>The game area of the window as it is asked for (the build on a worker lays out for it; the window
+    /// sets the real one when it is open).</summary>
+    protected override void PrepareForBuild()
     {
-        int ww = Math.Max(1, Raylib.GetScreenWidth()), wh = Math.Max(1, Raylib.GetScreenHeight());
+        var (_, tw, th) = Fit(options.width, options.height);
+        Screen.SetSize(tw, th);
+    }
+
+    /// <summary>The largest area of the game's aspect inside a window of <paramref name="ww"/> × <paramref name="wh"/>.</summary>
+    (Rectangle place, int width, int height) Fit(int ww, int wh)
+    {
         float aspect = (float)options.width / options.height;
         float w = ww, h = ww / aspect;
         if (h > wh) { h = wh; w = wh * aspect; }
-        viewport = new Rectangle(MathF.Floor((ww - w) / 2f), MathF.Floor((wh - h) / 2f), MathF.Round(w), MathF.Round(h));
-        int tw = Math.Max(1, (int)MathF.Round(w)), th = Math.Max(1, (int)MathF.Round(h));
+        var place = new Rectangle(MathF.Floor((ww - w) / 2f), MathF.Floor((wh - h) / 2f), MathF.Round(w), MathF.Round(h));
+        return (place, Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+    }
+
+    /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
+    void UpdateTarget()
+    {
+        var (place, tw, th) = Fit(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        viewport = place;
         if (targetLoaded && tw == targetW && th == targetH) return;
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
         if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);

@@ -20,7 +20,9 @@ public static class GameStartup
     public static void Build(GameOptions options)
     {
         StartupTimeline.Mark("building the scene");
-        // First, as they need only the window: workers are still reading the catalogue and making the art meanwhile.
+        // Every shader read and checked first (compiled too where this thread draws; a build on a worker leaves
+        // that to the main thread, which does it while the window opens): workers are still reading the
+        // catalogue and making the art meanwhile.
         ArtMaterials.CheckShaders();
         StartupTimeline.Mark("shaders compiled");
         StartupPrep.AwaitFonts(); // its warning (no Japanese font) belongs at start-up, not at the first label
