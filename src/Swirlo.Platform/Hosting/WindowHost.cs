@@ -274,24 +274,14 @@ public sealed class WindowHost : GameHost, IWindowMode
     /// <summary>Asks the window system for a new window size (tests; it takes effect a frame or two later).</summary>
     internal static void RequestSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBufferBit = 0x4000;
-
     /// <summary>Copies the target's pixels into the window's back buffer at <paramref name="place"/> (window pixels from
     /// the top-left; framebuffer rows run from the bottom, as the target's are stored).</summary>
     static void Blit(RenderTexture2D source, Rectangle place, int windowHeight)
     {
         int w = source.Texture.Width, h = source.Texture.Height;
         int x = (int)place.X, y = windowHeight - (int)place.Y - h;
-        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColourBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rendering.FramebufferCopy.Copy(source.Id, 0, 0, 0, w, h, x, y, x + w, y + h, Rendering.FramebufferCopy.Colour);
     }
-
-    /// <summary>raylib's blit (corners of the source and destination rectangles, though it names them sizes; nearest
-    /// filtering). Declared here because the binding's declaration of it takes no arguments.</summary>
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
-    static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     void SmoothWorld()
     {

@@ -22,7 +22,14 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>How many times something was rendered into this target (also headless).</summary>
-    public int renderCount { get; internal set; }
+    public int renderCount { get; private set; }
+
+    /// <summary>Notes a render into this target (counted also headless).</summary>
+    internal void Rendered(bool count)
+    {
+        if (count) renderCount++;
+        contentVersion++;
+    }
 
     internal bool TryGetTarget(out RlRenderTexture target)
     {

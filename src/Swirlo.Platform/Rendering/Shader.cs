@@ -61,7 +61,11 @@ public sealed partial class Shader
         key = Interlocked.Increment(ref nextKey);
         properties = ParseProperties(vertex, fragment, file);
         clipsPlane = CommentPattern().Replace(vertex, " ").Contains("gl_ClipDistance", StringComparison.Ordinal);
+        readsTime = Array.Exists(properties, p => p.name == "_Time");
     }
+
+    /// <summary>Reads the clock (_Time): what it draws changes every frame.</summary>
+    internal bool readsTime { get; }
 
     /// <summary>The vertex stage cuts its mesh with clip plane 0 (the plane is switched on while it draws).</summary>
     internal bool clipsPlane { get; }

@@ -87,6 +87,14 @@ internal static class SaveJson
     public static string Serialize(object saveable)
     {
         var w = ReusedWriter(out var buffer);
+        WriteObject(w, saveable);
+        w.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The inner object of a saveable, written to <paramref name="w"/> (the text <see cref="Serialize"/> returns).</summary>
+    public static void WriteObject(Utf8JsonWriter w, object saveable)
+    {
         w.WriteStartObject();
         foreach (var m in SavedMembers(saveable.GetType()))
         {
@@ -94,9 +102,10 @@ internal static class SaveJson
             WriteValue(w, m.get(saveable), m.type);
         }
         w.WriteEndObject();
-        w.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    /// <summary>A writer of the document's form (compact, relaxed escaping) over <paramref name="buffer"/>.</summary>
+    public static Utf8JsonWriter NewWriter(ArrayBufferWriter<byte> buffer) => new(buffer, WriterOptions);
 
     // A save comes every order or so: each thread keeps one buffer and writer, so writing a document costs its
     // texts and little else (a fresh buffer grew by doubling, several times the document's size each save).
