@@ -102,8 +102,9 @@ public static class ArtMaterials
     /// <summary>The liquid's front faces (body, low body and foam band). Each liquid renderer gets its own copy.</summary>
     public static Material LiquidFront => liquidFront ??= new Material(Shader.Find("Liquid"), "LiquidFront") { cullMode = CullMode.Back };
 
-    /// <summary>The liquid's back faces, seen through the cut as its top surface.</summary>
-    public static Material LiquidBack => liquidBack ??= new Material(Shader.Find("Liquid"), "LiquidBack") { cullMode = CullMode.Front };
+    /// <summary>The liquid's back faces, seen through the cut as its top surface. Drawn after the opaque queue
+    /// (the front faces among it), so the depth test spares every pixel where the front faces already cover them.</summary>
+    public static Material LiquidBack => liquidBack ??= new Material(Shader.Find("Liquid"), "LiquidBack") { cullMode = CullMode.Front, renderQueue = RenderQueue.Geometry + 1 };
 
     /// <summary>The cup's goal-line strips ("_InnerColour" set per renderer).</summary>
     public static Material GoalLine => goalLine ??= new Material(Shader.Find("GoalLine"), "GoalLine") { renderQueue = RenderQueue.Transparent + 20, cullMode = CullMode.Off };
