@@ -209,6 +209,7 @@ public static class IngredientArt
         var node = new PieceNode
         {
             mesh = shape,
+            name = name,
             drawn = sculpt.ToDrawnMesh(name, small: true) ?? shape,
             // Only a whole piece is ever shown large (as an icon).
             detailed = level == 1 ? sculpt.ToDrawnMesh(name) ?? shape : null,
@@ -236,11 +237,13 @@ public static class IngredientArt
         return parts;
     }
 
+    static readonly string[] SpawnNames = ["GibSpawn_0", "GibSpawn_1"];
+
     static SceneObject Build(PieceDesign d, int[] path, Transform? parent)
     {
         var node = Root(d);
         foreach (int i in path) node = node.parts[i];
-        var name = PartName(d.template, path);
+        var name = node.name;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<MeshRenderer>().Set(node.drawn, d.skin switch
         {
@@ -259,12 +262,9 @@ public static class IngredientArt
         model.dropSound = path.Length == 0 ? d.dropSound : string.Empty;
         for (int i = 0; i < node.parts.Length; i++)
         {
-            var spawn = new SceneObject("GibSpawn_" + i, obj.transform);
+            var spawn = new SceneObject(i < SpawnNames.Length ? SpawnNames[i] : "GibSpawn_" + i, obj.transform);
             spawn.transform.localPosition = node.parts[i].offsetInParent;
-            var childPath = new int[path.Length + 1];
-            path.CopyTo(childPath, 0);
-            childPath[^1] = i;
-            model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = PartName(d.template, childPath) });
+            model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = node.parts[i].name });
         }
         // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
         // their size and speed nobody sees the difference.
