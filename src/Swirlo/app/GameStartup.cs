@@ -84,7 +84,7 @@ public static class GameStartup
         var start = BuildUi();
         start.saveNotice!.saveManager = saveManager;
         StartupTimeline.Mark("start screens");
-        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, userData, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, options.vibration, userData, sound);
         StartupTimeline.Mark("frame screens");
         LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
         StartupTimeline.Mark("level list and gift screens");

@@ -70,6 +70,7 @@ public static class SceneWiring
             Need(ui.userData != null, "UIManager.userData");
             Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.SettingsScreen is not SettingsScreen w || w.window != null, "SettingsScreen.window");
+            Need(ui.SettingsScreen is not SettingsScreen v || v.vibration != null, "SettingsScreen.vibration");
             Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
             Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");

@@ -76,7 +76,7 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
-        FrameScreens.Build(stack, ui, NoWindow.instance);
+        FrameScreens.Build(stack, ui, NoWindow.instance, NoVibration.instance);
         ui.loadingScreen = LoadingScreenBuilder.Build(stack);
         LevelListAndGiftScreens.Build(stack, ui);
         // The order's start may offer an accessory: the reveal is one of the flow's screens.

@@ -45,7 +45,7 @@ internal abstract class FrameGallery : IGallery
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
         var start = StartScreens.Build();
         ui = UIManager.Instance;
-        FrameScreens.Build(ui.screenManager!.transform, ui, GalleryRegistry.window, user, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, GalleryRegistry.window, Swirlo.Platform.Services.NoVibration.instance, user, sound);
         ui.screenManager.PushView(new GenericView("Play"));
         var backdrop = UIFactory.Canvas("Backdrop", sortingOrder: -10);
         UIFactory.Panel("Kitchen", backdrop.transform, new Color(0.98f, 0.80f, 0.70f)).rectTransform.Stretch();
