@@ -64,8 +64,8 @@ public sealed class ResultsFixture : IDisposable
         audio = AudioSystem.Active;
         foreach (var name in SoundClips.All) audio.Register(name, "SFX", new AudioClip(name, new float[64], 44100, false));
         new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        new SceneObject("HapticManager").AddComponent<HapticManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = User;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = User;
         HapticsRecorder.Clear();
 
         var canvas = UIFactory.Canvas("UI");

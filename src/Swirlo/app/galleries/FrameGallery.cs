@@ -43,7 +43,7 @@ internal abstract class FrameGallery : IGallery
         analytics.userData = user;
         analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        var start = StartScreens.Build();
+        var start = StartScreens.Build(user);
         ui = UIManager.Instance;
         FrameScreens.Build(ui.screenManager!.transform, ui, GalleryRegistry.window, Swirlo.Platform.Services.NoVibration.instance, user, sound);
         ui.screenManager.PushView(new GenericView("Play"));
