@@ -14,8 +14,18 @@ public static class Application
     /// <summary>Frames per second the window host aims for; -1 means as fast as possible.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
-    /// <summary>True when a window with a GL context exists (the window host); false headless.</summary>
-    public static bool isGraphicsAvailable { get; internal set; }
+    /// <summary>
+    /// True on the thread that owns the GL context when a window exists (the window host); false headless and on
+    /// every other thread, so work done on a worker (the scene built while the window opens) leaves the GPU's
+    /// share (uploads, compiles) to the first draw.
+    /// </summary>
+    public static bool isGraphicsAvailable
+    {
+        get => graphicsThread != 0 && Environment.CurrentManagedThreadId == graphicsThread;
+        internal set => graphicsThread = value ? Environment.CurrentManagedThreadId : 0;
+    }
+
+    static volatile int graphicsThread;
 
     /// <summary>True when no window, GL or audio device is used.</summary>
     public static bool isHeadless { get; internal set; } = true;

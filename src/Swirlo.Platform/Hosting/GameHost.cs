@@ -26,7 +26,17 @@ public abstract class GameHost
     protected bool HasPendingShots => shotIndex < options.screenshotTimes.Length;
 
     /// <summary>Builds the scene with <paramref name="build"/>, runs it, and returns the exit code.</summary>
-    public int Run(Action build)
+    public int Run(Action build) => Run(build, null);
+
+    /// <summary>
+    /// Builds the scene with <paramref name="build"/>, runs it, and returns the exit code. With
+    /// <paramref name="onWindowOpen"/> the scene is built on a worker while the window opens (the longest wait of
+    /// start-up), and <paramref name="onWindowOpen"/> runs on the main thread as soon as the window is open while the
+    /// build goes on; the first frame waits for both. Such a build makes no graphics calls (off the main thread
+    /// <see cref="Application.isGraphicsAvailable"/> is false: uploads and compiles wait for the first draw) and
+    /// nothing else touches the scene meanwhile. What the build throws is thrown here, as if it had run here.
+    /// </summary>
+    public int Run(Action build, Action? onWindowOpen)
     {
         using var sigterm = StopOn(PosixSignal.SIGTERM, "SIGTERM");
         using var sigint = StopOn(PosixSignal.SIGINT, "SIGINT");
@@ -34,14 +44,28 @@ public abstract class GameHost
         using var sigquit = StopOn(PosixSignal.SIGQUIT, "SIGQUIT");
         Application.ResetQuit();
         if (options.statsFile != null) FrameStats.StartRecording();
-        StartupTimeline.Mark("host: opening");
-        Open();
-        StartupTimeline.Mark("host: open");
         Time.isFrameTimeFixed = isFrameTimeFixed;
+        Time.followsWallClock = !isFrameTimeFixed;
+        var scene = running = Scene.Active;
+        var builder = onWindowOpen != null ? SceneBuilder.Start(build, PrepareForBuild) : null;
+        StartupTimeline.Mark("host: opening");
+        try { Open(); }
+        catch
+        {
+            builder?.Wait(); // nothing of the build runs on after the run
+            Time.followsWallClock = false;
+            throw;
+        }
+        StartupTimeline.Mark("host: open");
         try
         {
-            var scene = running = Scene.Active;
-            build();
+            if (builder != null)
+            {
+                onWindowOpen!();
+                StartupTimeline.Mark("host: window prepared");
+                builder.Finish();
+            }
+            else build();
             StartupTimeline.Mark("host: scene built");
             wall.Start();
             try
@@ -63,12 +87,17 @@ public abstract class GameHost
         }
         finally
         {
+            builder?.Wait();
+            Time.followsWallClock = false;
             Close();
             // The run is over: a later run in this process (tests) starts without its quit request or exit code.
             Application.ResetQuit();
             running = null;
         }
     }
+
+    /// <summary>What a build on a worker needs of the host before the window exists (the game area's size).</summary>
+    protected virtual void PrepareForBuild() { }
 
     Scene? running;
 

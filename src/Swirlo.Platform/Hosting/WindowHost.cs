@@ -274,24 +274,14 @@ public sealed class WindowHost : GameHost, IWindowMode
     /// <summary>Asks the window system for a new window size (tests; it takes effect a frame or two later).</summary>
     internal static void RequestSize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBufferBit = 0x4000;
-
     /// <summary>Copies the target's pixels into the window's back buffer at <paramref name="place"/> (window pixels from
     /// the top-left; framebuffer rows run from the bottom, as the target's are stored).</summary>
     static void Blit(RenderTexture2D source, Rectangle place, int windowHeight)
     {
         int w = source.Texture.Width, h = source.Texture.Height;
         int x = (int)place.X, y = windowHeight - (int)place.Y - h;
-        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColourBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rendering.FramebufferCopy.Copy(source.Id, 0, 0, 0, w, h, x, y, x + w, y + h, Rendering.FramebufferCopy.Colour);
     }
-
-    /// <summary>raylib's blit (corners of the source and destination rectangles, though it names them sizes; nearest
-    /// filtering). Declared here because the binding's declaration of it takes no arguments.</summary>
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName)]
-    static extern void rlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     void SmoothWorld()
     {
@@ -315,15 +305,29 @@ public sealed class WindowHost : GameHost, IWindowMode
         if (Rendering.ScreenCapture.WritePng(target, file, opaque: true)) Log.Info($"Screenshot written: {file}");
     }
 
-    /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
-    void UpdateTarget()
+    /// <summary>The game area of the window as it is asked for (the build on a worker lays out for it; the window
+    /// sets the real one when it is open).</summary>
+    protected override void PrepareForBuild()
     {
-        int ww = Math.Max(1, Raylib.GetScreenWidth()), wh = Math.Max(1, Raylib.GetScreenHeight());
+        var (_, tw, th) = Fit(options.width, options.height);
+        Screen.SetSize(tw, th);
+    }
+
+    /// <summary>The largest area of the game's aspect inside a window of <paramref name="ww"/> × <paramref name="wh"/>.</summary>
+    (Rectangle place, int width, int height) Fit(int ww, int wh)
+    {
         float aspect = (float)options.width / options.height;
         float w = ww, h = ww / aspect;
         if (h > wh) { h = wh; w = wh * aspect; }
-        viewport = new Rectangle(MathF.Floor((ww - w) / 2f), MathF.Floor((wh - h) / 2f), MathF.Round(w), MathF.Round(h));
-        int tw = Math.Max(1, (int)MathF.Round(w)), th = Math.Max(1, (int)MathF.Round(h));
+        var place = new Rectangle(MathF.Floor((ww - w) / 2f), MathF.Floor((wh - h) / 2f), MathF.Round(w), MathF.Round(h));
+        return (place, Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+    }
+
+    /// <summary>Fits the largest 9:16 area into the window and (re)makes the render target at its size.</summary>
+    void UpdateTarget()
+    {
+        var (place, tw, th) = Fit(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        viewport = place;
         if (targetLoaded && tw == targetW && th == targetH) return;
         if (targetLoaded) Raylib.UnloadRenderTexture(target);
         if (targetLoaded && smoothing != null) Raylib.UnloadRenderTexture(world);

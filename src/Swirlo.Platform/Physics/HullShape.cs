@@ -1,3 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,11 +14,19 @@ namespace Swirlo.Platform.Physics;
 /// carries a bounding sphere so the broad phase hands the narrow phase fewer pairs that cannot touch, and moves
 /// (when the body's centre of mass moves) without measuring its volume again. Mass properties are measured once per
 /// distinct cloud, so spawning many pieces of one template costs one measurement.
+/// Its support map (the narrow phase's main cost) looks at eight points at a time and picks the point the solver's own
+/// point cloud would.
+/// The broad phase files it under a box of its own (<see cref="treeBox"/>): its true box with a little room and a
+/// lead along its velocity, kept while the hull stays inside. The solver's own filing adds a fixed room of 0.1 on
+/// every side, as wide as a small piece, which pairs each piece of a pile with dozens of neighbours it cannot touch
+/// and costs every step a look at each of those pairs.
 /// </summary>
-internal sealed class HullShape : RigidBodyShape
+internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
 {
     readonly Cloud cloud;
     JVector shift;
+    JBoundingBox filed;
+    bool filedSet;
 
     // Boxes get this much room on every side, so rounding never makes a touching pair look apart.
     const float Slack = 1e-4f;
@@ -21,6 +34,14 @@ internal sealed class HullShape : RigidBodyShape
     /// <summary>Builds the hull of <paramref name="vertices"/> (body space); throws <see cref="InvalidOperationException"/>
     /// when they enclose no volume.</summary>
     public HullShape(JVector[] vertices)
+    {
+        cloud = Cloud.Of(vertices);
+        UpdateWorldBoundingBox();
+    }
+
+    /// <summary>Like the array form; the points are copied only when their cloud is not known yet (a piece
+    /// reused from a pool builds its hull again from the same points).</summary>
+    public HullShape(ReadOnlySpan<JVector> vertices)
     {
         cloud = Cloud.Of(vertices);
         UpdateWorldBoundingBox();
@@ -37,6 +58,63 @@ internal sealed class HullShape : RigidBodyShape
         }
     }
 
+    /// <summary>Room on every side of the box the hull is filed under, as a fraction of its widest side…</summary>
+    const float RoomFraction = 0.1f;
+
+    /// <summary>…but never less than this.</summary>
+    const float MinRoom = 0.005f;
+
+    /// <summary>Steps of travel at its current velocity the filed box reaches ahead.</summary>
+    const float LeadSteps = 3;
+
+    // What the broad phase sees of the hull: the box it is filed under. The tree asks for this box when it files the
+    // hull (a new shape, a body moved by hand, a sweep pass) and when it checks whether the hull left its place; the
+    // world holds the box still while the solver files what moved at the end of a step (so the solver never adds its
+    // own room to a hull) and re-files the hulls that left their boxes itself, right after the step.
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox
+    {
+        get
+        {
+            var box = WorldBoundingBox;
+            if (filedSet && Encloses(filed, box)) return filed;
+            var owner = (RigidBody?.Tag as PhysicsBody)?.world;
+            if (owner != null && !owner.fitTreeBoxes) return box;
+            if (owner == null || !owner.treeBoxesHeld || !filedSet) Fit(false);
+            return filed;
+        }
+    }
+
+    static bool Encloses(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z &&
+        outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
+
+    /// <summary>The box the broad phase files the hull under (always holds <see cref="Shape.WorldBoundingBox"/> once fitted).</summary>
+    internal JBoundingBox treeBox => filed;
+
+    /// <summary>Fits the filed box again when the hull has left it, or (with <paramref name="trim"/>) when it reaches
+    /// much farther than the hull now needs; true when it changed.</summary>
+    internal bool Fit(bool trim)
+    {
+        var box = WorldBoundingBox;
+        var size = box.Max - box.Min;
+        float room = MathF.Max(MinRoom, RoomFraction * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        var lead = RigidBody == null ? JVector.Zero : RigidBody.Velocity * (LeadSteps * Time.fixedDeltaTime);
+        var min = box.Min - new JVector(room) + JVector.Min(lead, JVector.Zero);
+        var max = box.Max + new JVector(room) + JVector.Max(lead, JVector.Zero);
+        if (filedSet && Encloses(filed, box))
+        {
+            if (!trim) return false;
+            // Not loose: no side reaches farther beyond where a fresh fit would put it than the room and the lead
+            // (a hull travelling steadily keeps its box until it leaves it; one that has stopped gets a short one).
+            float slack = room + lead.Length();
+            var roomier = new JBoundingBox(min - new JVector(slack), max + new JVector(slack));
+            if (Encloses(roomier, filed)) return false;
+        }
+        filed = new JBoundingBox(min, max);
+        filedSet = true;
+        return true;
+    }
+
     /// <summary>Centre of a sphere holding the hull, in body space.</summary>
     public JVector boundCenter => cloud.boundCenter + shift;
 
@@ -47,7 +125,7 @@ internal sealed class HullShape : RigidBodyShape
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
-        cloud.support.SupportMap(direction, out result);
+        cloud.Support(direction, out result);
         result += shift;
     }
 
@@ -105,6 +183,8 @@ internal sealed class HullShape : RigidBodyShape
     {
         public readonly JVector[] vertices;
         public readonly VertexSupportMap support;
+        // The points again, a coordinate to an array, filled up to whole vectors of 8 with copies of the last point.
+        readonly float[] xs, ys, zs;
         public readonly float mass;
         public readonly JVector centerOfMass;
         public readonly JSymmetricMatrix inertia;
@@ -112,13 +192,25 @@ internal sealed class HullShape : RigidBodyShape
         public readonly float boundRadius;
 
         // Clouds already measured, by content (pieces of a template share their cloud); cleared when it grows large.
-        static readonly Dictionary<Key, Cloud> known = new();
+        // Looked up by the points themselves, so a lookup that finds its cloud copies nothing.
+        static readonly Dictionary<Key, Cloud> known = new(new KeyComparer());
         const int KnownLimit = 1024;
 
         Cloud(JVector[] vertices)
         {
             this.vertices = vertices;
             support = new VertexSupportMap(vertices);
+            int padded = (vertices.Length + 7) & ~7;
+            xs = new float[padded];
+            ys = new float[padded];
+            zs = new float[padded];
+            for (int i = 0; i < padded; i++)
+            {
+                var v = vertices[Math.Min(i, vertices.Length - 1)];
+                xs[i] = v.X;
+                ys[i] = v.Y;
+                zs[i] = v.Z;
+            }
             ShapeHelper.CalculateMassInertia(support, out inertia, out centerOfMass, out mass);
             if (!float.IsFinite(mass) || mass <= 1e-12f) throw new InvalidOperationException("Point cloud must define a non-degenerate volume.");
             var min = vertices[0];
@@ -136,51 +228,104 @@ internal sealed class HullShape : RigidBodyShape
             boundRadius = MathF.Sqrt(r2) * (1 + 1e-5f) + Slack;
         }
 
+        /// <summary>
+        /// The point farthest along <paramref name="d"/>: the same point <see cref="VertexSupportMap"/> picks (the last
+        /// of those with the greatest dot product, each dot product worked out in the same order), eight at a time.
+        /// The copies of the last point that fill the last vector answer for it, so ties still go to the last point.
+        /// </summary>
+        public void Support(in JVector d, out JVector result)
+        {
+            if (!Vector256.IsHardwareAccelerated || !float.IsFinite(d.X) || !float.IsFinite(d.Y) || !float.IsFinite(d.Z))
+            {
+                support.SupportMap(d, out result);
+                return;
+            }
+            var dx = Vector256.Create(d.X);
+            var dy = Vector256.Create(d.Y);
+            var dz = Vector256.Create(d.Z);
+            ref float x = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float z = ref MemoryMarshal.GetArrayDataReference(zs);
+            int n = xs.Length;
+            var best = Dots(ref x, ref y, ref z, 0, dx, dy, dz);
+            for (int i = 8; i < n; i += 8) best = Vector256.Max(best, Dots(ref x, ref y, ref z, i, dx, dy, dz));
+            var half = Vector128.Max(best.GetLower(), best.GetUpper());
+            float top = MathF.Max(MathF.Max(half.GetElement(0), half.GetElement(1)), MathF.Max(half.GetElement(2), half.GetElement(3)));
+            var topv = Vector256.Create(top);
+            int at = 0;
+            for (int i = n - 8; i >= 0; i -= 8)
+            {
+                uint hits = Vector256.Equals(Dots(ref x, ref y, ref z, i, dx, dy, dz), topv).ExtractMostSignificantBits();
+                if (hits == 0) continue;
+                at = i + 31 - BitOperations.LeadingZeroCount(hits);
+                break;
+            }
+            result = new JVector(xs[at], ys[at], zs[at]);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static Vector256<float> Dots(ref float x, ref float y, ref float z, int i, Vector256<float> dx, Vector256<float> dy, Vector256<float> dz) =>
+            Vector256.LoadUnsafe(ref x, (nuint)i) * dx + (Vector256.LoadUnsafe(ref y, (nuint)i) * dy + Vector256.LoadUnsafe(ref z, (nuint)i) * dz);
+
         /// <summary>Clouds measured so far (for tests: pieces of one template should share one).</summary>
         internal static int measured;
 
-        public static Cloud Of(JVector[] vertices)
+        public static Cloud Of(JVector[] vertices) => Of(vertices, vertices);
+
+        public static Cloud Of(ReadOnlySpan<JVector> vertices) => Of(vertices, null);
+
+        static Cloud Of(ReadOnlySpan<JVector> vertices, JVector[]? owned)
         {
             if (vertices.Length == 0) throw new ArgumentException("A hull needs at least one point.", nameof(vertices));
-            var key = new Key(vertices);
-            if (known.TryGetValue(key, out var cloud)) return cloud;
-            cloud = new Cloud(vertices);
+            var lookup = known.GetAlternateLookup<Probe>();
+            if (lookup.TryGetValue(new Probe(vertices), out var cloud)) return cloud;
+            owned ??= vertices.ToArray();
+            cloud = new Cloud(owned);
             measured++;
             if (known.Count >= KnownLimit) known.Clear();
-            known[key] = cloud;
+            known[new Key(owned)] = cloud;
             return cloud;
         }
 
         /// <summary>Equal when the points are equal, bit for bit and in order.</summary>
-        readonly struct Key : IEquatable<Key>
+        readonly struct Key(JVector[] points)
         {
-            readonly JVector[] points;
-            readonly int hash;
+            public readonly JVector[] points = points;
+            public readonly int hash = Hash(points);
+        }
 
-            public Key(JVector[] points)
+        /// <summary>Points being looked up, not yet copied.</summary>
+        readonly ref struct Probe(ReadOnlySpan<JVector> points)
+        {
+            public readonly ReadOnlySpan<JVector> points = points;
+        }
+
+        sealed class KeyComparer : IEqualityComparer<Key>, IAlternateEqualityComparer<Probe, Key>
+        {
+            public bool Equals(Key a, Key b) => a.hash == b.hash && Same(a.points, b.points);
+            public int GetHashCode(Key k) => k.hash;
+            public bool Equals(Probe probe, Key k) => Same(probe.points, k.points);
+            public int GetHashCode(Probe probe) => Hash(probe.points);
+            public Key Create(Probe probe) => new(probe.points.ToArray());
+        }
+
+        static int Hash(ReadOnlySpan<JVector> points)
+        {
+            var h = new HashCode();
+            foreach (var p in points) { h.Add(p.X); h.Add(p.Y); h.Add(p.Z); }
+            return h.ToHashCode();
+        }
+
+        static bool Same(ReadOnlySpan<JVector> a, ReadOnlySpan<JVector> b)
+        {
+            if (a.Length != b.Length) return false;
+            for (int i = 0; i < a.Length; i++)
             {
-                this.points = points;
-                var h = new HashCode();
-                foreach (var p in points) { h.Add(p.X); h.Add(p.Y); h.Add(p.Z); }
-                hash = h.ToHashCode();
+                if (BitConverter.SingleToInt32Bits(a[i].X) != BitConverter.SingleToInt32Bits(b[i].X) ||
+                    BitConverter.SingleToInt32Bits(a[i].Y) != BitConverter.SingleToInt32Bits(b[i].Y) ||
+                    BitConverter.SingleToInt32Bits(a[i].Z) != BitConverter.SingleToInt32Bits(b[i].Z)) return false;
             }
-
-            public bool Equals(Key other)
-            {
-                if (hash != other.hash || points.Length != other.points.Length) return false;
-                for (int i = 0; i < points.Length; i++)
-                {
-                    var a = points[i];
-                    var b = other.points[i];
-                    if (BitConverter.SingleToInt32Bits(a.X) != BitConverter.SingleToInt32Bits(b.X) ||
-                        BitConverter.SingleToInt32Bits(a.Y) != BitConverter.SingleToInt32Bits(b.Y) ||
-                        BitConverter.SingleToInt32Bits(a.Z) != BitConverter.SingleToInt32Bits(b.Z)) return false;
-                }
-                return true;
-            }
-
-            public override bool Equals(object? obj) => obj is Key k && Equals(k);
-            public override int GetHashCode() => hash;
+            return true;
         }
     }
 }

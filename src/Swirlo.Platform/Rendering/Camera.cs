@@ -31,6 +31,25 @@ public sealed class Camera : Behaviour
     /// <summary>When set the camera draws into this texture every frame instead of the screen.</summary>
     public RenderTexture? targetTexture;
 
+    /// <summary>Draws into the screen from a layer of its still renderers (see <see cref="Renderer.still"/>) where
+    /// it can; off, every frame draws everything.</summary>
+    public bool useStillLayer = true;
+
+    /// <summary>Renderers the last frame took from the still layer (0 when it drew everything live).</summary>
+    public int stillLayerCount { get; internal set; }
+
+    /// <summary>Times the still layer has been redrawn.</summary>
+    public int stillLayerRebuilds { get; internal set; }
+
+    internal StillLayer? stillLayer;
+
+    internal void ReleaseStillLayer()
+    {
+        stillLayer?.Dispose();
+        stillLayer = null;
+        stillLayerCount = 0;
+    }
+
     float? aspectOverride;
     internal int cameraSlot = -1;
     internal RenderSystem? system;

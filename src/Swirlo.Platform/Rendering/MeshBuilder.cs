@@ -5,20 +5,45 @@ namespace Swirlo.Platform.Rendering;
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. <see cref="AddTriangleFacing"/> winds each
 /// triangle so its front face agrees with its vertex normals, so generators need not track winding.
+/// <see cref="ToMesh"/> copies the result out and leaves the builder empty: its lists go back to this thread's
+/// spares for the next builder, so building a mesh costs its own arrays and not the lists' growth on the way.
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Vector2> uvs = new();
-    readonly List<Color> colors = new();
-    readonly List<int> indices = new();
+    sealed class Lists
+    {
+        public readonly List<Vector3> positions = new();
+        public readonly List<Vector3> normals = new();
+        public readonly List<Vector2> uvs = new();
+        public readonly List<Color> colors = new();
+        public readonly List<int> indices = new();
+
+        public void Clear()
+        {
+            positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); indices.Clear();
+        }
+    }
+
+    /// <summary>Lists bigger than this many vertices or indices are not kept as spares (a rare big mesh should not stay in memory).</summary>
+    const int MaxSpareCount = 1 << 16;
+
+    [ThreadStatic] static Stack<Lists>? spares;
+
+    Lists? lists;
+
+    Lists L => lists ??= spares is { Count: > 0 } s ? s.Pop() : new Lists();
+
+    List<Vector3> positions => L.positions;
+    List<Vector3> normals => L.normals;
+    List<Vector2> uvs => L.uvs;
+    List<Color> colors => L.colors;
+    List<int> indices => L.indices;
 
     /// <summary>Colour given to vertices added from now on.</summary>
     public Color color = Color.white;
 
-    public int vertexCount => positions.Count;
-    public int indexCount => indices.Count;
+    public int vertexCount => lists?.positions.Count ?? 0;
+    public int indexCount => lists?.indices.Count ?? 0;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -87,21 +112,28 @@ public sealed class MeshBuilder
 
     public void Clear()
     {
-        positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); indices.Clear();
+        lists?.Clear();
         color = Color.white;
     }
 
-    /// <summary>The mesh, validated (throws naming it when it has too many vertices).</summary>
+    /// <summary>The mesh, validated (throws naming it when it has too many vertices); the builder is empty afterwards.</summary>
     public Mesh ToMesh(string name = "Mesh")
     {
+        var l = L;
         var mesh = new Mesh(name)
         {
-            vertices = positions.ToArray(),
-            normals = normals.ToArray(),
-            uv = uvs.ToArray(),
-            colors = colors.ToArray(),
-            triangles = indices.ToArray(),
+            vertices = l.positions.ToArray(),
+            normals = l.normals.ToArray(),
+            uv = l.uvs.ToArray(),
+            colors = l.colors.ToArray(),
+            triangles = l.indices.ToArray(),
         };
+        lists = null;
+        if (l.positions.Capacity <= MaxSpareCount && l.indices.Capacity <= MaxSpareCount)
+        {
+            l.Clear();
+            (spares ??= new Stack<Lists>()).Push(l);
+        }
         mesh.Validate();
         return mesh;
     }

@@ -10,8 +10,9 @@ namespace Swirlo.Platform.Rendering;
 /// then transparent ones back to front. Copies of one mesh with one material and no per-renderer values go
 /// in one draw where the draw order allows it (opaque ones are gathered for it). Cameras with a target
 /// texture, and render-to-texture requests made while a frame is being drawn, run at the end of the update,
-/// outside the host's render target. Headless it keeps its lists and draws nothing. Allocates nothing per
-/// frame once its lists have grown.
+/// outside the host's render target. A screen camera starts its frame from a layer of the still renderers
+/// (<see cref="StillLayer"/>) while that holds. Headless it keeps its lists and draws nothing. Allocates nothing
+/// per frame once its lists have grown.
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
@@ -24,6 +25,7 @@ public sealed class RenderSystem : SceneSystem
     readonly List<(Camera camera, RenderTexture target, SceneObject[] objects)> pending = new();
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] copyMatrices = new Matrix4x4[64];
+    int frameNumber;
     static RlMaterial rlMaterial;
     static bool rlMaterialReady;
 
@@ -45,7 +47,11 @@ public sealed class RenderSystem : SceneSystem
         public Material material;
         public int queue, sortingOrder, shaderKey, index;
         public float distance;
+        public Bounds bounds;
         public bool transparent;
+
+        /// <summary>Drawn into the camera's still layer rather than live this frame.</summary>
+        public bool cached;
 
         /// <summary>May share a draw with copies of the same mesh and material (no per-renderer values, and
         /// not a two-pass glass).</summary>
@@ -92,6 +98,7 @@ public sealed class RenderSystem : SceneSystem
         cameras.RemoveAt(i);
         for (int k = i; k < cameras.Count; k++) cameras[k].cameraSlot = k;
         c.cameraSlot = -1;
+        c.ReleaseStillLayer();
     }
 
     internal void Register(Light l)
@@ -184,6 +191,7 @@ public sealed class RenderSystem : SceneSystem
                 sortingOrder = r.sortingOrder,
                 shaderKey = mat.shader.key,
                 distance = Vector3.DistanceSquared(eye, b.center),
+                bounds = b,
                 index = i,
             };
         }
@@ -282,6 +290,7 @@ public sealed class RenderSystem : SceneSystem
         {
             var cam = cameras[i];
             if (cam.targetTexture == null || !cam.targetTexture.TryGetTarget(out var rt)) continue;
+            cam.targetTexture.Rendered(count: false);
             Raylib.BeginTextureMode(rt);
             DrawCamera(cam, renderers, false);
             Raylib.EndTextureMode();
@@ -292,10 +301,11 @@ public sealed class RenderSystem : SceneSystem
     {
         if (!Application.isGraphicsAvailable) return;
         inFramePass = true;
+        frameNumber++;
         SortCamerasByDepth();
         for (int i = 0; i < renderers.Count; i++) renderers[i].isVisible = false;
         for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].targetTexture == null) DrawCamera(cameras[i], renderers, false);
+            if (cameras[i].targetTexture == null) DrawCamera(cameras[i], renderers, false, screen: true);
     }
 
     void SortCamerasByDepth()
@@ -314,7 +324,7 @@ public sealed class RenderSystem : SceneSystem
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(target);
-        target.renderCount++;
+        target.Rendered(count: true);
         if (!Application.isGraphicsAvailable) return;
         if (inFramePass) pending.Add((camera, target, (SceneObject[])objects.Clone()));
         else Execute(camera, target, objects);
@@ -384,25 +394,79 @@ public sealed class RenderSystem : SceneSystem
         Shader.SetGlobalFloat(TimeId, Time.time);
     }
 
-    void DrawCamera(Camera camera, List<Renderer> source, bool anyActivation)
+    void DrawCamera(Camera camera, List<Renderer> source, bool anyActivation, bool screen = false)
     {
         int count = BuildDrawList(camera, source, anyActivation);
         Rlgl.DrawRenderBatchActive();
-        Clear(camera);
-        var saved = BeginCamera(camera);
         SetGlobals(camera);
+        if (!screen || !StartFromStillLayer(camera, count)) Clear(camera);
+        var saved = BeginCamera(camera);
+        DrawItems(count, cached: false, null);
+        EndCamera(saved);
+        for (int i = 0; i < count; i++) items[i] = default; // no stale references kept alive
+    }
+
+    /// <summary>Draws the items whose <see cref="DrawItem.cached"/> is <paramref name="cached"/>, timed under their
+    /// shaders' names or under <paramref name="section"/>.</summary>
+    void DrawItems(int count, bool cached, string? section)
+    {
         for (int i = 0; i < count;)
         {
-            if (RenderCounters.enabled) RenderCounters.Begin(items[i].material.shader.name);
+            if (items[i].cached != cached) { i++; continue; }
+            if (RenderCounters.enabled) RenderCounters.Begin(section ?? items[i].material.shader.name);
             int run = 1;
-            while (i + run < count && SameCopy(items[i], items[i + run])) run++;
+            while (i + run < count && items[i + run].cached == cached && SameCopy(items[i], items[i + run])) run++;
             if (run == 1 || !DrawCopies(i, run))
                 for (int k = i; k < i + run; k++) Draw(items[k].renderer);
             i += run;
         }
         RenderCounters.End();
-        EndCamera(saved);
-        for (int i = 0; i < count; i++) items[i] = default; // no stale references kept alive
+    }
+
+    /// <summary>
+    /// Puts the camera's still renderers into the frame from its still layer (redrawn first when it no longer
+    /// holds), colour and depth, and marks them drawn; false when this frame draws everything live (and is to be
+    /// cleared).
+    /// </summary>
+    bool StartFromStillLayer(Camera camera, int count)
+    {
+        camera.stillLayerCount = 0;
+        // raylib leaves the window's framebuffer bound after making or freeing a render texture: the frame's is
+        // bound again after either.
+        uint frame = Rlgl.GetActiveFramebuffer();
+        if (!camera.useStillLayer || camera.clearFlags != CameraClearFlags.SolidColor)
+        {
+            if (camera.stillLayer == null) return false;
+            camera.ReleaseStillLayer();
+            Rlgl.EnableFramebuffer(frame);
+            return false;
+        }
+        var layer = camera.stillLayer ??= new StillLayer();
+        int cachedCount = layer.Select(camera, items, count, frameNumber);
+        // The layer copies into the frame's render texture; the window's own framebuffer has other depth buffers.
+        var use = frame == 0 ? StillUse.Live : layer.Decide(camera, items, count, cachedCount);
+        if (use == StillUse.Live)
+        {
+            for (int i = 0; i < count; i++) items[i].cached = false;
+            Rlgl.EnableFramebuffer(frame);
+            return false;
+        }
+        if (use == StillUse.Rebuild)
+        {
+            Rlgl.EnableFramebuffer(layer.framebuffer);
+            Clear(camera);
+            var saved = BeginCamera(camera);
+            DrawItems(count, cached: true, "still rebuild");
+            EndCamera(saved);
+            camera.stillLayerRebuilds++;
+        }
+        RenderCounters.Begin("still");
+        layer.CopyTo(frame);
+        RenderCounters.End();
+        for (int i = 0; i < count; i++)
+            if (items[i].cached) items[i].renderer.isVisible = true;
+        camera.stillLayerCount = cachedCount;
+        return true;
     }
 
     /// <summary>Draws items [start, start + n) in one draw; false when the shader has no many-copies variant.</summary>
@@ -524,6 +588,7 @@ public sealed class RenderSystem : SceneSystem
 
     protected internal override void Dispose()
     {
+        foreach (var c in cameras) c.ReleaseStillLayer();
         renderers.Clear();
         cameras.Clear();
         lights.Clear();

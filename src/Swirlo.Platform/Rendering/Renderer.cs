@@ -39,6 +39,17 @@ public abstract class Renderer : Behaviour
     /// <summary>Within one render queue, higher values draw later (on top of transparent neighbours).</summary>
     public int sortingOrder;
 
+    /// <summary>
+    /// Rarely changes (a set piece): while it holds still, a screen camera keeps it, with the other still opaque
+    /// renderers, in a layer it draws once and starts each frame from. Nothing goes stale: a change of any kind
+    /// (moved, another mesh or value, hidden) is seen the frame it happens and the renderer is drawn live until it
+    /// has held still again for a while. Transparent ones, ones that write no depth and ones whose shader reads
+    /// the clock are always drawn live.
+    /// </summary>
+    public bool still;
+
+    internal StillRecord? stillRecord;
+
     /// <summary>True if the last frame drew it (window host only).</summary>
     public bool isVisible { get; internal set; }
 

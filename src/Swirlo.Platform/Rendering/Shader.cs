@@ -15,14 +15,17 @@ namespace Swirlo.Platform.Rendering;
 /// sampler2D); a uniform's GLSL initialiser is its default. Values come, in order of precedence, from a
 /// renderer's property block, the material, the globals (<see cref="SetGlobalFloat(string, float)"/> …;
 /// the renderer sets _LightDir, _LightColor, _AmbientColor, _CameraPos and _Time), then the default.
-/// In a window the program is compiled when found; a failure throws a <see cref="ContentException"/>
-/// naming the shader's file and quoting the GLSL error.
+/// In a window the program is compiled when found on the thread that draws (found on a worker it is read and kept,
+/// and compiled when next found on the drawing thread or at its first draw); a failure throws a
+/// <see cref="ContentException"/> naming the shader's file and quoting the GLSL error. Finding shaders and property
+/// ids is safe from any thread.
 /// </summary>
 public sealed partial class Shader
 {
     static readonly Dictionary<string, int> idByName = new(StringComparer.Ordinal);
     static readonly List<string> nameById = new();
     static readonly Dictionary<string, Shader> cache = new(StringComparer.Ordinal);
+    static readonly Lock registry = new();
     internal static readonly PropertySheet globals = new();
     static readonly HashSet<string> builtIns = new(StringComparer.Ordinal) { "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse" };
 
@@ -55,10 +58,14 @@ public sealed partial class Shader
         this.file = file;
         vertexSource = vertex;
         fragmentSource = fragment;
-        key = ++nextKey;
+        key = Interlocked.Increment(ref nextKey);
         properties = ParseProperties(vertex, fragment, file);
         clipsPlane = CommentPattern().Replace(vertex, " ").Contains("gl_ClipDistance", StringComparison.Ordinal);
+        readsTime = Array.Exists(properties, p => p.name == "_Time");
     }
+
+    /// <summary>Reads the clock (_Time): what it draws changes every frame.</summary>
+    internal bool readsTime { get; }
 
     /// <summary>The vertex stage cuts its mesh with clip plane 0 (the plane is switched on while it draws).</summary>
     internal bool clipsPlane { get; }
@@ -67,15 +74,30 @@ public sealed partial class Shader
     /// missing or (in a window) it fails to compile.</summary>
     public static Shader Find(string name)
     {
-        if (cache.TryGetValue(name, out var s)) return s;
-        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
-            throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
-        var fragment = Source("Shaders/" + name, ".frag");
-        bool standard = !Resources.Exists("Shaders/" + name, ".vert");
-        var vertex = standard ? Source("Shaders/Standard", ".vert") : Source("Shaders/" + name, ".vert");
-        s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment) { standardVertex = standard };
-        if (Application.isGraphicsAvailable) s.Compile();
-        cache[name] = s;
+        Shader? s;
+        lock (registry)
+        {
+            if (!cache.TryGetValue(name, out s))
+            {
+                if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', '.']) >= 0)
+                    throw new ContentException("Content/Shaders", null, $"'{name}' is not a shader name");
+                var fragment = Source("Shaders/" + name, ".frag");
+                bool standard = !Resources.Exists("Shaders/" + name, ".vert");
+                var vertex = standard ? Source("Shaders/Standard", ".vert") : Source("Shaders/" + name, ".vert");
+                s = new Shader(name, $"Content/Shaders/{name}.frag", vertex, fragment) { standardVertex = standard };
+                cache[name] = s;
+            }
+        }
+        if (Application.isGraphicsAvailable && !s.compiled)
+        {
+            try { s.Compile(); }
+            catch (ContentException)
+            {
+                // Not kept: the next search reads and compiles it again (and fails again, loudly).
+                lock (registry) cache.Remove(name);
+                throw;
+            }
+        }
         return s;
     }
 
@@ -99,14 +121,20 @@ public sealed partial class Shader
     public static int PropertyToID(string propertyName)
     {
         ArgumentNullException.ThrowIfNull(propertyName);
-        if (idByName.TryGetValue(propertyName, out int id)) return id;
-        id = nameById.Count;
-        nameById.Add(propertyName);
-        idByName[propertyName] = id;
-        return id;
+        lock (registry)
+        {
+            if (idByName.TryGetValue(propertyName, out int id)) return id;
+            id = nameById.Count;
+            nameById.Add(propertyName);
+            idByName[propertyName] = id;
+            return id;
+        }
     }
 
-    internal static string NameOfID(int id) => (uint)id < (uint)nameById.Count ? nameById[id] : $"#{id}";
+    internal static string NameOfID(int id)
+    {
+        lock (registry) return (uint)id < (uint)nameById.Count ? nameById[id] : $"#{id}";
+    }
 
     public bool HasProperty(string propertyName) => HasProperty(PropertyToID(propertyName));
 

@@ -19,16 +19,20 @@ public abstract class Texture : IDisposable
     public FilterMode filterMode
     {
         get => filter;
-        set { filter = value; samplerDirty = true; }
+        set { filter = value; samplerDirty = true; contentVersion++; }
     }
 
     public TextureWrapMode wrapMode
     {
         get => wrap;
-        set { wrap = value; samplerDirty = true; }
+        set { wrap = value; samplerDirty = true; contentVersion++; }
     }
 
     private protected bool samplerDirty = true;
+
+    /// <summary>Bumped whenever what the texture shows may have changed (pixels, a render into it, sampling):
+    /// lets a drawing kept from an earlier frame tell whether it still holds.</summary>
+    internal int contentVersion { get; private protected set; }
 
     /// <summary>The GPU texture, created or refreshed on demand (window host only).</summary>
     internal abstract bool TryGetNative(out RlTexture texture);

@@ -39,7 +39,7 @@ public sealed class Texture2D : Texture
     {
         int i = Index(x, y);
         pixels[i] = ToByte(c.r); pixels[i + 1] = ToByte(c.g); pixels[i + 2] = ToByte(c.b); pixels[i + 3] = ToByte(c.a);
-        dirty = true;
+        Changed();
     }
 
     public Color GetPixel(int x, int y)
@@ -58,11 +58,17 @@ public sealed class Texture2D : Texture
             int i = p * 4;
             pixels[i] = ToByte(c.r); pixels[i + 1] = ToByte(c.g); pixels[i + 2] = ToByte(c.b); pixels[i + 3] = ToByte(c.a);
         }
-        dirty = true;
+        Changed();
     }
 
     /// <summary>Marks the pixels for upload.</summary>
-    public void Apply() => dirty = true;
+    public void Apply() => Changed();
+
+    void Changed()
+    {
+        dirty = true;
+        contentVersion++;
+    }
 
     int Index(int x, int y)
     {

@@ -23,7 +23,8 @@ internal static partial class AtomicFile
         var temp = Path.Combine(folder, TempPrefix(path) + Guid.NewGuid().ToString("N") + TempSuffix);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096,
+            // Unbuffered: the content goes down in one write, and a buffer would only be garbage at every save.
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0,
                        FileOptions.None))
             {
                 fs.Write(content);

@@ -12,6 +12,9 @@ public interface IPreferences
     float GetFloat(string key, float defaultValue = 0f);
 
     void SetString(string key, string value);
+
+    /// <summary>Sets a string value given as valid UTF-8; a store may keep it without making a string of it.</summary>
+    void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
 

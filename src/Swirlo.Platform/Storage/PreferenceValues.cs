@@ -7,26 +7,55 @@ namespace Swirlo.Platform.Storage;
 
 /// <summary>
 /// The three maps of a preferences store and their file form: one JSON object with the members
-/// <c>strings</c>, <c>ints</c> and <c>floats</c>, each an object of key to value. Not thread-safe; owners lock.
+/// <c>strings</c>, <c>ints</c> and <c>floats</c>, each an object of key to value. A string may be held as UTF-8
+/// bytes instead (<see cref="utf8Strings"/>: a long text rewritten often, like a save document, then never
+/// becomes a string unless it is read). Not thread-safe; owners lock.
 /// </summary>
 internal sealed class PreferenceValues
 {
     public readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    /// <summary>Strings held as UTF-8; a key is in at most one of the two string maps.</summary>
+    public readonly Dictionary<string, Utf8Text> utf8Strings = new(StringComparer.Ordinal);
+
     public readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     public readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
     /// <summary>Top-level members of a read file that are not one of the three maps (they are not kept).</summary>
     public readonly List<string> unknownMembers = [];
 
-    public bool Has(string key) => strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
+    public bool Has(string key) => strings.ContainsKey(key) || utf8Strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
 
-    public bool Remove(string key) => strings.Remove(key) | ints.Remove(key) | floats.Remove(key);
+    public bool Remove(string key) => strings.Remove(key) | utf8Strings.Remove(key) | ints.Remove(key) | floats.Remove(key);
 
-    public bool IsEmpty => strings.Count == 0 && ints.Count == 0 && floats.Count == 0;
+    public bool IsEmpty => strings.Count == 0 && utf8Strings.Count == 0 && ints.Count == 0 && floats.Count == 0;
+
+    public bool TryGetString(string key, out string value)
+    {
+        if (strings.TryGetValue(key, out value!)) return true;
+        if (utf8Strings.TryGetValue(key, out var text))
+        {
+            value = text.ToString();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sets a string given as UTF-8, reusing the bytes already held for the key; false when it held that text already.</summary>
+    public bool SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (utf8Strings.TryGetValue(key, out var text)) return text.Set(utf8);
+        Remove(key);
+        text = new Utf8Text();
+        text.Set(utf8);
+        utf8Strings[key] = text;
+        return true;
+    }
 
     public void Clear()
     {
         strings.Clear();
+        utf8Strings.Clear();
         ints.Clear();
         floats.Clear();
     }
@@ -35,6 +64,7 @@ internal sealed class PreferenceValues
     {
         Clear();
         foreach (var kv in other.strings) strings[kv.Key] = kv.Value;
+        foreach (var kv in other.utf8Strings) utf8Strings[kv.Key] = kv.Value.Copy();
         foreach (var kv in other.ints) ints[kv.Key] = kv.Value;
         foreach (var kv in other.floats) floats[kv.Key] = kv.Value;
     }
@@ -65,7 +95,11 @@ internal sealed class PreferenceValues
         w.Reset(buffer);
         w.WriteStartObject();
         w.WriteStartObject("strings");
-        foreach (var key in Sorted(strings.Keys)) w.WriteString(key, strings[key]);
+        foreach (var key in SortedStringKeys())
+        {
+            if (strings.TryGetValue(key, out var text)) w.WriteString(key, text);
+            else w.WriteString(key, utf8Strings[key].Span);
+        }
         w.WriteEndObject();
         w.WriteStartObject("ints");
         foreach (var key in Sorted(ints.Keys)) w.WriteNumber(key, ints[key]);
@@ -87,6 +121,16 @@ internal sealed class PreferenceValues
     ArrayBufferWriter<byte>? jsonBuffer;
     Utf8JsonWriter? jsonWriter;
     readonly List<string> sortedKeys = [];
+
+    /// <summary>The keys of both string maps in ordinal order, in a list reused by the next call.</summary>
+    List<string> SortedStringKeys()
+    {
+        sortedKeys.Clear();
+        foreach (var key in strings.Keys) sortedKeys.Add(key);
+        foreach (var key in utf8Strings.Keys) sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        return sortedKeys;
+    }
 
     /// <summary>The keys in ordinal order, in a list reused by the next call.</summary>
     List<string> Sorted<T>(Dictionary<string, T>.KeyCollection keys)

@@ -16,7 +16,7 @@ public abstract class PreferencesStore : IPreferences
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) return values.strings.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (gate) return values.TryGetString(key, out var v) ? v : defaultValue;
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -42,6 +42,15 @@ public abstract class PreferencesStore : IPreferences
             values.strings[key] = value;
             dirty = true;
         }
+    }
+
+    /// <summary>Sets a string value given as UTF-8 (valid UTF-8, as a JSON writer makes it): a long text built in a
+    /// reused buffer is stored without becoming a string, in bytes of the store's that the next value reuses.</summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            if (values.SetUtf8(key, utf8)) dirty = true;
     }
 
     public void SetInt(string key, int value)
@@ -99,6 +108,7 @@ public abstract class PreferencesStore : IPreferences
             lock (gate)
             {
                 var keys = new List<string>(values.strings.Keys);
+                keys.AddRange(values.utf8Strings.Keys);
                 keys.AddRange(values.ints.Keys);
                 keys.AddRange(values.floats.Keys);
                 keys.Sort(StringComparer.Ordinal);

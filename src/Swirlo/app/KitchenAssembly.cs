@@ -169,6 +169,17 @@ public static class KitchenAssembly
             animator.runtimeAnimatorController = ac;
         }
         controller.blenderAnimator = animator;
+        MarkStill(root);
+    }
+
+    /// <summary>
+    /// Marks a model's renderers still: blenders, cups and decorations stand unmoved through most of a level, so the
+    /// screen keeps them in its still layer. What moves (a spinning blade, a wobbling drink, a blender pouring) is
+    /// found out by the renderer frame by frame and drawn live meanwhile.
+    /// </summary>
+    public static void MarkStill(SceneObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true)) r.still = true;
     }
 
     static void AddWobble(Renderer? renderer)
@@ -244,6 +255,7 @@ public static class KitchenAssembly
             animator.runtimeAnimatorController = ac;
         }
         cup.animator = animator;
+        MarkStill(root);
     }
 
     // ---- accessories ----

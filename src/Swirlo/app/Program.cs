@@ -105,6 +105,9 @@ public static class Program
         if (gallery == null) Platform.Physics.PhysicsWorld.WarmUpInBackground();
         GameHost runner = o.headless ? new HeadlessHost(host) : new WindowHost(host);
         o.window = runner.window;
+        // The game's scene is built on a worker while the window opens; the main thread meanwhile compiles the
+        // shaders as soon as the window is there. A gallery builds after the window opened, on the main thread.
+        Action? onWindowOpen = gallery == null && !o.headless ? Art.ArtMaterials.CheckShaders : null;
         return runner.Run(() =>
         {
             ChooseLanguage(o.lang);
@@ -114,7 +117,7 @@ public static class Program
             StartupTimeline.Mark("preferences read, language and accessibility options set");
             if (gallery != null) GalleryRegistry.Open(gallery, runner.window);
             else GameStartup.Build(o);
-        });
+        }, onWindowOpen);
     }
 
     /// <summary>

@@ -85,6 +85,7 @@ public static class ShopScene
         var model = root.GetComponent<DecorationModel>();
         upgrade.spawnEffectTemplate = model?.spawnEffectTemplate ?? string.Empty;
         upgrade.model = model?.model;
+        KitchenAssembly.MarkStill(root);
     }
 
     static T Required<T>(T? value, string what) where T : class =>

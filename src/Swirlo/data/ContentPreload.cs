@@ -24,7 +24,7 @@ internal static class ContentPreload
         lock (readersGate)
         {
             if (readersInstalled) return;
-            Resources.UseGeneratedReaders(ContentJson.Default);
+            Resources.UseGeneratedReaders(ContentJson.Readers);
             readersInstalled = true;
         }
     }

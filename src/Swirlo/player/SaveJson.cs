@@ -87,6 +87,14 @@ internal static class SaveJson
     public static string Serialize(object saveable)
     {
         var w = ReusedWriter(out var buffer);
+        WriteObject(w, saveable);
+        w.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The inner object of a saveable, written to <paramref name="w"/> (the text <see cref="Serialize"/> returns).</summary>
+    public static void WriteObject(Utf8JsonWriter w, object saveable)
+    {
         w.WriteStartObject();
         foreach (var m in SavedMembers(saveable.GetType()))
         {
@@ -94,9 +102,10 @@ internal static class SaveJson
             WriteValue(w, m.get(saveable), m.type);
         }
         w.WriteEndObject();
-        w.Flush();
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    /// <summary>A writer of the document's form (compact, relaxed escaping) over <paramref name="buffer"/>.</summary>
+    public static Utf8JsonWriter NewWriter(ArrayBufferWriter<byte> buffer) => new(buffer, WriterOptions);
 
     // A save comes every order or so: each thread keeps one buffer and writer, so writing a document costs its
     // texts and little else (a fresh buffer grew by doubling, several times the document's size each save).
@@ -148,7 +157,7 @@ internal static class SaveJson
             case decimal m: w.WriteNumberValue(m); return;
             case IDictionary dict:
             {
-                var valueType = DictionaryValueType(value.GetType());
+                var valueType = dictionaryValueTypes.GetOrAdd(value.GetType(), DictionaryValueType);
                 w.WriteStartObject();
                 foreach (DictionaryEntry kv in dict)
                 {
@@ -162,7 +171,8 @@ internal static class SaveJson
             {
                 var itemType = ItemType(value.GetType());
                 w.WriteStartArray();
-                foreach (var item in list) WriteValue(w, item, itemType);
+                // By index: a list's enumerator, reached through the untyped interface, is an object of its own.
+                for (int i = 0; i < list.Count; i++) WriteValue(w, list[i], itemType);
                 w.WriteEndArray();
                 return;
             }
@@ -462,7 +472,12 @@ internal static class SaveJson
 
     static SaveFormatException Bad(string path, string what) => new($"{path} {what}");
 
-    static Type ItemType(Type listType)
+    static readonly ConcurrentDictionary<Type, Type> itemTypes = new(), dictionaryValueTypes = new();
+
+    /// <summary>The item type of a list or array type, worked out once per type (every save writes the same lists).</summary>
+    static Type ItemType(Type listType) => itemTypes.GetOrAdd(listType, FindItemType);
+
+    static Type FindItemType(Type listType)
     {
         if (listType.IsArray) return listType.GetElementType()!;
         foreach (var i in listType.GetInterfaces().Prepend(listType))

@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Swirlo.Platform;
 using Swirlo.Platform.Storage;
 using Tarnwick.Utils;
@@ -39,6 +41,27 @@ public class SaveManager : MonoSingleton<SaveManager>
 
     readonly List<SaveableBehaviour> saveBehaviours = new();
     Dictionary<string, string?> allData = new(StringComparer.Ordinal);
+
+    // A save comes every order or so. Each entry and the document are written into buffers kept from one save to
+    // the next, and the document goes to the store as bytes: saving makes no texts. The entries of the last save
+    // become texts again only when asked for (a saveable registering late, or AllData).
+    readonly ArrayBufferWriter<byte> entryBuffer = new(4096), documentBuffer = new(4096);
+    Utf8JsonWriter? entryWriter, documentWriter;
+    bool entriesInDocument;
+
+    /// <summary>The entries last loaded or saved, read back from the last document written when that is newer.</summary>
+    Dictionary<string, string?> Entries
+    {
+        get
+        {
+            if (entriesInDocument)
+            {
+                allData = SaveJson.ParseDocument(Encoding.UTF8.GetString(documentBuffer.WrittenSpan));
+                entriesInDocument = false;
+            }
+            return allData;
+        }
+    }
     bool isInitialised;
     bool saveRequested;
     float nextSaveTime;
@@ -47,14 +70,15 @@ public class SaveManager : MonoSingleton<SaveManager>
     public bool IsLoadComplete { get; private set; }
     public SaveMetaData? MetaData { get; private set; }
 
-    public event SaveComplete OnSave = delegate { };
+    /// <summary>After each save, with the document written (empty when nothing was staged or the kind writes none).</summary>
+    public event SaveComplete? OnSave;
     public event LoadComplete OnLoad = delegate { };
 
     /// <summary>Registered saveables, in registration order.</summary>
     public IReadOnlyList<SaveableBehaviour> SaveBehaviours => saveBehaviours;
 
     /// <summary>The document last loaded or saved: saveable id to inner text.</summary>
-    public IReadOnlyDictionary<string, string?> AllData => allData;
+    public IReadOnlyDictionary<string, string?> AllData => Entries;
 
     /// <summary>What the player is told about the load (progress restored from a backup, or not readable); null when all was well.</summary>
     public SaveNotice? LoadNotice { get; private set; }
@@ -122,29 +146,30 @@ public class SaveManager : MonoSingleton<SaveManager>
     /// <summary>Rebuilds the document from all registered saveables and writes it, waiting for the write. False when it could not be written.</summary>
     public bool Save()
     {
-        Stage(out var written);
+        bool staged = Stage();
         bool durable = saveType == SaveType.PersistentDataPath || Written.Save();
         if (!durable) DebugUtils.LogError("[SaveManager]::The save document could not be written; the previous one is kept");
         FollowWrites();
-        OnSave(written);
+        OnSave?.Invoke(staged ? WrittenText() : string.Empty);
         return durable;
     }
 
     /// <summary>Rebuilds the document and hands it to the store's writer without waiting (a failure shows in <see cref="SaveProblem"/>).</summary>
     public void SaveInBackground()
     {
-        if (!Stage(out var written)) return;
+        if (!Stage()) return;
         if (saveType != SaveType.PersistentDataPath) Written.SaveInBackground();
-        OnSave(written);
+        OnSave?.Invoke(WrittenText());
     }
+
+    string WrittenText() => saveType == SaveType.PersistentDataPath ? string.Empty : Encoding.UTF8.GetString(documentBuffer.WrittenSpan);
 
     /// <summary>
     /// Puts the document of every registered saveable into the store. False (nothing staged, the request kept)
     /// while a saveable has not finished loading: its record is not the player's yet.
     /// </summary>
-    bool Stage(out string written)
+    bool Stage()
     {
-        written = string.Empty;
         foreach (var s in saveBehaviours)
         {
             if (s.IsReadyToSave) continue;
@@ -154,13 +179,55 @@ public class SaveManager : MonoSingleton<SaveManager>
         }
         saveRequested = false;
         nextSaveTime = Time.unscaledTime + MIN_SECONDS_BETWEEN_SAVES;
-        allData = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (var s in saveBehaviours) allData[s.UUID] = s.Serialize();
-        if (saveType == SaveType.PersistentDataPath) return true;
-        written = SaveJson.WriteDocument(Ordered());
-        StoreDocument(written);
+        if (saveType == SaveType.PersistentDataPath)
+        {
+            allData = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var s in saveBehaviours) allData[s.UUID] = s.Serialize();
+            entriesInDocument = false;
+            return true;
+        }
+        WriteDocument();
+        entriesInDocument = true;
+        StoreDocument(documentBuffer.WrittenSpan);
         if (isDebugging) DebugUtils.Log("[SaveManager]::Data saved to PlayerPrefs");
         return true;
+    }
+
+    /// <summary>
+    /// The document of every registered saveable, in registration order, into <see cref="documentBuffer"/>: one
+    /// member per saveable, its inner object as a string (the text <see cref="SaveJson.WriteDocument"/> makes of
+    /// the entries).
+    /// </summary>
+    void WriteDocument()
+    {
+        entryWriter ??= SaveJson.NewWriter(entryBuffer);
+        documentWriter ??= SaveJson.NewWriter(documentBuffer);
+        documentBuffer.ResetWrittenCount();
+        documentWriter.Reset(documentBuffer);
+        documentWriter.WriteStartObject();
+        foreach (var s in saveBehaviours)
+        {
+            entryBuffer.ResetWrittenCount();
+            entryWriter.Reset(entryBuffer);
+            SaveJson.WriteObject(entryWriter, s);
+            entryWriter.Flush();
+            documentWriter.WriteString(s.UUID, entryBuffer.WrittenSpan);
+        }
+        documentWriter.WriteEndObject();
+        documentWriter.Flush();
+    }
+
+    /// <summary>The document, as UTF-8, under <see cref="SAVE_KEY"/> in the kind's form (see the text overload).</summary>
+    void StoreDocument(ReadOnlySpan<byte> utf8)
+    {
+        if (saveType == SaveType.SPrefs)
+        {
+            StoreDocument(Encoding.UTF8.GetString(utf8));
+            return;
+        }
+        Store.SetStringUtf8(SAVE_KEY, utf8);
+        Span<byte> hex = stackalloc byte[2 * SHA256.HashSizeInBytes];
+        Store.SetStringUtf8(CHECKSUM_KEY, ChecksumUtf8(utf8, hex));
     }
 
     /// <summary>The document under <see cref="SAVE_KEY"/> in the kind's form: plain with its checksum beside it, or sealed.</summary>
@@ -205,6 +272,20 @@ public class SaveManager : MonoSingleton<SaveManager>
         }
     }
 
+    /// <summary><see cref="Checksum"/> of a document given as UTF-8, as UTF-8 in <paramref name="hex"/> (64 bytes).</summary>
+    static ReadOnlySpan<byte> ChecksumUtf8(ReadOnlySpan<byte> document, Span<byte> hex)
+    {
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(document, hash);
+        ReadOnlySpan<byte> digits = "0123456789abcdef"u8;
+        for (int i = 0; i < hash.Length; i++)
+        {
+            hex[2 * i] = digits[hash[i] >> 4];
+            hex[2 * i + 1] = digits[hash[i] & 15];
+        }
+        return hex[..(2 * hash.Length)];
+    }
+
     /// <summary>
     /// The judge of a stored generation of the preferences: sound when it holds no document, a sealed one (its
     /// seal is checked when it is opened) or a document that reads whole and matches its checksum; damaged when a
@@ -219,12 +300,6 @@ public class SaveManager : MonoSingleton<SaveManager>
         if (stored.Has(CHECKSUM_KEY) && stored.GetString(CHECKSUM_KEY, string.Empty) != Checksum(text))
             return StoredCheck.Damaged("the save document does not match its checksum");
         return StoredCheck.Sound;
-    }
-
-    IEnumerable<KeyValuePair<string, string?>> Ordered()
-    {
-        // Registration order: the map's own order is not relied on.
-        foreach (var s in saveBehaviours) yield return new(s.UUID, allData[s.UUID]);
     }
 
     // ---- loading ---------------------------------------------------------------------------------
@@ -242,6 +317,7 @@ public class SaveManager : MonoSingleton<SaveManager>
                 break;
         }
         allData ??= new Dictionary<string, string?>(StringComparer.Ordinal);
+        entriesInDocument = false;
 
         foreach (var s in saveBehaviours)
         {
@@ -382,12 +458,12 @@ public class SaveManager : MonoSingleton<SaveManager>
         if (!isInitialised) Init();
         if (!saveBehaviours.Contains(saveable)) saveBehaviours.Add(saveable);
         saveable.saveManager = this;
-        if (HasData(saveable)) LoadSaveable(saveable, allData[saveable.UUID]!);
+        if (HasData(saveable)) LoadSaveable(saveable, Entries[saveable.UUID]!);
         else saveable.OnFirstLoad();
     }
 
     public bool HasData(SaveableBehaviour saveable) =>
-        saveBehaviours.Contains(saveable) && allData.TryGetValue(saveable.UUID, out var text) && text is not null;
+        saveBehaviours.Contains(saveable) && Entries.TryGetValue(saveable.UUID, out var text) && text is not null;
 
     /// <summary>Writes <paramref name="newData"/> as the document (preference kinds only) and loads it.</summary>
     public void ReplaceSaveData(Dictionary<string, string?> newData)

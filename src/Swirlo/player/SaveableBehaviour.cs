@@ -29,7 +29,7 @@ public abstract class SaveableBehaviour : Behaviour
     }
 
     /// <summary>The compact JSON object of the saved members, in declaration order.</summary>
-    public virtual string Serialize() => SaveJson.Serialize(this);
+    public string Serialize() => SaveJson.Serialize(this);
 
     /// <summary>
     /// Asks for the saved members to be written soon (at most once a second, off the frame). Call it from every

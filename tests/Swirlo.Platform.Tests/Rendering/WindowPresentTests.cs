@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Rendering;
+using Swirlo.Tests.Shared;
 
 namespace Swirlo.Platform.Tests.Rendering;
 

@@ -95,6 +95,9 @@ public static class KitchenArt
         bounds.SetActive(false);
         k.tableBoundsBox = bounds;
 
+        // The set stands still through play: the screen keeps it drawn in its still layer (what comes into the
+        // holders later, the blender and cup and decorations, is drawn live).
+        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true)) r.still = true;
         k.cameraRig = BuildCameraRig(root.transform);
         ArtPhysics.Realise(root);
         return root;

@@ -1,16 +1,17 @@
 using System.Diagnostics;
 
-namespace Swirlo.Platform.Tests.Rendering;
+namespace Swirlo.Tests.Shared;
 
 /// <summary>
-/// Raylib allows one window per process, so a windowed check runs its drawing half as a child run of this test
+/// Raylib allows one window per process, so a windowed check runs its drawing half as a child run of its test
 /// assembly (an explicit test), told where to leave its output through an environment variable.
 /// </summary>
-static class WindowChild
+public static class WindowChild
 {
     public static void Run(string testMethod, string outVar, string dir, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Swirlo.Platform.Tests.exe" : "Swirlo.Platform.Tests");
+        var name = typeof(WindowChild).Assembly.GetName().Name!; // the test assembly this file is built into
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
         var psi = new ProcessStartInfo(exe)
         {
             RedirectStandardOutput = true,
