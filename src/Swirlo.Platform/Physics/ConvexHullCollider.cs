@@ -12,6 +12,9 @@ public sealed class ConvexHullCollider : Collider
 {
     Vector3[] pointsValue = Array.Empty<Vector3>();
 
+    [ThreadStatic] static JVector[]? placedBuffer;
+    static JVector[] placed { get => placedBuffer ?? []; set => placedBuffer = value; }
+
     /// <summary>Where the points came from (an asset or template name), for error messages.</summary>
     public string source { get; private set; } = "";
 
@@ -69,11 +72,20 @@ public sealed class ConvexHullCollider : Collider
 
     static Vector3[] Deduplicate(ReadOnlySpan<Vector3> cloud)
     {
-        var seen = new HashSet<Vector3>();
-        var list = new List<Vector3>(cloud.Length);
+        // A piece's hull has a few dozen points and every piece built sets them: compare in place rather than hash.
+        if (cloud.Length > 64)
+        {
+            var seen = new HashSet<Vector3>();
+            var list = new List<Vector3>(cloud.Length);
+            foreach (var p in cloud)
+                if (seen.Add(p)) list.Add(p);
+            return list.ToArray();
+        }
+        Span<Vector3> kept = stackalloc Vector3[cloud.Length];
+        int n = 0;
         foreach (var p in cloud)
-            if (seen.Add(p)) list.Add(p);
-        return list.ToArray();
+            if (kept[..n].IndexOf(p) < 0) kept[n++] = p;
+        return kept[..n].ToArray();
     }
 
     internal override void BuildShapes(in Matrix4x4 m, List<RigidBodyShape> into)
@@ -85,7 +97,9 @@ public sealed class ConvexHullCollider : Collider
             Log.Error($"[Physics]:: ConvexHullCollider on '{name}' has no points; it is ignored");
             return;
         }
-        var pts = new JVector[pointsValue.Length];
+        // Placed points in a buffer kept for the next build: the shape copies them only for a cloud it has not seen.
+        if (placed.Length < pointsValue.Length) placed = new JVector[pointsValue.Length];
+        var pts = placed.AsSpan(0, pointsValue.Length);
         for (int i = 0; i < pts.Length; i++) pts[i] = Vector3.Transform(pointsValue[i], m).ToJ();
         try
         {

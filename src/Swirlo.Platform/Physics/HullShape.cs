@@ -26,6 +26,14 @@ internal sealed class HullShape : RigidBodyShape
         UpdateWorldBoundingBox();
     }
 
+    /// <summary>Like the array form; the points are copied only when their cloud is not known yet (a piece
+    /// reused from a pool builds its hull again from the same points).</summary>
+    public HullShape(ReadOnlySpan<JVector> vertices)
+    {
+        cloud = Cloud.Of(vertices);
+        UpdateWorldBoundingBox();
+    }
+
     /// <summary>Offset added to every point (body space), as when the body's centre of mass moves.</summary>
     public JVector Shift
     {
@@ -112,7 +120,8 @@ internal sealed class HullShape : RigidBodyShape
         public readonly float boundRadius;
 
         // Clouds already measured, by content (pieces of a template share their cloud); cleared when it grows large.
-        static readonly Dictionary<Key, Cloud> known = new();
+        // Looked up by the points themselves, so a lookup that finds its cloud copies nothing.
+        static readonly Dictionary<Key, Cloud> known = new(new KeyComparer());
         const int KnownLimit = 1024;
 
         Cloud(JVector[] vertices)
@@ -139,48 +148,62 @@ internal sealed class HullShape : RigidBodyShape
         /// <summary>Clouds measured so far (for tests: pieces of one template should share one).</summary>
         internal static int measured;
 
-        public static Cloud Of(JVector[] vertices)
+        public static Cloud Of(JVector[] vertices) => Of(vertices, vertices);
+
+        public static Cloud Of(ReadOnlySpan<JVector> vertices) => Of(vertices, null);
+
+        static Cloud Of(ReadOnlySpan<JVector> vertices, JVector[]? owned)
         {
             if (vertices.Length == 0) throw new ArgumentException("A hull needs at least one point.", nameof(vertices));
-            var key = new Key(vertices);
-            if (known.TryGetValue(key, out var cloud)) return cloud;
-            cloud = new Cloud(vertices);
+            var lookup = known.GetAlternateLookup<Probe>();
+            if (lookup.TryGetValue(new Probe(vertices), out var cloud)) return cloud;
+            owned ??= vertices.ToArray();
+            cloud = new Cloud(owned);
             measured++;
             if (known.Count >= KnownLimit) known.Clear();
-            known[key] = cloud;
+            known[new Key(owned)] = cloud;
             return cloud;
         }
 
         /// <summary>Equal when the points are equal, bit for bit and in order.</summary>
-        readonly struct Key : IEquatable<Key>
+        readonly struct Key(JVector[] points)
         {
-            readonly JVector[] points;
-            readonly int hash;
+            public readonly JVector[] points = points;
+            public readonly int hash = Hash(points);
+        }
 
-            public Key(JVector[] points)
+        /// <summary>Points being looked up, not yet copied.</summary>
+        readonly ref struct Probe(ReadOnlySpan<JVector> points)
+        {
+            public readonly ReadOnlySpan<JVector> points = points;
+        }
+
+        sealed class KeyComparer : IEqualityComparer<Key>, IAlternateEqualityComparer<Probe, Key>
+        {
+            public bool Equals(Key a, Key b) => a.hash == b.hash && Same(a.points, b.points);
+            public int GetHashCode(Key k) => k.hash;
+            public bool Equals(Probe probe, Key k) => Same(probe.points, k.points);
+            public int GetHashCode(Probe probe) => Hash(probe.points);
+            public Key Create(Probe probe) => new(probe.points.ToArray());
+        }
+
+        static int Hash(ReadOnlySpan<JVector> points)
+        {
+            var h = new HashCode();
+            foreach (var p in points) { h.Add(p.X); h.Add(p.Y); h.Add(p.Z); }
+            return h.ToHashCode();
+        }
+
+        static bool Same(ReadOnlySpan<JVector> a, ReadOnlySpan<JVector> b)
+        {
+            if (a.Length != b.Length) return false;
+            for (int i = 0; i < a.Length; i++)
             {
-                this.points = points;
-                var h = new HashCode();
-                foreach (var p in points) { h.Add(p.X); h.Add(p.Y); h.Add(p.Z); }
-                hash = h.ToHashCode();
+                if (BitConverter.SingleToInt32Bits(a[i].X) != BitConverter.SingleToInt32Bits(b[i].X) ||
+                    BitConverter.SingleToInt32Bits(a[i].Y) != BitConverter.SingleToInt32Bits(b[i].Y) ||
+                    BitConverter.SingleToInt32Bits(a[i].Z) != BitConverter.SingleToInt32Bits(b[i].Z)) return false;
             }
-
-            public bool Equals(Key other)
-            {
-                if (hash != other.hash || points.Length != other.points.Length) return false;
-                for (int i = 0; i < points.Length; i++)
-                {
-                    var a = points[i];
-                    var b = other.points[i];
-                    if (BitConverter.SingleToInt32Bits(a.X) != BitConverter.SingleToInt32Bits(b.X) ||
-                        BitConverter.SingleToInt32Bits(a.Y) != BitConverter.SingleToInt32Bits(b.Y) ||
-                        BitConverter.SingleToInt32Bits(a.Z) != BitConverter.SingleToInt32Bits(b.Z)) return false;
-                }
-                return true;
-            }
-
-            public override bool Equals(object? obj) => obj is Key k && Equals(k);
-            public override int GetHashCode() => hash;
+            return true;
         }
     }
 }

@@ -151,7 +151,7 @@ public sealed partial class PhysicsWorld
         else
         {
             if (b.isDynamic) b.fullRebuild = true;
-            b.RefreshLayers();
+            RefreshLayers(b);
             QueueFlush(b);
         }
     }

@@ -73,15 +73,36 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Which pairs of overlapping boxes the broad phase files for the solver to look at every step: never two shapes
-    /// of one body, nor a trigger's shapes (triggers never collide; they find what is inside them themselves).
-    /// Only rigid-body shapes are ever filed in this world's tree.
+    /// of one body, nor a trigger's shapes (triggers never collide; they find what is inside them themselves), nor
+    /// two bodies whose layers never collide. Chopped parts pass through one another, and a blended jar of them
+    /// filed every pair: the broad phase's table of pairs grew and shrank with every blend, new memory each time.
+    /// A layer or the layer matrix changing files the pairs again (<see cref="RefreshLayers"/>). Only rigid-body
+    /// shapes are ever filed in this world's tree.
     /// </summary>
     static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = Unsafe.As<RigidBodyShape>(proxyA).RigidBody;
         var b = Unsafe.As<RigidBodyShape>(proxyB).RigidBody;
         if (a == b) return false;
+        if (a?.Tag is PhysicsBody { layer: >= 0 } ba && b?.Tag is PhysicsBody { layer: >= 0 } bb && !PhysicsLayers.Collide(ba.layer, bb.layer))
+            return false;
         return !IsTriggerShape(a, proxyA) && !IsTriggerShape(b, proxyB);
+    }
+
+    /// <summary>
+    /// Brings a body's layer flags up to date; when a collider's layer changed, its filed shapes are filed again, so
+    /// that pairs left out under the old layers are found under the new ones. True when a layer changed.
+    /// </summary>
+    bool RefreshLayers(PhysicsBody b)
+    {
+        if (!b.RefreshLayers()) return false;
+        for (int i = 0; i < b.colliders.Count; i++)
+        {
+            var shapes = b.colliders[i].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].RigidBody == b.jitter && !b.removed) world.DynamicTree.Update(shapes[s]);
+        }
+        return true;
     }
 
     static bool IsTriggerShape(Jitter2.Dynamics.RigidBody? body, IDynamicTreeProxy shape) =>

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
     {
         var frame = b.frame;
         var inverse = JitterMath.InverseRigid(frame.rotation, frame.position);
-        b.RefreshLayers();
+        RefreshLayers(b);
         for (int i = 0; i < b.colliders.Count; i++)
         {
             var c = b.colliders[i];

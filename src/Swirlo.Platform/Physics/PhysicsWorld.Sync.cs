@@ -10,12 +10,14 @@ public sealed partial class PhysicsWorld
     {
         bool matrixChanged = PhysicsLayers.matrixVersion != matrixVersionSeen;
         matrixVersionSeen = PhysicsLayers.matrixVersion;
+        // The broad phase leaves out pairs of layers that never collide: which ones may have changed.
+        if (matrixChanged) world.DynamicTree.Filter = TreePair;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (b.removed || b.colliders.Count == 0 && b.rigidbody == null) continue;
             // Contacts made before a layer change would otherwise outlive it.
-            if (b.RefreshLayers() && b.frameVersion != int.MinValue || matrixChanged)
+            if (RefreshLayers(b) && b.frameVersion != int.MinValue || matrixChanged)
             {
                 b.jitter.ClearContactCache();
                 b.movedStamp = step;

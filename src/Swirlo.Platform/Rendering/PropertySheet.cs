@@ -6,11 +6,14 @@ namespace Swirlo.Platform.Rendering;
 /// Small and linear: a handful of properties per material.</summary>
 internal sealed class PropertySheet
 {
-    int[] ids = new int[8];
-    Vector4[] values = new Vector4[8];
-    Texture?[] textures = new Texture?[8];
-    bool[] isTexture = new bool[8];
+    // Empty until the first property: every renderer has a sheet for its property block, and most never use it.
+    int[] ids = [];
+    Vector4[] values = [];
+    Texture?[] textures = [];
+    bool[] isTexture = [];
     int count;
+
+    const int FirstCapacity = 8;
 
     public int Count => count;
     public int version { get; private set; }
@@ -27,10 +30,11 @@ internal sealed class PropertySheet
         if (i >= 0) return i;
         if (count == ids.Length)
         {
-            Array.Resize(ref ids, count * 2);
-            Array.Resize(ref values, count * 2);
-            Array.Resize(ref textures, count * 2);
-            Array.Resize(ref isTexture, count * 2);
+            int capacity = count == 0 ? FirstCapacity : count * 2;
+            Array.Resize(ref ids, capacity);
+            Array.Resize(ref values, capacity);
+            Array.Resize(ref textures, capacity);
+            Array.Resize(ref isTexture, capacity);
         }
         ids[count] = id;
         return count++;

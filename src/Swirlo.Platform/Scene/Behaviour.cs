@@ -14,7 +14,10 @@ public abstract class Behaviour : Component
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal HookSet hooks;
-    internal readonly List<Coroutine> routines = new();
+    // Most behaviours never start a routine (every ingredient piece is several behaviours): made at the first.
+    List<Coroutine>? routineList;
+
+    internal List<Coroutine> routines => routineList ??= new List<Coroutine>();
 
     /// <summary>Enabled behaviours on active objects receive updates.</summary>
     public bool enabled
@@ -78,7 +81,9 @@ public abstract class Behaviour : Component
 
     public void StopAllCoroutines()
     {
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
-        routines.Clear();
+        var list = routineList;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].Stop();
+        list.Clear();
     }
 }

@@ -38,7 +38,8 @@ internal sealed class AutoplayWayOn
             waited += Time.deltaTime;
             yield return null;
         }
-        yield return Wait(reactionSeconds);
+        // The waits are written out: this runs again every moment a screen is up, and a nested wait is an object each time.
+        for (float t = 0f; t < reactionSeconds; t += Time.deltaTime) yield return null;
         if (!view.IsActiveView()) yield break;
         if (!ReferenceEquals(pressedOn, view))
         {
@@ -64,7 +65,7 @@ internal sealed class AutoplayWayOn
         lastPressed = button;
         Log.Info($"Autoplay: pressing '{PathOf(button.transform, view.transform)}' on {view.Name}");
         yield return hands.Press(view, button);
-        yield return Wait(0.3f);
+        for (float t = 0f; t < 0.3f; t += Time.deltaTime) yield return null;
     }
 
     Button? WayOnButton(UIView view)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -6,25 +7,12 @@ using Swirlo.Data;
 namespace Swirlo.Managers;
 
 /// <summary>
-/// Readers of the catalogue's item lists, generated when the game is built: the reflection reader spends most of a
-/// library's first read inspecting the item types and emitting code for them, on start-up's critical path. The
-/// content reader's settings (<see cref="Platform.Resources.JsonOptions"/>) apply to them as to every other type,
-/// so a file reads, and fails, the same. The libraries are generated too; the tuning records inside them stay with
-/// the reflection reader (see <see cref="Readers"/>).
+/// Readers of the catalogue, generated when the game is built: the reflection reader spends most of a library's
+/// first read inspecting its types and emitting code for them, on start-up's critical path. The content reader's
+/// settings (<see cref="Platform.Resources.JsonOptions"/>) apply to them as to every other type, so a file reads,
+/// and fails, the same (see <see cref="Readers"/> for the tuning records).
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(List<LevelData>))]
-[JsonSerializable(typeof(List<NoveltyLevelData>))]
-[JsonSerializable(typeof(List<SecretLevelData>))]
-[JsonSerializable(typeof(List<IngredientData>))]
-[JsonSerializable(typeof(List<CustomerData>))]
-[JsonSerializable(typeof(List<GameContent>))]
-[JsonSerializable(typeof(List<TutorialData>))]
-[JsonSerializable(typeof(List<AccessoriesLibraryData>))]
-[JsonSerializable(typeof(List<BlenderData>))]
-[JsonSerializable(typeof(List<CupData>))]
-[JsonSerializable(typeof(List<DrinkAccessoryData>))]
-[JsonSerializable(typeof(List<ShopUpgradeData>))]
 [JsonSerializable(typeof(LevelLibrary))]
 [JsonSerializable(typeof(AccessoriesLibrary))]
 [JsonSerializable(typeof(IngredientLibrary))]
@@ -35,14 +23,28 @@ namespace Swirlo.Managers;
 internal sealed partial class ContentJson : JsonSerializerContext
 {
     /// <summary>
-    /// The generated readers less the tuning records' (records of init-only members with read-only mirrors named
-    /// alike, which a generated reader cannot bind): those types fall through to the reflection reader.
+    /// The generated readers. The tuning records pair each member with a read-only mirror named alike
+    /// (<c>blendTime</c>, <c>BlendTime</c>); a generated reader binds a record's init-only members by name ignoring
+    /// case, so the mirrors, which reading never sets, are left out of it.
     /// </summary>
-    public static IJsonTypeInfoResolver Readers { get; } = new ExceptRecords();
+    public static IJsonTypeInfoResolver Readers => readers ??= Default!.WithAddedModifier(DropMirrors);
 
-    sealed class ExceptRecords : IJsonTypeInfoResolver
+    static IJsonTypeInfoResolver? readers;
+
+    static void DropMirrors(JsonTypeInfo info)
     {
-        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options) =>
-            type.GetMethod("<Clone>$") != null ? null : ((IJsonTypeInfoResolver)Default).GetTypeInfo(type, options);
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        var members = info.Properties;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var name = members[i].Name;
+            if (info.Type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance) is not { SetMethod: null }) continue;
+            for (int j = 0; j < members.Count; j++)
+            {
+                if (j == i || !string.Equals(members[j].Name, name, StringComparison.OrdinalIgnoreCase)) continue;
+                members.RemoveAt(i);
+                break;
+            }
+        }
     }
 }

@@ -170,7 +170,8 @@ public class BlenderController : Behaviour
     void LoadProgressBar()
     {
         if (progressBarContainer == null) return;
-        for (int i = progressBarContainer.childCount - 1; i >= 0; i--) progressBarContainer.GetChild(i).sceneObject.Destroy();
+        // Back to its pool (the next level takes it again; anything not pooled is destroyed).
+        for (int i = progressBarContainer.childCount - 1; i >= 0; i--) ObjectPool.Return(progressBarContainer.GetChild(i).sceneObject);
         blenderProgressBar = null;
         var template = Content?.GameLibrary?.constants?.blenderProgressBarTemplate;
         if (string.IsNullOrEmpty(template) || !Templates.Exists(template)) return;

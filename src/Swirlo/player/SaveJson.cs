@@ -157,7 +157,7 @@ internal static class SaveJson
             case decimal m: w.WriteNumberValue(m); return;
             case IDictionary dict:
             {
-                var valueType = DictionaryValueType(value.GetType());
+                var valueType = dictionaryValueTypes.GetOrAdd(value.GetType(), DictionaryValueType);
                 w.WriteStartObject();
                 foreach (DictionaryEntry kv in dict)
                 {
@@ -171,7 +171,8 @@ internal static class SaveJson
             {
                 var itemType = ItemType(value.GetType());
                 w.WriteStartArray();
-                foreach (var item in list) WriteValue(w, item, itemType);
+                // By index: a list's enumerator, reached through the untyped interface, is an object of its own.
+                for (int i = 0; i < list.Count; i++) WriteValue(w, list[i], itemType);
                 w.WriteEndArray();
                 return;
             }
@@ -471,7 +472,12 @@ internal static class SaveJson
 
     static SaveFormatException Bad(string path, string what) => new($"{path} {what}");
 
-    static Type ItemType(Type listType)
+    static readonly ConcurrentDictionary<Type, Type> itemTypes = new(), dictionaryValueTypes = new();
+
+    /// <summary>The item type of a list or array type, worked out once per type (every save writes the same lists).</summary>
+    static Type ItemType(Type listType) => itemTypes.GetOrAdd(listType, FindItemType);
+
+    static Type FindItemType(Type listType)
     {
         if (listType.IsArray) return listType.GetElementType()!;
         foreach (var i in listType.GetInterfaces().Prepend(listType))

@@ -70,6 +70,32 @@ public class CollisionTests : PhysicsTestBase
         Assert.True(crate.transform.position.Y < -1f, $"fell through: {crate.transform.position}");
     }
 
+    /// <summary>Pairs of layers that never collide are not filed at all; an awake crate that stays put overlapping a
+    /// box of such a layer must meet it once its layer, or the layer matrix, lets them collide.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resting_body_meets_what_it_overlaps_once_their_layers_collide(bool changeLayer)
+    {
+        int gib = 9, wall = 8;
+        PhysicsLayers.IgnoreLayerCollision(gib, wall);
+        Floor();
+        var block = new SceneObject("Block") { layer = wall };
+        block.transform.position = new Vector3(0.3f, 0.25f, 0);
+        block.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        world.sleepTime = 1000f; // awake: waking would file its pairs afresh anyway
+        var crate = Crate(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        crate.sceneObject.layer = gib;
+        Step(60);
+        Assert.Equal(0f, crate.transform.position.X, 0.01f); // rests half inside the block
+
+        if (changeLayer) crate.sceneObject.layer = 0;
+        else PhysicsLayers.IgnoreLayerCollision(gib, wall, false);
+        Step(60);
+
+        Assert.True(crate.transform.position.X < -0.1f, $"pushed out of the block: {crate.transform.position}");
+    }
+
     [Fact]
     public void A_sleeping_pile_falls_when_its_support_is_destroyed()
     {

@@ -201,7 +201,7 @@ public static class IngredientArt
     static PieceNode Grow(PieceDesign d, Sculpt sculpt, int level, string name)
     {
         var shape = sculpt.ToMesh(name);
-        var node = new PieceNode { mesh = shape, drawn = sculpt.ToDrawnMesh(name) ?? shape };
+        var node = new PieceNode { mesh = shape, drawn = sculpt.ToDrawnMesh(name) ?? shape, name = name };
         if (level < d.levels) node.grow = () => Cut(d, sculpt, level, name);
         return node;
     }
@@ -225,11 +225,13 @@ public static class IngredientArt
         return parts;
     }
 
+    static readonly string[] SpawnNames = ["GibSpawn_0", "GibSpawn_1"];
+
     static SceneObject Build(PieceDesign d, int[] path, Transform? parent)
     {
         var node = Root(d);
         foreach (int i in path) node = node.parts[i];
-        var name = PartName(d.template, path);
+        var name = node.name;
         var obj = new SceneObject(name, parent);
         obj.AddComponent<MeshRenderer>().Set(node.drawn, d.skin switch
         {
@@ -247,12 +249,9 @@ public static class IngredientArt
         model.dropSound = path.Length == 0 ? d.dropSound : string.Empty;
         for (int i = 0; i < node.parts.Length; i++)
         {
-            var spawn = new SceneObject("GibSpawn_" + i, obj.transform);
+            var spawn = new SceneObject(i < SpawnNames.Length ? SpawnNames[i] : "GibSpawn_" + i, obj.transform);
             spawn.transform.localPosition = node.parts[i].offsetInParent;
-            var childPath = new int[path.Length + 1];
-            path.CopyTo(childPath, 0);
-            childPath[^1] = i;
-            model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = PartName(d.template, childPath) });
+            model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = node.parts[i].name });
         }
         // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
         // their size and speed nobody sees the difference.

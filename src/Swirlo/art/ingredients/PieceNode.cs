@@ -11,6 +11,9 @@ internal sealed class PieceNode
     /// <summary>The full shape: its colliders and bounds come from it.</summary>
     public required Mesh mesh;
 
+    /// <summary>The template name of this piece or part (the piece's, then "_Part0", "_Part0_1" and so on).</summary>
+    public required string name;
+
     /// <summary>What is drawn: the shape, or a lighter mesh of it (small details drawn more simply).</summary>
     public required Mesh drawn;
     public Vector3 offsetInParent;
