@@ -18,7 +18,7 @@ namespace Swirlo.Bench;
 /// straight on Jitter2 as well, see <see cref="RawPile"/>, in turns with ours: one JSON line with both sides' p50 and
 /// p95 and their ratios; --rounds R turns, 3 by default, medians reported; --raw-regular lets Jitter2 use its own
 /// faster solve order, which does not replay exactly), --trace (a line per 50 steps on stderr: time split, solver stages, pair counts, allocations), and, to measure
-/// what each saves: --loose-bounds, --test-all-pairs, --no-prefilter, --hull-boxes, --exact-triggers, --still F (drift
+/// what each saves: --loose-bounds (hulls filed in the broad phase with the solver's own room), --test-all-pairs, --no-prefilter, --hull-boxes, --exact-triggers, --still F (drift
 /// allowed to resting pairs).
 /// </summary>
 public static class PileBench
@@ -173,7 +173,7 @@ public static class PileBench
             world.sleepAngularThreshold = sleep[1];
             world.sleepTime = sleep[2];
         }
-        world.tightenBounds = !looseBounds;
+        world.fitTreeBoxes = !looseBounds;
         world.skipStillPairs = !testAll;
         world.prefilterPairs = !noPrefilter;
         if (stillTol >= 0) world.stillTolerance = stillTol;
@@ -197,7 +197,7 @@ public static class PileBench
             if (trace && s % 50 == 49)
             {
                 Console.Error.WriteLine($"step {s + 1}: last50 {times.Skip(s - 49).Take(50).Average():F2}ms active={world.activeBodyCount} split(sync,step,after,trig,cb)={string.Join(",", world.timings.Select(x => (x / 50).ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))} alloc={b1 - b0}");
-                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} tightened={world.boundsTightened} resting={world.pairsResting / 50} apart={world.pairsApart / 50}");
+                Console.Error.WriteLine($"    pairs/step={world.pairTests / 50} contacts={world.contactCount} candidates={world.candidatePairs} refiled={world.boxesRefiled} resting={world.pairsResting / 50} apart={world.pairsApart / 50}");
                 world.pairsResting = world.pairsApart = 0;
                 world.pairTests = 0;
                 if (Environment.GetEnvironmentVariable("PAIR_CENSUS") == "1") Console.Error.WriteLine("    census: " + PairCensus.Of(world));

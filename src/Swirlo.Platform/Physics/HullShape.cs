@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,11 +10,17 @@ namespace Swirlo.Platform.Physics;
 /// carries a bounding sphere so the broad phase hands the narrow phase fewer pairs that cannot touch, and moves
 /// (when the body's centre of mass moves) without measuring its volume again. Mass properties are measured once per
 /// distinct cloud, so spawning many pieces of one template costs one measurement.
+/// The broad phase files it under a box of its own (<see cref="treeBox"/>): its true box with a little room and a
+/// lead along its velocity, kept while the hull stays inside. The solver's own filing adds a fixed room of 0.1 on
+/// every side, as wide as a small piece, which pairs each piece of a pile with dozens of neighbours it cannot touch
+/// and costs every step a look at each of those pairs.
 /// </summary>
-internal sealed class HullShape : RigidBodyShape
+internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
 {
     readonly Cloud cloud;
     JVector shift;
+    JBoundingBox filed;
+    bool filedSet;
 
     // Boxes get this much room on every side, so rounding never makes a touching pair look apart.
     const float Slack = 1e-4f;
@@ -43,6 +50,63 @@ internal sealed class HullShape : RigidBodyShape
             shift = value;
             UpdateWorldBoundingBox();
         }
+    }
+
+    /// <summary>Room on every side of the box the hull is filed under, as a fraction of its widest side…</summary>
+    const float RoomFraction = 0.1f;
+
+    /// <summary>…but never less than this.</summary>
+    const float MinRoom = 0.005f;
+
+    /// <summary>Steps of travel at its current velocity the filed box reaches ahead.</summary>
+    const float LeadSteps = 3;
+
+    // What the broad phase sees of the hull: the box it is filed under. The tree asks for this box when it files the
+    // hull (a new shape, a body moved by hand, a sweep pass) and when it checks whether the hull left its place; the
+    // world holds the box still while the solver files what moved at the end of a step (so the solver never adds its
+    // own room to a hull) and re-files the hulls that left their boxes itself, right after the step.
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox
+    {
+        get
+        {
+            var box = WorldBoundingBox;
+            if (filedSet && Encloses(filed, box)) return filed;
+            var owner = (RigidBody?.Tag as PhysicsBody)?.world;
+            if (owner != null && !owner.fitTreeBoxes) return box;
+            if (owner == null || !owner.treeBoxesHeld || !filedSet) Fit(false);
+            return filed;
+        }
+    }
+
+    static bool Encloses(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z &&
+        outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
+
+    /// <summary>The box the broad phase files the hull under (always holds <see cref="Shape.WorldBoundingBox"/> once fitted).</summary>
+    internal JBoundingBox treeBox => filed;
+
+    /// <summary>Fits the filed box again when the hull has left it, or (with <paramref name="trim"/>) when it reaches
+    /// much farther than the hull now needs; true when it changed.</summary>
+    internal bool Fit(bool trim)
+    {
+        var box = WorldBoundingBox;
+        var size = box.Max - box.Min;
+        float room = MathF.Max(MinRoom, RoomFraction * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        var lead = RigidBody == null ? JVector.Zero : RigidBody.Velocity * (LeadSteps * Time.fixedDeltaTime);
+        var min = box.Min - new JVector(room) + JVector.Min(lead, JVector.Zero);
+        var max = box.Max + new JVector(room) + JVector.Max(lead, JVector.Zero);
+        if (filedSet && Encloses(filed, box))
+        {
+            if (!trim) return false;
+            // Not loose: no side reaches farther beyond where a fresh fit would put it than the room and the lead
+            // (a hull travelling steadily keeps its box until it leaves it; one that has stopped gets a short one).
+            float slack = room + lead.Length();
+            var roomier = new JBoundingBox(min - new JVector(slack), max + new JVector(slack));
+            if (Encloses(roomier, filed)) return false;
+        }
+        filed = new JBoundingBox(min, max);
+        filedSet = true;
+        return true;
     }
 
     /// <summary>Centre of a sphere holding the hull, in body space.</summary>

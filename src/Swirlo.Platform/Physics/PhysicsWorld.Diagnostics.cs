@@ -27,11 +27,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs left out of the narrow phase so far: resting, and proven apart (for benchmarks).</summary>
     internal long pairsResting, pairsApart;
 
-    /// <summary>Whether slowed-down bodies get their broad-phase boxes re-filed (see <see cref="TightenBounds"/>; off only to measure).</summary>
-    internal bool tightenBounds = true;
+    /// <summary>Whether hulls are filed in the broad phase under fitted boxes (see <see cref="HullShape"/>; off only to measure).</summary>
+    internal bool fitTreeBoxes = true;
 
-    /// <summary>Broad-phase boxes re-filed so far (for benchmarks).</summary>
-    internal long boundsTightened;
+    /// <summary>Hulls re-filed in the broad phase after a step so far (see <see cref="FitTreeBoxes"/>; for benchmarks).</summary>
+    internal long boxesRefiled;
 
     /// <summary>Shape pairs whose boxes overlapped, offered to the layer filter so far (for benchmarks).</summary>
     internal long pairTests;
@@ -67,6 +67,24 @@ public sealed partial class PhysicsWorld
                 if (NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position)) wrong++;
             }
         return (pairs, apart, wrong);
+    }
+
+    /// <summary>Hulls whose own box reaches outside the box the broad phase holds them under (between steps there
+    /// must be none: the broad phase would miss their pairs).</summary>
+    internal int ProbeTreeBoxes()
+    {
+        Flush();
+        var tree = world.DynamicTree;
+        int outside = 0;
+        foreach (var proxy in tree.Proxies)
+        {
+            if (proxy is not HullShape hull) continue;
+            ref readonly var node = ref tree.Nodes[proxy.NodePtr].ExpandedBox;
+            var box = hull.WorldBoundingBox;
+            if (!(node.Min.X <= box.Min.X && node.Min.Y <= box.Min.Y && node.Min.Z <= box.Min.Z &&
+                  node.Max.X >= box.Max.X && node.Max.Y >= box.Max.Y && node.Max.Z >= box.Max.Z)) outside++;
+        }
+        return outside;
     }
 
     /// <summary>What the trigger shortcut says of <paramref name="other"/>'s first shape against <paramref name="volume"/>'s,

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 
 namespace Swirlo.Platform.Physics;
 
-// Which shape pairs reach the narrow phase: the layer matrix, pairs of bodies that stayed put, and tight broad-phase boxes.
+// Which shape pairs reach the narrow phase: the layer matrix, pairs of bodies that stayed put, and fitted broad-phase boxes.
 public sealed partial class PhysicsWorld
 {
     /// <summary>
@@ -40,34 +40,30 @@ public sealed partial class PhysicsWorld
     bool Stirred(PhysicsBody b) => b.stirredUntil >= step || b.movedStamp >= step - 1;
 
     /// <summary>
-    /// The broad phase pads a moving shape's box along its velocity when it re-files it, and keeps that padding
-    /// until the shape leaves the box. A piece that fell fast and came to rest keeps a box reaching far below it,
-    /// which pairs it with every piece down there and makes each step test all those pairs. Re-file such shapes
-    /// once they have slowed down.
+    /// Files again, right after a step, each moving hull that left the box it was filed under or whose box reaches
+    /// much farther than it now needs (a piece that fell fast and came to rest), under a fresh fitted box (see
+    /// <see cref="HullShape"/>). The step has just measured the true boxes; re-filing with the same step length
+    /// measures them to the same values.
     /// </summary>
-    void TightenBounds(PhysicsBody b)
+    void FitTreeBoxes(float dt)
     {
+        if (!fitTreeBoxes) return;
         var tree = world.DynamicTree;
-        var nodes = tree.Nodes;
-        // The padding the broad phase would give now (its constant 0.1 plus up to twice a tenth of the speed), with room to spare.
-        float allowed = 0.2f + 0.2f * b.jitter.Velocity.Length();
-        for (int c = 0; c < b.colliders.Count; c++)
+        var moving = tree.Proxies.Active;
+        for (int i = 0; i < moving.Length; i++)
         {
-            var shapes = b.colliders[c].shapes;
-            for (int s = 0; s < shapes.Count; s++)
+            if (moving[i] is not HullShape hull) continue;
+            bool refit = hull.Fit(trim: true);
+            int ptr = ((IDynamicTreeProxy)hull).NodePtr;
+            if (!refit && (uint)ptr < (uint)tree.Nodes.Length)
             {
-                var shape = shapes[s];
-                int ptr = ((IDynamicTreeProxy)shape).NodePtr;
-                if ((uint)ptr >= (uint)nodes.Length) continue;
-                ref readonly var fat = ref nodes[ptr].ExpandedBox;
-                var tight = shape.WorldBoundingBox;
-                float pad = MathF.Max(MathF.Max(fat.Max.X - tight.Max.X, tight.Min.X - fat.Min.X),
-                    MathF.Max(MathF.Max(fat.Max.Y - tight.Max.Y, tight.Min.Y - fat.Min.Y), MathF.Max(fat.Max.Z - tight.Max.Z, tight.Min.Z - fat.Min.Z)));
-                if (pad <= allowed) continue;
-                tree.Update(shape);
-                boundsTightened++;
-                nodes = tree.Nodes;
+                // Still filed under exactly its box (the solver files a hull it wakes with its own room).
+                ref readonly var node = ref tree.Nodes[ptr].ExpandedBox;
+                var box = hull.treeBox;
+                if (node.Min == box.Min && node.Max == box.Max) continue;
             }
+            tree.Update(hull, dt);
+            boxesRefiled++;
         }
     }
 
@@ -113,8 +109,10 @@ public sealed partial class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (owner.countPairs) owner.pairTests++;
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            // The tree offers pairs by the boxes shapes are filed under, which are roomier than their own for hulls.
+            if (JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) return false;
+            if (owner.countPairs) owner.pairTests++;
             if (a.RigidBody?.Tag is not PhysicsBody ba || b.RigidBody?.Tag is not PhysicsBody bb) return false;
             int la = ba.layer, lb = bb.layer;
             if (la < 0 || lb < 0 || ba.anyTrigger || bb.anyTrigger)

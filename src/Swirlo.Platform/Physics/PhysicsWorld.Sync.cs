@@ -156,8 +156,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SyncAfterStep()
+    void SyncAfterStep(float dt)
     {
+        FitTreeBoxes(dt);
         movers.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -177,11 +178,7 @@ public sealed partial class PhysicsWorld
                 bool active = b.jitter.IsActive;
                 if (!active && !b.wasActive) continue;
                 b.wasActive = active;
-                if (active)
-                {
-                    if (tightenBounds) TightenBounds(b);
-                    NoteMotion(b);
-                }
+                if (active) NoteMotion(b);
             }
             var rot = b.jitter.Orientation.ToNumerics();
             var pos = b.jitter.Position.ToNumerics() - Vector3.Transform(b.centerOfMass, rot);

@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly List<Collider> colliderBuffer = new();
     bool triggersSorted = true, inFixedStep;
+
+    /// <summary>Whether hulls show the broad phase the boxes they are filed under as they are (see <see cref="HullShape"/>).</summary>
+    internal bool treeBoxesHeld;
     int nextId = 1, step, queryPass, matrixVersionSeen = -1;
     float dampingDt;
     float sleepLinear = 0.1f, sleepAngular = 0.3f, sleepSeconds = 0.5f;
@@ -40,6 +43,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         world.SubstepCount = 1;
         // The regular solver's order depends on where things sit in memory: runs would differ from process to process.
         world.SolveMode = SolveMode.Deterministic;
+        // From the end of the solve to the end of the step the solver files what moved (see HullShape).
+        world.PostSubStep += _ => treeBoxesHeld = true;
         rayFilter = RayFilter;
     }
 
@@ -85,12 +90,16 @@ public sealed partial class PhysicsWorld : SceneSystem
             if (threaded) EnsureWorkerPool();
             events.BeginSolverStep();
             try { world.Step(dt, threaded); }
-            finally { events.EndSolverStep(); }
+            finally
+            {
+                treeBoxesHeld = false;
+                events.EndSolverStep();
+            }
             solverBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
             var stages = world.DebugTimings;
             for (int i = 0; i < stages.Length && i < solverStageTimings.Length; i++) solverStageTimings[i] += stages[i];
             long t2 = Stopwatch.GetTimestamp();
-            SyncAfterStep();
+            SyncAfterStep(dt);
             long t3 = Stopwatch.GetTimestamp();
             DetectTriggers();
             long t4 = Stopwatch.GetTimestamp();

@@ -46,23 +46,25 @@ public sealed class RenderTexture : Texture
         return true;
     }
 
+    /// <summary>Whether <see cref="TryReadPixels"/> has something to read (window host, something rendered).</summary>
+    public bool canReadPixels => renderCount > 0 && created && Application.isGraphicsAvailable;
+
     /// <summary>
-    /// Copies what was rendered into memory: straight (not premultiplied) RGBA bytes, rows top to bottom.
-    /// False headless or before anything was rendered.
+    /// Copies what was rendered into <paramref name="rgba"/> (width × height × 4 bytes): straight (not
+    /// premultiplied) RGBA, rows top to bottom. False headless or before anything was rendered.
     /// </summary>
-    public bool TryReadPixels(out byte[] rgba)
+    public bool TryReadPixels(Span<byte> rgba)
     {
-        rgba = [];
-        if (renderCount == 0 || !created || !Application.isGraphicsAvailable) return false;
+        if (!canReadPixels) return false;
+        if (rgba.Length < width * height * 4) throw new ArgumentException($"{width * height * 4} bytes needed for {width}x{height}", nameof(rgba));
         var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture);
         try
         {
             Raylib_cs.Raylib.ImageFlipVertical(ref image); // GPU rows are bottom first
             Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
-            rgba = new byte[width * height * 4];
             unsafe
             {
-                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(rgba);
             }
             return true;
         }

@@ -80,11 +80,14 @@ public sealed class RasterImage
         this.rented = rented;
     }
 
-    /// <summary>An image over pooled bytes (possibly more than width × height × 4, not cleared); see <see cref="ReturnRented"/>.</summary>
+    // Rasterised on a worker, given back on the main thread once uploaded: spares shared by all threads, up to 32 MB.
+    static readonly SpareArrays<byte> Spares = new(maxCount: 8, maxElements: 32L << 20);
+
+    /// <summary>An image over spare bytes (possibly more than width × height × 4, not cleared); see <see cref="ReturnRented"/>.</summary>
     internal static RasterImage Rent(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"image size {width}x{height} must be positive");
-        return new RasterImage(width, height, System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4), rented: true);
+        return new RasterImage(width, height, Spares.Rent(width * height * 4), rented: true);
     }
 
     /// <summary>Gives rented pixels back (the image is not used after this); nothing for an image that owns its pixels.</summary>
@@ -92,7 +95,7 @@ public sealed class RasterImage
     {
         if (!rented) return;
         rented = false;
-        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+        Spares.Return(pixels);
     }
 
     internal static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));

@@ -157,6 +157,53 @@ public class ShortcutTests : PhysicsTestBase
         Assert.Equal(one.events, many.events);
     }
 
+    /// <summary>Pieces (continuous, as the game's) poured into a jar, some thrown back up by hand, one kinematic hull
+    /// swept through the pile, all sleeping and then woken; where everything ends and every callback, in order.</summary>
+    static (Vector3[] positions, List<string> events) StirredPile(bool fittedBoxes, List<int>? outside)
+    {
+        var scene = Scene.CreateFresh();
+        scene.rethrowExceptions = true;
+        SharedRandom.InitState(5);
+        var world = PhysicsWorld.Of(scene);
+        world.fitTreeBoxes = fittedBoxes;
+        JarScene.Jar();
+        GlobalLog.lines.Clear();
+        var paddle = new SceneObject("Paddle");
+        paddle.transform.position = new Vector3(-2, 0.4f, 0);
+        paddle.AddComponent<ConvexHullCollider>().SetPoints(JarScene.ChunkPoints(0.5f), "paddle");
+        paddle.AddComponent<Rigidbody>().isKinematic = true;
+        var pieces = new List<Rigidbody>();
+        for (int f = 0; f < 900; f++)
+        {
+            if (f % 2 == 0 && pieces.Count < 120)
+            {
+                var c = SharedRandom.insideUnitCircle * 0.6f;
+                var p = JarScene.Piece(new Vector3(c.X, 3f, c.Y), name: "Piece" + pieces.Count);
+                p.sceneObject.AddComponent<GlobalLog>();
+                pieces.Add(p);
+            }
+            if (f == 200)
+                for (int i = 0; i < pieces.Count; i += 7) pieces[i].transform.position = new Vector3(0, 2.5f + i * 0.01f, 0);
+            if (f >= 300 && f < 420) paddle.transform.position = new Vector3(-2 + (f - 300) * 0.033f, 0.4f, 0);
+            if (f == 800) pieces[3].AddForce(new Vector3(0, 40, 0), ForceMode.Impulse);
+            scene.Step(1f / 60f);
+            outside?.Add(world.ProbeTreeBoxes());
+        }
+        return (pieces.Select(p => p.transform.position).ToArray(), GlobalLog.lines.ToList());
+    }
+
+    [Fact]
+    public void Hulls_filed_under_fitted_boxes_collide_exactly_as_under_the_solvers_own()
+    {
+        var outside = new List<int>();
+        var fitted = StirredPile(fittedBoxes: true, outside);
+        var own = StirredPile(fittedBoxes: false, null);
+        Assert.All(outside, n => Assert.Equal(0, n));
+        Assert.True(fitted.events.Count > 200, "the pile should make contacts");
+        Assert.Equal(own.positions, fitted.positions);
+        Assert.Equal(own.events, fitted.events);
+    }
+
     [Fact]
     public void Copies_of_one_hull_turned_every_which_way_are_measured_once()
     {

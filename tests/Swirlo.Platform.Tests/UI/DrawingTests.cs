@@ -32,6 +32,32 @@ public class DrawingTests
         if (r < h / 2f) Assert.True(img.AlphaAt(w / 2, h / 2 - (int)r + 1) > 0.2f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(64)]
+    public void A_big_sprite_painted_in_bands_of_rows_matches_it_painted_whole(int bandRows)
+    {
+        // Shapes crossing the bands' edges, a gradient, a clear, a transform kept and restored, opacity, even-odd.
+        var sprite = Sprite.FromVector("Bands", 100, 80, p =>
+        {
+            p.Clear(new Color(0.2f, 0.3f, 0.4f, 0.5f));
+            p.FillCircle(50, 40, 33, Paint.Radial(new Vector2(40, 30), 40, Color.white, new Color(1f, 0.2f, 0.4f, 0.6f)));
+            p.Save();
+            p.Rotate(25f, 50, 40);
+            p.opacity = 0.7f;
+            p.BeginPath().RoundedRect(20, 25, 60, 30, 9).Stroke(Color.black, 3.5f);
+            p.Restore();
+            p.BeginPath().Circle(30, 60, 15).Circle(30, 60, 7).Fill(new Color(0.1f, 0.9f, 0.3f, 1f), evenOdd: true);
+        });
+        var whole = sprite.Rasterize(230, 170, rented: false, bandRows: 170);
+        var banded = sprite.Rasterize(230, 170, rented: false, bandRows: bandRows);
+        int worst = 0;
+        for (int i = 0; i < whole.pixels.Length; i++) worst = Math.Max(worst, Math.Abs(whole.pixels[i] - banded.pixels[i]));
+        Assert.InRange(worst, 0, 1);
+        Assert.True(whole.AlphaAt(115, 85) > 0.9f); // something was drawn
+    }
+
     [Fact]
     public void Edges_are_anti_aliased()
     {

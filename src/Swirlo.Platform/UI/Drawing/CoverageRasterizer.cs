@@ -5,11 +5,12 @@ namespace Swirlo.Platform.UI;
 /// <summary>
 /// Anti-aliased scan conversion by exact area: every edge adds, to the cells of the rows it crosses, the signed
 /// area it covers to its right; a running sum along each row then gives each pixel's coverage (non-zero winding,
-/// clamped to 1, or even-odd). Edges may lie partly outside the buffer. Reused between shapes to avoid garbage.
+/// clamped to 1, or even-odd). Edges may lie partly outside the buffer. Reused between shapes to avoid garbage; with
+/// spare arrays given, its cells come from them and go back with <see cref="Release"/>.
 /// </summary>
-internal sealed class CoverageRasterizer
+internal sealed class CoverageRasterizer(SpareArrays<float>? spares = null)
 {
-    float[] cells = new float[64];
+    float[] cells = [];
     int w, h, stride;
     float minY, maxY, minX, maxX;
 
@@ -28,10 +29,28 @@ internal sealed class CoverageRasterizer
         h = height;
         stride = width + 2;
         int need = stride * height;
-        if (cells.Length < need) cells = new float[need];
+        // Rounded up to a power of two, so growing through nearby sizes does not reallocate at each.
+        if (cells.Length < need)
+        {
+            if (spares != null)
+            {
+                spares.Return(cells);
+                cells = spares.Rent(need);
+                Array.Clear(cells, 0, need);
+            }
+            else cells = new float[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)need)];
+        }
         else Array.Clear(cells, 0, need);
         minY = minX = float.MaxValue;
         maxY = maxX = float.MinValue;
+    }
+
+    /// <summary>Hands the cells back to the spares it was given (the next <see cref="Begin"/> takes new ones).</summary>
+    public void Release()
+    {
+        if (spares == null || cells.Length == 0) return;
+        spares.Return(cells);
+        cells = [];
     }
 
     public void Line(Vector2 a, Vector2 b)

@@ -24,8 +24,8 @@ public sealed class Sprite
     static Sprite? whiteSprite, circleSprite;
 
     readonly Action<VectorPainter>? draw;
-    RasterImage? image;
-    readonly Func<RasterImage?>? deferred;
+    readonly RasterImage? image;
+    readonly Rendering.RenderTexture? rendered;
     RasterImage? hitMask;
     internal readonly int id = Interlocked.Increment(ref nextId);
 
@@ -40,12 +40,13 @@ public sealed class Sprite
     public Vector4 border { get; }
 
     public bool isVector => draw != null;
-    public bool isDeferred => deferred != null;
+    /// <summary>Shows what was rendered into a texture (see <see cref="FromTexture"/>).</summary>
+    public bool isDeferred => rendered != null;
     public bool hasBorder => border != Vector4.Zero;
 
-    Sprite(string name, Vector2 size, Vector4 border, Action<VectorPainter>? draw, RasterImage? image, Func<RasterImage?>? deferred = null)
+    Sprite(string name, Vector2 size, Vector4 border, Action<VectorPainter>? draw, RasterImage? image, Rendering.RenderTexture? rendered = null)
     {
-        this.deferred = deferred;
+        this.rendered = rendered;
         if (size.X <= 0 || size.Y <= 0) throw new ArgumentOutOfRangeException(nameof(size), $"sprite '{name}' needs a positive size");
         this.name = name;
         this.size = size;
@@ -63,37 +64,16 @@ public sealed class Sprite
         new(name, designSize == default ? new Vector2(image.width, image.height) : designSize, border, null, image ?? throw new ArgumentNullException(nameof(image)));
 
     /// <summary>
-    /// A sprite whose pixels come later (a model rendered to a texture): <paramref name="read"/> is asked until
-    /// it returns an image; until then the sprite is not drawn.
+    /// A sprite showing what was rendered into <paramref name="texture"/> (an icon rendered from a model): not drawn
+    /// until something was rendered there, then read back (and premultiplied) whenever a texture of it is made, so
+    /// no copy of its pixels is kept.
     /// </summary>
-    public static Sprite FromDeferred(string name, Vector2 designSize, Func<RasterImage?> read) =>
-        new(name, designSize, default, null, null, read ?? throw new ArgumentNullException(nameof(read)));
-
-    /// <summary>A sprite showing what was rendered into <paramref name="texture"/> (read back once, when first drawn).</summary>
     public static Sprite FromTexture(string name, Rendering.RenderTexture texture, Vector2 designSize = default) =>
-        FromDeferred(name, designSize == default ? new Vector2(texture.width, texture.height) : designSize, () =>
-        {
-            if (!texture.TryReadPixels(out var rgba)) return null;
-            for (int i = 0; i < rgba.Length; i += 4)
-            {
-                int a = rgba[i + 3];
-                rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-                rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-                rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            }
-            return new RasterImage(texture.width, texture.height, rgba);
-        });
+        new(name, designSize == default ? new Vector2(texture.width, texture.height) : designSize, default, null, null,
+            texture ?? throw new ArgumentNullException(nameof(texture)));
 
-    /// <summary>False while a deferred sprite's pixels are not there yet (it is skipped when drawing).</summary>
-    public bool isReady
-    {
-        get
-        {
-            if (deferred == null || image != null) return true;
-            image = deferred();
-            return image != null;
-        }
-    }
+    /// <summary>False while a rendered sprite's pixels are not there yet (it is skipped when drawing).</summary>
+    public bool isReady => rendered == null || rendered.canReadPixels;
 
     /// <summary>The sprite as pixels of the given size (a fixed image is returned as it is).</summary>
     public RasterImage Rasterize(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: false);
@@ -104,20 +84,48 @@ public sealed class Sprite
     /// </summary>
     internal RasterImage RasterizeToUpload(int pixelWidth, int pixelHeight) => Rasterize(pixelWidth, pixelHeight, rented: true);
 
-    RasterImage Rasterize(int pixelWidth, int pixelHeight, bool rented)
+    /// <summary>With <paramref name="bandRows"/> given, painted that many rows at a time (tests).</summary>
+    internal RasterImage Rasterize(int pixelWidth, int pixelHeight, bool rented, int bandRows = 0)
     {
         if (image != null) return image;
-        if (deferred != null) return isReady ? image! : new RasterImage(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
-        var painter = new VectorPainter(width, height, Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
-        try
+        if (rendered != null) return ReadRendered(rented);
+        int pw = Math.Max(1, pixelWidth), ph = Math.Max(1, pixelHeight);
+        var pixels = rented ? RasterImage.Rent(pw, ph) : new RasterImage(pw, ph);
+        if (bandRows <= 0) bandRows = Math.Max(1, VectorPainter.BandPixels / pw);
+        for (int top = 0; top < ph; top += bandRows)
         {
-            draw!(painter);
-            return painter.ToImage(rented);
+            var painter = VectorPainter.Rent(width, height, pw, ph, top, bandRows);
+            try
+            {
+                draw!(painter);
+                painter.WriteTo(pixels);
+            }
+            finally
+            {
+                painter.Release();
+            }
         }
-        finally
+        return pixels;
+    }
+
+    RasterImage ReadRendered(bool rented)
+    {
+        int w = rendered!.width, h = rendered.height, n = w * h * 4;
+        var pixels = rented ? RasterImage.Rent(w, h) : new RasterImage(w, h);
+        var px = pixels.pixels;
+        if (!rendered.TryReadPixels(px.AsSpan(0, n)))
         {
-            painter.Release();
+            Array.Clear(px, 0, n);
+            return pixels;
         }
+        for (int i = 0; i < n; i += 4)
+        {
+            int a = px[i + 3];
+            px[i] = (byte)((px[i] * a + 127) / 255);
+            px[i + 1] = (byte)((px[i + 1] * a + 127) / 255);
+            px[i + 2] = (byte)((px[i + 2] * a + 127) / 255);
+        }
+        return pixels;
     }
 
     /// <summary>Opacity at a point given in 0..1 of the sprite (u right, v up), for shaped hit tests.</summary>

@@ -11,10 +11,10 @@ namespace Swirlo.Platform.UI;
 /// </summary>
 public sealed class VectorPainter
 {
-    [ThreadStatic] static CoverageRasterizer? sharedRasterizer;
-
-    float[] rgba; // premultiplied floats, pw × ph × 4 of them (rented: it may be longer)
-    readonly int pw, ph;
+    readonly CoverageRasterizer rasterizer = new(Spares);
+    float[] rgba = []; // premultiplied floats of the band, pw × rows × 4 of them (a spare: it may be longer)
+    int pw, ph;
+    int top, rows; // the band of rows being painted
     readonly List<Vector2> points = new();
     readonly List<int> starts = new();   // index of each subpath's first point
     readonly List<bool> closed = new();
@@ -24,8 +24,8 @@ public sealed class VectorPainter
     bool hasCurrent;
 
     /// <summary>Design size of the drawing (the sprite's width and height).</summary>
-    public float width { get; }
-    public float height { get; }
+    public float width { get; private set; }
+    public float height { get; private set; }
 
     /// <summary>Pixel size being rasterised.</summary>
     public int pixelWidth => pw;
@@ -37,17 +37,53 @@ public sealed class VectorPainter
     /// <summary>Pixels per design unit (the larger of the two axes).</summary>
     public float pixelScale => MathF.Max(pw / width, ph / height);
 
-    public VectorPainter(float designWidth, float designHeight, int pixelWidth, int pixelHeight)
+    /// <summary>A painter over a cleared picture of <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
+    public VectorPainter(float designWidth, float designHeight, int pixelWidth, int pixelHeight) =>
+        Reset(designWidth, designHeight, pixelWidth, pixelHeight, 0, pixelHeight);
+
+    VectorPainter() { }
+
+    // Sprites are rasterised on whichever thread is free (the main thread, the sprite workers), once per size, and
+    // sizes come and go: painters are kept with their path lists, and their pixel and coverage buffers are spares
+    // shared by all threads, up to 32 MB (a band's take at most 6 MB: enough for every sprite worker busy at once).
+    static readonly SpareArrays<float> Spares = new(maxCount: 12, maxElements: 8L << 20);
+    static readonly Stack<VectorPainter> idle = new();
+    const int MaxIdle = 8;
+
+    /// <summary>Rows painted at a time: a sprite of up to this many pixels is painted in one go, a bigger one in
+    /// bands of rows (its drawing run once per band), so the buffers a painter needs stay within 4 MB.</summary>
+    internal const int BandPixels = 512 * 512;
+
+    /// <summary>
+    /// A painter over cleared pixels for rows <paramref name="bandTop"/> to <paramref name="bandTop"/> +
+    /// <paramref name="bandRows"/> of a <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> picture; give
+    /// it back with <see cref="Release"/> when done.
+    /// </summary>
+    internal static VectorPainter Rent(float designWidth, float designHeight, int pixelWidth, int pixelHeight, int bandTop, int bandRows)
+    {
+        VectorPainter? p = null;
+        lock (idle) if (idle.Count > 0) p = idle.Pop();
+        p ??= new VectorPainter();
+        p.Reset(designWidth, designHeight, pixelWidth, pixelHeight, bandTop, bandRows);
+        return p;
+    }
+
+    void Reset(float designWidth, float designHeight, int pixelWidth, int pixelHeight, int bandTop, int bandRows)
     {
         if (designWidth <= 0 || designHeight <= 0) throw new ArgumentOutOfRangeException(nameof(designWidth), "design size must be positive");
         width = designWidth;
         height = designHeight;
         pw = Math.Max(1, pixelWidth);
         ph = Math.Max(1, pixelHeight);
-        // Sizes come and go (a sprite is rasterised once per size): the buffer is rented, and given back by Release.
-        rgba = RentBuffer(pw * ph * 4);
-        Array.Clear(rgba, 0, pw * ph * 4);
-        matrix = Matrix3x2.CreateScale(pw / designWidth, ph / designHeight);
+        top = Math.Clamp(bandTop, 0, ph - 1);
+        rows = Math.Clamp(bandRows, 1, ph - top);
+        int n = pw * rows * 4;
+        rgba = Spares.Rent(n);
+        Array.Clear(rgba, 0, n);
+        matrix = Matrix3x2.CreateScale(pw / designWidth, ph / designHeight) * Matrix3x2.CreateTranslation(0f, -top);
+        opacity = 1f;
+        saved.Clear();
+        BeginPath();
     }
 
     // ---- transform ----------------------------------------------------------------------------------
@@ -244,8 +280,8 @@ public sealed class VectorPainter
     /// <summary>Fills the current path (non-zero winding unless <paramref name="evenOdd"/>).</summary>
     public VectorPainter Fill(Paint paint, bool evenOdd = false)
     {
-        var r = Rasterizer();
-        r.Begin(pw, ph);
+        var r = rasterizer;
+        r.Begin(pw, rows);
         for (int s = 0; s < starts.Count; s++)
         {
             int a = starts[s], b = s + 1 < starts.Count ? starts[s + 1] : points.Count;
@@ -260,8 +296,8 @@ public sealed class VectorPainter
     /// <summary>Strokes the current path with round joins and caps; <paramref name="lineWidth"/> in design units.</summary>
     public VectorPainter Stroke(Paint paint, float lineWidth)
     {
-        var r = Rasterizer();
-        r.Begin(pw, ph);
+        var r = rasterizer;
+        r.Begin(pw, rows);
         float half = MathF.Max(lineWidth * pixelScale * 0.5f, 0.25f);
         Span<Vector2> quad = stackalloc Vector2[4];
         for (int s = 0; s < starts.Count; s++)
@@ -312,7 +348,7 @@ public sealed class VectorPainter
     public VectorPainter Clear(Color c)
     {
         float a = Mathf.Clamp01(c.a);
-        for (int i = 0, n = pw * ph * 4; i < n; i += 4)
+        for (int i = 0, n = pw * rows * 4; i < n; i += 4)
         {
             rgba[i] = c.r * a; rgba[i + 1] = c.g * a; rgba[i + 2] = c.b * a; rgba[i + 3] = a;
         }
@@ -346,61 +382,29 @@ public sealed class VectorPainter
         }
     }
 
-    static CoverageRasterizer Rasterizer() => sharedRasterizer ??= new CoverageRasterizer();
-
     /// <summary>The drawing so far as premultiplied 8-bit pixels.</summary>
-    public RasterImage ToImage() => ToImage(rented: false);
-
-    /// <summary>The drawing as pixels, on pooled bytes when <paramref name="rented"/> (see <see cref="RasterImage.ReturnRented"/>).</summary>
-    internal RasterImage ToImage(bool rented)
+    public RasterImage ToImage()
     {
-        var img = rented ? RasterImage.Rent(pw, ph) : new RasterImage(pw, ph);
-        var px = img.pixels;
-        for (int i = 0, n = pw * ph * 4; i < n; i++) px[i] = RasterImage.ToByte(rgba[i]);
-        return img;
+        var image = new RasterImage(pw, ph);
+        WriteTo(image);
+        return image;
     }
 
-    /// <summary>Gives the pixel buffer back; the painter is not used after this.</summary>
+    /// <summary>Writes the band painted so far into its rows of <paramref name="image"/> (premultiplied 8-bit pixels).</summary>
+    internal void WriteTo(RasterImage image)
+    {
+        var px = image.pixels;
+        int at = top * pw * 4;
+        for (int i = 0, n = pw * rows * 4; i < n; i++) px[at + i] = RasterImage.ToByte(rgba[i]);
+    }
+
+    /// <summary>Gives the painter and its buffers back; it is not used after this.</summary>
     internal void Release()
     {
         if (rgba.Length == 0) return;
-        ReturnBuffer(rgba);
+        Spares.Return(rgba);
         rgba = [];
-    }
-
-    // Painters run on whichever worker is free, so a per-thread pool keeps missing: a few buffers shared by all
-    // threads, each up to 512 × 512 pixels (bigger ones are rare and not kept).
-    static readonly List<float[]> spareBuffers = new();
-    const int SpareBuffers = 4, LargestSpare = 512 * 512 * 4;
-
-    static float[] RentBuffer(int length)
-    {
-        lock (spareBuffers)
-        {
-            int best = -1;
-            for (int i = 0; i < spareBuffers.Count; i++)
-                if (spareBuffers[i].Length >= length && (best < 0 || spareBuffers[i].Length < spareBuffers[best].Length)) best = i;
-            if (best >= 0)
-            {
-                var found = spareBuffers[best];
-                spareBuffers.RemoveAt(best);
-                return found;
-            }
-        }
-        // Rounded up to a power of two, so a buffer serves the sizes near it too.
-        return length > LargestSpare ? new float[length] : new float[Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length))];
-    }
-
-    static void ReturnBuffer(float[] buffer)
-    {
-        if (buffer.Length > LargestSpare) return;
-        lock (spareBuffers)
-        {
-            spareBuffers.Add(buffer);
-            if (spareBuffers.Count <= SpareBuffers) return;
-            int smallest = 0;
-            for (int i = 1; i < spareBuffers.Count; i++) if (spareBuffers[i].Length < spareBuffers[smallest].Length) smallest = i;
-            spareBuffers.RemoveAt(smallest);
-        }
+        rasterizer.Release();
+        lock (idle) if (idle.Count < MaxIdle) idle.Push(this);
     }
 }

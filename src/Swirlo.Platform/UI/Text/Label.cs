@@ -305,7 +305,7 @@ public class Label : Graphic, ILayoutElement
         var atlas = Font.Atlas(g.face, pixelSize, g.fakeBold);
         var e = atlas.Get(g.glyph);
         if (e.w <= 0) return;
-        var tex = atlas.Texture();
+        var tex = GlyphPages.Texture(e.page);
         float k = px / pixelSize; // screen pixels per atlas pixel
         float tw = tex.Width, th = tex.Height;
         var uv0 = new Vector2(e.x / tw, e.y / th);

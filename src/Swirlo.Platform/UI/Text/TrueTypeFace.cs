@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Numerics;
 
@@ -350,43 +351,53 @@ internal sealed class TrueTypeFace
         int instructionLength = U16(p);
         p += 2 + instructionLength;
 
-        var flags = new byte[n];
-        for (int i = 0; i < n;)
+        // Glyphs are rasterised as text first shows them: the point buffers are pooled, not made per glyph.
+        var flags = ArrayPool<byte>.Shared.Rent(n);
+        var xs = ArrayPool<int>.Shared.Rent(n);
+        var ys = ArrayPool<int>.Shared.Rent(n);
+        try
         {
-            byte f = data[p++];
-            flags[i++] = f;
-            if ((f & 8) != 0)
+            for (int i = 0; i < n;)
             {
-                int repeat = data[p++];
-                while (repeat-- > 0 && i < n) flags[i++] = f;
+                byte f = data[p++];
+                flags[i++] = f;
+                if ((f & 8) != 0)
+                {
+                    int repeat = data[p++];
+                    while (repeat-- > 0 && i < n) flags[i++] = f;
+                }
+            }
+            int v = 0;
+            for (int i = 0; i < n; i++)
+            {
+                byte f = flags[i];
+                if ((f & 2) != 0) { int d = data[p++]; v += (f & 16) != 0 ? d : -d; }
+                else if ((f & 16) == 0) { v += I16(p); p += 2; }
+                xs[i] = v;
+            }
+            v = 0;
+            for (int i = 0; i < n; i++)
+            {
+                byte f = flags[i];
+                if ((f & 4) != 0) { int d = data[p++]; v += (f & 32) != 0 ? d : -d; }
+                else if ((f & 32) == 0) { v += I16(p); p += 2; }
+                ys[i] = v;
+            }
+
+            int first = 0;
+            for (int c = 0; c < contourCount; c++)
+            {
+                int last = contourEnds[c];
+                if (last >= first) FlattenContour(xs, ys, flags, first, last, m, pts, tol);
+                ends.Add(pts.Count);
+                first = last + 1;
             }
         }
-        var xs = new int[n];
-        var ys = new int[n];
-        int v = 0;
-        for (int i = 0; i < n; i++)
+        finally
         {
-            byte f = flags[i];
-            if ((f & 2) != 0) { int d = data[p++]; v += (f & 16) != 0 ? d : -d; }
-            else if ((f & 16) == 0) { v += I16(p); p += 2; }
-            xs[i] = v;
-        }
-        v = 0;
-        for (int i = 0; i < n; i++)
-        {
-            byte f = flags[i];
-            if ((f & 4) != 0) { int d = data[p++]; v += (f & 32) != 0 ? d : -d; }
-            else if ((f & 32) == 0) { v += I16(p); p += 2; }
-            ys[i] = v;
-        }
-
-        int first = 0;
-        for (int c = 0; c < contourCount; c++)
-        {
-            int last = contourEnds[c];
-            if (last >= first) FlattenContour(xs, ys, flags, first, last, m, pts, tol);
-            ends.Add(pts.Count);
-            first = last + 1;
+            ArrayPool<byte>.Shared.Return(flags);
+            ArrayPool<int>.Shared.Return(xs);
+            ArrayPool<int>.Shared.Return(ys);
         }
     }
 
