@@ -45,6 +45,7 @@ public abstract class GameHost
         Application.ResetQuit();
         if (options.statsFile != null) FrameStats.StartRecording();
         Time.isFrameTimeFixed = isFrameTimeFixed;
+        Time.followsWallClock = !isFrameTimeFixed;
         var scene = running = Scene.Active;
         var builder = onWindowOpen != null ? SceneBuilder.Start(build, PrepareForBuild) : null;
         StartupTimeline.Mark("host: opening");
@@ -52,6 +53,7 @@ public abstract class GameHost
         catch
         {
             builder?.Wait(); // nothing of the build runs on after the run
+            Time.followsWallClock = false;
             throw;
         }
         StartupTimeline.Mark("host: open");
@@ -86,6 +88,7 @@ public abstract class GameHost
         finally
         {
             builder?.Wait();
+            Time.followsWallClock = false;
             Close();
             // The run is over: a later run in this process (tests) starts without its quit request or exit code.
             Application.ResetQuit();

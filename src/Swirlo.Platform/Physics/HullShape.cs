@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -10,6 +14,8 @@ namespace Swirlo.Platform.Physics;
 /// carries a bounding sphere so the broad phase hands the narrow phase fewer pairs that cannot touch, and moves
 /// (when the body's centre of mass moves) without measuring its volume again. Mass properties are measured once per
 /// distinct cloud, so spawning many pieces of one template costs one measurement.
+/// Its support map (the narrow phase's main cost) looks at eight points at a time and picks the point the solver's own
+/// point cloud would.
 /// The broad phase files it under a box of its own (<see cref="treeBox"/>): its true box with a little room and a
 /// lead along its velocity, kept while the hull stays inside. The solver's own filing adds a fixed room of 0.1 on
 /// every side, as wide as a small piece, which pairs each piece of a pile with dozens of neighbours it cannot touch
@@ -119,7 +125,7 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
-        cloud.support.SupportMap(direction, out result);
+        cloud.Support(direction, out result);
         result += shift;
     }
 
@@ -177,6 +183,8 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
     {
         public readonly JVector[] vertices;
         public readonly VertexSupportMap support;
+        // The points again, a coordinate to an array, filled up to whole vectors of 8 with copies of the last point.
+        readonly float[] xs, ys, zs;
         public readonly float mass;
         public readonly JVector centerOfMass;
         public readonly JSymmetricMatrix inertia;
@@ -192,6 +200,17 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
         {
             this.vertices = vertices;
             support = new VertexSupportMap(vertices);
+            int padded = (vertices.Length + 7) & ~7;
+            xs = new float[padded];
+            ys = new float[padded];
+            zs = new float[padded];
+            for (int i = 0; i < padded; i++)
+            {
+                var v = vertices[Math.Min(i, vertices.Length - 1)];
+                xs[i] = v.X;
+                ys[i] = v.Y;
+                zs[i] = v.Z;
+            }
             ShapeHelper.CalculateMassInertia(support, out inertia, out centerOfMass, out mass);
             if (!float.IsFinite(mass) || mass <= 1e-12f) throw new InvalidOperationException("Point cloud must define a non-degenerate volume.");
             var min = vertices[0];
@@ -208,6 +227,45 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
             for (int i = 0; i < vertices.Length; i++) r2 = MathF.Max(r2, (vertices[i] - boundCenter).LengthSquared());
             boundRadius = MathF.Sqrt(r2) * (1 + 1e-5f) + Slack;
         }
+
+        /// <summary>
+        /// The point farthest along <paramref name="d"/>: the same point <see cref="VertexSupportMap"/> picks (the last
+        /// of those with the greatest dot product, each dot product worked out in the same order), eight at a time.
+        /// The copies of the last point that fill the last vector answer for it, so ties still go to the last point.
+        /// </summary>
+        public void Support(in JVector d, out JVector result)
+        {
+            if (!Vector256.IsHardwareAccelerated || !float.IsFinite(d.X) || !float.IsFinite(d.Y) || !float.IsFinite(d.Z))
+            {
+                support.SupportMap(d, out result);
+                return;
+            }
+            var dx = Vector256.Create(d.X);
+            var dy = Vector256.Create(d.Y);
+            var dz = Vector256.Create(d.Z);
+            ref float x = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float z = ref MemoryMarshal.GetArrayDataReference(zs);
+            int n = xs.Length;
+            var best = Dots(ref x, ref y, ref z, 0, dx, dy, dz);
+            for (int i = 8; i < n; i += 8) best = Vector256.Max(best, Dots(ref x, ref y, ref z, i, dx, dy, dz));
+            var half = Vector128.Max(best.GetLower(), best.GetUpper());
+            float top = MathF.Max(MathF.Max(half.GetElement(0), half.GetElement(1)), MathF.Max(half.GetElement(2), half.GetElement(3)));
+            var topv = Vector256.Create(top);
+            int at = 0;
+            for (int i = n - 8; i >= 0; i -= 8)
+            {
+                uint hits = Vector256.Equals(Dots(ref x, ref y, ref z, i, dx, dy, dz), topv).ExtractMostSignificantBits();
+                if (hits == 0) continue;
+                at = i + 31 - BitOperations.LeadingZeroCount(hits);
+                break;
+            }
+            result = new JVector(xs[at], ys[at], zs[at]);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static Vector256<float> Dots(ref float x, ref float y, ref float z, int i, Vector256<float> dx, Vector256<float> dy, Vector256<float> dz) =>
+            Vector256.LoadUnsafe(ref x, (nuint)i) * dx + (Vector256.LoadUnsafe(ref y, (nuint)i) * dy + Vector256.LoadUnsafe(ref z, (nuint)i) * dz);
 
         /// <summary>Clouds measured so far (for tests: pieces of one template should share one).</summary>
         internal static int measured;

@@ -69,6 +69,17 @@ public sealed partial class PhysicsWorld
         return (pairs, apart, wrong);
     }
 
+    /// <summary>The point of a hull of <paramref name="points"/> farthest along <paramref name="direction"/>, as the hull
+    /// finds it and as the solver's own point cloud does (which must be the same point).</summary>
+    internal static (System.Numerics.Vector3 ours, System.Numerics.Vector3 solvers) ProbeSupport(System.Numerics.Vector3[] points, System.Numerics.Vector3 direction)
+    {
+        var pts = points.Select(p => p.ToJ()).ToArray();
+        var d = direction.ToJ();
+        new HullShape(pts).SupportMap(d, out var ours);
+        new Jitter2.Collision.Shapes.VertexSupportMap(pts).SupportMap(d, out var solvers);
+        return (ours.ToNumerics(), solvers.ToNumerics());
+    }
+
     /// <summary>Hulls whose own box reaches outside the box the broad phase holds them under (between steps there
     /// must be none: the broad phase would miss their pairs).</summary>
     internal int ProbeTreeBoxes()

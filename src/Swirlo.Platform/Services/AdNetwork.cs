@@ -11,7 +11,9 @@ namespace Swirlo.Platform.Services;
 /// Threads: call it on the main thread. Every event is delivered through <see cref="ServiceCallbacks"/>, so it
 /// arrives on the main thread, after the call that caused it has returned, in the order it happened. Timers run
 /// in game time, advanced by the <see cref="ServicesSystem"/> of the scene that was active at
-/// <see cref="Initialize"/>. The break's own state (<see cref="isPlaying"/>, <see cref="secondsLeft"/>,
+/// <see cref="Initialize"/>; the initialisation alone runs on the wall clock where frames follow it (windowed play),
+/// (<see cref="Time.followsWallClock"/>), as a real network's does from the moment it is started, so it goes on
+/// while start-up opens the window; elsewhere it counts game time, and such runs stay repeatable. The break's own state (<see cref="isPlaying"/>, <see cref="secondsLeft"/>,
 /// <see cref="canClose"/>) changes at once, with <see cref="breakStarted"/> and <see cref="breakEnded"/>.
 /// </para>
 /// </summary>
@@ -31,6 +33,9 @@ public sealed class AdNetwork : IServiceClock
     readonly List<Unit> unitList = new();
     InitState initState;
     float initLeft;
+
+    /// <summary>When the initialisation began, on the wall clock (0: it counts game time).</summary>
+    long initStartedAt;
 
     Unit? playing;
     float elapsed, endedFor;
@@ -113,6 +118,7 @@ public sealed class AdNetwork : IServiceClock
         if (initState != InitState.None) return;
         initState = InitState.Initialising;
         initLeft = MathF.Max(0f, settings.initialiseSeconds);
+        initStartedAt = Time.followsWallClock ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         Scene.Active.System<ServicesSystem>().Attach(this);
         if (initLeft <= 0f) PostInitialised();
     }
@@ -218,7 +224,9 @@ public sealed class AdNetwork : IServiceClock
         if (dt < 0f) dt = 0f;
         if (initState == InitState.Initialising)
         {
-            initLeft -= dt;
+            initLeft = initStartedAt != 0
+                ? settings.initialiseSeconds - (float)System.Diagnostics.Stopwatch.GetElapsedTime(initStartedAt).TotalSeconds
+                : initLeft - dt;
             if (initLeft <= 0f) PostInitialised();
         }
         for (int i = 0; i < unitList.Count; i++)

@@ -30,6 +30,12 @@ public static class Time
     /// </summary>
     public static bool isFrameTimeFixed { get; internal set; }
 
+    /// <summary>
+    /// True while a host runs frames that follow the wall clock (windowed play); false outside a host, so tests and
+    /// fixed-frame runs never depend on it. What stands in for an outside service may then keep real time.
+    /// </summary>
+    public static bool followsWallClock { get; internal set; }
+
     internal static void Reset()
     {
         timeD = unscaledTimeD = fixedTimeD = 0;

@@ -47,6 +47,9 @@ public static class GameStartup
         // and waits for the content manager before it repairs itself.
         var saveManager = new SceneObject("SaveManager").AddComponent<SaveManager>();
         StartupTimeline.Mark("save read");
+        // The ad network starts initialising now: in windowed play it does so on the wall clock, meanwhile the
+        // catalogue is checked and the window opens, so the first order need not wait a frame for it.
+        var ads = new SceneObject("AdsManager").AddComponent<AdsManager>();
         var content = CheckedContent();
         StartupTimeline.Mark("content checked");
         new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().SyncWithGameLanguage();
@@ -58,7 +61,7 @@ public static class GameStartup
         gameManager.services = new GameServices();
         var tutorial = new SceneObject("TutorialManager").AddComponent<TutorialManager>();
         tutorial.userData = userData;
-        new SceneObject("AdsManager").AddComponent<AdsManager>().userData = userData;
+        ads.userData = userData;
         var analytics = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         analytics.userData = userData;
         analytics.levelEvents = new GameLevelEvents();

@@ -205,6 +205,32 @@ public class ShortcutTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_hull_picks_the_same_support_point_as_the_solvers_own_point_cloud()
+    {
+        // Lumps of every size around a vector's width, a box (whose corners tie along the axes) and a cloud with
+        // repeated points, asked along random directions, the axes, and nothing at all.
+        var clouds = new List<Vector3[]>();
+        for (int n = 4; n <= 41; n++)
+        {
+            var pts = new Vector3[n];
+            for (int i = 0; i < n; i++) pts[i] = SharedRandom.insideUnitSphere + new Vector3(i == 0 ? 2 : 0);
+            clouds.Add(pts);
+        }
+        var box = new Vector3[8];
+        for (int i = 0; i < 8; i++) box[i] = new Vector3((i & 1) * 2 - 1, (i >> 1 & 1) * 2 - 1, (i >> 2 & 1) * 2 - 1);
+        clouds.Add(box);
+        clouds.Add([.. box, .. box, box[0], box[3]]);
+        var directions = new List<Vector3> { Vector3.Zero, new(-0f, 0, -0f), Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, new(1, 1, 0), new(-1, 0, -1) };
+        for (int i = 0; i < 200; i++) directions.Add(SharedRandom.insideUnitSphere * 3);
+        foreach (var pts in clouds)
+            foreach (var d in directions)
+            {
+                var (ours, theirs) = PhysicsWorld.ProbeSupport(pts, d);
+                Assert.True(ours == theirs, $"{pts.Length} points along {d}: {ours} instead of {theirs}");
+            }
+    }
+
+    [Fact]
     public void Copies_of_one_hull_turned_every_which_way_are_measured_once()
     {
         // The points of a turned copy reach the body through its own frame and differ from the first by rounding.
