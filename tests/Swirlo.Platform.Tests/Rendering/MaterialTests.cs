@@ -96,7 +96,7 @@ public class MaterialTests
         {
             var s = Shader.Find(name);
             Assert.True(s.HasProperty("_Color"), name);
-            Assert.Equal(name != "Glass", s.HasProperty("_MainTex")); // clear glass takes no texture
+            Assert.Equal(name == "Unlit", s.HasProperty("_MainTex")); // lit surfaces are vertex-painted, clear glass is clear
             Assert.Same(s, Shader.Find(name));
         }
         Assert.True(Shader.Find("Lit").HasProperty("_LightDir"));

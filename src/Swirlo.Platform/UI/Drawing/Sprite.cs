@@ -91,7 +91,7 @@ public sealed class Sprite
         if (rendered != null) return ReadRendered(rented);
         int pw = Math.Max(1, pixelWidth), ph = Math.Max(1, pixelHeight);
         var pixels = rented ? RasterImage.Rent(pw, ph) : new RasterImage(pw, ph);
-        if (bandRows <= 0) bandRows = Math.Max(1, VectorPainter.BandPixels / pw);
+        if (bandRows <= 0) bandRows = VectorPainter.BandRows(pw);
         for (int top = 0; top < ph; top += bandRows)
         {
             var painter = VectorPainter.Rent(width, height, pw, ph, top, bandRows);

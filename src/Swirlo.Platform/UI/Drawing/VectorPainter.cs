@@ -45,14 +45,18 @@ public sealed class VectorPainter
 
     // Sprites are rasterised on whichever thread is free (the main thread, the sprite workers), once per size, and
     // sizes come and go: painters are kept with their path lists, and their pixel and coverage buffers are spares
-    // shared by all threads, up to 32 MB (a band's take at most 6 MB: enough for every sprite worker busy at once).
-    static readonly SpareArrays<float> Spares = new(maxCount: 12, maxElements: 8L << 20);
+    // shared by all threads, up to 16 MB (enough for every sprite worker busy at once).
+    static readonly SpareArrays<float> Spares = new(maxCount: 16, maxElements: 4L << 20);
     static readonly Stack<VectorPainter> idle = new();
     const int MaxIdle = 8;
 
-    /// <summary>Rows painted at a time: a sprite of up to this many pixels is painted in one go, a bigger one in
-    /// bands of rows (its drawing run once per band), so the buffers a painter needs stay within 4 MB.</summary>
-    internal const int BandPixels = 512 * 512;
+    /// <summary>Pixels painted at a time: a sprite of up to this many (with two more a row) is painted in one go, a
+    /// bigger one in bands of rows (its drawing run once per band), so a painter's buffers stay within 1.25 MB and the
+    /// spares need not grow with the biggest sprite shown.</summary>
+    internal const int BandPixels = 256 * 256;
+
+    /// <summary>Rows of a band for a picture <paramref name="pixelWidth"/> wide.</summary>
+    internal static int BandRows(int pixelWidth) => Math.Max(1, BandPixels / (Math.Max(1, pixelWidth) + 2));
 
     /// <summary>
     /// A painter over cleared pixels for rows <paramref name="bandTop"/> to <paramref name="bandTop"/> +
@@ -289,7 +293,7 @@ public sealed class VectorPainter
             for (int i = a; i < b - 1; i++) r.Line(points[i], points[i + 1]);
             r.Line(points[b - 1], points[a]); // fills are always closed
         }
-        Composite(r, paint, evenOdd);
+        Composite(r, in paint, evenOdd);
         return this;
     }
 
@@ -321,7 +325,7 @@ public sealed class VectorPainter
             }
             for (int i = 0; i < n; i++) DiscEdges(r, points[a + i], half);
         }
-        Composite(r, paint, false);
+        Composite(r, in paint, false);
         return this;
     }
 
@@ -355,7 +359,7 @@ public sealed class VectorPainter
         return this;
     }
 
-    void Composite(CoverageRasterizer r, Paint paint, bool evenOdd)
+    void Composite(CoverageRasterizer r, in Paint paint, bool evenOdd)
     {
         r.Resolve(evenOdd);
         Matrix3x2.Invert(matrix, out var inverse);

@@ -18,25 +18,29 @@ internal sealed class GlyphAtlas
     readonly TrueTypeFace face;
     readonly int pixelSize;
     readonly bool fakeBold;
-    readonly Dictionary<int, Entry> entries = new();
-    // Glyphs are rasterised on the main thread only (when drawn): one outline buffer serves every atlas.
+    readonly long key;
+    // Glyphs are rasterised on the main thread only (when drawn): one table of every atlas's glyphs (sizes come and
+    // go, each with a few glyphs) and one outline buffer serve them all.
+    static readonly Dictionary<long, Entry> entries = new();
     static readonly List<Vector2> outline = new();
     static readonly List<int> ends = new();
+    static int atlases;
 
     public GlyphAtlas(TrueTypeFace face, int pixelSize, bool fakeBold)
     {
         this.face = face;
         this.pixelSize = pixelSize;
         this.fakeBold = fakeBold;
+        key = (long)++atlases << 32;
     }
 
     public int size => pixelSize;
 
     public Entry Get(int glyph)
     {
-        if (entries.TryGetValue(glyph, out var e)) return e;
+        if (entries.TryGetValue(key | (uint)glyph, out var e)) return e;
         e = Rasterize(glyph);
-        entries[glyph] = e;
+        entries[key | (uint)glyph] = e;
         return e;
     }
 

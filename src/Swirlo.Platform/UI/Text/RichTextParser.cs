@@ -28,8 +28,8 @@ internal struct TextStyle
 /// </summary>
 internal sealed class RichTextParser
 {
-    public int[] codepoints = new int[32];
-    public byte[] styleOf = new byte[32];
+    public int[] codepoints = [];
+    public byte[] styleOf = [];
     public readonly List<TextStyle> styles = new();
     public int length;
 
@@ -42,6 +42,12 @@ internal sealed class RichTextParser
         styles.Add(default);
         openTags.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        if (codepoints.Length < text.Length)
+        {
+            // Sized by the text (tags only shorten it), so a label's first text is one allocation, not a doubling series.
+            codepoints = new int[text.Length];
+            styleOf = new byte[text.Length];
+        }
         var current = default(TextStyle);
         byte currentIndex = 0;
         for (int i = 0; i < text.Length; i++)
@@ -81,8 +87,8 @@ internal sealed class RichTextParser
     {
         if (length == codepoints.Length)
         {
-            Array.Resize(ref codepoints, length * 2);
-            Array.Resize(ref styleOf, length * 2);
+            Array.Resize(ref codepoints, Math.Max(8, length * 2));
+            Array.Resize(ref styleOf, Math.Max(8, length * 2));
         }
         codepoints[length] = cp;
         styleOf[length] = style;

@@ -26,19 +26,20 @@ internal sealed class TextLayout
         public float width, top, baseline, height;
     }
 
-    public PlacedGlyph[] glyphs = new PlacedGlyph[32];
+    // Every label has its layouts (one to draw, one to measure), made with its screen: sized by the first text laid out.
+    public PlacedGlyph[] glyphs = [];
     public int glyphCount;
-    public Line[] lines = new Line[4];
+    public Line[] lines = [];
     public int lineCount;
     public float width, height;
 
     /// <summary>A word had to be split because it was wider than a line.</summary>
     public bool brokeWord;
 
-    float[] adv = new float[32], sizes = new float[32], raise = new float[32];
-    int[] glyphOf = new int[32];
-    TrueTypeFace?[] faceOf = new TrueTypeFace?[32];
-    bool[] fakeOf = new bool[32];
+    float[] adv = [], sizes = [], raise = [];
+    int[] glyphOf = [];
+    TrueTypeFace?[] faceOf = [];
+    bool[] fakeOf = [];
 
     public void Build(RichTextParser text, Font regular, Font bold, float fontSize, float maxWidth, bool wrap, float lineSpacing, float charSpacing)
     {
@@ -135,7 +136,7 @@ internal sealed class TextLayout
 
     void AddLine(RichTextParser text, int a, int b)
     {
-        if (lineCount == lines.Length) Array.Resize(ref lines, lineCount * 2);
+        if (lineCount == lines.Length) Array.Resize(ref lines, Math.Max(2, lineCount * 2));
         int end = b;
         while (end > a && IsSpace(text.codepoints[end - 1])) end--;
         float w = 0f;
@@ -174,7 +175,7 @@ internal sealed class TextLayout
                 int cp = text.codepoints[i];
                 if (cp != '\n' && !IsSpace(cp) && cp != 0x00A0 && cp != 0x202F && cp != ZeroWidthSpace)
                 {
-                    if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphCount * 2);
+                    if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, Math.Max(8, glyphCount * 2));
                     glyphs[glyphCount++] = new PlacedGlyph
                     {
                         codepoint = cp, glyph = glyphOf[i], charIndex = i, face = faceOf[i], fakeBold = fakeOf[i],
@@ -192,6 +193,7 @@ internal sealed class TextLayout
     {
         if (adv.Length >= n) return;
         int m = Math.Max(n, adv.Length * 2);
+        Array.Resize(ref glyphs, m); // never more glyphs than characters
         Array.Resize(ref adv, m);
         Array.Resize(ref sizes, m);
         Array.Resize(ref raise, m);

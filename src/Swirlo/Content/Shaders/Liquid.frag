@@ -1,6 +1,6 @@
 #version 330
 // A drink inside a container, drawn on a closed mesh of the container's inside. Everything above the surface
-// is cut away: the surface is a level plane at _FillAmount between _LiquidMinY and _LiquidMaxY (heights from
+// is cut away (by the vertex stage's clip plane): the surface is a level plane at _FillAmount between _LiquidMinY and _LiquidMaxY (heights from
 // the object's origin) that tilts with _WobbleX / _WobbleZ. Front faces show the body, darker towards the
 // bottom (_ColorBodyLow to _ColorBody) with a foam band (_ColorFoam) just under the surface; back faces,
 // seen through the cut, show the surface itself (_ColorTop).
@@ -26,9 +26,10 @@ out vec4 finalColor;
 
 void main()
 {
+    // What lies above the surface is cut by the vertex stage's clip plane. No discard here: without one the
+    // rasteriser can skip, by depth alone, the back faces hidden behind the front ones.
     float level = mix(_LiquidMinY, _LiquidMaxY, clamp(_FillAmount, 0.0, 1.0));
     float surface = level + (fragLocal.x * _WobbleX + fragLocal.z * _WobbleZ) * _WobbleScale;
-    if (_FillAmount <= 0.0001 || fragLocal.y > surface) discard;
     vec3 light = _AmbientColor.rgb + _LightColor.rgb * 0.55;
 
     if (!gl_FrontFacing)

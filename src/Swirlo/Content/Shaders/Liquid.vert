@@ -1,8 +1,7 @@
 #version 330
 // Liquid vertex stage: the position relative to the object's origin in world axes (so the surface stays level when
-// the container tilts), the cut at the surface as clip plane 0 (what lies above it is never rasterised; the
-// fragment stage cuts too, for drivers without the plane), and the soft lighting, which changes slowly over the
-// lathe, worked out here rather than per pixel.
+// the container tilts), the cut at the surface as clip plane 0 (what lies above it is never rasterised), and the
+// soft lighting, which changes slowly over the lathe, worked out here rather than per pixel.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;

@@ -71,7 +71,7 @@ public static class BlenderArt
         float frontZ = BuildBase(s, basePart.transform);
         var button = Parts.Node(BlenderModel.PowerButtonName, basePart.transform, V(0, s.baseHeight * 0.46f, frontZ - 0.02f));
         Parts.Mesh("ButtonCap", button.transform, MeshCache.Get("PowerButtonCap", () => MeshFactory.Cylinder(0.27f, 0.16f, 24)), ArtMaterials.Lit(s.button, 0.6f), default, V(90, 0, 0));
-        Parts.Mesh("ButtonRing", button.transform, MeshCache.Get("PowerButtonRing", () => MeshFactory.Torus(0.29f, 0.035f, 24, 8)), ArtMaterials.Lit(Palette.Chrome, 0.7f), V(0, 0, 0.04f), V(90, 0, 0));
+        Parts.Mesh("ButtonRing", button.transform, MeshCache.Get("PowerButtonRing", () => MeshFactory.Torus(0.29f, 0.035f, 24, 5)), ArtMaterials.Lit(Palette.Chrome, 0.7f), V(0, 0, 0.04f), V(90, 0, 0));
         Parts.Mesh("PowerIcon", button.transform, MeshCache.Get("PowerIcon", PowerIcon), ArtMaterials.Lit(Palette.White, 0.3f), V(0, 0, -0.085f));
         ColliderSketch.Box(button, Vector3.Zero, V(0.6f, 0.6f, 0.3f), true, "UI");
         model.powerButton = button.transform;
@@ -142,7 +142,7 @@ public static class BlenderArt
                     float a = MathF.PI / 4 + i * MathF.PI / 2;
                     Parts.Mesh("Foot", at, foot, accent, V(MathF.Cos(a) * (r + 0.05f), 0.12f, MathF.Sin(a) * (r + 0.05f)));
                 }
-                Parts.Mesh("Trim", at, MeshCache.Get("Base_DomeTrim_" + s.id, () => MeshFactory.Torus(r + 0.08f, 0.06f, 40, 8)), accent, V(0, h * 0.78f, 0));
+                Parts.Mesh("Trim", at, MeshCache.Get("Base_DomeTrim_" + s.id, () => MeshFactory.Torus(r + 0.08f, 0.06f, 40, 6)), accent, V(0, h * 0.78f, 0));
                 return -(r + 0.2f);
             }
             case BlenderBaseKind.Magic:
@@ -166,7 +166,7 @@ public static class BlenderArt
             {
                 var prof = Profile((r + 0.16f, 0), (r + 0.18f, 0.2f), (r + 0.06f, h * 0.7f), (r - 0.02f, h));
                 Parts.Mesh("Body", at, MeshCache.Get("Base_Round_" + s.id, () => MeshFactory.Lathe(Simplify(Smooth(Prepend(prof, 0f), 3)), 40, LatheCaps.Both)), body);
-                Parts.Mesh("Trim", at, MeshCache.Get("Base_RoundTrim_" + s.id, () => MeshFactory.Torus(r + 0.14f, 0.06f, 40, 8)), accent, V(0, h * 0.14f, 0));
+                Parts.Mesh("Trim", at, MeshCache.Get("Base_RoundTrim_" + s.id, () => MeshFactory.Torus(r + 0.14f, 0.06f, 40, 6)), accent, V(0, h * 0.14f, 0));
                 if (s.baseKind == BlenderBaseKind.Kitty)
                 {
                     var paw = MeshCache.Get("KittyPaw", () => MeshFactory.Sphere(0.2f, 14, 10));
@@ -221,7 +221,7 @@ public static class BlenderArt
         });
         var glass = Parts.Mesh(BlenderModel.JarGlassName, jar, glassMesh, JarGlass(s), default, faceted ? V(0, 180f / seg, 0) : default);
         model.jarGlass = glass.GetComponent<MeshRenderer>()!;
-        Parts.Mesh("Rim", jar, MeshCache.Get("JarRim_" + s.id, () => faceted ? Facet(MeshFactory.Torus(rt / MathF.Cos(MathF.PI / seg) - 0.01f, 0.05f, seg, 6)) : MeshFactory.Torus(rt - 0.02f, 0.05f, 48, 8)),
+        Parts.Mesh("Rim", jar, MeshCache.Get("JarRim_" + s.id, () => faceted ? Facet(MeshFactory.Torus(rt / MathF.Cos(MathF.PI / seg) - 0.01f, 0.05f, seg, 6)) : MeshFactory.Torus(rt - 0.02f, 0.05f, 48, 6)),
             accent, V(0, H, 0), faceted ? V(0, 180f / seg, 0) : default);
         Parts.Mesh("Collar", jar, MeshCache.Get("JarCollar_" + s.id, () =>
         {
@@ -416,7 +416,7 @@ public static class BlenderArt
                 Parts.Mesh("Plug", lid, MeshCache.Get("LidPlug", () => Facet(MeshFactory.Cylinder(0.5f, 0.22f, 8))), accent, V(0, 0.32f, 0), V(0, 22.5f, 0));
                 break;
             default:
-                Parts.Mesh("Knob", lid, MeshCache.Get("LidKnob", () => MeshFactory.Sphere(0.24f, 20, 14)), accent, V(0, 0.36f, 0), default, V(1, 0.8f, 1));
+                Parts.Mesh("Knob", lid, MeshCache.Get("LidKnob", () => MeshFactory.Sphere(0.24f, 16, 10)), accent, V(0, 0.36f, 0), default, V(1, 0.8f, 1));
                 break;
         }
     }

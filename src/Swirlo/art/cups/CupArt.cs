@@ -68,7 +68,7 @@ public static class CupArt
             return faceted ? Facet(m) : m;
         });
         model.glass = Parts.Mesh(CupModel.GlassName, body.transform, glassMesh, ArtMaterials.CupGlass, default, spin).GetComponent<MeshRenderer>()!;
-        Parts.Mesh("Rim", body.transform, MeshCache.Get("CupRim_" + s.id, () => faceted ? Facet(MeshFactory.Torus(rimR / MathF.Cos(MathF.PI / s.sides) - 0.02f, 0.035f, s.sides, 6)) : MeshFactory.Torus(rimR - 0.02f, 0.035f, 48, 8)),
+        Parts.Mesh("Rim", body.transform, MeshCache.Get("CupRim_" + s.id, () => faceted ? Facet(MeshFactory.Torus(rimR / MathF.Cos(MathF.PI / s.sides) - 0.02f, 0.035f, s.sides, 6)) : MeshFactory.Torus(rimR - 0.02f, 0.035f, 48, 5)),
             ArtMaterials.Lit(s.trim, 0.6f), V(0, rimY, 0), spin);
         if (s.stemHeight > 0)
             Parts.Mesh("FootTrim", body.transform, MeshCache.Get("CupFoot_" + s.id, () => MeshFactory.Torus(s.footRadius - 0.01f, 0.03f, 40, 6)), ArtMaterials.Lit(s.trim, 0.6f), V(0, 0.03f, 0));

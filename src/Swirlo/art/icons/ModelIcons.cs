@@ -67,10 +67,11 @@ public static class ModelIcons
     /// <summary>How many icons have been rendered.</summary>
     public static int count => icons.Count;
 
-    /// <summary>Puts the model in its showroom pose: a blender with its lid on.</summary>
+    /// <summary>Puts the model in its showroom pose: a blender with its lid on, a piece in its full detail.</summary>
     static void Pose(SceneObject model)
     {
         if (model.GetComponent<BlenderModel>() is { } blender) blender.SetLidClosed(1f);
+        if (model.GetComponent<PieceModel>() is { detailedMesh: { } detailed } && model.GetComponent<MeshRenderer>() is { } r) r.mesh = detailed;
     }
 
     static readonly List<MeshRenderer> renderers = new();

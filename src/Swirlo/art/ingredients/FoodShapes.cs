@@ -39,6 +39,8 @@ internal static class FoodShapes
         // Drawn as an eight-sided bead: a seed spans a few pixels, and the round one cost a thousand triangles a
         // piece. Widened to show the same area as the round seed, and standing out of the skin as far.
         var bead = MeshFactory.Transformed(MeshFactory.Sphere(0.5f, 4, 2), Matrix4x4.CreateScale(1.25f, 1.25f, 0.87f));
+        // On a chopped part, a pixel or two across: the bead's outline as a flat diamond on its top.
+        var chip = Chip();
         for (int i = 0; i < rows; i++)
         {
             float y = yFrom + (yTo - yFrom) * (i + 0.5f) / rows;
@@ -50,10 +52,23 @@ internal static class FoodShapes
                 var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
                 var p = dir * (r - stud.Z * sink) + new Vector3(0, y, 0);
                 float yaw = -a * Mathf.Rad2Deg + 90f;
-                s.Add(box, Matrix4x4.CreateScale(stud) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(p), colour, drawn: bead);
+                s.Add(box, Matrix4x4.CreateScale(stud) * Matrix4x4.CreateRotationY(-a + MathF.PI / 2) * Matrix4x4.CreateTranslation(p), colour, drawn: bead, small: chip);
                 _ = yaw;
             }
         }
+    }
+
+    /// <summary>What shows of a stud's bead above the skin, seen from outside: a small diamond facing +Z just above
+    /// the skin (the bead sinks into it, so only its tip shows).</summary>
+    static Mesh Chip()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitZ;
+        const float R = 0.35f, Top = 0.36f;
+        int a = b.AddVertex(new Vector3(R, 0, Top), n, Vector2.Zero), c = b.AddVertex(new Vector3(0, R, Top), n, Vector2.Zero);
+        int d = b.AddVertex(new Vector3(-R, 0, Top), n, Vector2.Zero), e = b.AddVertex(new Vector3(0, -R, Top), n, Vector2.Zero);
+        b.AddQuadFacing(a, c, d, e);
+        return b.ToMesh("Chip");
     }
 
     // ---- fruit -------------------------------------------------------------------------------------

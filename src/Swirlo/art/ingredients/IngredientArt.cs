@@ -91,6 +91,11 @@ public static class IngredientArt
         ["Steak"] = 1.49f, ["Watermelon"] = 1.53f, ["Carrot"] = 1.03f, ["Celery"] = 1.04f,
     };
 
+    /// <summary>How light a piece is drawn in the kitchen: a jar holds dozens of pieces and a blend makes a hundred
+    /// chopped parts, each a few dozen pixels across, so their skins lose the triangles that move the surface by
+    /// less than a pixel or two there. Icons, drawn large, show the full mesh.</summary>
+    internal const float PieceKeep = 0.2f, PieceTolerance = 0.05f;
+
     /// <summary>Each design's whole piece, sculpted on first use (by whichever thread asks first).</summary>
     static readonly Dictionary<string, Lazy<PieceNode>> roots =
         Designs.ToDictionary(d => d.template, d => new Lazy<PieceNode>(() => Sculpted(d)), StringComparer.Ordinal);
@@ -191,7 +196,7 @@ public static class IngredientArt
     {
         var sw = Stopwatch.StartNew();
         var sculpt = d.sculpt();
-        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale * Enlarge.GetValueOrDefault(d.ingredientId, 1f));
+        sculpt = sculpt.Moved(-sculpt.Centre()).Scaled(PieceScale * Enlarge.GetValueOrDefault(d.ingredientId, 1f)).Lightened(PieceKeep, PieceTolerance);
         var node = Grow(d, sculpt, 1, d.template);
         Interlocked.Add(ref buildTicks, sw.Elapsed.Ticks);
         return node;
@@ -201,7 +206,14 @@ public static class IngredientArt
     static PieceNode Grow(PieceDesign d, Sculpt sculpt, int level, string name)
     {
         var shape = sculpt.ToMesh(name);
-        var node = new PieceNode { mesh = shape, drawn = sculpt.ToDrawnMesh(name) ?? shape, name = name };
+        var node = new PieceNode
+        {
+            mesh = shape,
+            name = name,
+            drawn = sculpt.ToDrawnMesh(name, small: true) ?? shape,
+            // Only a whole piece is ever shown large (as an icon).
+            detailed = level == 1 ? sculpt.ToDrawnMesh(name) ?? shape : null,
+        };
         if (level < d.levels) node.grow = () => Cut(d, sculpt, level, name);
         return node;
     }
@@ -240,6 +252,7 @@ public static class IngredientArt
             _ => ArtMaterials.VertexLit,
         });
         var model = obj.AddComponent<PieceModel>();
+        model.detailedMesh = node.detailed;
         model.ingredientId = d.ingredientId;
         model.templateName = name;
         model.generation = path.Length;

@@ -14,8 +14,13 @@ internal sealed class PieceNode
     /// <summary>The template name of this piece or part (the piece's, then "_Part0", "_Part0_1" and so on).</summary>
     public required string name;
 
-    /// <summary>What is drawn: the shape, or a lighter mesh of it (small details drawn more simply).</summary>
+    /// <summary>What is drawn in the kitchen: a lighter mesh of the shape (small details drawn more simply, the
+    /// skin with fewer triangles).</summary>
     public required Mesh drawn;
+
+    /// <summary>What is drawn when the piece is shown large (an icon): the shape with only its small details
+    /// lighter; null for a chopped part.</summary>
+    public Mesh? detailed;
     public Vector3 offsetInParent;
 
     /// <summary>What is still to be cut into <see cref="parts"/>; null once cut (or for the smallest parts).</summary>

@@ -61,12 +61,15 @@ public static class ArtMaterials
     /// (half the layers to shade and blend; the shader covers as both would).</summary>
     public static Material JarGlass => jarGlass ??= Glass(new Color(0.88f, 0.96f, 1f, 0.10f), "JarGlass", walls: 2);
 
-    /// <summary>The cups: clear glass, a little more visible than the jar; both faces of the wall and a thick base.</summary>
-    public static Material CupGlass => cupGlass ??= Glass(new Color(0.9f, 0.97f, 1f, 0.14f), "CupGlass");
+    /// <summary>The cups: clear glass, a little more visible than the jar, with a thick wall and base. Only the
+    /// faces towards the eye are drawn (the near wall's outside, the far wall's inside), each standing for the face
+    /// behind it: half the glass to blend, much the same look.</summary>
+    public static Material CupGlass => cupGlass ??= Glass(new Color(0.9f, 0.97f, 1f, 0.14f), "CupGlass", walls: 2, CullMode.Back);
 
-    static Material Glass(Color tint, string name, int walls = 1)
+    static Material Glass(Color tint, string name, int walls = 1, CullMode cull = CullMode.Off)
     {
         var m = Material.Glass(tint, name);
+        m.cullMode = cull;
         m.SetFloat("_FresnelStrength", 0.6f);
         if (walls > 1) m.SetFloat("_Walls", walls);
         return m;
@@ -88,16 +91,20 @@ public static class ArtMaterials
 
     static Material MakeDroplets()
     {
+        // Each drop's near side stands for both of its sides: half the triangles of drawing both.
         var m = Material.Glass(new Color(0.95f, 0.98f, 1f, 0.35f), "Condensation");
+        m.cullMode = CullMode.Back;
         m.SetFloat("_FresnelStrength", 0.9f);
+        m.SetFloat("_Walls", 2f);
         return m;
     }
 
     /// <summary>The liquid's front faces (body, low body and foam band). Each liquid renderer gets its own copy.</summary>
     public static Material LiquidFront => liquidFront ??= new Material(Shader.Find("Liquid"), "LiquidFront") { cullMode = CullMode.Back };
 
-    /// <summary>The liquid's back faces, seen through the cut as its top surface.</summary>
-    public static Material LiquidBack => liquidBack ??= new Material(Shader.Find("Liquid"), "LiquidBack") { cullMode = CullMode.Front };
+    /// <summary>The liquid's back faces, seen through the cut as its top surface. Drawn after the opaque queue
+    /// (the front faces among it), so the depth test spares every pixel where the front faces already cover them.</summary>
+    public static Material LiquidBack => liquidBack ??= new Material(Shader.Find("Liquid"), "LiquidBack") { cullMode = CullMode.Front, renderQueue = RenderQueue.Geometry + 1 };
 
     /// <summary>The cup's goal-line strips ("_InnerColour" set per renderer).</summary>
     public static Material GoalLine => goalLine ??= new Material(Shader.Find("GoalLine"), "GoalLine") { renderQueue = RenderQueue.Transparent + 20, cullMode = CullMode.Off };

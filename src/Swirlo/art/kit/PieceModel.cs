@@ -1,5 +1,6 @@
 using Swirlo.Game;
 using Swirlo.Platform;
+using Swirlo.Platform.Rendering;
 
 namespace Swirlo.Art;
 
@@ -18,6 +19,9 @@ public sealed class PieceModel : Component
     public float mass = 1f;
     /// <summary>Sound of the first impact ("SmallFruitDrop", "MediumFruitDrop", "BigFruitDrop", "IceDrop"); parts have none.</summary>
     public string dropSound = string.Empty;
+    /// <summary>The mesh to draw the piece with when it is shown large (an icon); its renderer holds a lighter one
+    /// for the kitchen. Null for chopped parts.</summary>
+    public Mesh? detailedMesh;
     /// <summary>The piece's collider (also added as a component on the root).</summary>
     public ColliderSketch? collider;
 }

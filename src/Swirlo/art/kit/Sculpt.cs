@@ -9,20 +9,24 @@ namespace Swirlo.Art;
 /// plane keeps one side of every part and closes each cut with a flat face in that part's flesh colour, so a
 /// strawberry cut in half shows pale pink flesh and an avocado its stone. Merged into one mesh for drawing.
 /// A small part may be drawn by a lighter stand-in (a seed a few pixels across needs no round mesh): the shape
-/// the physics sees stays the full one, the drawn mesh takes the stand-in, and both are cut alike.
+/// the physics sees stays the full one, the drawn mesh takes the stand-in, and both are cut alike. Each part also
+/// has a lighter mesh still for when the model is drawn small (<see cref="Lightened"/>: the chopped parts of a
+/// piece), cut alike too, so a part's cut face is as light as its skin.
 /// </summary>
 internal sealed class Sculpt
 {
-    /// <summary>A part: its mesh, the colour of its inside, and the lighter mesh drawn instead (null: the mesh).</summary>
-    readonly List<(Mesh mesh, Color flesh, Mesh? drawn)> parts = new();
+    /// <summary>A part: its mesh, the colour of its inside, the lighter mesh drawn instead (null: the mesh) and the one
+    /// drawn when the model is small (null: the drawn one).</summary>
+    readonly List<(Mesh mesh, Color flesh, Mesh? drawn, Mesh? small)> parts = new();
 
     public int partCount => parts.Count;
 
     /// <summary>Adds a white generator mesh placed by <paramref name="at"/> and painted <paramref name="colour"/>;
-    /// <paramref name="drawn"/> is a lighter generator drawn in its place, placed and painted the same.</summary>
-    public Sculpt Add(Mesh mesh, Matrix4x4 at, Color colour, Color? flesh = null, Mesh? drawn = null)
+    /// <paramref name="drawn"/> is a lighter generator drawn in its place, placed and painted the same, and
+    /// <paramref name="small"/> one lighter still for when the model is drawn small.</summary>
+    public Sculpt Add(Mesh mesh, Matrix4x4 at, Color colour, Color? flesh = null, Mesh? drawn = null, Mesh? small = null)
     {
-        parts.Add((Painted(mesh, at, colour), flesh ?? colour, drawn == null ? null : Painted(drawn, at, colour)));
+        parts.Add((Painted(mesh, at, colour), flesh ?? colour, drawn == null ? null : Painted(drawn, at, colour), small == null ? null : Painted(small, at, colour)));
         return this;
     }
 
@@ -38,7 +42,7 @@ internal sealed class Sculpt
     {
         var b = new MeshBuilder();
         b.Append(mesh, at);
-        parts.Add((b.ToMesh(mesh.name), flesh, null));
+        parts.Add((b.ToMesh(mesh.name), flesh, null, null));
         return this;
     }
 
@@ -46,24 +50,41 @@ internal sealed class Sculpt
     public Mesh ToMesh(string name)
     {
         var b = new MeshBuilder();
-        foreach (var (m, _, _) in parts) b.Append(m, Matrix4x4.Identity);
+        foreach (var (m, _, _, _) in parts) b.Append(m, Matrix4x4.Identity);
         return b.ToMesh(name);
     }
 
-    /// <summary>The mesh to draw: the parts with their lighter stand-ins; null when no part has one (draw the shape).</summary>
-    public Mesh? ToDrawnMesh(string name)
+    /// <summary>The mesh to draw: the parts with their lighter stand-ins (the lightest ones when the model is
+    /// <paramref name="small"/>); null when no part has one (draw the shape).</summary>
+    public Mesh? ToDrawnMesh(string name, bool small = false)
     {
-        if (!parts.Exists(p => p.drawn != null)) return null;
+        if (!parts.Exists(p => p.drawn != null || (small && p.small != null))) return null;
         var b = new MeshBuilder();
-        foreach (var (m, _, drawn) in parts) b.Append(drawn ?? m, Matrix4x4.Identity);
+        foreach (var (m, _, drawn, light) in parts) b.Append((small ? light : null) ?? drawn ?? m, Matrix4x4.Identity);
         return b.ToMesh(name);
+    }
+
+    /// <summary>
+    /// A copy whose parts without a small stand-in of their own get one: their drawn mesh with edges collapsed
+    /// while the surface moves less than <paramref name="tolerance"/> (down to <paramref name="keep"/> of its
+    /// triangles at most). The shape and the drawn meshes stay as they are.
+    /// </summary>
+    public Sculpt Lightened(float keep, float tolerance)
+    {
+        var s = new Sculpt();
+        foreach (var (m, f, drawn, small) in parts)
+        {
+            var light = small ?? MeshDecimator.Decimate(drawn ?? m, keep, tolerance);
+            s.parts.Add((m, f, drawn, ReferenceEquals(light, drawn ?? m) ? null : light));
+        }
+        return s;
     }
 
     /// <summary>The centre of the bounding box of every vertex.</summary>
     public Vector3 Centre()
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var (m, _, _) in parts)
+        foreach (var (m, _, _, _) in parts)
             foreach (var v in m.vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
         return lo.X <= hi.X ? (lo + hi) * 0.5f : Vector3.Zero;
     }
@@ -71,7 +92,7 @@ internal sealed class Sculpt
     public Bounds BoundsOf()
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var (m, _, _) in parts)
+        foreach (var (m, _, _, _) in parts)
             foreach (var v in m.vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
         return lo.X <= hi.X ? Bounds.FromMinMax(lo, hi) : default;
     }
@@ -85,7 +106,8 @@ internal sealed class Sculpt
     Sculpt Transformed(Matrix4x4 t)
     {
         var s = new Sculpt();
-        foreach (var (m, f, drawn) in parts) s.parts.Add((MeshFactory.Transformed(m, t), f, drawn == null ? null : MeshFactory.Transformed(drawn, t)));
+        foreach (var (m, f, drawn, small) in parts)
+            s.parts.Add((MeshFactory.Transformed(m, t), f, drawn == null ? null : MeshFactory.Transformed(drawn, t), small == null ? null : MeshFactory.Transformed(small, t)));
         return s;
     }
 
@@ -95,12 +117,13 @@ internal sealed class Sculpt
     {
         normal = Vector3.Normalize(normal);
         var s = new Sculpt();
-        foreach (var (m, f, drawn) in parts)
+        foreach (var (m, f, drawn, small) in parts)
         {
             var kept = CutMesh(m, normal, offset, f);
             if (kept == null) continue;
-            // The stand-in may lie wholly on the far side where the shape just reaches over: it then draws nothing.
-            s.parts.Add((kept, f, drawn == null ? null : CutMesh(drawn, normal, offset, f) ?? new Mesh(drawn.name)));
+            // A stand-in may lie wholly on the far side where the shape just reaches over: it then draws nothing.
+            s.parts.Add((kept, f, drawn == null ? null : CutMesh(drawn, normal, offset, f) ?? new Mesh(drawn.name),
+                small == null ? null : CutMesh(small, normal, offset, f) ?? new Mesh(small.name)));
         }
         return s;
     }
