@@ -36,6 +36,9 @@ public sealed class GameOptions
     /// <summary>The window's full screen as the settings switch it: the window host's, or none in a headless run.</summary>
     public Swirlo.Platform.Hosting.IWindowMode window = Swirlo.Platform.Hosting.NoWindow.instance;
 
+    /// <summary>Whether the device can vibrate (the settings offer the switch only then): a desktop cannot.</summary>
+    public Swirlo.Platform.Services.IVibration vibration = Swirlo.Platform.Services.NoVibration.instance;
+
     /// <summary>--reduced-motion and --colour-blind-safe: on or off (kept in the preferences), null to keep the stored choice.</summary>
     public bool? reducedMotion, colourBlindSafe;
 }

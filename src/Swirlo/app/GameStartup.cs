@@ -86,10 +86,10 @@ public static class GameStartup
         levelManager.levelCompleteScreen = ui.LevelCompleteScreen;
         // The level scene has made the camera manager and given it the kitchen's camera and rig.
         kitchen.GetComponent<KitchenModel>()?.killBox.AddComponent<DestroyIngredientOnExit>();
-        var start = BuildUi();
+        var start = BuildUi(userData);
         start.saveNotice!.saveManager = saveManager;
         StartupTimeline.Mark("start screens");
-        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, userData, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, options.window, options.vibration, userData, sound);
         StartupTimeline.Mark("frame screens");
         LevelListAndGiftScreens.Build(ui.screenManager!.transform, ui);
         StartupTimeline.Mark("level list and gift screens");
@@ -137,9 +137,9 @@ public static class GameStartup
     /// screen covers the game until the first order opens, and the consent screen opens over it the moment the ad
     /// network asks, so it is the active view when the game manager checks.
     /// </summary>
-    static StartScreens BuildUi()
+    static StartScreens BuildUi(UserData userData)
     {
-        var start = StartScreens.Build();
+        var start = StartScreens.Build(userData);
         start.loadingScreen?.Load(true);
         return start;
     }

@@ -34,9 +34,6 @@ public static class LevelPlayScene
         new SceneObject("TouchGestureManager").AddComponent<TouchGestureManager>().hitTester = new KitchenHitTester();
         // Shaking the device pushes the pieces (a desktop reads no acceleration, so nothing moves there).
         new SceneObject("DeviceShake").AddComponent<DeviceShake>();
-        // Start-up has made these already; a level scene built on its own (the play tests) makes its own.
-        if (!SoundManager.Exists) new SceneObject("SoundManager").AddComponent<SoundManager>();
-        if (!HapticManager.Exists) new SceneObject("HapticManager").AddComponent<HapticManager>();
 
         var cameras = CameraManager.Exists ? CameraManager.Instance : new SceneObject("CameraManager").AddComponent<CameraManager>();
         var obj = new SceneObject("LevelManager");

@@ -52,6 +52,10 @@ public static class SceneWiring
         Need(!LevelManager.Exists || LevelManager.Instance.inGameScreen != null, "LevelManager.inGameScreen");
         Need(!LevelManager.Exists || LevelManager.Instance.levelCompleteScreen != null, "LevelManager.levelCompleteScreen");
         Need(!AnalyticsManager.Exists || AnalyticsManager.Instance.levelEvents != null, "AnalyticsManager.levelEvents");
+        Need(!AnalyticsManager.Exists || AnalyticsManager.Instance.userData != null, "AnalyticsManager.userData");
+        Need(!AdsManager.Exists || AdsManager.Instance.userData != null, "AdsManager.userData");
+        Need(!SoundManager.Exists || SoundManager.Instance.userData != null, "SoundManager.userData");
+        Need(!HapticManager.Exists || HapticManager.Instance.userData != null, "HapticManager.userData");
 
         if (UIManager.Exists)
         {
@@ -68,8 +72,10 @@ public static class SceneWiring
             Need(ui.ShareAppScreen != null, "ShareAppScreen");
             Need(ui.DebugMenuScreen != null, "DebugMenuScreen");
             Need(ui.userData != null, "UIManager.userData");
+            Need(ui.ConsentScreen is not ConsentScreen c || c.userData != null, "ConsentScreen.userData");
             Need(ui.SettingsScreen is not SettingsScreen s || s.userData != null, "SettingsScreen.userData");
             Need(ui.SettingsScreen is not SettingsScreen w || w.window != null, "SettingsScreen.window");
+            Need(ui.SettingsScreen is not SettingsScreen v || v.vibration != null, "SettingsScreen.vibration");
             Need(ui.LevelSelectScreen != null, "LevelSelectScreen");
             Need(ui.NoveltyGiftScreen != null, "NoveltyGiftScreen");
             Need(ui.AccessoriesScreen != null, "AccessoriesScreen");

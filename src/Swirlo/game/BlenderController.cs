@@ -62,7 +62,7 @@ public class BlenderController : Behaviour
 
     public ITouchDebugHand? touchDebugHand;
 
-    /// <summary>The player's record; found in the scene when not set.</summary>
+    /// <summary>The player's record (the chosen cup), given with every load.</summary>
     public UserData? userData;
 
     // ---- run time ----
@@ -109,20 +109,15 @@ public class BlenderController : Behaviour
     static ContentManager? Content => KitchenLinks.Content;
     static AccessoriesConstants AccessoryConstants => Content?.AccessoriesLibrary?.constants ?? DefaultAccessoryConstants;
     static readonly AccessoriesConstants DefaultAccessoryConstants = new();
-    UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     // ---- loading ----
 
-    /// <summary>Reloads for a new level with the current blender record.</summary>
-    public void Load(LevelData levelData)
+    public void Load(BlenderData blenderData, LevelData levelData, UserData player)
     {
-        if (blenderData == null) DebugUtils.LogError("[BlenderController]::Reload without a blender record");
-        else Load(blenderData, levelData);
-    }
-
-    public void Load(BlenderData blenderData, LevelData levelData)
-    {
+        ArgumentNullException.ThrowIfNull(player);
         this.blenderData = blenderData;
+        userData = player;
         LoadProgressBar();
         LoadCup(levelData);
 
@@ -183,11 +178,12 @@ public class BlenderController : Behaviour
     void LoadCup(LevelData levelData)
     {
         var accessories = Content?.AccessoriesLibrary;
-        string? selected = User?.SelectedCupId;
+        string? selected = User.SelectedCupId;
         if (string.IsNullOrEmpty(selected)) selected = accessories?.constants?.defaultUnlockedCupId;
         if (cupController is { isDestroyed: false } cup && cup.CupId == selected
             && ObjectPool.IsFromPool(cup.sceneObject) && cup.sceneObject.activeSelf)
         {
+            cup.userData = User;
             cup.Load(levelData);
             return;
         }
@@ -207,6 +203,7 @@ public class BlenderController : Behaviour
             DebugUtils.LogError($"[BlenderController]::Cup template '{cupData.modelTemplate}' has no CupController");
             return;
         }
+        cupController.userData = User;
         cupController.Load(cupData, levelData);
     }
 

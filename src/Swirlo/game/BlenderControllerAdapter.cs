@@ -19,7 +19,7 @@ public sealed class BlenderControllerAdapter : ILevelBlender
     public Animator? BlenderTutorialAnimator => Controller.BlenderTutorialAnimator;
     public ITouchDebugHand? TouchDebugHand => Controller.TouchDebugHand;
 
-    public void Load(BlenderData blenderData, LevelData levelData) => Controller.Load(blenderData, levelData);
+    public void Load(BlenderData blenderData, LevelData levelData, UserData player) => Controller.Load(blenderData, levelData, player);
     public bool IsPowerButtonAt(System.Numerics.Vector2 screenPoint) => Controller.IsPowerButtonAt(screenPoint);
     public void SetBlendProgress(float fillAmount, bool closeLid) => Controller.SetBlendProgress(fillAmount, closeLid);
     public void FirstStartBlending(Color liquidColour) => Controller.FirstStartBlending(liquidColour);

@@ -39,7 +39,7 @@ public class CupController : Behaviour
     public Transform? minGoalFillLines;
     public Transform? maxGoalFillLines;
 
-    /// <summary>The player's record; found in the scene when not set.</summary>
+    /// <summary>The player's record (the chosen drink accessory), handed over by the blender that loads the cup.</summary>
     public UserData? userData;
 
     // ---- run time ----
@@ -64,7 +64,7 @@ public class CupController : Behaviour
 
     static readonly AccessoriesConstants DefaultConstants = new();
     static AccessoriesConstants Constants => KitchenLinks.Content?.AccessoriesLibrary?.constants ?? DefaultConstants;
-    UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     /// <summary>The goal lines: those on the direct children of the lower holder, then of the upper one.</summary>
     public List<CupFillLine> FillLines
@@ -197,7 +197,7 @@ public class CupController : Behaviour
         ClearAccessoryHolders();
         accessories = new List<AccessoryController>();
         var content = KitchenLinks.Content;
-        var selected = User?.SelectedDrinkAccessoriesIds;
+        var selected = User.SelectedDrinkAccessoriesIds;
         if (selected is { Count: > 0 })
         {
             var record = content?.AccessoriesLibrary?.GetDrinkAccessoryDataFromId(selected[0]);

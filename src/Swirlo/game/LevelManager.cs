@@ -193,11 +193,12 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>Reuses the blender in the scene when it is still the player's choice; otherwise swaps the model.</summary>
     void LoadBlenderController(LevelData levelData)
     {
-        string selected = User?.SelectedBlenderId ?? string.Empty;
+        var player = Wiring.Required(User, this, nameof(userData));
+        string selected = player.SelectedBlenderId ?? string.Empty;
         if (currentBlenderController is { } current && currentBlenderData is { } data
             && string.Equals(current.BlenderId, selected, StringComparison.Ordinal) && IsAlive(current))
         {
-            current.Load(data, levelData);
+            current.Load(data, levelData, player);
             return;
         }
 
@@ -235,7 +236,7 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
         }
         currentBlenderController = controller;
         currentBlenderData = blenderData;
-        controller.Load(blenderData, levelData);
+        controller.Load(blenderData, levelData, player);
     }
 
     static bool IsAlive(ILevelBlender blender) => blender.Owner is not { } c || !(c.isDestroyed || c.sceneObject.destroyRequested);

@@ -46,7 +46,7 @@ public class AdsManager : MonoSingleton<AdsManager>
     public Action? onRewardCallback;
     public bool hasInitAdUnits;
 
-    /// <summary>The player record; found in the scene when not set.</summary>
+    /// <summary>The player record (consent, shown videos), handed over at start-up.</summary>
     public UserData? userData;
 
     bool isShowing;
@@ -62,7 +62,7 @@ public class AdsManager : MonoSingleton<AdsManager>
     /// <summary>A video is on screen.</summary>
     public bool IsShowingAd => isShowing;
 
-    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     /// <summary>
     /// Chooses how the network behaves from the command line: <paramref name="mode"/> "instant", "simulated" or
@@ -126,8 +126,8 @@ public class AdsManager : MonoSingleton<AdsManager>
         var user = User;
         if (configuration.consentDialogState == ConsentDialogState.Applies)
         {
-            user?.SetGDRPConsentRequired(true);
-            if (user is { HasProvidedConsent: true })
+            user.SetGDRPConsentRequired(true);
+            if (user.HasProvidedConsent)
             {
                 // The stored answer goes to every service, not only the ad network, before the first load.
                 ConsentSettings.Apply(user);
@@ -141,7 +141,7 @@ public class AdsManager : MonoSingleton<AdsManager>
         }
         else
         {
-            user?.SetGDRPConsentRequired(false);
+            user.SetGDRPConsentRequired(false);
             ConsentSettings.Apply(user);
             InitAdUnits();
         }
@@ -277,5 +277,5 @@ public class AdsManager : MonoSingleton<AdsManager>
         if (IsOurs(unitId)) onRewardCallback?.Invoke();
     }
 
-    void CountShownVideo(VideoAdType adType) => User?.OnShowAd(adType.ToString());
+    void CountShownVideo(VideoAdType adType) => User.OnShowAd(adType.ToString());
 }

@@ -28,7 +28,7 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
     /// <summary>Days since install that are attribution milestones.</summary>
     public List<int> retentionValues = [1, 3, 7, 14, 30, 60, 90];
 
-    /// <summary>The player record (the shown-video count, the retention report); found in the scene when not set.</summary>
+    /// <summary>The player record (the shown-video count, the retention report), handed over at start-up.</summary>
     public UserData? userData;
 
     bool isInitialized;
@@ -39,7 +39,7 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
 
     public bool IsInitialized => isInitialized;
 
-    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     /// <summary>Where the level events come from (the game manager's, handed over at start-up).</summary>
     public ILevelEvents? levelEvents;
@@ -55,7 +55,7 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
         appEvents.Initialize(static () => { });
         isInitialized = true;
         retentionSource = User;
-        if (retentionSource is not null) retentionSource.retentionReport += OnRetention;
+        retentionSource.retentionReport += OnRetention;
         followed = Wiring.Required(levelEvents, this, nameof(levelEvents));
         followed.LevelStarted += OnLevelStarted;
         followed.LevelCompleted += OnLevelComplete;
@@ -108,7 +108,7 @@ public class AnalyticsManager : MonoSingleton<AnalyticsManager>
             ["Trigger"] = trigger.ToString(),
             ["ShowResult"] = showResult.ToString(),
         });
-        int watched = User?.GetAdWatches(nameof(VideoAdType.Rewarded)) ?? 0;
+        int watched = User.GetAdWatches(nameof(VideoAdType.Rewarded));
         if (adWatchValues.Contains(watched))
             SendAttribution("watch_rewarded_" + watched.ToString(CultureInfo.InvariantCulture));
     }

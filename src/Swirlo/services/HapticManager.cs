@@ -11,13 +11,13 @@ namespace Swirlo.Managers;
 /// </summary>
 public class HapticManager : MonoSingleton<HapticManager>
 {
-    /// <summary>The player's record; found in the scene when not set.</summary>
+    /// <summary>The player's record (the vibration setting), handed over at start-up.</summary>
     public UserData? userData;
 
-    UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
-    /// <summary>The player's setting (on when there is no record yet).</summary>
-    public bool IsVibrationEnabled => User?.EnableVibration ?? true;
+    /// <summary>The player's setting.</summary>
+    public bool IsVibrationEnabled => User.EnableVibration;
 
     public void TriggerFeedback(HapticKind kind)
     {

@@ -15,10 +15,10 @@ public class SoundManager : MonoSingleton<SoundManager>
     /// <summary>The bus that carries every effect.</summary>
     public string sfxBus = "SFX";
 
-    /// <summary>The player's record; found in the scene when not set.</summary>
+    /// <summary>The player's record (the effects setting), handed over at start-up.</summary>
     public UserData? userData;
 
-    UserData? User => userData is { isDestroyed: false } ? userData : userData = Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     static AudioSystem Audio => AudioSystem.Active;
 
@@ -26,12 +26,12 @@ public class SoundManager : MonoSingleton<SoundManager>
     {
         ApplySFXSetting();
         // The record may still be waiting for the catalogue; apply its setting again once it is complete.
-        if (User is { IsDataLoaded: false }) StartCoroutine(CR_ApplyWhenLoaded());
+        if (!User.IsDataLoaded) StartCoroutine(CR_ApplyWhenLoaded());
     }
 
     IEnumerator CR_ApplyWhenLoaded()
     {
-        while (User is { IsDataLoaded: false }) yield return null;
+        while (!User.IsDataLoaded) yield return null;
         ApplySFXSetting();
     }
 
@@ -51,15 +51,15 @@ public class SoundManager : MonoSingleton<SoundManager>
     /// <summary>Stores the player's setting and applies it to the effects bus.</summary>
     public void SetSFXEnabled(bool enabled)
     {
-        User?.SetSFXEnabled(enabled);
+        User.SetSFXEnabled(enabled);
         Apply(enabled);
     }
 
     /// <summary>Kept for the callers that set a start time on a sound; the audio system has no such setting.</summary>
     public void SetSoundStartTime(string soundName) { }
 
-    /// <summary>The player's setting (on when there is no record yet).</summary>
-    public bool IsSFXEnabled => User?.EnableSFX ?? true;
+    /// <summary>The player's setting.</summary>
+    public bool IsSFXEnabled => User.EnableSFX;
 
     void ApplySFXSetting() => Apply(IsSFXEnabled);
 

@@ -87,10 +87,11 @@ public class StartScreens : Behaviour
     /// Adds the start-up screens to the UI manager's view stack, building the UI root first when the scene has
     /// none (a canvas with the UI manager, and a stretched "Screens" object with the screen manager). Call it
     /// after whatever else builds the root, so only one UI manager exists. Also makes sure the studio's string
-    /// table exists and speaks the game's language.
+    /// table exists and speaks the game's language. The consent screen keeps its answers in <paramref name="player"/>.
     /// </summary>
-    public static StartScreens Build()
+    public static StartScreens Build(UserData player)
     {
+        ArgumentNullException.ThrowIfNull(player);
         var ui = UIManager.Exists ? UIManager.Instance : BuildRoot();
         if (ui.screenManager == null)
         {
@@ -106,6 +107,7 @@ public class StartScreens : Behaviour
         var consent = ConsentScreenBuilder.Build(screensRoot);
         ui.loadingScreen = loading;
         ui.consentScreen = consent;
+        consent.userData = player;
         consent.policyScreen = PrivacyPolicyScreen.Build(screensRoot);
 
         var overlays = UIFactory.Canvas("Overlays", OVERLAY_SORTING_ORDER);

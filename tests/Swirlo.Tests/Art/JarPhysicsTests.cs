@@ -23,7 +23,8 @@ public class JarPhysicsTests : SceneTest
     public void Dropped_pieces_settle_inside_the_jar(string blenderTemplate, string pieceTemplate)
     {
         ArtRegistry.RegisterAll();
-        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>(); // pieces wrapped by an earlier test knock
+        // Pieces wrapped by an earlier test knock.
+        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>().userData = TestRecords.NewPlayerRecord();
         var kitchen = Templates.Instantiate(KitchenArt.KitchenTemplate).GetComponent<KitchenModel>()!;
         var blender = Templates.Instantiate(blenderTemplate, kitchen.blenderContainer).GetComponent<BlenderModel>()!;
         var jarVolume = blender.jarBody.sceneObject.AddComponent<Counter>();

@@ -53,4 +53,34 @@ public sealed class GameStartupFlowTests : SceneTest
             Assert.Contains(name, error.Message);
         Assert.DoesNotContain("ContentManager", error.Message);
     }
+
+    [Fact]
+    public void Start_up_names_every_object_left_without_the_player_record()
+    {
+        Preferences.UseMemory();
+        var before = AdsManager.ConfiguredSettings;
+        try
+        {
+            GameStartup.Build(new GameOptions { headless = true, ads = "instant", consentRegion = "no" });
+            var user = GameManager.Instance.userData!;
+            var consent = (ConsentScreen)UIManager.Instance.ConsentScreen!;
+            AdsManager.Instance.userData = null;
+            AnalyticsManager.Instance.userData = null;
+            SoundManager.Instance.userData = null;
+            HapticManager.Instance.userData = null;
+            consent.userData = null;
+            var missing = SceneWiring.Missing(GameManager.Instance, TutorialManager.Instance);
+            Assert.Equal(["AnalyticsManager.userData", "AdsManager.userData", "SoundManager.userData", "HapticManager.userData", "ConsentScreen.userData"], missing);
+            // Reached without it, the record is a wiring fault naming its holder, never a quiet default.
+            var error = Assert.Throws<InvalidOperationException>(() => SoundManager.Instance.SetSFXEnabled(false));
+            Assert.Contains("SoundManager.userData", error.Message);
+            SoundManager.Instance.userData = HapticManager.Instance.userData = AdsManager.Instance.userData = AnalyticsManager.Instance.userData = user;
+            consent.userData = user;
+        }
+        finally
+        {
+            AdsManager.Configure(before);
+            Preferences.UseMemory();
+        }
+    }
 }

@@ -33,7 +33,7 @@ public sealed class BlenderTests : KitchenSceneTest
         var errors = new List<string>();
         Action<LogLevel, string> collect = (_, m) => errors.Add(m);
         Log.written += collect;
-        try { blender.Load(DefaultBlender, Level(type: (LevelType)9)); }
+        try { blender.Load(DefaultBlender, Level(type: (LevelType)9), user); }
         finally { Log.written -= collect; }
         Assert.Contains(errors, e => e.Contains("No Data for LevelType: 9. Add data in LevelLibrary Constants."));
     }

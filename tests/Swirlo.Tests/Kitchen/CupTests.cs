@@ -13,7 +13,6 @@ public sealed class CupTests : KitchenSceneTest
 
     void LoadWith(params string[] selectedAccessories)
     {
-        var user = TestRecords.NewPlayerRecord();
         user.selectedAccessories = selectedAccessories.ToList();
         user.selectedCup = "Rounded";
         LoadBlender(Level(cupMin: 0.3f, cupMax: 0.6f));
@@ -60,7 +59,7 @@ public sealed class CupTests : KitchenSceneTest
         Assert.False(cup.isDrinking);
         Assert.Equal(0.5f, cup.CurrentFillAmount, 3);
 
-        blender.Load(DefaultBlender, Level());
+        blender.Load(DefaultBlender, Level(), user);
         StepSeconds(2f);
         Assert.Equal(0f, cup.CurrentFillAmount);
     }
@@ -73,7 +72,7 @@ public sealed class CupTests : KitchenSceneTest
         StepSeconds(1.5f);
         blender.StopPouring();
         Assert.True(cup.CurrentFillAmount > 0f);
-        blender.Load(DefaultBlender, Level());
+        blender.Load(DefaultBlender, Level(), user);
         Step();
         Assert.Equal(0f, cup.CurrentFillAmount);
         Assert.Equal(0f, blender.maxPourProgress);
@@ -84,10 +83,10 @@ public sealed class CupTests : KitchenSceneTest
     {
         LoadWith();
         var first = cup;
-        blender.Load(DefaultBlender, Level());
+        blender.Load(DefaultBlender, Level(), user);
         Assert.Same(first, blender.CupController);
-        Scene.Active.FindFirst<UserData>()!.selectedCup = "Tall";
-        blender.Load(DefaultBlender, Level());
+        user.selectedCup = "Tall";
+        blender.Load(DefaultBlender, Level(), user);
         Assert.NotSame(first, blender.CupController);
         Assert.Equal("Tall", blender.CupController!.CupId);
         Assert.False(first.sceneObject.activeInHierarchy); // back in its pool

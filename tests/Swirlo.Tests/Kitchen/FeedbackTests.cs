@@ -29,7 +29,9 @@ public sealed class FeedbackTests : SceneTest
         user.enableSFX = true;
         user.enableVibration = true;
         sounds = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sounds.userData = user;
         haptics = new SceneObject("HapticManager").AddComponent<HapticManager>();
+        haptics.userData = user;
         Step();
     }
 
@@ -63,7 +65,7 @@ public sealed class FeedbackTests : SceneTest
     {
         user.enableSFX = false;
         sounds.sceneObject.scene.DestroyImmediate(sounds.sceneObject);
-        new SceneObject("SoundManager2").AddComponent<SoundManager>();
+        new SceneObject("SoundManager2").AddComponent<SoundManager>().userData = user;
         Step();
         Assert.True(audio.IsBusMuted("SFX"));
     }

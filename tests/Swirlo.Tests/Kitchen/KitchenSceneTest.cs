@@ -14,8 +14,8 @@ namespace Swirlo.Tests.Kitchen;
 
 /// <summary>
 /// A headless kitchen on the shipped content: the stand-in models under the content's template names, the
-/// kitchen assembly, a silent audio system with every sound, the sound and haptic managers, and a fake level
-/// manager. Helpers load the default blender for a level and drop pieces into its jar like the level manager does.
+/// kitchen assembly, a silent audio system with every sound, a fresh player record, the sound and haptic managers,
+/// and a fake level manager. Helpers load the default blender for a level and drop pieces into its jar like the level manager does.
 /// </summary>
 public abstract class KitchenSceneTest : SceneTest, IDisposable
 {
@@ -23,6 +23,7 @@ public abstract class KitchenSceneTest : SceneTest, IDisposable
     protected readonly AudioSystem audio;
     internal readonly FakeLevelManager level = new();
     protected BlenderController blender = null!;
+    protected readonly UserData user;
     protected SceneObject kitchen;
 
     protected KitchenSceneTest()
@@ -38,8 +39,9 @@ public abstract class KitchenSceneTest : SceneTest, IDisposable
         new SceneObject("ContentManager").AddComponent(content);
         audio = AudioSystem.Active;
         SoundRecipes.RegisterAll(audio);
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        new SceneObject("HapticManager").AddComponent<HapticManager>();
+        user = TestRecords.NewPlayerRecord();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = user;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = user;
         KitchenStandIns.RegisterAsContent(content);
         KitchenAssembly.Install(content);
         kitchen = new SceneObject("Kitchen");
@@ -61,7 +63,7 @@ public abstract class KitchenSceneTest : SceneTest, IDisposable
         var obj = ObjectPool.Take(DefaultBlender.modelTemplate, kitchen.transform);
         obj.transform.localPosition = Vector3.Zero;
         blender = obj.GetComponent<BlenderController>()!;
-        blender.Load(DefaultBlender, levelData);
+        blender.Load(DefaultBlender, levelData, user);
         return blender;
     }
 

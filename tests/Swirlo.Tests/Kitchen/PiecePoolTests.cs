@@ -26,7 +26,7 @@ public sealed class PiecePoolTests : SceneTest, IDisposable
         KitchenLinks.Reset();
         content = new ContentManager { validateOnInit = false };
         new SceneObject("ContentManager").AddComponent(content);
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = TestRecords.NewPlayerRecord();
         ArtRegistry.RegisterAll();
         KitchenAssembly.Install(content);
         kitchen = new SceneObject("Kitchen").transform;

@@ -78,6 +78,9 @@ public sealed class PlayFixture : IDisposable
         Swirlo.Art.Sounds.SoundRecipes.RegisterAll(Swirlo.Platform.Audio.AudioSystem.Active);
         // The in-game screen's privacy banner speaks through the studio's string table.
         if (!Tarnwick.Localization.LocalizationManager.Exists) new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
+        // Start-up makes the sound and haptic managers before the level scene.
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = game.user;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = game.user;
         level = LevelPlayScene.Build();
         screen = (InGameScreen)level.inGameScreen!;
         screens = UIManager.Instance!.screenManager!;
@@ -169,7 +172,7 @@ public sealed class FakeBlender : Behaviour, ILevelBlender
 
     public bool IsPowerButtonAt(System.Numerics.Vector2 screenPoint) => false;
 
-    public void Load(BlenderData blenderData, LevelData levelData)
+    public void Load(BlenderData blenderData, LevelData levelData, UserData player)
     {
         data = blenderData;
         calls.Add("Load " + levelData.id);

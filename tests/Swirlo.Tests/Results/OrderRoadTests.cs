@@ -1,4 +1,5 @@
 using Swirlo.Platform.Hosting;
+using Swirlo.Platform.Services;
 using Swirlo.Tests.Play;
 using Swirlo.UI;
 using Swirlo.UI.Screens;
@@ -30,7 +31,7 @@ public sealed class OrderRoadTests : IDisposable
         });
         new Swirlo.Platform.SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
         ResultsScreens.Build(f.screens.transform, UIManager.Instance);
-        FrameScreens.Build(f.screens.transform, UIManager.Instance, NoWindow.instance);
+        FrameScreens.Build(f.screens.transform, UIManager.Instance, NoWindow.instance, NoVibration.instance);
         UIManager.Instance.loadingScreen = LoadingScreenBuilder.Build(f.screens.transform);
         LevelListAndGiftScreens.Build(f.screens.transform, UIManager.Instance);
         UIManager.Instance.accessoriesUnlockScreen = AccessoriesUnlockScreenBuilder.Build(f.screens.transform);

@@ -64,8 +64,8 @@ public sealed class ResultsFixture : IDisposable
         audio = AudioSystem.Active;
         foreach (var name in SoundClips.All) audio.Register(name, "SFX", new AudioClip(name, new float[64], 44100, false));
         new SceneObject("LocalizationManager").AddComponent<Tarnwick.Localization.LocalizationManager>();
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        new SceneObject("HapticManager").AddComponent<HapticManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = User;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = User;
         HapticsRecorder.Clear();
 
         var canvas = UIFactory.Canvas("UI");
@@ -76,7 +76,7 @@ public sealed class ResultsFixture : IDisposable
         inGame = new GenericView("InGameScreen");
         screens.PushView(inGame);
         ResultsScreens.Build(stack, ui);
-        FrameScreens.Build(stack, ui, NoWindow.instance);
+        FrameScreens.Build(stack, ui, NoWindow.instance, NoVibration.instance);
         ui.loadingScreen = LoadingScreenBuilder.Build(stack);
         LevelListAndGiftScreens.Build(stack, ui);
         // The order's start may offer an accessory: the reveal is one of the flow's screens.

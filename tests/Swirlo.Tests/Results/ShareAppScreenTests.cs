@@ -1,4 +1,5 @@
 using Swirlo.Platform.Hosting;
+using Swirlo.Platform.Services;
 using Swirlo.Tests.Game;
 using Swirlo.UI.Screens;
 
@@ -14,7 +15,7 @@ public sealed class ShareAppScreenTests : IDisposable
     ShareAppScreen Build(int showAfter = 30)
     {
         f.Build(content => content.gameLibrary!.constants = content.gameLibrary.constants with { shareHeartReward = 6, showShareAfterLevel = showAfter });
-        FrameScreens.Build(f.screens.transform, f.ui, NoWindow.instance, f.User);
+        FrameScreens.Build(f.screens.transform, f.ui, NoWindow.instance, NoVibration.instance, f.User);
         return (ShareAppScreen)f.ui.ShareAppScreen!;
     }
 

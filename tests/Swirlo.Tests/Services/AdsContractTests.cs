@@ -67,8 +67,10 @@ public sealed class AdsContractTests : IDisposable
         if (beforeInitialising)
         {
             AdsManager.Configure(ServicesFixture.Settings(mode));
-            new Platform.SceneObject("AdsManager").AddComponent<AdsManager>();
-            new Platform.SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().levelEvents = new GameLevelEvents();
+            new Platform.SceneObject("AdsManager").AddComponent<AdsManager>().userData = f.user;
+            var analytics = new Platform.SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+            analytics.userData = f.user;
+            analytics.levelEvents = new GameLevelEvents();
             Assert.False(f.ads.IsInitialized);
         }
         else

@@ -39,9 +39,7 @@ public sealed class ServicesFixture : IDisposable
     public void StartServices(AdNetworkSettings settings)
     {
         AdsManager.Configure(settings);
-        new SceneObject("AdsManager").AddComponent<AdsManager>();
-        new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>().levelEvents = new GameLevelEvents();
-        new SceneObject("AttributionManager").AddComponent<AttributionManager>();
+        TestRecords.NewAdServices(user);
         Step();
     }
 

@@ -30,7 +30,7 @@ public sealed class GDPRBannerTests : IDisposable
         banner.SetInteractable(true);
         banner.ToggleBanner(true);
 
-        banner.Load();
+        banner.Load(f.user);
 
         Assert.Equal(shown, banner.sceneObject.activeSelf);
         Assert.Equal(shown, banner.button!.interactable);
@@ -43,7 +43,7 @@ public sealed class GDPRBannerTests : IDisposable
         f.Start(ConsentDialogState.Applies);
         f.Step(5);
         var banner = GDPRBanner.Create(UIManager.Instance!.transform);
-        banner.Load();
+        banner.Load(f.user);
         f.Step();
 
         f.Click(banner.button!);

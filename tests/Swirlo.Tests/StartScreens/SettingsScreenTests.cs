@@ -19,14 +19,15 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    SettingsScreen Open(ConsentDialogState region, GameConstants? constants = null, IWindowMode? window = null)
+    SettingsScreen Open(ConsentDialogState region, GameConstants? constants = null, IWindowMode? window = null, IVibration? vibration = null)
     {
         window ??= NoWindow.instance;
+        vibration ??= NoVibration.instance;
         f.user.SetConsent(analyticsConsentGiven: true, adConsentGiven: true);
         f.Start(region);
         f.Step(5);
         var ui = UIManager.Instance;
-        FrameScreens.Build(f.stack.transform, ui, window, f.user, SoundManager.Exists ? SoundManager.Instance : null);
+        FrameScreens.Build(f.stack.transform, ui, window, vibration, f.user, SoundManager.Exists ? SoundManager.Instance : null);
         var settings = (SettingsScreen)ui.SettingsScreen!;
         settings.constants = constants ?? new GameConstants();
         settings.Load(true);
@@ -58,7 +59,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Sound_and_vibration_switch_off_and_on_in_the_record_and_the_language_changes_the_whole_interface()
     {
-        var settings = Open(ConsentDialogState.DoesNotApply);
+        var settings = Open(ConsentDialogState.DoesNotApply, vibration: new Motor());
         var soundLabel = settings.sfxToggle!.label!;
         Assert.Equal(("Sound On", true), (soundLabel.text, f.user.EnableSFX));
 
@@ -82,13 +83,14 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void Rows_of_what_the_game_lacks_are_not_shown_and_the_rest_close_up()
     {
-        // Placeholder links, no store review on a desktop, no consent rules, no window; the share prompt is there.
+        // Placeholder links, no store review or motor on a desktop, no consent rules, no window; the share prompt is there.
         var settings = Open(ConsentDialogState.DoesNotApply);
         Assert.True(settings.shareButton!.activeSelf);
         Assert.False(settings.rateButton!.activeSelf);
+        Assert.False(settings.vibrationToggle!.sceneObject.activeSelf);
         Assert.False(settings.socialsTitle!.activeSelf);
         var shown = settings.rows.Where(r => r.sceneObject.activeSelf).Select(r => r.anchoredPosition.Y).ToList();
-        Assert.Equal(8, shown.Count);
+        Assert.Equal(7, shown.Count);
         for (int i = 1; i < shown.Count; i++) Assert.True(shown[i - 1] - shown[i] < 200f, "the rows close up");
 
         settings.constants = new GameConstants { twitterUrl = "https://social.swirlo.games/", websiteUrl = "https://swirlo.games/" };
@@ -132,6 +134,12 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.1f, SettingsScreen.StoredVolume, 3);
         Swirlo.Platform.Storage.Preferences.store.SetFloat(SettingsScreen.VOLUME_PREF, 1f);
         SettingsScreen.ApplyStoredVolume();
+    }
+
+    /// <summary>A device with a motor: the vibration row is offered.</summary>
+    sealed class Motor : IVibration
+    {
+        public bool canVibrate => true;
     }
 
     /// <summary>A window as the host reports it: switched by the row, or by F11 behind the screen's back.</summary>
@@ -227,7 +235,7 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void The_card_with_every_row_shown_fits_the_screen()
     {
-        var settings = Open(ConsentDialogState.Applies, window: new TestWindow());
+        var settings = Open(ConsentDialogState.Applies, window: new TestWindow(), vibration: new Motor());
         var card = settings.card!;
         float shownHeight = card.sizeDelta.Y * card.localScale.Y;
         float screen = ((RectTransform)settings.transform).rect.height;

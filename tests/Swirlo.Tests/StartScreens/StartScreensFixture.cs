@@ -52,7 +52,7 @@ public sealed class StartScreensFixture : IDisposable
         game.services = new GameServices();
         game.screens = new ConsentAwareScreens();
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().display = new FakeTutorialDisplay();
-        start = UI.StartScreens.Build();
+        start = UI.StartScreens.Build(user);
         start.loadingScreen!.Load(true);
         services.StartServices(settings);
         return this;

@@ -43,9 +43,9 @@ internal abstract class FrameGallery : IGallery
         analytics.userData = user;
         analytics.levelEvents = new GameLevelEvents();
         new SceneObject("AttributionManager").AddComponent<AttributionManager>();
-        var start = StartScreens.Build();
+        var start = StartScreens.Build(user);
         ui = UIManager.Instance;
-        FrameScreens.Build(ui.screenManager!.transform, ui, GalleryRegistry.window, user, sound);
+        FrameScreens.Build(ui.screenManager!.transform, ui, GalleryRegistry.window, Swirlo.Platform.Services.NoVibration.instance, user, sound);
         ui.screenManager.PushView(new GenericView("Play"));
         var backdrop = UIFactory.Canvas("Backdrop", sortingOrder: -10);
         UIFactory.Panel("Kitchen", backdrop.transform, new Color(0.98f, 0.80f, 0.70f)).rectTransform.Stretch();

@@ -21,6 +21,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
     public enum Phase { Filling, Blending, Pouring, Served }
 
     public BlenderController blender = null!;
+    public UserData player = null!;
     public Transform dispenseLeft = null!, dispenseRight = null!;
     public List<LevelData> levels = new();
 
@@ -129,7 +130,7 @@ public sealed class GalleryOrder : Behaviour, ILevelManager
         blendTimer = dispenseTimer = 0f;
         blender.GetComponentInChildren<BlenderBody>(includeInactive: true)?.Clear();
         blender.blenderBlade?.Clear();
-        blender.Load(blender.blenderData!, level);
+        blender.Load(blender.blenderData!, level, player);
         // Orders take the camera's moves in turn, so all three can be seen (a novelty order always swings).
         var move = level.levelType == LevelType.Novelty ? CameraMovementType.Swing : (CameraMovementType)(ordersStarted++ % 3);
         CameraManager.Instance.SetCameraIsFocused(move);

@@ -30,7 +30,7 @@ public sealed class KitchenGallery : IGallery
         ArtRegistry.RegisterAll();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // Models wrapped for play (blenders appearing, pieces knocking) make their sounds here too.
-        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>();
+        new SceneObject("SoundManager").AddComponent<Swirlo.Managers.SoundManager>().userData = GalleryPlayer.New();
         var root = new SceneObject("KitchenGallery");
         pages = [BuildKitchenPage(root.transform), BuildIngredientPage(root.transform), BuildModelsPage(root.transform)];
         var pager = root.AddComponent<Pager>();

@@ -30,8 +30,9 @@ public sealed class KitchenPlayGallery : IGallery
 
         var content = new ContentManager { validateOnInit = false };
         new SceneObject("ContentManager").AddComponent(content);
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        new SceneObject("HapticManager").AddComponent<HapticManager>();
+        var player = GalleryPlayer.New();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = player;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = player;
 
         ArtRegistry.RegisterAll();
         KitchenAssembly.Install(content);
@@ -48,6 +49,7 @@ public sealed class KitchenPlayGallery : IGallery
         var orderObj = new SceneObject("GalleryOrder");
         order = orderObj.AddComponent<GalleryOrder>();
         order.blender = blender;
+        order.player = player;
         order.dispenseLeft = left;
         order.dispenseRight = right;
         order.levels = PickLevels(content);

@@ -54,8 +54,8 @@ public sealed class ResultsGallery : IGallery
         gameManager.userData = user;
         gameManager.enabled = false;
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().userData = user;
-        new SceneObject("SoundManager").AddComponent<SoundManager>();
-        new SceneObject("HapticManager").AddComponent<HapticManager>();
+        new SceneObject("SoundManager").AddComponent<SoundManager>().userData = user;
+        new SceneObject("HapticManager").AddComponent<HapticManager>().userData = user;
         var level = new SceneObject("LevelManager").AddComponent<LevelManager>();
         // Videos play at once here, so the bonus hearts can be seen flying.
         AdsManager.Configure(AdNetworkSettings.For(AdNetworkMode.Instant));

@@ -20,7 +20,7 @@ internal sealed class StartScreensGallery : IGallery
 
     public void Build()
     {
-        var start = StartScreens.Build();
+        var start = StartScreens.Build(GalleryPlayer.New());
         var canvas = UIFactory.Canvas("Banner", sortingOrder: 10);
         var banner = GDPRBanner.Create(canvas.transform, y: 60f);
 

@@ -24,8 +24,11 @@ public interface ILevelBlender
     /// <summary>The developer's on-screen finger marker; null when the model has none.</summary>
     ITouchDebugHand? TouchDebugHand { get; }
 
-    /// <summary>Prepares the blender (and its cup) for an order: empty jar, fill lines at the recipe's goal.</summary>
-    void Load(BlenderData blenderData, LevelData levelData);
+    /// <summary>
+    /// Prepares the blender (and its cup) for an order: empty jar, fill lines at the recipe's goal, the cup and its
+    /// dressing as <paramref name="player"/> chose them.
+    /// </summary>
+    void Load(BlenderData blenderData, LevelData levelData, UserData player);
 
     /// <summary>Blend progress 0..1, every frame while the power button is held; the lid closes unless told not to.</summary>
     void SetBlendProgress(float fillAmount, bool closeLid);

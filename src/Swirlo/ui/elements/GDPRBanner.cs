@@ -20,19 +20,15 @@ public class GDPRBanner : Component
 
     public Button? button;
 
-    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
-    public UserData? userData;
-
-    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
-
     /// <summary>Whether the banner is due: consent rules apply, the player has answered, and refused ads or analytics data.</summary>
     public static bool ShouldShow(UserData? user) =>
         user is { IsGDRPConsentRequired: true, HasProvidedConsent: true } && (!user.CanCollectAdData || !user.CanCollectAnalyticsData);
 
-    /// <summary>Shown and pressable exactly when it is due; otherwise hidden and not pressable.</summary>
-    public void Load()
+    /// <summary>Shown and pressable exactly when it is due for <paramref name="player"/>; otherwise hidden and not pressable.</summary>
+    public void Load(UserData player)
     {
-        bool show = ShouldShow(User);
+        ArgumentNullException.ThrowIfNull(player);
+        bool show = ShouldShow(player);
         ToggleBanner(show);
         SetInteractable(show);
     }

@@ -33,7 +33,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     /// <summary>The warning step has been shown since the screen was loaded.</summary>
     public bool hasShownWarning;
 
-    /// <summary>The player record (the scene's when not set: the game's one, or none in the start-screens gallery).</summary>
+    /// <summary>The player record the answers are kept in, handed over at start-up.</summary>
     public UserData? userData;
 
     ContentStep currentStep;
@@ -41,7 +41,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
 
     public ContentStep CurrentStep => currentStep;
 
-    UserData? User => userData ??= Scene.Active.FindFirst<UserData>();
+    UserData User => Wiring.Required(userData, this, nameof(userData));
 
     public override void Load(ConsentScreenData screenData, bool openOnTop)
     {
@@ -75,9 +75,9 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     {
         SetStep(ContentStep.Settings);
         var user = User;
-        bool answered = user is { HasProvidedConsent: true };
-        analyticsConsentToggle?.SetState(!answered || user!.CanCollectAnalyticsData, true);
-        adConsentToggle?.SetState(!answered || user!.CanCollectAdData, true);
+        bool answered = user.HasProvidedConsent;
+        analyticsConsentToggle?.SetState(!answered || user.CanCollectAnalyticsData, true);
+        adConsentToggle?.SetState(!answered || user.CanCollectAdData, true);
     }
 
     public void GoToWarning() => SetStep(ContentStep.Warning);
@@ -116,7 +116,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     public void OnPressSettingsBack()
     {
         if (!IsActiveView()) return;
-        if (openedAt == ContentStep.Settings && User is { HasProvidedConsent: true }) CloseSelf();
+        if (openedAt == ContentStep.Settings && User.HasProvidedConsent) CloseSelf();
         else GoToIntroduction();
     }
 
@@ -135,7 +135,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     void Answer(bool analytics, bool ads)
     {
         var user = User;
-        bool hadAnswered = user is { HasProvidedConsent: true };
+        bool hadAnswered = user.HasProvidedConsent;
         StoreConsent(user, analytics, ads);
         CloseSelf();
         if (!hadAnswered) GameManager.Instance.LoadNextUnplayedLevel();
@@ -145,10 +145,9 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     /// Records the answer and passes it on. The answer reaches the services before the ad units load their
     /// first video, so that request already carries the player's choice.
     /// </summary>
-    static void StoreConsent(UserData? user, bool analytics, bool ads)
+    static void StoreConsent(UserData user, bool analytics, bool ads)
     {
-        if (user is null) DebugUtils.LogError("[ConsentScreen]::No player record: the answer cannot be kept");
-        else user.SetConsent(analytics, ads);
+        user.SetConsent(analytics, ads);
         GameManager.Instance.SetAllConsentSettings();
         AdsManager.Instance.InitAdUnits();
     }

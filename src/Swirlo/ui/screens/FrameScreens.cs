@@ -2,6 +2,7 @@ using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Hosting;
+using Swirlo.Platform.Services;
 
 namespace Swirlo.UI.Screens;
 
@@ -13,11 +14,12 @@ namespace Swirlo.UI.Screens;
 /// </summary>
 public static class FrameScreens
 {
-    public static void Build(Transform screensRoot, UIManager ui, IWindowMode window, UserData? userData = null, SoundManager? soundManager = null)
+    public static void Build(Transform screensRoot, UIManager ui, IWindowMode window, IVibration vibration, UserData? userData = null, SoundManager? soundManager = null)
     {
         ArgumentNullException.ThrowIfNull(screensRoot);
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(vibration);
         ui.gameCompleteScreen = GameCompleteScreenBuilder.Build(screensRoot);
         if (userData is null) return;
         var share = ShareAppScreenBuilder.Build(screensRoot);
@@ -30,6 +32,7 @@ public static class FrameScreens
         settings.userData = userData;
         settings.soundManager = soundManager;
         settings.window = window;
+        settings.vibration = vibration;
         settings.consentScreen = ui.ConsentScreen;
         ui.settingScreen = settings;
     }

@@ -99,6 +99,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     static LevelManager? Level => LevelManager.Instance;
     static ContentManager Content => ContentManager.Instance;
+    static UserData Player => Wiring.Required(GameManager.Instance.userData, GameManager.Instance, nameof(GameManager.userData));
     UIManager? Ui => UIManager.Instance;
     UIScreen? SettingsScreen => settingsScreen ?? Ui?.SettingsScreen;
     UIScreen<AccessoriesScreenData>? AccessoriesScreen => accessoriesScreen ?? Ui?.AccessoriesScreen;
@@ -155,7 +156,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         sideButtonsShowing = true;
         isLevelComplete = false;
         isDispensing = false;
-        gdprBanner?.Load();
+        gdprBanner?.Load(Player);
     }
 
     void SetLevelData(LevelData level, string selectedIngredientId)
@@ -272,7 +273,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
             StartOpeningFinished(MathF.Max(0f, stateLength - 0.1f));
         }
         idleHint.Restart();
-        gdprBanner?.Load();
+        gdprBanner?.Load(Player);
     }
 
     /// <summary>

@@ -129,7 +129,7 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
         reviewPanel?.SetActive(false);
         if (buttonCanvas != null) buttonCanvas.interactable = true;
         ShowButtonsForScreensInBuild();
-        gdprBanner?.Load();
+        gdprBanner?.Load(Player);
         SetAnimatorBool(Bool_ShowNavButtons, false);
         animator?.ResetTrigger(Trig_PourComplete);
         if (screenCanvasGroup != null)

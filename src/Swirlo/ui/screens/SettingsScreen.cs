@@ -4,6 +4,7 @@ using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Hosting;
 using Swirlo.Platform.Localization;
+using Swirlo.Platform.Services;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Utils;
 using Tarnwick.UI;
@@ -14,8 +15,8 @@ namespace Swirlo.UI.Screens;
 /// <summary>
 /// Sound, full screen, text size, reduced motion, colour-blind-safe colours, vibration, language, privacy and the
 /// game's links, opened from the in-game screen. A row whose feature the game lacks here (no window to put in full
-/// screen, no share prompt, no store review on this system, no consent rules, a link still at a placeholder) is not
-/// shown; the rows left close up, and a card taller than the screen is shown smaller to fit.
+/// screen, no motor to vibrate, no share prompt, no store review on this system, no consent rules, a link still at a
+/// placeholder) is not shown; the rows left close up, and a card taller than the screen is shown smaller to fit.
 /// </summary>
 public class SettingsScreen : UIScreen, IWayOnControls
 {
@@ -67,10 +68,14 @@ public class SettingsScreen : UIScreen, IWayOnControls
     /// <summary>The window's full screen (a run without a window has none, and the row is not shown).</summary>
     public IWindowMode? window;
 
+    /// <summary>Whether the device can vibrate (a desktop cannot, and the vibration row is not shown).</summary>
+    public IVibration? vibration;
+
     bool subscribed;
 
     UserData User => Wiring.Required(userData, this, nameof(userData));
     IWindowMode Window => Wiring.Required(window, this, nameof(window));
+    IVibration Vibration => Wiring.Required(vibration, this, nameof(vibration));
     GameConstants? Constants => constants ??= ContentManager.Instance.GameLibrary?.Constants;
 
     public IEnumerable<Button?> WayOnControls => [closeButton];
@@ -120,7 +125,8 @@ public class SettingsScreen : UIScreen, IWayOnControls
         ShowTextSize();
         reducedMotionToggle?.SetToggle(AccessibilityOptions.reducedMotion);
         colourBlindToggle?.SetToggle(AccessibilityOptions.colourBlindSafe);
-        vibrationToggle?.SetToggle(user.EnableVibration);
+        vibrationToggle?.sceneObject.SetActive(Vibration.canVibrate);
+        if (Vibration.canVibrate) vibrationToggle?.SetToggle(user.EnableVibration);
         sfxToggle?.SetToggle(user.EnableSFX);
         ShowLinks();
         Restack();
