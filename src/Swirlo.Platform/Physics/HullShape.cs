@@ -162,16 +162,8 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
             box.Max = centre + extent;
             return;
         }
-        var vertices = cloud.vertices;
         JMatrix.CreateFromQuaternion(orientation, out var m);
-        JVector.Transform(vertices[0], m, out var p);
-        JVector min = p, max = p;
-        for (int i = 1; i < vertices.Length; i++)
-        {
-            JVector.Transform(vertices[i], m, out p);
-            min = JVector.Min(min, p);
-            max = JVector.Max(max, p);
-        }
+        cloud.Bounds(m, out var min, out var max);
         var offset = position + JVector.Transform(shift, orientation);
         var slack = new JVector(Slack);
         box.Min = min + offset - slack;
@@ -261,6 +253,59 @@ internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
                 break;
             }
             result = new JVector(xs[at], ys[at], zs[at]);
+        }
+
+        /// <summary>The box of the points turned by <paramref name="m"/>, eight points at a time: each turned point worked
+        /// out as <see cref="JVector.Transform(in JVector, in JMatrix, out JVector)"/> does. (A zero's sign may differ
+        /// from a point-by-point search; the box is only ever used moved and widened, which makes both zeros alike.)</summary>
+        public void Bounds(in JMatrix m, out JVector min, out JVector max)
+        {
+            if (!Vector256.IsHardwareAccelerated)
+            {
+                JVector.Transform(vertices[0], m, out var p);
+                min = max = p;
+                for (int i = 1; i < vertices.Length; i++)
+                {
+                    JVector.Transform(vertices[i], m, out p);
+                    min = JVector.Min(min, p);
+                    max = JVector.Max(max, p);
+                }
+                return;
+            }
+            ref float x = ref MemoryMarshal.GetArrayDataReference(xs);
+            ref float y = ref MemoryMarshal.GetArrayDataReference(ys);
+            ref float z = ref MemoryMarshal.GetArrayDataReference(zs);
+            var loX = Vector256.Create(float.PositiveInfinity);
+            Vector256<float> loY = loX, loZ = loX, hiX = -loX, hiY = -loX, hiZ = -loX;
+            for (int i = 0; i < xs.Length; i += 8)
+            {
+                var vx = Vector256.LoadUnsafe(ref x, (nuint)i);
+                var vy = Vector256.LoadUnsafe(ref y, (nuint)i);
+                var vz = Vector256.LoadUnsafe(ref z, (nuint)i);
+                var px = vx * Vector256.Create(m.M11) + vy * Vector256.Create(m.M12) + vz * Vector256.Create(m.M13);
+                var py = vx * Vector256.Create(m.M21) + vy * Vector256.Create(m.M22) + vz * Vector256.Create(m.M23);
+                var pz = vx * Vector256.Create(m.M31) + vy * Vector256.Create(m.M32) + vz * Vector256.Create(m.M33);
+                loX = Vector256.Min(loX, px);
+                loY = Vector256.Min(loY, py);
+                loZ = Vector256.Min(loZ, pz);
+                hiX = Vector256.Max(hiX, px);
+                hiY = Vector256.Max(hiY, py);
+                hiZ = Vector256.Max(hiZ, pz);
+            }
+            min = new JVector(Lowest(loX), Lowest(loY), Lowest(loZ));
+            max = new JVector(Highest(hiX), Highest(hiY), Highest(hiZ));
+        }
+
+        static float Lowest(Vector256<float> v)
+        {
+            var h = Vector128.Min(v.GetLower(), v.GetUpper());
+            return MathF.Min(MathF.Min(h.GetElement(0), h.GetElement(1)), MathF.Min(h.GetElement(2), h.GetElement(3)));
+        }
+
+        static float Highest(Vector256<float> v)
+        {
+            var h = Vector128.Max(v.GetLower(), v.GetUpper());
+            return MathF.Max(MathF.Max(h.GetElement(0), h.GetElement(1)), MathF.Max(h.GetElement(2), h.GetElement(3)));
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

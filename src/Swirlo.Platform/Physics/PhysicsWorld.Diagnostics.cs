@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Swirlo.Platform.Physics;
 
@@ -78,6 +79,28 @@ public sealed partial class PhysicsWorld
         new HullShape(pts).SupportMap(d, out var ours);
         new Jitter2.Collision.Shapes.VertexSupportMap(pts).SupportMap(d, out var solvers);
         return (ours.ToNumerics(), solvers.ToNumerics());
+    }
+
+    /// <summary>The world box of a hull of <paramref name="points"/> turned and placed, as the hull works it out and
+    /// point by point (which must agree to the bit).</summary>
+    internal static (System.Numerics.Vector3 min, System.Numerics.Vector3 max, System.Numerics.Vector3 pointwiseMin, System.Numerics.Vector3 pointwiseMax) ProbeHullBox(
+        System.Numerics.Vector3[] points, System.Numerics.Quaternion turn, System.Numerics.Vector3 at)
+    {
+        var pts = points.Select(p => p.ToJ()).ToArray();
+        var q = turn.ToJ();
+        var pos = at.ToJ();
+        new HullShape(pts).CalculateBoundingBox(q, pos, out var box);
+        JMatrix.CreateFromQuaternion(q, out var m);
+        JVector.Transform(pts[0], m, out var p0);
+        JVector min = p0, max = p0;
+        foreach (var v in pts)
+        {
+            JVector.Transform(v, m, out var p);
+            min = JVector.Min(min, p);
+            max = JVector.Max(max, p);
+        }
+        var slack = new JVector(1e-4f);
+        return (box.Min.ToNumerics(), box.Max.ToNumerics(), (min + pos - slack).ToNumerics(), (max + pos + slack).ToNumerics());
     }
 
     /// <summary>Hulls whose own box reaches outside the box the broad phase holds them under (between steps there

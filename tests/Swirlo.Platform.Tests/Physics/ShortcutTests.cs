@@ -205,7 +205,7 @@ public class ShortcutTests : PhysicsTestBase
     }
 
     [Fact]
-    public void A_hull_picks_the_same_support_point_as_the_solvers_own_point_cloud()
+    public void A_hull_picks_the_same_support_point_and_box_as_the_solvers_point_by_point_search()
     {
         // Lumps of every size around a vector's width, a box (whose corners tie along the axes) and a cloud with
         // repeated points, asked along random directions, the axes, and nothing at all.
@@ -223,11 +223,19 @@ public class ShortcutTests : PhysicsTestBase
         var directions = new List<Vector3> { Vector3.Zero, new(-0f, 0, -0f), Vector3.UnitX, -Vector3.UnitY, Vector3.UnitZ, new(1, 1, 0), new(-1, 0, -1) };
         for (int i = 0; i < 200; i++) directions.Add(SharedRandom.insideUnitSphere * 3);
         foreach (var pts in clouds)
+        {
             foreach (var d in directions)
             {
                 var (ours, theirs) = PhysicsWorld.ProbeSupport(pts, d);
                 Assert.True(ours == theirs, $"{pts.Length} points along {d}: {ours} instead of {theirs}");
             }
+            // Its world box, worked out eight points at a time, is the point-by-point box to the bit.
+            for (int i = 0; i < 20; i++)
+            {
+                var (min, max, pointwiseMin, pointwiseMax) = PhysicsWorld.ProbeHullBox(pts, i == 0 ? Quaternion.Identity : RandomTurn(), SharedRandom.insideUnitSphere * 5);
+                Assert.True(min == pointwiseMin && max == pointwiseMax, $"{pts.Length} points: box {min}..{max} instead of {pointwiseMin}..{pointwiseMax}");
+            }
+        }
     }
 
     [Fact]
