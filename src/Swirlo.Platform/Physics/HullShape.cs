@@ -18,7 +18,7 @@ namespace Swirlo.Platform.Physics;
 /// point cloud would.
 /// The broad phase files it under a box of its own (<see cref="treeBox"/>): its true box with a little room and a
 /// lead along its velocity, kept while the hull stays inside. The solver's own filing adds a fixed room of 0.1 on
-/// every side, as wide as a small piece, which pairs each piece of a pile with dozens of neighbours it cannot touch
+/// every side, half a small piece, which pairs each piece of a pile with dozens of neighbours it cannot touch
 /// and costs every step a look at each of those pairs.
 /// </summary>
 internal sealed class HullShape : RigidBodyShape, IDynamicTreeProxy
