@@ -6,7 +6,11 @@ namespace Swirlo.Platform;
 public sealed class Coroutine
 {
     internal readonly Behaviour owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+
+    // The enumerator running now and the ones it was nested in; most routines never nest, so the stack of the
+    // outer ones is made at the first nested routine.
+    IEnumerator? current;
+    Stack<IEnumerator>? outer;
     internal WaitKind wait;
     internal double resumeAt;
     internal CustomYieldInstruction? custom;
@@ -20,11 +24,28 @@ public sealed class Coroutine
 
     internal static Coroutine Finished(Behaviour owner) => new(owner) { isDone = true };
 
+    /// <summary>The innermost enumerator; null once every one has ended.</summary>
+    internal IEnumerator? innermost => current;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (current != null) (outer ??= new Stack<IEnumerator>(2)).Push(current);
+        current = routine;
+    }
+
+    /// <summary>Drops the innermost enumerator; false when none is left.</summary>
+    internal bool Pop()
+    {
+        current = outer is { Count: > 0 } o ? o.Pop() : null;
+        return current != null;
+    }
+
     internal void Stop()
     {
         if (isDone) return;
         isDone = true;
-        stack.Clear();
+        current = null;
+        outer?.Clear();
         custom = null;
         waitingFor = null;
     }

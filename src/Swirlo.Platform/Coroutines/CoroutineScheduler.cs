@@ -19,7 +19,7 @@ internal sealed class CoroutineScheduler
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner);
-        co.stack.Push(routine);
+        co.Push(routine);
         owner.routines.Add(co);
         running.Add(co);
         Advance(co);
@@ -74,15 +74,14 @@ internal sealed class CoroutineScheduler
         co.waitingFor = null;
         while (!co.isDone)
         {
-            var top = co.stack.Peek();
+            var top = co.innermost!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex) when (scene.Report(ex)) { co.Stop(); return; }
             if (co.isDone) return; // stopped from inside its own step
             if (!moved)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { co.isDone = true; return; }
+                if (!co.Pop()) { co.isDone = true; return; }
                 continue;
             }
             co.yieldFrame = Time.frameCount;
@@ -108,7 +107,7 @@ internal sealed class CoroutineScheduler
                     endOfFrame.Add(co);
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case Coroutine other:
                     if (other.isDone) continue;

@@ -44,27 +44,37 @@ public sealed class ConvexHullCollider : Collider
         }
         // Extreme points: farthest from the first, farthest from that line, farthest from that plane.
         var a = cloud[0];
-        int ib = Farthest(cloud, p => Vector3.DistanceSquared(p, a));
+        int ib = Farthest(cloud, Measure.FromPoint, a, default);
         var b = cloud[ib];
         float extent = Vector3.Distance(a, b);
         if (extent < 1e-6f) return "all points are at the same place";
         float tol = MathF.Max(extent * 1e-4f, 1e-7f);
         var ab = Vector3.Normalize(b - a);
-        int ic = Farthest(cloud, p => Vector3.Cross(p - a, ab).LengthSquared());
+        int ic = Farthest(cloud, Measure.FromLine, a, ab);
         var c = cloud[ic];
         if (Vector3.Cross(c - a, ab).Length() < tol) return "all points lie on one line";
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        int id = Farthest(cloud, p => MathF.Abs(Vector3.Dot(p - a, n)));
+        int id = Farthest(cloud, Measure.FromPlane, a, n);
         if (MathF.Abs(Vector3.Dot(cloud[id] - a, n)) < tol) return "all points lie in one plane";
         return null;
     }
 
-    static int Farthest(ReadOnlySpan<Vector3> cloud, Func<Vector3, float> measure)
+    enum Measure { FromPoint, FromLine, FromPlane }
+
+    /// <summary>The point farthest from <paramref name="a"/>, from the line through it along <paramref name="d"/>, or
+    /// from the plane through it across <paramref name="d"/> (every piece built checks its hull: no closures).</summary>
+    static int Farthest(ReadOnlySpan<Vector3> cloud, Measure measure, Vector3 a, Vector3 d)
     {
         int best = 0; float max = float.MinValue;
         for (int i = 0; i < cloud.Length; i++)
         {
-            float m = measure(cloud[i]);
+            var p = cloud[i];
+            float m = measure switch
+            {
+                Measure.FromPoint => Vector3.DistanceSquared(p, a),
+                Measure.FromLine => Vector3.Cross(p - a, d).LengthSquared(),
+                _ => MathF.Abs(Vector3.Dot(p - a, d)),
+            };
             if (m > max) { max = m; best = i; }
         }
         return best;

@@ -39,7 +39,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             transform.parentTransform = parent;
-            parent.children.Add(transform);
+            parent.AddChild(transform);
             layer = parent.sceneObject.layer;
         }
         else scene.roots.Add(this);

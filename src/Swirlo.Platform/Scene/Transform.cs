@@ -14,7 +14,14 @@ public class Transform : Component
     Matrix4x4 world = Matrix4x4.Identity;
     bool worldDirty = true;
     internal Transform? parentTransform;
-    internal readonly List<Transform> children = new();
+    // Most transforms are leaves (a piece, a label): the list is made with the first child.
+    List<Transform>? childList;
+    static readonly List<Transform> NoChildren = new();
+
+    /// <summary>The children in order: for a leaf a shared empty list, so never added to through this (see <see cref="AddChild"/>).</summary>
+    internal List<Transform> children => childList ?? NoChildren;
+
+    internal void AddChild(Transform child) => (childList ??= new List<Transform>()).Add(child);
 
     /// <summary>Bumped on every change to this transform or an ancestor; renderers and colliders use it to skip work.</summary>
     public int version { get; private set; }
@@ -75,7 +82,7 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+                var local = Compose(localPos, localRot, localScl);
                 world = parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
                 worldDirty = false;
             }
@@ -103,6 +110,20 @@ public class Transform : Component
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>
+    /// The world position of a child that would sit unturned at unit scale at <paramref name="localPosition"/>,
+    /// worked out as that child's own <see cref="position"/> would be, to the last bit: no marker object is needed
+    /// to ask where something under this transform would be.
+    /// </summary>
+    public Vector3 ChildPosition(Vector3 localPosition) =>
+        (Compose(localPosition, Quaternion.Identity, Vector3.One) * localToWorldMatrix).Translation;
+
+    /// <summary>The world rotation of an unturned child, as that child's own <see cref="rotation"/> would be.</summary>
+    public Quaternion ChildRotation() => Quaternion.Concatenate(Quaternion.Identity, rotation);
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
@@ -155,7 +176,7 @@ public class Transform : Component
         if (parentTransform != null) parentTransform.children.Remove(this);
         else obj.scene.roots.Remove(obj);
         parentTransform = newParent;
-        if (newParent != null) newParent.children.Add(this);
+        if (newParent != null) newParent.AddChild(this);
         else obj.scene.roots.Add(obj);
         MarkDirty();
 

@@ -40,7 +40,9 @@ public sealed class JsonLinesSink
         buffer.SetLength(0);
         writer.Reset(buffer);
         writer.WriteStartObject();
-        writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(time, out int timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..timeLength]);
         writer.WriteNumber("gameTime", Math.Round(Time.timeAsDouble, 3));
         writer.WriteString("event", eventName);
         members?.Invoke(writer);
@@ -48,17 +50,23 @@ public sealed class JsonLinesSink
         writer.Flush();
         buffer.WriteByte((byte)'\n');
 
-        var file = path;
+        var file = CurrentPath();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var info = new FileInfo(file);
-            if (info.Exists && info.Length + buffer.Length > maxBytes) File.Move(file, file + ".1", overwrite: true);
-            using (var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read))
+            // An event comes every order or so: the file is opened unbuffered (the line goes down in one write) and
+            // its folder made only when it is missing, so writing a line costs little besides the file handle.
+            var stream = OpenAppend(file);
+            try
             {
+                if (stream.Length > 0 && stream.Length + buffer.Length > maxBytes)
+                {
+                    stream.Dispose();
+                    File.Move(file, file + ".1", overwrite: true);
+                    stream = OpenAppend(file);
+                }
                 stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-                stream.Flush(flushToDisk: false);
             }
+            finally { stream.Dispose(); }
             linesWritten++;
             return true;
         }
@@ -70,6 +78,33 @@ public sealed class JsonLinesSink
                 Log.Warning($"[{fileName}] events are not being written to {file}: {ex.Message}");
             }
             return false;
+        }
+    }
+
+    string? pathFolder, pathValue;
+
+    /// <summary><see cref="path"/>, made again only when the data folder changes.</summary>
+    string CurrentPath()
+    {
+        var folder = Application.persistentDataPath;
+        if (!ReferenceEquals(folder, pathFolder) || pathValue == null)
+        {
+            pathFolder = folder;
+            pathValue = Path.Combine(folder, fileName);
+        }
+        return pathValue;
+    }
+
+    static FileStream OpenAppend(string file)
+    {
+        try
+        {
+            return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read, 0);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.Read, 0);
         }
     }
 

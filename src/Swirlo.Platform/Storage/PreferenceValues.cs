@@ -122,13 +122,16 @@ internal sealed class PreferenceValues
     Utf8JsonWriter? jsonWriter;
     readonly List<string> sortedKeys = [];
 
+    // Kept: sorting with the comparer object would make a delegate of it at every save.
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
     /// <summary>The keys of both string maps in ordinal order, in a list reused by the next call.</summary>
     List<string> SortedStringKeys()
     {
         sortedKeys.Clear();
         foreach (var key in strings.Keys) sortedKeys.Add(key);
         foreach (var key in utf8Strings.Keys) sortedKeys.Add(key);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(Ordinal);
         return sortedKeys;
     }
 
@@ -137,7 +140,7 @@ internal sealed class PreferenceValues
     {
         sortedKeys.Clear();
         foreach (var key in keys) sortedKeys.Add(key);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(Ordinal);
         return sortedKeys;
     }
 

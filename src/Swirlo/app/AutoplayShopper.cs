@@ -32,7 +32,7 @@ public sealed class AutoplayShopper
     /// <summary>Accessory gifts offered for a video in this run (the first is always taken).</summary>
     public int giftsOffered;
 
-    object? shoppedFor;
+    int shoppedFor = -1;
     AccessoriesScreen? visited;
     bool visitBought, visitAskedHearts, visitEquipped, visitStale;
     AccessoryData? boughtAccessory;
@@ -51,9 +51,9 @@ public sealed class AutoplayShopper
     public bool Handles(UIView view) => view is AccessoriesScreen or AccessoriesUnlockScreen;
 
     /// <summary>At the start of each load of an order (<paramref name="order"/> tells loads apart): the upgrade, then the accessories.</summary>
-    public IEnumerator CR_BeforeOrder(InGameScreen screen, object order)
+    public IEnumerator CR_BeforeOrder(InGameScreen screen, int order)
     {
-        if (ReferenceEquals(shoppedFor, order)) yield break;
+        if (shoppedFor == order) yield break;
         shoppedFor = order;
         if (screen.upgradeShopButton is { } upgrade && upgrade.IsShowing && upgrade.shopUpgradeData is { } offered && upgrade.canBuy)
         {

@@ -71,8 +71,10 @@ internal sealed class AutoplayWayOn
     Button? WayOnButton(UIView view)
     {
         if (view is not IWayOnControls named) return null;
-        foreach (var button in named.WayOnControls)
+        var controls = named.WayOnControls;
+        for (int i = 0; i < controls.Count; i++)
         {
+            var button = controls[i];
             if (button == null || !button.IsInteractable() || !TryPressPoint(button, out _)) continue;
             if (ReferenceEquals(button, lastPressed) && samePresses >= 3) continue;
             return button;

@@ -48,7 +48,7 @@ public sealed class Autoplayer : Behaviour
     float plannedAmount;
     float[] weights = new float[4];
     float[] heights = new float[64];
-    List<Ingredient>? orderPieces;
+    int orderLoad = -1;
     bool poured;
 
     /// <summary>Share of the learned amount dropped in an order's first round.</summary>
@@ -62,7 +62,7 @@ public sealed class Autoplayer : Behaviour
     AutoplayWayOn wayOn = null!;
     AutoplaySettingsVisit settingsVisit = null!;
     AutoplayGiftAndSecretLevels special = null!;
-    List<Ingredient>? specialSoughtOn;
+    int specialSoughtOn = -1;
     IAutoplayHands hands = null!;
 
     /// <summary>Plays with key events only (the focus ring included) instead of the pointer.</summary>
@@ -167,16 +167,16 @@ public sealed class Autoplayer : Behaviour
     IEnumerator CR_Order(LevelManager level, InGameScreen screen)
     {
         var data = level.currentLevelData!;
-        // Every load of a level (a retry too) starts a new list of pieces.
-        if (!ReferenceEquals(level.spawnedIngredients, orderPieces))
+        // Every load of a level (a retry too) starts a new order.
+        if (level.loadNumber != orderLoad)
         {
-            orderPieces = level.spawnedIngredients;
+            orderLoad = level.loadNumber;
             rounds = 0;
             poured = false;
             // Another mix may fill the jar faster for its amount: start short of the last order's amount and top up.
             plannedAmount = amountPerGoal * MathF.Max(0.05f, data.Recipe.FillPercentage) * (learned ? firstRoundShare : 1f);
             yield return Wait(reactionSeconds);
-            yield return shopper.CR_BeforeOrder(screen, orderPieces);
+            yield return shopper.CR_BeforeOrder(screen, orderLoad);
             if (screen.IsActiveView()) yield return settingsVisit.CR_BeforeOrder(screen);
             yield break;
         }
@@ -186,9 +186,9 @@ public sealed class Autoplayer : Behaviour
             yield break;
         }
         // Before the first drop of a normal order: a newly unlocked novelty or secret-menu order is played first.
-        if (rounds == 0 && data.LevelType == LevelType.Normal && !ReferenceEquals(specialSoughtOn, orderPieces))
+        if (rounds == 0 && data.LevelType == LevelType.Normal && specialSoughtOn != orderLoad)
         {
-            specialSoughtOn = orderPieces;
+            specialSoughtOn = orderLoad;
             if (special.Wanted() is { } wanted)
             {
                 yield return special.CR_OpenList(screen, wanted);

@@ -288,7 +288,7 @@ public static class KitchenAssembly
             var model = root.GetComponent<PieceModel>();
             dropSound = model?.dropSound ?? string.Empty;
             piece = root.AddComponent<Ingredient>();
-            if (model != null) piece.gibParts = new List<GibPart>(model.gibParts);
+            if (model != null) piece.gibParts = model.gibParts; // shared: the parts are read, never changed
         }
         if (ingredient != null) piece.ingredientId = ingredient.id;
         if (root.layer == PhysicsLayerDefault) root.SetLayerRecursively(KitchenLayers.Ingredient);

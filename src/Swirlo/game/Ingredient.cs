@@ -122,9 +122,17 @@ public class Ingredient : Behaviour, ICollisionListener
                 DebugUtils.LogError($"Gib part template '{part.SpawnTemplate}' has no Ingredient component; it cannot be loaded");
                 continue;
             }
-            var spawn = part.SpawnTransform ?? transform;
-            piece.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
-            piece.transform.localScale = spawn.localScale;
+            if (part.SpawnTransform == null && part.SpawnOffset is { } offset)
+            {
+                piece.transform.SetPositionAndRotation(transform.ChildPosition(offset), transform.ChildRotation());
+                piece.transform.localScale = Vector3.One;
+            }
+            else
+            {
+                var spawn = part.SpawnTransform ?? transform;
+                piece.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
+                piece.transform.localScale = spawn.localScale;
+            }
             piece.Load(ingredientId, portionOfWhole / count, 0f);
             if (piece.rigidBody != null)
             {

@@ -70,7 +70,11 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     /// <summary>Last contents report: each ingredient's share of the jar, summing to 1 (a copy of the report).</summary>
     public readonly Dictionary<string, float> lastPortionValues = new(StringComparer.Ordinal);
 
-    public List<Ingredient> spawnedIngredients = new();
+    /// <summary>The pieces of the order in play; emptied (not replaced) when a level loads.</summary>
+    public readonly List<Ingredient> spawnedIngredients = new();
+
+    /// <summary>Loads of a level so far (a retry too): each one starts a new order.</summary>
+    public int loadNumber { get; private set; }
     public GenericView blendState = new(BLEND_STATE_NAME);
     public GenericView pouringState = new(POURING_STATE_NAME);
     public float blendTimer;
@@ -246,7 +250,9 @@ public class LevelManager : MonoSingleton<LevelManager>, ILevelLoader, ILevelMan
     {
         foreach (var piece in spawnedIngredients)
             if (!piece.isDestroyed) PiecePool.Release(piece);
-        spawnedIngredients = new List<Ingredient>();
+        // The list is kept: a new one for every order grew again, a copy at each doubling, order after order.
+        spawnedIngredients.Clear();
+        loadNumber++;
     }
 
     public void SetTableInvisible() => tableSurface?.sceneObject.SetActive(false);

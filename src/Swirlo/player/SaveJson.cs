@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -29,12 +30,15 @@ internal static class SaveJson
 
     // ---- members ---------------------------------------------------------------------------------
 
-    internal sealed class Member(string name, Type type, Func<object, object?> get, Action<object, object?> set)
+    internal sealed class Member(string name, Type type, Func<object, object?> get, Action<object, object?> set, Action<Utf8JsonWriter, object> write)
     {
         public readonly string name = name;
         public readonly Type type = type;
         public readonly Func<object, object?> get = get;
         public readonly Action<object, object?> set = set;
+
+        /// <summary>Writes the member's value of an object (see <see cref="ValueWriter"/>).</summary>
+        public readonly Action<Utf8JsonWriter, object> write = write;
     }
 
     static readonly ConcurrentDictionary<Type, Member[]> savedMembers = new();
@@ -52,19 +56,45 @@ internal static class SaveJson
             var marked = new List<(int line, int token, Member member)>();
             foreach (var f in declaring.GetFields(Flags))
                 if (f.GetCustomAttribute<SavePropertyAttribute>() is { } a)
-                    marked.Add((a.Line, f.MetadataToken, new Member(f.Name, f.FieldType, f.GetValue, f.SetValue)));
+                    marked.Add((a.Line, f.MetadataToken, new Member(f.Name, f.FieldType, f.GetValue, f.SetValue, ValueWriter(declaring, f, f.FieldType, f.GetValue))));
             foreach (var p in declaring.GetProperties(Flags))
                 if (p.GetCustomAttribute<SavePropertyAttribute>() is { } a)
                 {
                     if (!p.CanRead || !p.CanWrite || p.GetIndexParameters().Length > 0)
                         throw new InvalidOperationException($"{declaring.Name}.{p.Name}: a saved property needs a getter and a setter");
-                    marked.Add((a.Line, p.MetadataToken, new Member(p.Name, p.PropertyType, p.GetValue, p.SetValue)));
+                    marked.Add((a.Line, p.MetadataToken, new Member(p.Name, p.PropertyType, p.GetValue, p.SetValue, ValueWriter(declaring, p, p.PropertyType, p.GetValue))));
                 }
             marked.Sort(static (x, y) => x.line != y.line ? x.line.CompareTo(y.line) : x.token.CompareTo(y.token));
             foreach (var m in marked) result.Add(m.member);
         }
         return result.ToArray();
     });
+
+    /// <summary>
+    /// Writes a member's value of an object: whole numbers and booleans read straight from the object (a save
+    /// writes every completed order's record, and reading them through reflection boxed each value), anything else
+    /// through <see cref="WriteValue"/>. Either way the same text.
+    /// </summary>
+    static Action<Utf8JsonWriter, object> ValueWriter(Type declaring, MemberInfo member, Type type, Func<object, object?> get)
+    {
+        if (type != typeof(int) && type != typeof(bool)) return (w, o) => WriteValue(w, get(o), type);
+        var o = Expression.Parameter(typeof(object));
+        var target = Expression.Convert(o, declaring);
+        Expression access = member is FieldInfo f ? Expression.Field(target, f) : Expression.Property(target, (PropertyInfo)member);
+        if (type == typeof(int))
+        {
+            var number = Expression.Lambda<Func<object, int>>(access, o).Compile();
+            return (w, x) => w.WriteNumberValue(number(x));
+        }
+        var flag = Expression.Lambda<Func<object, bool>>(access, o).Compile();
+        return (w, x) => w.WriteBooleanValue(flag(x));
+    }
+
+    static readonly ConcurrentDictionary<Type, (string name, Action<Utf8JsonWriter, object> write)[]> recordWriters = new();
+
+    /// <summary>The fields of a plain record with their writers, in <see cref="RecordFields"/> order.</summary>
+    static (string name, Action<Utf8JsonWriter, object> write)[] RecordWriters(Type type) => recordWriters.GetOrAdd(type, static t =>
+        Array.ConvertAll(RecordFields(t), f => (f.Name, ValueWriter(t, f, f.FieldType, f.GetValue))));
 
     /// <summary>Public instance fields of a plain record, base class first, in declaration order.</summary>
     static FieldInfo[] RecordFields(Type type) => recordFields.GetOrAdd(type, static t =>
@@ -99,7 +129,7 @@ internal static class SaveJson
         foreach (var m in SavedMembers(saveable.GetType()))
         {
             w.WritePropertyName(m.name);
-            WriteValue(w, m.get(saveable), m.type);
+            m.write(w, saveable);
         }
         w.WriteEndObject();
     }
@@ -179,10 +209,10 @@ internal static class SaveJson
         }
         // A plain record: its public fields in declaration order.
         w.WriteStartObject();
-        foreach (var f in RecordFields(value.GetType()))
+        foreach (var (name, write) in RecordWriters(value.GetType()))
         {
-            w.WritePropertyName(f.Name);
-            WriteValue(w, f.GetValue(value), f.FieldType);
+            w.WritePropertyName(name);
+            write(w, value);
         }
         w.WriteEndObject();
     }

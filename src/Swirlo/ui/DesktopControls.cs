@@ -41,8 +41,10 @@ public static class DesktopControls
     /// <summary>Presses the first of a screen's ways on that a player could press now.</summary>
     static void PressWayOn(IWayOnControls view)
     {
-        foreach (var button in view.WayOnControls)
+        var controls = view.WayOnControls;
+        for (int i = 0; i < controls.Count; i++)
         {
+            var button = controls[i];
             if (button == null || !ButtonReach.TryPressPoint(button, out _)) continue;
             button.Press();
             return;

@@ -149,9 +149,12 @@ public class FocusRing : Behaviour
     Button DefaultFor(UIView view)
     {
         if (view is IWayOnControls named)
-            foreach (var b in named.WayOnControls)
+        {
+            var controls = named.WayOnControls;
+            for (int c = 0; c < controls.Count; c++)
                 for (int i = 0; i < reachable.Count; i++)
-                    if (ReferenceEquals(reachable[i].button, b)) return b!;
+                    if (ReferenceEquals(reachable[i].button, controls[c])) return controls[c]!;
+        }
         return reachable[0].button;
     }
 

@@ -6,5 +6,5 @@ namespace Swirlo.UI;
 public interface IWayOnControls
 {
     /// <summary>The view's way-on controls, best first; a hidden or unbuilt one (null) is passed over.</summary>
-    IEnumerable<Button?> WayOnControls { get; }
+    IReadOnlyList<Button?> WayOnControls { get; }
 }

@@ -48,8 +48,7 @@ public class PieceTemplateTests : SceneTest
         int deepest = 0;
         foreach (var gib in model.gibParts)
         {
-            Assert.NotNull(gib.SpawnTransform);
-            Assert.Same(piece.transform, gib.SpawnTransform!.parent);
+            Assert.NotNull(gib.SpawnOffset);
             Assert.True(Templates.Exists(gib.SpawnTemplate), gib.SpawnTemplate);
             var part = Templates.Instantiate(gib.SpawnTemplate);
             var partModel = part.GetComponent<PieceModel>()!;
@@ -58,8 +57,8 @@ public class PieceTemplateTests : SceneTest
             Assert.True(partModel.mass < mass, $"{gib.SpawnTemplate} is not lighter than its piece");
             // The part, placed where it spawns, lies inside the piece it came from.
             var partBounds = part.GetComponent<MeshRenderer>()!.mesh!.bounds;
-            var lo = partBounds.min + gib.SpawnTransform.localPosition;
-            var hi = partBounds.max + gib.SpawnTransform.localPosition;
+            var lo = partBounds.min + gib.SpawnOffset!.Value;
+            var hi = partBounds.max + gib.SpawnOffset.Value;
             var slack = new Vector3(0.02f);
             Assert.True(Vector3.Min(lo, bounds.min - slack) == bounds.min - slack && Vector3.Max(hi, bounds.max + slack) == bounds.max + slack,
                 $"{gib.SpawnTemplate} ({lo}..{hi}) sticks out of {piece.name} ({bounds.min}..{bounds.max})");

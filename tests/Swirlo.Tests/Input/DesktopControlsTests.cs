@@ -245,8 +245,8 @@ public sealed class DesktopControlsTests : SceneTest
             InputSimulator.KeyUp(Key.Space);
             Step(3);
             Assert.Null(ring.Focused);
-            var pieces = level.spawnedIngredients;
-            Assert.NotEmpty(pieces);
+            Assert.NotEmpty(level.spawnedIngredients);
+            int load = level.loadNumber;
 
             // The ring on the restart button: Enter presses it (the order starts again) instead of blending.
             InputSimulator.PressKey(Key.Down);
@@ -254,7 +254,7 @@ public sealed class DesktopControlsTests : SceneTest
             Assert.Same(screen.restartButton!.sceneObject, ring.Focused!.sceneObject);
             InputSimulator.PressKey(Key.Enter);
             Step(30);
-            Assert.NotSame(pieces, level.spawnedIngredients);
+            Assert.Equal(load + 1, level.loadNumber);
             Assert.False(level.IsBlending);
         });
     }

@@ -9,7 +9,7 @@ namespace Swirlo.Art;
 /// best side, framed tightly on what it shows and drawn into a transparent square texture the first time the icon is
 /// asked for, and kept. The studio brings its own light, so an icon looks the same in any scene; glass is drawn
 /// frosted and containers hold a drink, so they read on the dark tiles icons sit on. Headless the texture is made
-/// (and counted) but nothing is drawn.
+/// (and its render counted) but no model is built, as nothing would be drawn.
 /// </summary>
 public static class ModelIcons
 {
@@ -49,6 +49,13 @@ public static class ModelIcons
         if (!Templates.Exists(template)) return null;
         EnsureStudio(scene);
         tex ??= new RenderTexture(Size, Size, iconName);
+        if (!Application.isGraphicsAvailable)
+        {
+            // Nothing is drawn without a window: the model would be built, posed and framed only to be thrown away.
+            camera!.RenderToTexture(tex);
+            icons[iconName] = tex;
+            return tex;
+        }
         var model = Templates.Instantiate(template, studio!.transform);
         model.transform.localRotation = Mathf.Euler(eulerDegrees);
         Pose(model);

@@ -237,8 +237,6 @@ public static class IngredientArt
         return parts;
     }
 
-    static readonly string[] SpawnNames = ["GibSpawn_0", "GibSpawn_1"];
-
     static SceneObject Build(PieceDesign d, int[] path, Transform? parent)
     {
         var node = Root(d);
@@ -262,9 +260,7 @@ public static class IngredientArt
         model.dropSound = path.Length == 0 ? d.dropSound : string.Empty;
         for (int i = 0; i < node.parts.Length; i++)
         {
-            var spawn = new SceneObject(i < SpawnNames.Length ? SpawnNames[i] : "GibSpawn_" + i, obj.transform);
-            spawn.transform.localPosition = node.parts[i].offsetInParent;
-            model.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = node.parts[i].name });
+            model.gibParts.Add(new GibPart { SpawnOffset = node.parts[i].offsetInParent, SpawnTemplate = node.parts[i].name });
         }
         // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
         // their size and speed nobody sees the difference.

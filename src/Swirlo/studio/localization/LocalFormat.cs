@@ -21,12 +21,18 @@ public static class LocalFormat
     public static string Number(double value, int decimals = 0, string? language = null)
     {
         var (group, point) = Separators(language ?? Language);
-        var invariant = Math.Round(value, Math.Clamp(decimals, 0, 15), MidpointRounding.AwayFromZero)
-            .ToString("N" + Math.Clamp(decimals, 0, 15).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        var sb = new StringBuilder(invariant.Length + 2);
-        foreach (char c in invariant) sb.Append(c == ',' ? group : c == '.' ? point : c);
-        return sb.ToString();
+        int places = Math.Clamp(decimals, 0, 15);
+        double rounded = Math.Round(value, places, MidpointRounding.AwayFromZero);
+        // Counters show a new number every step: formatted in place, the number costs its one string.
+        Span<char> buffer = stackalloc char[128];
+        Span<char> text = rounded.TryFormat(buffer, out int length, NumberFormats[places], CultureInfo.InvariantCulture)
+            ? buffer[..length]
+            : rounded.ToString(NumberFormats[places], CultureInfo.InvariantCulture).ToCharArray();
+        for (int i = 0; i < text.Length; i++) text[i] = text[i] == ',' ? group : text[i] == '.' ? point : text[i];
+        return new string(text);
     }
+
+    static readonly string[] NumberFormats = ["N0", "N1", "N2", "N3", "N4", "N5", "N6", "N7", "N8", "N9", "N10", "N11", "N12", "N13", "N14", "N15"];
 
     /// <summary>A percentage ("25.6%", French "25,6 %"); <paramref name="sign"/> may carry markup ("&lt;sup&gt;%&lt;/sup&gt;").</summary>
     public static string Percent(double percent, int decimals = 0, string sign = "%", string? language = null)
@@ -80,8 +86,8 @@ public static class LocalFormat
 
     static bool IsFrench(string lang) => lang.StartsWith("fr", StringComparison.OrdinalIgnoreCase);
 
-    static (string group, char point) Separators(string lang) =>
-        IsFrench(lang) ? (NarrowNoBreakSpace.ToString(), ',')
-        : lang.StartsWith("it", StringComparison.OrdinalIgnoreCase) ? (".", ',')
-        : (",", '.');
+    static (char group, char point) Separators(string lang) =>
+        IsFrench(lang) ? (NarrowNoBreakSpace, ',')
+        : lang.StartsWith("it", StringComparison.OrdinalIgnoreCase) ? ('.', ',')
+        : (',', '.');
 }

@@ -103,8 +103,18 @@ public class HeartTally : Behaviour
         updateCR = null;
     }
 
+    int shownValue;
+    string? shownLanguage, shownText;
+
     void ShowValue()
     {
-        if (tallyLabel != null) tallyLabel.text = Tarnwick.Localization.LocalFormat.Number(currentValue);
+        if (tallyLabel == null) return;
+        // Shown again at every enable and step: the same number in the same language, still on the label, is not made again.
+        var language = Tarnwick.Localization.LocalFormat.Language;
+        if (shownText != null && currentValue == shownValue && language == shownLanguage && tallyLabel.text == shownText) return;
+        shownText = Tarnwick.Localization.LocalFormat.Number(currentValue);
+        shownValue = currentValue;
+        shownLanguage = language;
+        tallyLabel.text = shownText;
     }
 }

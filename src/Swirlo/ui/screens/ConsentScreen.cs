@@ -22,7 +22,7 @@ public partial class ConsentScreen : UIScreen<ConsentScreenData>, IWayOnControls
     /// <summary>Each step's main choice (accept, next, accept, understood): the way on from that step.</summary>
     public List<Button> mainButtons = new();
 
-    public IEnumerable<Button?> WayOnControls => mainButtons;
+    public IReadOnlyList<Button?> WayOnControls => mainButtons;
 
     public CustomSlider? analyticsConsentToggle;
     public CustomSlider? adConsentToggle;

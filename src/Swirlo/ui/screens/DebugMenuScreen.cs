@@ -53,7 +53,9 @@ public class DebugMenuScreen : UIScreen, IWayOnControls
     public bool ShowTouchDebugging => showTouchDebugging;
     public CameraMovementType CurrentCameraMovement => currentCameraMovement;
 
-    public IEnumerable<Button?> WayOnControls => [closeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, closeButton);
 
     public override void Load(bool openOnTop)
     {

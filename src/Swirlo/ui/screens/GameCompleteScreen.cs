@@ -24,7 +24,9 @@ public class GameCompleteScreen : UIScreen, IWayOnControls
 
     GameConstants? Constants => constants ??= ContentManager.Instance.GameLibrary?.Constants;
 
-    public IEnumerable<Button?> WayOnControls => [closeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, closeButton);
 
     public override void Load(bool openOnTop)
     {

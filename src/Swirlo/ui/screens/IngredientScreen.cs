@@ -56,7 +56,9 @@ public class IngredientScreen : UIScreen<IngredientScreenData>, IWayOnControls
     /// <summary>Goes on to the next order.</summary>
     public Button? nextOrderButton;
 
-    public IEnumerable<Button?> WayOnControls => [collectButton, nextOrderButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, collectButton, nextOrderButton);
 
     public IngredientScreenData? lastData;
     public float progress;

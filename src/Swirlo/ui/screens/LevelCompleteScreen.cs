@@ -56,7 +56,9 @@ public class LevelCompleteScreen : UIScreen<LevelCompleteScreenData>, IWayOnCont
     /// <summary>Goes on to the hearts and the next order.</summary>
     public Button? continueButton;
 
-    public IEnumerable<Button?> WayOnControls => [continueButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, continueButton);
 
     /// <summary>The results screen opened once the hearts have arrived; the UI manager's when not set.</summary>
     public UIScreen<OrderCompleteScreenData>? orderCompleteScreen;

@@ -47,7 +47,9 @@ public class LevelSelectScreen : UIScreen<LevelSelectScreenData>, IWayOnControls
     bool giftRowShown;
     bool listReady;
 
-    public IEnumerable<Button?> WayOnControls => [closeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, closeButton);
 
     static LevelLibrary Levels => ContentManager.Instance.LevelLibrary!;
     static UserData User => GameManager.Instance.userData ?? throw new InvalidOperationException("The level list needs the player record");

@@ -55,7 +55,11 @@ public class NoveltyGiftScreen : UIScreen<NoveltyGiftScreenData>, IWayOnControls
 
     Coroutine? openRoutine, revealRoutine;
 
-    public IEnumerable<Button?> WayOnControls => isGiftOpened ? [collectButton, closeButton] : [openGiftButton, skipButton];
+    Button?[]? wayOnOpened, wayOnClosed;
+
+    public IReadOnlyList<Button?> WayOnControls => isGiftOpened
+        ? WayOn.Of(ref wayOnOpened, collectButton, closeButton)
+        : WayOn.Of(ref wayOnClosed, openGiftButton, skipButton);
 
     public override void Load(NoveltyGiftScreenData screenData, bool openOnTop)
     {

@@ -54,7 +54,9 @@ public class OrderCompleteScreen : UIScreen<OrderCompleteScreenData>, IWayOnCont
     /// <summary>Goes on to the next order.</summary>
     public Button? continueButton;
 
-    public IEnumerable<Button?> WayOnControls => [continueButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, continueButton);
 
     /// <summary>The screen below, closed with this one; the UI manager's when not set.</summary>
     public UIScreen<LevelCompleteScreenData>? levelCompleteScreen;

@@ -20,7 +20,9 @@ public class PauseScreen : UIScreen, IWayOnControls
 
     float timeScaleBefore = 1f;
 
-    public IEnumerable<Button?> WayOnControls => [resumeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, resumeButton);
 
     public override void Load(bool openOnTop)
     {

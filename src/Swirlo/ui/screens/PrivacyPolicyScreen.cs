@@ -23,7 +23,9 @@ public class PrivacyPolicyScreen : UIScreen, IWayOnControls
 
     Dictionary<string, string>? texts;
 
-    public IEnumerable<Button?> WayOnControls => [closeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, closeButton);
 
     public override void Load(bool openOnTop)
     {

@@ -78,7 +78,9 @@ public class SettingsScreen : UIScreen, IWayOnControls
     IVibration Vibration => Wiring.Required(vibration, this, nameof(vibration));
     GameConstants? Constants => constants ??= ContentManager.Instance.GameLibrary?.Constants;
 
-    public IEnumerable<Button?> WayOnControls => [closeButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, closeButton);
 
     protected override void Start()
     {

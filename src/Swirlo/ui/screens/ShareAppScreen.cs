@@ -43,7 +43,9 @@ public class ShareAppScreen : UIScreen<ShareAppScreenData>, IWayOnControls
     int Reward => Math.Max(0, Constants?.ShareHeartReward ?? 0);
 
     /// <summary>The built-in player takes the prompt's Later (a share would overwrite the clipboard of whoever runs it).</summary>
-    public IEnumerable<Button?> WayOnControls => [laterButton];
+    Button?[]? wayOn;
+
+    public IReadOnlyList<Button?> WayOnControls => WayOn.Of(ref wayOn, laterButton);
 
     public override void Load(ShareAppScreenData screenData, bool openOnTop)
     {
