@@ -171,8 +171,8 @@ public static class CupArt
     static Mesh Droplets(Vector2[] bowl, float bottomY, float rimY, int seed)
     {
         var rnd = new Random(seed);
-        // A few pixels across even full screen: six sides and four rings read as round.
-        var drop = MeshFactory.Sphere(1f, 6, 4);
+        // A few pixels across even full screen: six sides and three rings read as round.
+        var drop = MeshFactory.Sphere(1f, 6, 3);
         var b = new MeshBuilder();
         for (int i = 0; i < 70; i++)
         {
