@@ -38,10 +38,22 @@ public abstract class GameHost
     /// </summary>
     public int Run(Action build, Action? onWindowOpen)
     {
-        using var sigterm = StopOn(PosixSignal.SIGTERM, "SIGTERM");
-        using var sigint = StopOn(PosixSignal.SIGINT, "SIGINT");
-        using var sighup = StopOn(PosixSignal.SIGHUP, "SIGHUP");
-        using var sigquit = StopOn(PosixSignal.SIGQUIT, "SIGQUIT");
+        // Registered on a worker: setting up the runtime's signal handling takes a few milliseconds that the window
+        // need not wait for (a signal in the meantime ends the process as before any run: nothing is loaded yet).
+        var stops = Task.Run(() => new[]
+        {
+            StopOn(PosixSignal.SIGTERM, "SIGTERM"), StopOn(PosixSignal.SIGINT, "SIGINT"),
+            StopOn(PosixSignal.SIGHUP, "SIGHUP"), StopOn(PosixSignal.SIGQUIT, "SIGQUIT"),
+        });
+        try { return RunWithStops(build, onWindowOpen); }
+        finally
+        {
+            foreach (var stop in stops.GetAwaiter().GetResult()) stop?.Dispose();
+        }
+    }
+
+    int RunWithStops(Action build, Action? onWindowOpen)
+    {
         Application.ResetQuit();
         if (options.statsFile != null) FrameStats.StartRecording();
         Time.isFrameTimeFixed = isFrameTimeFixed;

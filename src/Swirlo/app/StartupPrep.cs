@@ -14,26 +14,30 @@ namespace Swirlo.App;
 /// </summary>
 internal static class StartupPrep
 {
-    static Task? fonts, art;
+    static Task? begun, fonts, art;
     static Task<RasterImage>? icon;
 
-    /// <summary>Starts the work (once); <paramref name="withIcon"/> for a windowed run.</summary>
+    /// <summary>Starts the work (once, from a worker of its own: even starting it is kept off the main thread);
+    /// <paramref name="withIcon"/> for a windowed run.</summary>
     public static void Begin(bool withIcon)
     {
-        fonts ??= Task.Run(() =>
+        begun ??= Task.Run(() =>
         {
-            Fonts.Prepare();
-            StartupTimeline.Mark("fonts found");
+            fonts = Task.Run(() =>
+            {
+                Fonts.Prepare();
+                StartupTimeline.Mark("fonts found");
+            });
+            art = Task.Run(() =>
+            {
+                ArtRegistry.RegisterAll();
+                SpriteArt.RegisterAll();
+                StartupTimeline.Mark("art and sprites registered");
+            });
+            if (withIcon) icon = Task.Run(() => AppIcon.Rasterize(IconPixels));
+            // The first order's pieces are wanted by its first frame: sculpting starts now, not once the scene is built.
+            IngredientArt.PrepareInBackground();
         });
-        art ??= Task.Run(() =>
-        {
-            ArtRegistry.RegisterAll();
-            SpriteArt.RegisterAll();
-            StartupTimeline.Mark("art and sprites registered");
-        });
-        if (withIcon) icon ??= Task.Run(() => AppIcon.Rasterize(IconPixels));
-        // The first order's pieces are wanted by its first frame: sculpting starts now, not once the scene is built.
-        IngredientArt.PrepareInBackground();
     }
 
     const int IconPixels = 128;
@@ -41,6 +45,7 @@ internal static class StartupPrep
     /// <summary>The fonts found (their log lines, and the warning when no Japanese face exists, belong to start-up).</summary>
     public static void AwaitFonts()
     {
+        Started();
         if (Take(ref fonts) is { } t) t.GetAwaiter().GetResult();
         else Fonts.Prepare();
     }
@@ -48,6 +53,7 @@ internal static class StartupPrep
     /// <summary>The kitchen's templates and every sprite registered.</summary>
     public static void AwaitArt()
     {
+        Started();
         if (Take(ref art) is { } t) t.GetAwaiter().GetResult();
         else
         {
@@ -59,10 +65,14 @@ internal static class StartupPrep
     /// <summary>The window's icon.</summary>
     public static RasterImage Icon()
     {
+        Started();
         var t = icon;
         icon = null;
         return t != null ? t.GetAwaiter().GetResult() : AppIcon.Rasterize(IconPixels);
     }
+
+    /// <summary>Waits until the work has been started (its tasks are in place).</summary>
+    static void Started() => begun?.GetAwaiter().GetResult();
 
     static Task? Take(ref Task? task)
     {
