@@ -9,7 +9,9 @@ public abstract class Renderer : Behaviour
 {
     Material? shared;
     bool ownsMaterial;
-    readonly PropertySheet block = new();
+    // Made with the first property: most renderers (every ingredient piece's) never get a block.
+    PropertySheet? block;
+    static readonly PropertySheet NoProperties = new();
     internal int renderSlot = -1;
     internal RenderSystem? system;
 
@@ -59,23 +61,23 @@ public abstract class Renderer : Behaviour
     /// <summary>The mesh to draw, or null when there is nothing to draw.</summary>
     internal abstract Mesh? drawMesh { get; }
 
-    internal PropertySheet? propertyBlock => block.Count > 0 ? block : null;
+    internal PropertySheet? propertyBlock => block is { Count: > 0 } ? block : null;
 
     /// <summary>Copies the block's values onto this renderer (null clears them).</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? properties)
     {
-        if (properties == null) block.Clear();
-        else block.CopyFrom(properties.sheet);
+        if (properties == null) block?.Clear();
+        else (block ??= new PropertySheet()).CopyFrom(properties.sheet);
     }
 
     /// <summary>Copies this renderer's override values into <paramref name="dest"/>.</summary>
     public void GetPropertyBlock(MaterialPropertyBlock dest)
     {
         ArgumentNullException.ThrowIfNull(dest);
-        dest.sheet.CopyFrom(block);
+        dest.sheet.CopyFrom(block ?? NoProperties);
     }
 
-    public bool HasPropertyBlock() => block.Count > 0;
+    public bool HasPropertyBlock() => block is { Count: > 0 };
 
     protected override void OnEnable() => sceneObject.scene.System<RenderSystem>().Register(this);
 

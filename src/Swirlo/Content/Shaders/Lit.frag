@@ -24,7 +24,7 @@ void main()
     vec4 base = _Color * fragColor;
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
-    vec3 l = normalize(-_LightDir);
+    vec3 l = -_LightDir; // a unit vector already (the key light's forward)
     vec3 v = normalize(_CameraPos - fragPosition);
 
     float diffuse = clamp((dot(n, l) + _Wrap) / (1.0 + _Wrap), 0.0, 1.0);

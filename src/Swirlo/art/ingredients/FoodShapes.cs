@@ -58,16 +58,19 @@ internal static class FoodShapes
         }
     }
 
-    /// <summary>What shows of a stud's bead above the skin, seen from outside: a small diamond facing +Z just above
-    /// the skin (the bead sinks into it, so only its tip shows).</summary>
+    /// <summary>What shows of a stud's bead above the skin, seen from outside: one small triangle facing +Z just above
+    /// the skin (the bead sinks into it, so only its tip shows; a pixel or two across, any small shape reads as a dot).</summary>
     static Mesh Chip()
     {
         var b = new MeshBuilder();
         var n = Vector3.UnitZ;
-        const float R = 0.35f, Top = 0.36f;
-        int a = b.AddVertex(new Vector3(R, 0, Top), n, Vector2.Zero), c = b.AddVertex(new Vector3(0, R, Top), n, Vector2.Zero);
-        int d = b.AddVertex(new Vector3(-R, 0, Top), n, Vector2.Zero), e = b.AddVertex(new Vector3(0, -R, Top), n, Vector2.Zero);
-        b.AddQuadFacing(a, c, d, e);
+        // As much area as a diamond 0.35 from its centre to each corner.
+        const float Side = 0.75f, Top = 0.36f;
+        float h = Side * 0.866f;
+        int a = b.AddVertex(new Vector3(0, h * 2f / 3f, Top), n, Vector2.Zero);
+        int c = b.AddVertex(new Vector3(-Side / 2, -h / 3f, Top), n, Vector2.Zero);
+        int d = b.AddVertex(new Vector3(Side / 2, -h / 3f, Top), n, Vector2.Zero);
+        b.AddTriangleFacing(a, c, d);
         return b.ToMesh("Chip");
     }
 
