@@ -32,7 +32,6 @@ public static class AccessoriesUnlockScreenBuilder
     public static AccessoriesUnlockScreen Build(Transform parent)
     {
         var root = RectTransform.New("AccessoriesUnlockScreen", parent, stretch: true);
-        var obj = root.sceneObject;
         var screen = new AccessoriesUnlockScreen();
 
         var backdrop = UIFactory.Panel("Backdrop", root, Color.white);
@@ -53,21 +52,14 @@ public static class AccessoriesUnlockScreenBuilder
         BuildButtons(content, screen);
         BuildSparkles(root, screen);
 
-        root.sceneObject.AddComponent<GraphicRaycaster>();
-        obj.AddComponent(screen);
-        obj.AddComponent<UIWhooshSound>();
+        RevealScreen(root, screen, BuildController(root));
         // Back declines a video gift and collects a bought one (it is owned either way).
-        var back = obj.AddComponent<AndroidBackButtonUIView>();
+        var back = root.sceneObject.AddComponent<AndroidBackButtonUIView>();
         back.onBackPressed.AddListener(() =>
         {
             if (screen.requiresRVToClaim) screen.OnClickSkip();
             else screen.OnClickClaim();
         });
-        var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = BuildController(root);
-        screen.animator = animator;
-        obj.AddComponent<CanvasGroup>();
-        obj.SetActive(false);
         return screen;
     }
 

@@ -34,7 +34,6 @@ public static class IngredientScreenBuilder
     {
         RegisterItemTemplate();
         var root = RectTransform.New("IngredientScreen", parent, stretch: true);
-        var obj = root.sceneObject;
         var screen = new IngredientScreen();
 
         var backdrop = UIFactory.Panel("Backdrop", root, Color.white);
@@ -70,15 +69,7 @@ public static class IngredientScreenBuilder
         nextButton.WithClickSound().onClick.AddListener(screen.OnClickNextOrder);
         screen.nextOrderButton = nextButton;
 
-        root.sceneObject.AddComponent<GraphicRaycaster>();
-        obj.AddComponent(screen);
-        obj.AddComponent<UIWhooshSound>();
-        var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = BuildController(root);
-        screen.animator = animator;
-        obj.AddComponent<CanvasGroup>();
-        obj.SetActive(false);
-        return screen;
+        return RevealScreen(root, screen, BuildController(root));
     }
 
     static void BuildProgressPanel(RectTransform content, IngredientScreen screen)

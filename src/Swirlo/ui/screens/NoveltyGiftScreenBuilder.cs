@@ -25,7 +25,6 @@ public static class NoveltyGiftScreenBuilder
     public static NoveltyGiftScreen Build(Transform parent)
     {
         var root = RectTransform.New("NoveltyGiftScreen", parent, stretch: true);
-        var obj = root.sceneObject;
         var screen = new NoveltyGiftScreen();
 
         var dim = UIFactory.Panel("Dim", root, Dim);
@@ -99,15 +98,7 @@ public static class NoveltyGiftScreenBuilder
         countdown.wrap = false;
         screen.nextGiftTime = countdown;
 
-        root.sceneObject.AddComponent<GraphicRaycaster>();
-        obj.AddComponent(screen);
-        obj.AddComponent<UIWhooshSound>();
-        var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = BuildController(root);
-        screen.animator = animator;
-        obj.AddComponent<CanvasGroup>();
-        obj.SetActive(false);
-        return screen;
+        return RevealScreen(root, screen, BuildController(root));
     }
 
     static void AddVideoIcon(RectTransform button)

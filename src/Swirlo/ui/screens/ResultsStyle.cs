@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
 using Swirlo.Platform.Animation;
@@ -7,6 +8,7 @@ using Swirlo.Platform.Tweening;
 using Swirlo.Platform.UI;
 using Swirlo.UI.Elements;
 using Tarnwick.Generated;
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Swirlo.UI.Screens;
@@ -302,6 +304,25 @@ internal static class ResultsStyle
 
     /// <summary>A held pose clip (a short loop that keeps writing the same values).</summary>
     public static AnimationClip Pose(string name) => new(name, 0.5f, loop: true);
+
+    /// <summary>
+    /// Finishes a reveal screen built under <paramref name="root"/>: the screen on the root takes clicks, whooshes
+    /// as it opens and closes, and plays <paramref name="controller"/> (its clips name paths from the root) on its
+    /// own animator, faded as a whole; hidden until it is loaded.
+    /// </summary>
+    public static T RevealScreen<T>(RectTransform root, T screen, AnimatorController controller) where T : UIView
+    {
+        var obj = root.sceneObject;
+        obj.AddComponent<GraphicRaycaster>();
+        obj.AddComponent(screen);
+        obj.AddComponent<UIWhooshSound>();
+        var animator = obj.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        screen.animator = animator;
+        obj.AddComponent<CanvasGroup>();
+        obj.SetActive(false);
+        return screen;
+    }
 
     /// <summary>A group that a clip fades and slides: a canvas group and a layout offset on the element.</summary>
     public static RectTransform Animated(RectTransform rt)
