@@ -77,14 +77,20 @@ internal static class SaveJson
     /// </summary>
     static Action<Utf8JsonWriter, object> ValueWriter(Type declaring, MemberInfo member, Type type, Func<object, object?> get)
     {
-        if (type != typeof(int) && type != typeof(bool)) return (w, o) => WriteValue(w, get(o), type);
+        bool intEnum = type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int);
+        if (type != typeof(int) && type != typeof(bool) && type != typeof(DateTime) && !intEnum) return (w, o) => WriteValue(w, get(o), type);
         var o = Expression.Parameter(typeof(object));
         var target = Expression.Convert(o, declaring);
         Expression access = member is FieldInfo f ? Expression.Field(target, f) : Expression.Property(target, (PropertyInfo)member);
-        if (type == typeof(int))
+        if (type == typeof(int) || intEnum)
         {
-            var number = Expression.Lambda<Func<object, int>>(access, o).Compile();
+            var number = Expression.Lambda<Func<object, int>>(intEnum ? Expression.Convert(access, typeof(int)) : access, o).Compile();
             return (w, x) => w.WriteNumberValue(number(x));
+        }
+        if (type == typeof(DateTime))
+        {
+            var date = Expression.Lambda<Func<object, DateTime>>(access, o).Compile();
+            return (w, x) => WriteDate(w, date(x));
         }
         var flag = Expression.Lambda<Func<object, bool>>(access, o).Compile();
         return (w, x) => w.WriteBooleanValue(flag(x));
@@ -223,8 +229,18 @@ internal static class SaveJson
     /// </summary>
     public static string FormatDate(DateTime d)
     {
-        if (d.Ticks == 0) return "0001-01-01T00:00:00";
-        return d.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", CultureInfo.InvariantCulture);
+        if (d.Ticks == 0) return NeverSet;
+        return d.ToString(DateFormat, CultureInfo.InvariantCulture);
+    }
+
+    const string DateFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK", NeverSet = "0001-01-01T00:00:00";
+
+    /// <summary><see cref="FormatDate"/>'s text, written without making it a string first.</summary>
+    static void WriteDate(Utf8JsonWriter w, DateTime d)
+    {
+        Span<char> text = stackalloc char[48];
+        if (d.Ticks != 0 && d.TryFormat(text, out int length, DateFormat, CultureInfo.InvariantCulture)) w.WriteStringValue(text[..length]);
+        else w.WriteStringValue(FormatDate(d));
     }
 
     // ---- reading ---------------------------------------------------------------------------------

@@ -258,10 +258,7 @@ public static class IngredientArt
         // thrown through the jar's walls.
         model.mass = d.mass * (1f - 0.15f * path.Length);
         model.dropSound = path.Length == 0 ? d.dropSound : string.Empty;
-        for (int i = 0; i < node.parts.Length; i++)
-        {
-            model.gibParts.Add(new GibPart { SpawnOffset = node.parts[i].offsetInParent, SpawnTemplate = node.parts[i].name });
-        }
+        model.gibParts = node.GibParts;
         // Chopped parts come by the hundred in one blend: simple shapes are quick to make and to collide, and at
         // their size and speed nobody sees the difference.
         model.collider = MakeCollider(obj, node, path.Length == 0 ? d.collider : ColliderShape.Sphere, path.Length == 0);

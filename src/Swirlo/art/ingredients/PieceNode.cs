@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swirlo.Game;
 using Swirlo.Platform.Rendering;
 
 namespace Swirlo.Art;
@@ -27,6 +28,20 @@ internal sealed class PieceNode
     internal Func<PieceNode[]>? grow;
     PieceNode[]? grown;
     Vector3[]? hull;
+    List<GibPart>? gibParts;
+
+    /// <summary>Where the parts appear and what they are, one list for every piece built from this node (they only read it).</summary>
+    public List<GibPart> GibParts
+    {
+        get
+        {
+            if (gibParts != null) return gibParts;
+            var made = new List<GibPart>(parts.Length);
+            foreach (var p in parts) made.Add(new GibPart { SpawnOffset = p.offsetInParent, SpawnTemplate = p.name });
+            Interlocked.CompareExchange(ref gibParts, made, null);
+            return gibParts;
+        }
+    }
 
     public PieceNode[] parts
     {
