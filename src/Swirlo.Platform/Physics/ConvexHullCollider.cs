@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -25,10 +26,13 @@ public sealed class ConvexHullCollider : Collider
     /// do not enclose a volume.</summary>
     public void SetPoints(ReadOnlySpan<Vector3> cloud, string? sourceName = null)
     {
-        string label = string.IsNullOrEmpty(sourceName) ? $"object '{name}'" : $"'{sourceName}'";
         string? problem = Validate(cloud);
-        if (problem != null) throw new ArgumentException($"Convex hull for {label} is degenerate: {problem}", nameof(cloud));
-        pointsValue = Deduplicate(cloud);
+        if (problem != null)
+        {
+            string label = string.IsNullOrEmpty(sourceName) ? $"object '{name}'" : $"'{sourceName}'";
+            throw new ArgumentException($"Convex hull for {label} is degenerate: {problem}", nameof(cloud));
+        }
+        pointsValue = Kept(cloud);
         source = sourceName ?? "";
         Changed();
     }
@@ -78,6 +82,29 @@ public sealed class ConvexHullCollider : Collider
             if (m > max) { max = m; best = i; }
         }
         return best;
+    }
+
+    // Every piece of a template sets the same cloud: its points are kept once and shared (they are never changed).
+    // By content, bit for bit; cleared when it grows large.
+    static readonly Dictionary<int, (Vector3[] cloud, Vector3[] kept)> keptClouds = new();
+    static readonly object keptGate = new();
+    const int KeptLimit = 1024;
+
+    static Vector3[] Kept(ReadOnlySpan<Vector3> cloud)
+    {
+        var bytes = MemoryMarshal.AsBytes(cloud);
+        var h = new HashCode();
+        h.AddBytes(bytes);
+        int hash = h.ToHashCode();
+        lock (keptGate)
+        {
+            if (keptClouds.TryGetValue(hash, out var known) && bytes.SequenceEqual(MemoryMarshal.AsBytes(known.cloud.AsSpan())))
+                return known.kept;
+            var kept = Deduplicate(cloud);
+            if (keptClouds.Count >= KeptLimit) keptClouds.Clear();
+            keptClouds[hash] = (cloud.ToArray(), kept);
+            return kept;
+        }
     }
 
     static Vector3[] Deduplicate(ReadOnlySpan<Vector3> cloud)
