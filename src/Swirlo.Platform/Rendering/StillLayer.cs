@@ -40,9 +40,10 @@ internal sealed class StillLayer : IDisposable
     Vector2 margin;
 
     /// <summary>Frames a still renderer ready for the layer waits outside it (drawn live) before the layer is redrawn
-    /// only to take it in: one redraw then takes in every renderer that settled meanwhile, and one that keeps
-    /// moving now and then costs no redraw at all. A redraw that happens anyway takes them in at once.</summary>
-    public const int AbsorbFrames = 60;
+    /// only to take it in: one redraw then takes in every renderer that settled meanwhile (the parts of a blender
+    /// that stopped, one after another), and one that drops out again within the wait costs no redraw at all. A
+    /// redraw that happens anyway takes them in at once. Short, so what waits is not drawn live for long.</summary>
+    public const int AbsorbFrames = 15;
 
     readonly HashSet<Renderer> drawnSet = new();
     int waiting;
