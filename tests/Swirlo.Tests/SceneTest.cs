@@ -2,7 +2,10 @@ using Swirlo.Platform;
 
 namespace Swirlo.Tests;
 
-/// <summary>A fresh headless scene per test with exceptions surfacing; step frames by hand.</summary>
+/// <summary>
+/// A fresh headless scene per test with exceptions surfacing; step frames by hand. The shared random stream
+/// starts where a new process starts it, so a test plays the same whichever tests ran before it.
+/// </summary>
 public abstract class SceneTest : IDisposable
 {
     protected readonly Scene scene;
@@ -12,6 +15,7 @@ public abstract class SceneTest : IDisposable
     {
         scene = Scene.CreateFresh();
         scene.rethrowExceptions = true;
+        SharedRandom.InitState(SharedRandom.StartSeed);
         Log.toConsole = false;
     }
 

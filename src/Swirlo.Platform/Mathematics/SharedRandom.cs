@@ -10,7 +10,10 @@ public static class SharedRandom
 {
     static uint s0, s1, s2, s3;
 
-    static SharedRandom() => InitState(12345);
+    /// <summary>The seed a process starts with.</summary>
+    public const int StartSeed = 12345;
+
+    static SharedRandom() => InitState(StartSeed);
 
     public static int seed { get; private set; }
 

@@ -44,6 +44,13 @@ public static class Templates
         return Instantiate(name, parent);
     }
 
+    /// <summary>Moves on at every <see cref="Clear"/>: a registry filled in an earlier one must register again.</summary>
+    public static int clears { get; private set; }
+
     /// <summary>Forgets every template (tests).</summary>
-    public static void Clear() => factories.Clear();
+    public static void Clear()
+    {
+        factories.Clear();
+        clears++;
+    }
 }

@@ -24,7 +24,8 @@ namespace Swirlo.App;
 /// </summary>
 public static class KitchenAssembly
 {
-    static readonly HashSet<string> wrapped = new(StringComparer.Ordinal);
+    /// <summary>The wrapper registered under each template name: a name registered again since is wrapped again.</summary>
+    static readonly Dictionary<string, Func<Transform?, SceneObject>> wrapped = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> blenderControllers = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AnimatorController> cupControllers = new(StringComparer.Ordinal);
     static readonly Dictionary<Material, Material> reachedMaterials = new();
@@ -72,16 +73,18 @@ public static class KitchenAssembly
     /// <summary>Makes the template's instances pass through <paramref name="assemble"/>; false when no such template exists.</summary>
     public static bool Wrap(string template, Action<SceneObject> assemble)
     {
-        if (string.IsNullOrEmpty(template) || wrapped.Contains(template)) return wrapped.Contains(template);
+        if (string.IsNullOrEmpty(template)) return false;
         var build = Templates.GetFactory(template);
         if (build == null) return false;
-        wrapped.Add(template);
-        Templates.Register(template, parent =>
+        if (wrapped.TryGetValue(template, out var wrapper) && ReferenceEquals(wrapper, build)) return true;
+        wrapper = parent =>
         {
             var obj = build(parent);
             assemble(obj);
             return obj;
-        });
+        };
+        wrapped[template] = wrapper;
+        Templates.Register(template, wrapper);
         return true;
     }
 

@@ -11,7 +11,8 @@ namespace Swirlo.Art;
 /// </summary>
 public static class ArtRegistry
 {
-    static bool registered;
+    /// <summary><see cref="Templates.clears"/> when everything was last registered; -1 before that.</summary>
+    static int registeredAt = -1;
 
     /// <summary>How long the last <see cref="RegisterAll"/> took.</summary>
     public static TimeSpan registerTime { get; private set; }
@@ -19,7 +20,8 @@ public static class ArtRegistry
     /// <summary>Registers everything (again after <see cref="Templates.Clear"/>); cheap when already done.</summary>
     public static void RegisterAll()
     {
-        if (registered && Templates.Exists(KitchenArt.KitchenTemplate)) return;
+        // Not whether the kitchen's name exists: a test's stand-ins may hold the names after a clear.
+        if (registeredAt == Templates.clears) return;
         var sw = Stopwatch.StartNew();
         IngredientArt.Register();
         BlenderArt.Register();
@@ -27,7 +29,7 @@ public static class ArtRegistry
         AccessoryArt.Register();
         DecorationArt.Register();
         KitchenArt.Register();
-        registered = true;
+        registeredAt = Templates.clears;
         registerTime = sw.Elapsed;
     }
 

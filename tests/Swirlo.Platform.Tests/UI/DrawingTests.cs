@@ -59,6 +59,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Rasterising_a_sprite_at_new_sizes_reuses_the_spare_buffers()
+    {
+        // Gradients, strokes and a size big enough to be painted in bands: once the spares have reached a size, every
+        // smaller size costs only a few small objects, not its pixels (the spares are shared, so the best of a few
+        // passes is taken: another test rasterising at the same moment may hold one).
+        var sprite = Sprite.FromVector("Spares", 64, 64, p =>
+        {
+            for (int i = 0; i < 12; i++) p.FillCircle(32, 32, 30 - i * 2, Paint.Radial(new Vector2(28, 26), 30, Color.white, new Color(1f, 0.3f, 0.5f, 0.5f)));
+            p.BeginPath().RoundedRect(4, 4, 56, 56, 8).Stroke(Color.black, 2f);
+        });
+        sprite.RasterizeToUpload(420, 420).ReturnRented();
+        long best = long.MaxValue;
+        for (int pass = 0; pass < 5; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int size = 100 + pass; size < 420; size += 20) sprite.RasterizeToUpload(size, size).ReturnRented();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(best / 16 < 2048, $"{best / 16} bytes a rasterisation");
+    }
+
+    [Fact]
     public void Edges_are_anti_aliased()
     {
         var p = new VectorPainter(10, 10, 10, 10);

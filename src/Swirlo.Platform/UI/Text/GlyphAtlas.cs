@@ -20,8 +20,9 @@ internal sealed class GlyphAtlas
     readonly bool fakeBold;
     readonly long key;
     // Glyphs are rasterised on the main thread only (when drawn): one table of every atlas's glyphs (sizes come and
-    // go, each with a few glyphs) and one outline buffer serve them all.
-    static readonly Dictionary<long, Entry> entries = new();
+    // go, each with a few glyphs), made at the size a game's texts reach so it does not grow through a series of
+    // copies, and one outline buffer serve them all.
+    static readonly Dictionary<long, Entry> entries = new(2048);
     static readonly List<Vector2> outline = new();
     static readonly List<int> ends = new();
     static int atlases;

@@ -34,6 +34,8 @@ public class PercentageIngredientBarSegment : IngredientBarSegment
     public Vector3 pulseStrength = new(0.25f);
 
     public float previousPortion;
+    double shownPercent = double.NaN;
+    string? shownLanguage;
 
     public override void Load(IngredientData ingredient)
     {
@@ -53,7 +55,16 @@ public class PercentageIngredientBarSegment : IngredientBarSegment
         {
             bool visible = portion * 100f >= minPercentage;
             percentageLabel.sceneObject.SetActive(visible);
-            percentageLabel.text = FormatPercentage(portion);
+            // Shares change with every piece entering or leaving the jar: the text is made again only when what
+            // it shows (a tenth of a percent, in the language) changes.
+            double shown = Math.Round((double)(portion * 100f), 1, MidpointRounding.AwayFromZero);
+            string language = LocalFormat.Language;
+            if (shown != shownPercent || !string.Equals(language, shownLanguage, StringComparison.Ordinal))
+            {
+                shownPercent = shown;
+                shownLanguage = language;
+                percentageLabel.text = FormatPercentage(portion);
+            }
             if (portion > previousPortion && visible) Pulse();
         }
         previousPortion = portion;
