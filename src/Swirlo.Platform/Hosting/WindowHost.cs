@@ -88,6 +88,7 @@ public sealed class WindowHost : GameHost, IWindowMode
         smoothing?.Dispose();
         smoothing = null;
         Application.isGraphicsAvailable = false;
+        Application.isHeadless = true;
         Application.clipboardReader = null;
         Application.clipboardWriter = null;
         Input.RaylibInput.Stop();
@@ -309,6 +310,7 @@ public sealed class WindowHost : GameHost, IWindowMode
     /// sets the real one when it is open).</summary>
     protected override void PrepareForBuild()
     {
+        Application.isHeadless = false; // the build on the worker belongs to a windowed run from its first line
         var (_, tw, th) = Fit(options.width, options.height);
         Screen.SetSize(tw, th);
     }

@@ -231,8 +231,9 @@ public sealed partial class Shader
         get
         {
             if (copiesTried) return copies;
-            copiesTried = true;
+            // Asked where nothing can be compiled (headless, or off the drawing thread): not tried yet.
             if (!standardVertex || !Application.isGraphicsAvailable) return null;
+            copiesTried = true;
             var variant = new Shader(name + " (copies)", file, Source("Shaders/StandardInstanced", ".vert"), fragmentSource) { perCopy = true };
             if (variant.EnsureCompiled()) copies = variant;
             return copies;

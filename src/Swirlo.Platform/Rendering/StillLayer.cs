@@ -39,12 +39,22 @@ internal sealed class StillLayer : IDisposable
     Matrix4x4 viewProjection;
     Vector2 margin;
 
+    /// <summary>Frames a still renderer ready for the layer waits outside it (drawn live) before the layer is redrawn
+    /// only to take it in: one redraw then takes in every renderer that settled meanwhile (the parts of a blender
+    /// that stopped, one after another), and one that drops out again within the wait costs no redraw at all. A
+    /// redraw that happens anyway takes them in at once. Short, so what waits is not drawn live for long.</summary>
+    public const int AbsorbFrames = 15;
+
+    readonly HashSet<Renderer> drawnSet = new();
+    int waiting;
+
     /// <summary>
     /// Marks the items (in draw order) that go in the layer this frame, and counts them: still renderers seen
     /// unchanged for <see cref="SettleFrames"/> frames, whose shader does not read the clock, and whose drawing
     /// before the live items it would have followed gives the same picture. An opaque renderer that writes depth
     /// may go ahead of live ones that do too (the depth test sorts them out); any other, only ahead of live ones it
-    /// shares no pixel with on screen (the glass of a cup nothing moves behind).
+    /// shares no pixel with on screen (the glass of a cup nothing moves behind). While the layer holds, only its own
+    /// renderers are chosen, until one ready outside it has waited <see cref="AbsorbFrames"/> frames.
     /// </summary>
     public int Select(Camera camera, RenderSystem.DrawItem[] items, int count, int frameNumber)
     {
@@ -56,14 +66,36 @@ internal sealed class StillLayer : IDisposable
         Array.Clear(hasRect, 0, count);
         viewProjection = camera.worldToCameraMatrix * camera.projectionMatrix;
         margin = new Vector2(4f / Math.Max(1, camera.pixelWidth), 4f / Math.Max(1, camera.pixelHeight)); // two pixels
-        int cachedCount = 0;
         for (int i = 0; i < count; i++)
         {
             ref var it = ref items[i];
             var r = it.renderer;
             if (!r.still || it.material.shader.readsTime) continue;
             (r.stillRecord ??= new StillRecord()).Observe(r, it.mesh, it.material, frameNumber);
-            if (r.stillRecord.quietFrames < SettleFrames) continue;
+        }
+        if (valid && waiting < AbsorbFrames)
+        {
+            int held = Mark(items, count, restrict: true, out bool anyWaiting);
+            waiting = anyWaiting ? waiting + 1 : 0;
+            if (Holds(items, count, held)) return held;
+            for (int i = 0; i < count; i++) items[i].cached = false;
+        }
+        waiting = 0;
+        return Mark(items, count, restrict: false, out _);
+    }
+
+    /// <summary>Marks the items ready for the layer and ahead of the live ones before them; with
+    /// <paramref name="restrict"/>, only those already in it (<paramref name="anyWaiting"/>: some other was ready).</summary>
+    int Mark(RenderSystem.DrawItem[] items, int count, bool restrict, out bool anyWaiting)
+    {
+        anyWaiting = false;
+        int cachedCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            var r = it.renderer;
+            if (!r.still || it.material.shader.readsTime || r.stillRecord!.quietFrames < SettleFrames) continue;
+            if (restrict && !drawnSet.Contains(r)) { anyWaiting = true; continue; }
             bool depthSorted = Sorts(it);
             bool ahead = true;
             for (int k = 0; k < i && ahead; k++)
@@ -136,8 +168,9 @@ internal sealed class StillLayer : IDisposable
             loaded = true;
         }
         drawn.Clear();
+        drawnSet.Clear();
         for (int i = 0; i < count; i++)
-            if (items[i].cached) drawn.Add(items[i].renderer);
+            if (items[i].cached) { drawn.Add(items[i].renderer); drawnSet.Add(items[i].renderer); }
         valid = true;
         return StillUse.Rebuild;
     }
@@ -164,6 +197,7 @@ internal sealed class StillLayer : IDisposable
         loaded = valid = false;
         target = default;
         drawn.Clear();
+        drawnSet.Clear();
     }
 
     public void Dispose() => Release();

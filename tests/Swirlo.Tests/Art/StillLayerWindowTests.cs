@@ -86,11 +86,11 @@ public class StillLayerWindowTests
             (Frame(140), s => s.blender.localPosition += new Vector3(0.6f, 0, 0), true), // 6: a model moved
             (Frame(141), live, true),                                                 // 7: all live
             (Frame(142), layer, false),
-            (Frame(190), look, true),                                                 // 8: all back in the layer
-            (Frame(191), live, true),                                                 // 9: all live
-            (Frame(192), s => { s.camera.useStillLayer = true; s.host.window.SetFullscreen(true); }, false),
-            (Frame(280), look, true),                                                 // 10: full screen, from the layer
-            (Frame(281), live, true),                                                 // 11: all live
+            (Frame(210), look, true),                                                 // 8: all back in the layer
+            (Frame(211), live, true),                                                 // 9: all live
+            (Frame(212), s => { s.camera.useStillLayer = true; s.host.window.SetFullscreen(true); }, false),
+            (Frame(300), look, true),                                                 // 10: full screen, from the layer
+            (Frame(301), live, true),                                                 // 11: all live
         ];
         int[] shots = Enumerable.Range(0, steps.Length).Where(i => steps[i].shot).ToArray();
         var options = new HostOptions

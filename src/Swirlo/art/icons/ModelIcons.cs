@@ -51,6 +51,9 @@ public static class ModelIcons
         tex ??= new RenderTexture(Size, Size, iconName);
         if (!Application.isGraphicsAvailable)
         {
+            // In a window, off its thread, the icon would be kept undrawn for good.
+            if (!Application.isHeadless)
+                throw new InvalidOperationException($"The icon '{iconName}' was asked for off the window's thread: icons are drawn on it");
             // Nothing is drawn without a window: the model would be built, posed and framed only to be thrown away.
             camera!.RenderToTexture(tex);
             icons[iconName] = tex;
