@@ -4,8 +4,9 @@ namespace Swirlo.Platform.Rendering;
 
 /// <summary>
 /// GL switches raylib does not expose, called through the system's GL library: the first clip plane, for vertex
-/// stages that cut their mesh with <c>gl_ClipDistance[0]</c>. Where the library or its entry points cannot be
-/// found the switch does nothing, so such shaders keep their own per-pixel cut as well. Main thread only.
+/// stages that cut their mesh with <c>gl_ClipDistance[0]</c>. Every desktop GL library exports these entry points;
+/// where one cannot be found the switch does nothing and such meshes are drawn uncut, with a warning at the first
+/// use. Main thread only.
 /// </summary>
 internal static unsafe class GlSwitches
 {

@@ -166,7 +166,7 @@ public static class BlenderArt
             {
                 var prof = Profile((r + 0.16f, 0), (r + 0.18f, 0.2f), (r + 0.06f, h * 0.7f), (r - 0.02f, h));
                 Parts.Mesh("Body", at, MeshCache.Get("Base_Round_" + s.id, () => MeshFactory.Lathe(Simplify(Smooth(Prepend(prof, 0f), 3)), 40, LatheCaps.Both)), body);
-                Parts.Mesh("Trim", at, MeshCache.Get("Base_RoundTrim_" + s.id, () => MeshFactory.Torus(r + 0.14f, 0.06f, 40, 6)), accent, V(0, h * 0.14f, 0));
+                Parts.Mesh("Trim", at, MeshCache.Get("Base_RoundTrim_" + s.id, () => MeshFactory.Torus(r + 0.14f, 0.06f, 40, 8)), accent, V(0, h * 0.14f, 0));
                 if (s.baseKind == BlenderBaseKind.Kitty)
                 {
                     var paw = MeshCache.Get("KittyPaw", () => MeshFactory.Sphere(0.2f, 14, 10));
