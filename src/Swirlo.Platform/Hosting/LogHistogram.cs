@@ -6,7 +6,8 @@ namespace Swirlo.Platform.Hosting;
 /// Counts values in buckets of bounded relative width, so percentiles of a run of any length come from a fixed
 /// amount of memory. Values are kept in whole units (<c>unitsPerValue</c> of them per value): exact below 2048
 /// units, within 1/1024 of the value above that (with 10 000 units per millisecond: exact to 0.0001 ms below
-/// 0.2 ms, to 0.0064 ms at 10 ms). The count, mean, minimum and maximum are exact. Recording allocates nothing.
+/// 0.2 ms, to 0.0064 ms at 10 ms). The count, mean, minimum and maximum are exact. Buckets are kept in blocks of 256, each made the first time
+/// a value falls in it, so a histogram holds only the few ranges its values reach (a few KB, not ~110 KB).
 /// </summary>
 public sealed class LogHistogram
 {
@@ -15,7 +16,10 @@ public sealed class LogHistogram
     const int MaxShift = 26; // buckets up to 2^37 units
     const int BucketCount = (MaxShift + 2) * Sub;
 
-    readonly int[] counts = new int[BucketCount];
+    const int BlockBits = 8;
+    const int BlockSize = 1 << BlockBits;
+
+    readonly int[]?[] blocks = new int[]?[BucketCount / BlockSize];
     readonly double unitsPerValue;
     double sum, min = double.PositiveInfinity, max = double.NegativeInfinity;
 
@@ -42,12 +46,14 @@ public sealed class LogHistogram
         sum += value;
         if (value < min) min = value;
         if (value > max) max = value;
-        counts[IndexOf((long)Math.Min(Math.Round(value * unitsPerValue), long.MaxValue / 2))]++;
+        int index = IndexOf((long)Math.Min(Math.Round(value * unitsPerValue), long.MaxValue / 2));
+        (blocks[index >> BlockBits] ??= new int[BlockSize])[index & (BlockSize - 1)]++;
     }
 
     public void Clear()
     {
-        Array.Clear(counts);
+        foreach (var block in blocks)
+            if (block != null) Array.Clear(block);
         count = 0;
         sum = 0;
         min = double.PositiveInfinity;
@@ -61,11 +67,17 @@ public sealed class LogHistogram
         if (count == 0) return 0;
         long rank = Math.Clamp((long)Math.Ceiling(q * count), 1, count);
         long seen = 0;
-        for (int i = 0; i < counts.Length; i++)
+        for (int b = 0; b < blocks.Length; b++)
         {
-            seen += counts[i];
-            // The last bucket holds everything beyond the range: its values are known only by the maximum.
-            if (seen >= rank) return i == BucketCount - 1 ? max : Math.Clamp(ValueOf(i) / unitsPerValue, min, max);
+            if (blocks[b] is not { } block) continue;
+            for (int j = 0; j < BlockSize; j++)
+            {
+                seen += block[j];
+                if (seen < rank) continue;
+                // The last bucket holds everything beyond the range: its values are known only by the maximum.
+                int i = (b << BlockBits) + j;
+                return i == BucketCount - 1 ? max : Math.Clamp(ValueOf(i) / unitsPerValue, min, max);
+            }
         }
         return max;
     }

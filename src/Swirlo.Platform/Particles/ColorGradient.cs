@@ -13,9 +13,24 @@ public sealed class ColorGradient
     public ColorGradient(params (float time, Color color)[] keys)
     {
         if (keys == null || keys.Length == 0) throw new ArgumentException("a gradient needs at least one key");
-        var sorted = keys.OrderBy(k => k.time).ToArray();
-        times = sorted.Select(k => Mathf.Clamp01(k.time)).ToArray();
-        colors = sorted.Select(k => k.color).ToArray();
+        // A stable insertion sort by time straight into the arrays kept (made each time a pour starts).
+        int n = keys.Length;
+        times = new float[n];
+        colors = new Color[n];
+        Span<float> raw = n <= 16 ? stackalloc float[n] : new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var (time, color) = keys[i];
+            int j = i;
+            for (; j > 0 && Comparer<float>.Default.Compare(raw[j - 1], time) > 0; j--)
+            {
+                raw[j] = raw[j - 1];
+                colors[j] = colors[j - 1];
+            }
+            raw[j] = time;
+            colors[j] = color;
+        }
+        for (int i = 0; i < n; i++) times[i] = Mathf.Clamp01(raw[i]);
     }
 
     public int keyCount => times.Length;

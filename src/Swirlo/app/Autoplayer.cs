@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
@@ -216,7 +218,10 @@ public sealed class Autoplayer : Behaviour
             learned = true;
             float lit = PileHeight(level) / MathF.Max(0.05f, data.Recipe.FillPercentage);
             if (lit > 0.1f) litHeightPerGoal = Mathf.Lerp(litHeightPerGoal, lit, 0.5f);
-            Log.Info($"Autoplay: {data.id} filled in {rounds} round{(rounds == 1 ? "" : "s")} with {level.spawnedIngredients.Count} pieces, pile at {PileHeight(level):F2}; shares {SharesText(level, data.Recipe)}");
+            var line = logLine.Clear();
+            line.Append(CultureInfo.CurrentCulture, $"Autoplay: {data.id} filled in {rounds} round{(rounds == 1 ? "" : "s")} with {level.spawnedIngredients.Count} pieces, pile at {PileHeight(level):F2}; shares ");
+            AppendShares(line, level, data.Recipe);
+            Log.Info(line.ToString());
         }
     }
 
@@ -394,16 +399,18 @@ public sealed class Autoplayer : Behaviour
         return s;
     }
 
-    static string SharesText(LevelManager level, Recipe recipe)
+    // The fill line is put together here, so an order's log costs its one text.
+    readonly StringBuilder logLine = new(256);
+
+    static void AppendShares(StringBuilder line, LevelManager level, Recipe recipe)
     {
-        var parts = new List<string>();
         for (int i = 0; i < recipe.Items.Count; i++)
         {
             var id = recipe.Items[i].Ingredient?.id ?? "?";
             level.lastPortionValues.TryGetValue(id, out float share);
-            parts.Add($"{id} {share:P0} of {recipe.NormalisedRatio(i):P0}");
+            if (i > 0) line.Append(", ");
+            line.Append(CultureInfo.CurrentCulture, $"{id} {share:P0} of {recipe.NormalisedRatio(i):P0}");
         }
-        return string.Join(", ", parts);
     }
 
     // ---- blending and pouring ------------------------------------------------------------------------------

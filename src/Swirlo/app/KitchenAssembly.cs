@@ -295,7 +295,8 @@ public static class KitchenAssembly
         }
         if (ingredient != null) piece.ingredientId = ingredient.id;
         if (root.layer == PhysicsLayerDefault) root.SetLayerRecursively(KitchenLayers.Ingredient);
-        foreach (var part in piece.gibParts) Wrap(part.SpawnTemplate, r => AssemblePiece(r, null));
+        var parts = piece.gibParts;
+        for (int i = 0; i < parts.Count; i++) Wrap(parts[i].SpawnTemplate, r => AssemblePiece(r, null));
         if (ingredient != null && root.GetComponent<ImpactSound>() == null)
             root.AddComponent<ImpactSound>().sound = string.IsNullOrEmpty(dropSound) ? DropSoundFor(ingredient) : dropSound;
     }

@@ -46,11 +46,31 @@ public class AccessoriesLibrary : ContentLibrary<AccessoriesLibraryData, Accesso
 
     public bool CanUnlockAccessory(int currentHearts, IReadOnlyList<string> ownedIds)
     {
-        var affordable = new List<AccessoryData>();
-        if (currentHearts >= constants.blenderCost) affordable.AddRange(blenderData);
-        if (currentHearts >= constants.cupCost) affordable.AddRange(cupData);
-        if (currentHearts >= constants.drinkAccessoryCost) affordable.AddRange(drinkAccessoryData);
-        return GetRandomLockedAccessory(affordable, ownedIds) is not null;
+        // Counted in place (this runs on every change of hearts); the draw a random pick would make is still
+        // taken, so the shared random sequence is the same as picking one.
+        int count = 0;
+        if (currentHearts >= constants.blenderCost) count += CountLocked(blenderData, ownedIds);
+        if (currentHearts >= constants.cupCost) count += CountLocked(cupData, ownedIds);
+        if (currentHearts >= constants.drinkAccessoryCost) count += CountLocked(drinkAccessoryData, ownedIds);
+        if (count == 0) return false;
+        _ = SharedRandom.Range(0, count);
+        return true;
+    }
+
+    /// <summary>The entries a random unlock could draw: not owned, with that unlock method.</summary>
+    static int CountLocked<T>(List<T> accessories, IReadOnlyList<string> ownedIds) where T : AccessoryData
+    {
+        int count = 0;
+        for (int i = 0; i < accessories.Count; i++)
+            if (accessories[i].HasUnlockMethod(AccessoryUnlockMethod.RandomPurchase) && !Owns(ownedIds, accessories[i].id)) count++;
+        return count;
+    }
+
+    static bool Owns(IReadOnlyList<string> ownedIds, string id)
+    {
+        for (int i = 0; i < ownedIds.Count; i++)
+            if (string.Equals(ownedIds[i], id, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public AccessoryData? GetRandomLockedAccessoryOfType(AccessoryType type) =>

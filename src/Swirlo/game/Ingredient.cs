@@ -14,7 +14,7 @@ namespace Swirlo.Game;
 public class Ingredient : Behaviour, ICollisionListener
 {
     /// <summary>The parts this piece breaks into; empty for the smallest parts.</summary>
-    public List<GibPart> gibParts = new();
+    public IReadOnlyList<GibPart> gibParts = [];
 
     public string ingredientId = string.Empty;
 

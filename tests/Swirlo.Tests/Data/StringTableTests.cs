@@ -136,14 +136,22 @@ public class StringTableTests : SceneTest
     [Fact]
     public void Follows_the_game_language()
     {
-        Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
-        var manager = Manager("key,en,fr,it,jp\nHello,Hello,Bonjour,Ciao,こんにちは\n");
-        Localizer.SetLanguage("Japanese");
-        Assert.Equal(Language.jp, manager.CurrentLanguage);
-        Assert.Equal("ja", Preferences.store.GetString(Localizer.LanguagePreferenceKey));
-        Localizer.Reset();
-        Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
-        Assert.Equal("Japanese", Localizer.CurrentLanguage);   // kept between runs
+        try
+        {
+            Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
+            var manager = Manager("key,en,fr,it,jp\nHello,Hello,Bonjour,Ciao,こんにちは\n");
+            Localizer.SetLanguage("Japanese");
+            Assert.Equal(Language.jp, manager.CurrentLanguage);
+            Assert.Equal("ja", Preferences.store.GetString(Localizer.LanguagePreferenceKey));
+            Localizer.Reset();
+            Localizer.Table = new TermTable(new[] { new LanguageInfo("en", "English"), new LanguageInfo("ja", "Japanese") });
+            Assert.Equal("Japanese", Localizer.CurrentLanguage);   // kept between runs
+        }
+        finally
+        {
+            // The next test loads the shipped table again, not this one without terms.
+            Localizer.Reset();
+        }
     }
 
     [Fact]

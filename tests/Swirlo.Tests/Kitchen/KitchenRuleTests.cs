@@ -82,12 +82,16 @@ public sealed class KitchenRuleTests : SceneTest
         {
             var o = new SceneObject("Part", p);
             var ing = o.AddComponent<Ingredient>();
-            for (int i = 0; i < subParts; i++) ing.gibParts.Add(new GibPart { SpawnTransform = new SceneObject("s" + i, o.transform).transform, SpawnTemplate = "Sub" });
+            var subs = new List<GibPart>();
+            for (int i = 0; i < subParts; i++) subs.Add(new GibPart { SpawnTransform = new SceneObject("s" + i, o.transform).transform, SpawnTemplate = "Sub" });
+            ing.gibParts = subs;
             return o;
         });
         var root = new SceneObject("Kitchen");
         var whole = new SceneObject("Whole", root.transform).AddComponent<Ingredient>();
-        for (int i = 0; i < parts; i++) whole.gibParts.Add(new GibPart { SpawnTransform = new SceneObject("p" + i, whole.transform).transform, SpawnTemplate = "Part" });
+        var wholeParts = new List<GibPart>();
+        for (int i = 0; i < parts; i++) wholeParts.Add(new GibPart { SpawnTransform = new SceneObject("p" + i, whole.transform).transform, SpawnTemplate = "Part" });
+        whole.gibParts = wholeParts;
         whole.Load("Strawberry", 0f);
         whole.Gib();
         var made = root.GetComponentsInChildren<Ingredient>().Where(i => i != whole).ToList();

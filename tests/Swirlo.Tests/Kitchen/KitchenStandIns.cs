@@ -313,11 +313,15 @@ public static class KitchenStandIns
         root.AddComponent<SphereCollider>().radius = size * 0.5f;
         var piece = root.AddComponent<Ingredient>();
         if (part != null)
+        {
+            var parts = new List<GibPart>();
             for (int i = 0; i < 2; i++)
             {
                 var spawn = Node("Gib" + i, root.transform, new Vector3(i == 0 ? -size * 0.22f : size * 0.22f, 0, 0));
-                piece.gibParts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = part });
+                parts.Add(new GibPart { SpawnTransform = spawn.transform, SpawnTemplate = part });
             }
+            piece.gibParts = parts;
+        }
         return root;
     }
 }

@@ -16,7 +16,7 @@ public sealed class PieceModel : Component
     /// <summary>0 for a whole piece, 1 for its halves, 2 for their quarters.</summary>
     public int generation;
     /// <summary>The parts it breaks into; pieces of one template share the list (it is read, never changed).</summary>
-    public List<GibPart> gibParts = [];
+    public IReadOnlyList<GibPart> gibParts = [];
     public float mass = 1f;
     /// <summary>Sound of the first impact ("SmallFruitDrop", "MediumFruitDrop", "BigFruitDrop", "IceDrop"); parts have none.</summary>
     public string dropSound = string.Empty;

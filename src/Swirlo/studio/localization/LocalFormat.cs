@@ -63,7 +63,9 @@ public static class LocalFormat
     public static string Fill(string pattern, params string[]? args)
     {
         if (string.IsNullOrEmpty(pattern) || pattern.IndexOf('{') < 0 && pattern.IndexOf('}') < 0) return pattern ?? string.Empty;
-        var sb = new StringBuilder(pattern.Length + 16);
+        // One builder per thread, kept: a filled text costs its one string.
+        var sb = fillBuilder ??= new StringBuilder(256);
+        sb.Clear();
         for (int i = 0; i < pattern.Length; i++)
         {
             char c = pattern[i];
@@ -81,8 +83,15 @@ public static class LocalFormat
             }
             sb.Append(c);
         }
-        return sb.ToString();
+        var text = sb.ToString();
+        if (sb.Capacity > MaxKeptBuilder) fillBuilder = null;
+        return text;
     }
+
+    [ThreadStatic] static StringBuilder? fillBuilder;
+
+    /// <summary>A builder grown past this many characters (a rare long text) is not kept.</summary>
+    const int MaxKeptBuilder = 4096;
 
     static bool IsFrench(string lang) => lang.StartsWith("fr", StringComparison.OrdinalIgnoreCase);
 

@@ -48,13 +48,26 @@ public class ParticleAttractor : Behaviour
         return StartCoroutine(CR_Attract(system, collectOneCallback, finishedCallback));
     }
 
+    sealed class Flight
+    {
+        public Particle[] buffer = [];
+        public readonly Dictionary<uint, float> moveTimes = new();
+        public readonly Dictionary<uint, Vector3> startPositions = new();
+    }
+
+    readonly Stack<Flight> spareFlights = new();
+
     IEnumerator CR_Attract(ParticleSystem system, Action<float, float>? collectOne, Action? finished)
     {
-        // Tables and buffer belong to this flight, so two flights at once keep their own particles' times.
-        var buffer = new Particle[Math.Max(16, system.particleCount)];
+        // Tables and buffer belong to this flight, so two flights at once keep their own particles' times; a
+        // finished flight's are kept for the next one.
+        var flight = spareFlights.Count > 0 ? spareFlights.Pop() : new Flight();
+        var moveTimes = flight.moveTimes;
+        var startPositions = flight.startPositions;
+        moveTimes.Clear();
+        startPositions.Clear();
+        var buffer = flight.buffer.Length >= Math.Max(16, system.particleCount) ? flight.buffer : new Particle[Math.Max(16, system.particleCount)];
         int startCount = system.GetParticles(buffer);
-        var moveTimes = new Dictionary<uint, float>(startCount);
-        var startPositions = new Dictionary<uint, Vector3>(startCount);
         for (int i = 0; i < startCount; i++)
         {
             ref var p = ref buffer[i];
@@ -74,6 +87,8 @@ public class ParticleAttractor : Behaviour
             int count = system.GetParticles(buffer);
             if (count == 0)
             {
+                flight.buffer = buffer;
+                spareFlights.Push(flight);
                 finished?.Invoke();
                 yield break;
             }
