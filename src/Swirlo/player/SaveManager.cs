@@ -131,15 +131,17 @@ public class SaveManager : MonoSingleton<SaveManager>
     // ---- saving ----------------------------------------------------------------------------------
 
     /// <summary>
-    /// Asks for the document to be written soon: at the end of this frame, or a second after the last save when
-    /// that was less than a second ago. Every operation of a saveable that changes something worth keeping calls
+    /// Asks for the document to be written soon: at the end of this frame (the second at the earliest), or a second
+    /// after the last save when that was less than a second ago. Every operation of a saveable that changes something worth keeping calls
     /// this (through <see cref="SaveableBehaviour.MarkDirty"/>).
     /// </summary>
     public void RequestSave() => saveRequested = true;
 
     protected override void LateUpdate()
     {
-        if (saveRequested && Time.unscaledTime >= nextSaveTime) SaveInBackground();
+        // Never in a run's first frame: what the start changed (a session counted, a fresh record) is written on
+        // the next one, so the first picture does not wait for the writer.
+        if (saveRequested && Time.unscaledTime >= nextSaveTime && Time.frameCount > 1) SaveInBackground();
         FollowWrites();
     }
 
