@@ -72,11 +72,11 @@ internal sealed class PreferenceValues
     /// <summary>The file form, keys sorted so that the file changes only where values change.</summary>
     public byte[] ToJson() => WriteJson().ToArray();
 
-    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="System.Buffers.ArrayPool{T}.Shared"/> once written.</summary>
+    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="SnapshotBuffers"/> once written.</summary>
     public ArraySegment<byte> ToPooledJson()
     {
         var json = WriteJson();
-        var bytes = ArrayPool<byte>.Shared.Rent(json.Length);
+        var bytes = SnapshotBuffers.Rent(json.Length);
         json.CopyTo(bytes);
         return new ArraySegment<byte>(bytes, 0, json.Length);
     }
