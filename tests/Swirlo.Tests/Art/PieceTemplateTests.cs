@@ -95,6 +95,45 @@ public class PieceTemplateTests : SceneTest
     }
 
     [Fact]
+    public void A_small_stand_in_closes_its_cut_with_fewer_triangles_and_no_crack()
+    {
+        var sphere = MeshFactory.Sphere(0.5f, 48, 32);
+        var ball = new Sculpt().Add(sphere, Matrix4x4.Identity, new Color(0.9f, 0.1f, 0.1f), new Color(1f, 0.8f, 0.2f), small: sphere);
+        foreach (var normal in new[] { Vector3.UnitX, Vector3.Normalize(new Vector3(1, 1, 0.3f)) })
+        {
+            var half = ball.Cut(normal, 0.1f);
+            var shape = half.ToMesh("Shape");
+            var small = half.ToDrawnMesh("Small", small: true)!;
+            Assert.True(small.triangleCount < shape.triangleCount, $"{small.triangleCount} triangles against the shape's {shape.triangleCount}");
+            Assert.All(small.vertices, p => Assert.True(Vector3.Dot(p, normal) >= 0.1f - 1e-4f));
+            Assert.True(Vector3.Distance(small.bounds.min, shape.bounds.min) < 0.02f && Vector3.Distance(small.bounds.max, shape.bounds.max) < 0.02f);
+            // Every edge with one triangle on it runs along others of the kind (the skin's cut edge along the cap's
+            // straight one): the part is closed, though not edge for edge.
+            var count = new Dictionary<(Vector3, Vector3), int>();
+            var v = small.vertices; var t = small.triangles;
+            static Vector3 Q(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
+            for (int i = 0; i < t.Length; i += 3)
+                for (int k = 0; k < 3; k++)
+                {
+                    var a = Q(v[t[i + k]]); var b = Q(v[t[i + (k + 1) % 3]]);
+                    var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
+                    count[key] = count.GetValueOrDefault(key) + 1;
+                }
+            var open = count.Where(e => e.Value == 1).Select(e => e.Key).ToList();
+            Assert.NotEmpty(open);
+            static float ToSegment(Vector3 p, (Vector3 a, Vector3 b) s)
+            {
+                var ab = s.b - s.a;
+                float u = Math.Clamp(Vector3.Dot(p - s.a, ab) / ab.LengthSquared(), 0f, 1f);
+                return Vector3.Distance(p, s.a + ab * u);
+            }
+            foreach (var e in open)
+                foreach (var p in new[] { e.Item1, e.Item2, (e.Item1 + e.Item2) * 0.5f })
+                    Assert.True(open.Any(o => o != e && ToSegment(p, o) < 2e-4f), $"a crack at {p}");
+        }
+    }
+
+    [Fact]
     public void A_lighter_stand_in_is_moved_scaled_and_cut_with_the_shape_it_stands_for()
     {
         var body = MeshFactory.Sphere(0.5f, 12, 8);

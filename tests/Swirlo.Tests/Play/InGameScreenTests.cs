@@ -430,6 +430,26 @@ public sealed class InGameScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_language_chosen_over_an_open_order_shows_at_once_in_its_title_and_tutorial_text()
+    {
+        f.Build();
+        f.Load("L1");
+        S.ShowFTUE("Tutorial/Level1Dispense", hideCustomerProfile: false, null);
+        f.Step(40);
+        string english = S.tutorial.Text;
+        try
+        {
+            Assert.True(Swirlo.Platform.Localization.Localizer.SetLanguage("fr"));
+            Assert.Equal("Commande n°\u00a01", S.orderNumberLabel!.text);
+            Assert.NotEqual(english, S.tutorial.Text);
+            Assert.Equal(GameLibrary.GetLocalizedString("Tutorial/Level1Dispense"), S.tutorial.Text);
+        }
+        finally { Swirlo.Platform.Localization.Localizer.SetLanguage("en"); }
+        Assert.Equal("Order #1", S.orderNumberLabel.text);
+        Assert.Equal(english, S.tutorial.Text);
+    }
+
+    [Fact]
     public void The_tutorial_box_swaps_its_text_halfway_through_the_bounce()
     {
         f.Build();

@@ -123,12 +123,19 @@ internal sealed class Sculpt
             if (kept == null) continue;
             // A stand-in may lie wholly on the far side where the shape just reaches over: it then draws nothing.
             s.parts.Add((kept, f, drawn == null ? null : CutMesh(drawn, normal, offset, f) ?? new Mesh(drawn.name),
-                small == null ? null : CutMesh(small, normal, offset, f) ?? new Mesh(small.name)));
+                small == null ? null : CutMesh(small, normal, offset, f, SmallCapBow) ?? new Mesh(small.name)));
         }
         return s;
     }
 
-    static Mesh? CutMesh(Mesh mesh, Vector3 n, float d, Color flesh)
+    /// <summary>How far, as a share of a cut face's radius, a small stand-in's cut edge may bow in to spare
+    /// the cap's fan triangles: a few hundredths of a pixel on a piece in the jar.</summary>
+    const float SmallCapBow = 0.02f;
+
+    /// <summary>The side of <paramref name="mesh"/> where dot(p, n) ≥ d, the cut closed in <paramref name="flesh"/>;
+    /// with <paramref name="bow"/> &gt; 0 the cut's outline is straightened where it bends less than that share of
+    /// the cut face's radius (the skin's cut points moved onto the straight edges, so no crack opens).</summary>
+    static Mesh? CutMesh(Mesh mesh, Vector3 n, float d, Color flesh, float bow = 0f)
     {
         var pos = mesh.vertices; var nrm = mesh.normals; var uv = mesh.uv; var col = mesh.colors; var tris = mesh.triangles;
         var dist = new float[pos.Length];
@@ -150,6 +157,7 @@ internal sealed class Sculpt
             b.color = col[i];
             return remap[i] = b.AddVertex(pos[i], nrm[i], uv[i]);
         }
+        var straight = bow > 0f ? Straightened(pos, tris, dist, bow) : null;
         var edgeCache = new Dictionary<(int, int), int>();
         var cutPoint = new Dictionary<int, Vector3>();
         var segments = new List<(Vector3 a, Vector3 b)>();
@@ -163,6 +171,7 @@ internal sealed class Sculpt
             b.color = Color.LerpUnclamped(col[lo], col[hi], t);
             var nn = Vector3.Lerp(nrm[lo], nrm[hi], t);
             var at = Vector3.Lerp(pos[lo], pos[hi], t);
+            if (straight != null && straight.moved.TryGetValue(CapKey(at), out var onEdge)) at = onEdge;
             v = b.AddVertex(at, nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n, Vector2.Lerp(uv[lo], uv[hi], t));
             edgeCache[key] = v;
             cutPoint[v] = at;
@@ -196,41 +205,90 @@ internal sealed class Sculpt
             }
             segments.Add((cutPoint[ab], cutPoint[ac]));
         }
-        Cap(b, segments, -n, flesh);
+        Cap(b, straight?.outlines ?? Loops(segments), -n, flesh);
         return b.ToMesh(mesh.name);
     }
 
-    /// <summary>Chains the cut segments into loops and fans each loop from its centre.</summary>
-    static void Cap(MeshBuilder b, List<(Vector3 a, Vector3 b)> segments, Vector3 facing, Color flesh)
+    /// <summary>A cut's outlines straightened: the points each keeps, and where the skin's cut points it drops
+    /// (keyed by where the cut puts them) go: onto the straight edge that replaces them. Points that land together
+    /// only leave a skin triangle with no area.</summary>
+    sealed class Straightening
     {
-        if (segments.Count < 3) return;
-        static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 2048), (int)MathF.Round(p.Y * 2048), (int)MathF.Round(p.Z * 2048));
-        var adjacency = new Dictionary<(int, int, int), List<int>>();
-        void Link((int, int, int) k, int s)
+        public readonly Dictionary<(int, int, int), Vector3> moved = new();
+        public List<List<Vector3>> outlines = null!;
+    }
+
+    static Straightening Straightened(Vector3[] pos, int[] tris, float[] dist, float bow)
+    {
+        var segments = new List<(Vector3 a, Vector3 b)>();
+        Vector3 Point(int i, int j)
         {
-            if (!adjacency.TryGetValue(k, out var l)) adjacency[k] = l = new List<int>(2);
-            l.Add(s);
+            int lo = Math.Min(i, j), hi = Math.Max(i, j);
+            return Vector3.Lerp(pos[lo], pos[hi], dist[lo] / (dist[lo] - dist[hi]));
         }
-        for (int i = 0; i < segments.Count; i++) { Link(Key(segments[i].a), i); Link(Key(segments[i].b), i); }
-        var used = new bool[segments.Count];
-        for (int start = 0; start < segments.Count; start++)
+        for (int t = 0; t + 2 < tris.Length; t += 3)
         {
-            if (used[start]) continue;
-            var loop = new List<Vector3> { segments[start].a };
-            used[start] = true;
-            var current = segments[start].b;
-            var startKey = Key(segments[start].a);
-            int guard = 0;
-            while (Key(current) != startKey && guard++ < segments.Count)
+            int a = tris[t], bb = tris[t + 1], c = tris[t + 2];
+            int kc = (dist[a] >= 0 ? 1 : 0) + (dist[bb] >= 0 ? 1 : 0) + (dist[c] >= 0 ? 1 : 0);
+            if (kc == 0 || kc == 3) continue;
+            bool oddKept = kc == 1;
+            for (int r = 0; r < 3 && dist[a] >= 0 != oddKept; r++) (a, bb, c) = (bb, c, a);
+            segments.Add((Point(a, bb), Point(a, c)));
+        }
+        var result = new Straightening { outlines = Loops(segments) };
+        for (int i = 0; i < result.outlines.Count; i++)
+        {
+            var loop = result.outlines[i];
+            if (loop.Count < 8) continue;
+            var centre = Vector3.Zero;
+            foreach (var p in loop) centre += p;
+            centre /= loop.Count;
+            float radius = 0f;
+            foreach (var p in loop) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+            float tolerance = bow * radius;
+            // Greedy: from each kept point, reach as far along the outline as the straight edge stays within it.
+            var kept = new List<int> { 0 };
+            int from = 0;
+            for (int j = 2; j <= loop.Count; j++)
             {
-                loop.Add(current);
-                int next = -1;
-                foreach (int s in adjacency[Key(current)]) if (!used[s]) { next = s; break; }
-                if (next < 0) break;
-                used[next] = true;
-                current = Key(segments[next].a) == Key(current) ? segments[next].b : segments[next].a;
+                var end = loop[j % loop.Count];
+                bool fits = true;
+                for (int k = from + 1; k < j && fits; k++) fits = DistanceToSegment(loop[k], loop[from], end) <= tolerance;
+                if (fits) continue;
+                from = j - 1;
+                kept.Add(from);
             }
-            if (loop.Count < 3) continue;
+            if (kept.Count < 3) continue;
+            var outline = new List<Vector3>(kept.Count);
+            for (int q = 0; q < kept.Count; q++)
+            {
+                int s0 = kept[q], s1 = q + 1 < kept.Count ? kept[q + 1] : loop.Count;
+                var a = loop[s0]; var e = loop[s1 % loop.Count];
+                outline.Add(a);
+                for (int k = s0 + 1; k < s1; k++) result.moved[CapKey(loop[k])] = ClosestOnSegment(loop[k], a, e);
+            }
+            result.outlines[i] = outline;
+        }
+        return result;
+    }
+
+    static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return a + ab * t;
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b) => Vector3.Distance(p, ClosestOnSegment(p, a, b));
+
+    static (int, int, int) CapKey(Vector3 p) => ((int)MathF.Round(p.X * 2048), (int)MathF.Round(p.Y * 2048), (int)MathF.Round(p.Z * 2048));
+
+    /// <summary>Fans each closed outline of the cut from its centre.</summary>
+    static void Cap(MeshBuilder b, List<List<Vector3>> loops, Vector3 facing, Color flesh)
+    {
+        foreach (var loop in loops)
+        {
             var centre = Vector3.Zero;
             foreach (var p in loop) centre += p;
             centre /= loop.Count;
@@ -240,5 +298,40 @@ internal sealed class Sculpt
             foreach (var p in loop) b.AddVertex(p, facing, new Vector2(0.5f, 0.5f));
             for (int i = 0; i < loop.Count; i++) b.AddTriangleFacing(c, first + i, first + (i + 1) % loop.Count);
         }
+    }
+
+    /// <summary>The cut segments chained into closed outlines (by where their ends lie), three points or more.</summary>
+    static List<List<Vector3>> Loops(List<(Vector3 a, Vector3 b)> segments)
+    {
+        var loops = new List<List<Vector3>>();
+        if (segments.Count < 3) return loops;
+        var adjacency = new Dictionary<(int, int, int), List<int>>();
+        void Link((int, int, int) k, int s)
+        {
+            if (!adjacency.TryGetValue(k, out var l)) adjacency[k] = l = new List<int>(2);
+            l.Add(s);
+        }
+        for (int i = 0; i < segments.Count; i++) { Link(CapKey(segments[i].a), i); Link(CapKey(segments[i].b), i); }
+        var used = new bool[segments.Count];
+        for (int start = 0; start < segments.Count; start++)
+        {
+            if (used[start]) continue;
+            var loop = new List<Vector3> { segments[start].a };
+            used[start] = true;
+            var current = segments[start].b;
+            var startKey = CapKey(segments[start].a);
+            int guard = 0;
+            while (CapKey(current) != startKey && guard++ < segments.Count)
+            {
+                loop.Add(current);
+                int next = -1;
+                foreach (int s in adjacency[CapKey(current)]) if (!used[s]) { next = s; break; }
+                if (next < 0) break;
+                used[next] = true;
+                current = CapKey(segments[next].a) == CapKey(current) ? segments[next].b : segments[next].a;
+            }
+            if (loop.Count >= 3) loops.Add(loop);
+        }
+        return loops;
     }
 }

@@ -6,6 +6,7 @@ using Swirlo.Data;
 using Swirlo.Game;
 using Swirlo.Managers;
 using Swirlo.Platform;
+using Swirlo.Platform.Localization;
 using Swirlo.Platform.Animation;
 using Swirlo.Platform.Input;
 using Swirlo.Platform.Tweening;
@@ -161,6 +162,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
 
     void SetLevelData(LevelData level, string selectedIngredientId)
     {
+        shownLevel = level;
         SetOrderNumberTitle(level);
         if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey);
 
@@ -237,7 +239,30 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         GameManager.OnLevelComplete -= OnLevelComplete;
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void Awake()
+    {
+        base.Awake();
+        // The settings can change the language over an open order: its texts follow at once.
+        Localizer.OnLocalize += relocalize ??= Relocalize;
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (relocalize != null) Localizer.OnLocalize -= relocalize;
+    }
+
+    LevelData? shownLevel;
+    Action? relocalize;
+
+    /// <summary>The order's title, drink name and tutorial text again, in the language now chosen.</summary>
+    void Relocalize()
+    {
+        if (shownLevel == null) return;
+        SetOrderNumberTitle(shownLevel);
+        if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(shownLevel.Recipe.LocalizationKey);
+        tutorial.Relocalize();
+    }
 
     static bool IsCoveringScreen(IViewState view) => view is UIView v && IsCoveringName(v);
 

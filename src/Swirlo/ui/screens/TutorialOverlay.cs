@@ -40,6 +40,7 @@ public sealed class TutorialOverlay
 
     bool boxShowing;
     Label? labelInUse;
+    string? shownKey;
     Sequence sequence;
 
     /// <param name="host">Runs the hiding animations' waits and says whether the layer is on screen.</param>
@@ -80,7 +81,7 @@ public sealed class TutorialOverlay
         other?.sceneObject.SetActive(false);
         label?.sceneObject.SetActive(true);
         labelInUse = label;
-        string text = GameLibrary.GetLocalizedString(textKey);
+        shownKey = textKey;
 
         if (boxShowing && box.sceneObject.activeSelf)
         {
@@ -89,17 +90,23 @@ public sealed class TutorialOverlay
                 .Append(box.TweenScale(0f, BoxSeconds).SetEase(Ease.InBack))
                 .AppendCallback(() =>
                 {
-                    if (label != null) label.text = text;
+                    if (label != null) label.text = GameLibrary.GetLocalizedString(textKey);
                     onTextChanged?.Invoke();
                 })
                 .Append(box.TweenScale(1f, BoxSeconds).SetEase(Ease.OutBack))
                 .SetTarget(box);
             return;
         }
-        if (label != null) label.text = text;
+        if (label != null) label.text = GameLibrary.GetLocalizedString(textKey);
         boxShowing = true;
         box.sceneObject.SetActive(true);
         box.TweenScale(1f, BoxSeconds).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>The text showing, again in the language now chosen.</summary>
+    public void Relocalize()
+    {
+        if (boxShowing && labelInUse != null && shownKey != null) labelInUse.text = GameLibrary.GetLocalizedString(shownKey);
     }
 
     public void Hide()
