@@ -40,6 +40,37 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception ex) => Write(LogLevel.Error, ex.ToString());
 
+    /// <summary>An info line put together in a builder: written from it, so the line makes no string unless
+    /// a listener takes it.</summary>
+    public static void Info(System.Text.StringBuilder message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        lock (gate)
+        {
+            if (toConsole) Console.Error.WriteLine(message);
+            if (file != null)
+            {
+                try
+                {
+                    WriteStamp(LogLevel.Info);
+                    file.WriteLine(message);
+                }
+                catch (Exception) { } // a full disk must not stop the game
+            }
+            written?.Invoke(LogLevel.Info, message.ToString());
+        }
+    }
+
+    // The seconds since start and the level, at the head of a line of the file.
+    static void WriteStamp(LogLevel level)
+    {
+        Span<char> stamp = stackalloc char[32];
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (seconds.TryFormat(stamp, out int n, "0000.000", CultureInfo.InvariantCulture)) file!.Write(stamp[..n]);
+        else file!.Write(seconds.ToString("0000.000", CultureInfo.InvariantCulture));
+        file.Write(level switch { LogLevel.Warning => " warning ", LogLevel.Error => " error   ", LogLevel.Detail => " detail  ", _ => " info    " });
+    }
+
     public static void Write(LogLevel level, string message)
     {
         lock (gate)
@@ -55,8 +86,7 @@ public static class Log
             {
                 try
                 {
-                    file.Write(clock.Elapsed.TotalSeconds.ToString("0000.000", CultureInfo.InvariantCulture));
-                    file.Write(level switch { LogLevel.Warning => " warning ", LogLevel.Error => " error   ", LogLevel.Detail => " detail  ", _ => " info    " });
+                    WriteStamp(level);
                     file.WriteLine(message);
                     if (level is LogLevel.Warning or LogLevel.Error) file.Flush();
                 }

@@ -6,7 +6,7 @@ namespace Swirlo.Platform.Hosting;
 /// Counts values in buckets of bounded relative width, so percentiles of a run of any length come from a fixed
 /// amount of memory. Values are kept in whole units (<c>unitsPerValue</c> of them per value): exact below 2048
 /// units, within 1/1024 of the value above that (with 10 000 units per millisecond: exact to 0.0001 ms below
-/// 0.2 ms, to 0.0064 ms at 10 ms). The count, mean, minimum and maximum are exact. Buckets are kept in blocks of 256, each made the first time
+/// 0.2 ms, to 0.0064 ms at 10 ms). The count, mean, minimum and maximum are exact. Buckets are kept in blocks of 64, each made the first time
 /// a value falls in it, so a histogram holds only the few ranges its values reach (a few KB, not ~110 KB).
 /// </summary>
 public sealed class LogHistogram
@@ -16,7 +16,7 @@ public sealed class LogHistogram
     const int MaxShift = 26; // buckets up to 2^37 units
     const int BucketCount = (MaxShift + 2) * Sub;
 
-    const int BlockBits = 8;
+    const int BlockBits = 6;
     const int BlockSize = 1 << BlockBits;
 
     readonly int[]?[] blocks = new int[]?[BucketCount / BlockSize];

@@ -18,9 +18,10 @@ internal static partial class AtomicFile
     /// <param name="older">Paths of the older generations, newest first; the oldest drops out.</param>
     public static void Write(string path, ReadOnlySpan<byte> content, IReadOnlyList<string> older)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, TempPrefix(path) + Guid.NewGuid().ToString("N") + TempSuffix);
+        var folder = FolderOf(path);
+        // Checked first: creating reports the folder back as an object at every save.
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        var temp = TempPath(folder, path);
         try
         {
             // Unbuffered: the content goes down in one write, and a buffer would only be garbage at every save.
@@ -106,6 +107,46 @@ internal static partial class AtomicFile
     }
 
     static string TempPrefix(string path) => "." + Path.GetFileName(path) + ".";
+
+    // The last file's folder: a store writes the same file at every save. One object, so writers on two threads
+    // never read one file's path with another's folder.
+    sealed record FolderOfPath(string path, string folder);
+
+    static volatile FolderOfPath? lastFolder;
+
+    static string FolderOf(string path)
+    {
+        if (lastFolder is { } last && ReferenceEquals(last.path, path)) return last.folder;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        // A relative path's folder follows the working folder: only a full one is kept.
+        if (Path.IsPathFullyQualified(path)) lastFolder = new FolderOfPath(path, folder);
+        return folder;
+    }
+
+    /// <summary>A fresh temporary file's path beside <paramref name="path"/>, made as one string.</summary>
+    static string TempPath(string folder, string path)
+    {
+        var name = Path.GetFileName(path.AsSpan());
+        var id = Guid.NewGuid();
+        int length = folder.Length + 1 + 1 + name.Length + 1 + 32 + TempSuffix.Length;
+        bool slash = folder.Length > 0 && Path.EndsInDirectorySeparator(folder);
+        if (slash) length--;
+        return string.Create(length, (folder, path, id, slash), static (span, st) =>
+        {
+            var name = Path.GetFileName(st.path.AsSpan());
+            int n = 0;
+            st.folder.AsSpan().CopyTo(span);
+            n += st.folder.Length;
+            if (!st.slash) span[n++] = Path.DirectorySeparatorChar;
+            span[n++] = '.';
+            name.CopyTo(span[n..]);
+            n += name.Length;
+            span[n++] = '.';
+            st.id.TryFormat(span[n..], out int w, "N");
+            n += w;
+            TempSuffix.AsSpan().CopyTo(span[n..]);
+        });
+    }
 
     static void TryDelete(string file)
     {

@@ -72,11 +72,11 @@ internal sealed class PreferenceValues
     /// <summary>The file form, keys sorted so that the file changes only where values change.</summary>
     public byte[] ToJson() => WriteJson().ToArray();
 
-    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="System.Buffers.ArrayPool{T}.Shared"/> once written.</summary>
+    /// <summary>The file form in pooled bytes: the caller gives the array back to <see cref="SnapshotBuffers"/> once written.</summary>
     public ArraySegment<byte> ToPooledJson()
     {
         var json = WriteJson();
-        var bytes = ArrayPool<byte>.Shared.Rent(json.Length);
+        var bytes = SnapshotBuffers.Rent(json.Length);
         json.CopyTo(bytes);
         return new ArraySegment<byte>(bytes, 0, json.Length);
     }
@@ -98,7 +98,7 @@ internal sealed class PreferenceValues
         foreach (var key in SortedStringKeys())
         {
             if (strings.TryGetValue(key, out var text)) w.WriteString(key, text);
-            else WriteUtf8(w, key, utf8Strings[key].Span);
+            else JsonEscaped.WriteString(w, key, utf8Strings[key].Span, ref escaped);
         }
         w.WriteEndObject();
         w.WriteStartObject("ints");
@@ -118,30 +118,7 @@ internal sealed class PreferenceValues
         return buffer.WrittenSpan;
     }
 
-    /// <summary>Writes a UTF-8 text escaped into a kept buffer: given the text itself, the writer would rent a
-    /// buffer six times its size at every save (a save document is full of quotes) and the pool seldom has one.</summary>
-    void WriteUtf8(Utf8JsonWriter w, string key, ReadOnlySpan<byte> utf8)
-    {
-        var encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
-        // Grown by doubling and kept: the document grows a little at most saves.
-        if (escaped.Length < utf8.Length + 2) escaped = new byte[Math.Max(utf8.Length * 2 + 2, escaped.Length * 2)];
-        escaped[0] = (byte)'"';
-        int written = 1;
-        var rest = utf8;
-        while (true)
-        {
-            var status = encoder.EncodeUtf8(rest, escaped.AsSpan(written, escaped.Length - written - 1), out int read, out int wrote);
-            written += wrote;
-            rest = rest[read..];
-            if (status == OperationStatus.Done) break;
-            if (status != OperationStatus.DestinationTooSmall) { w.WriteString(key, utf8); return; }
-            Array.Resize(ref escaped, escaped.Length * 2);
-        }
-        escaped[written++] = (byte)'"';
-        w.WritePropertyName(key);
-        w.WriteRawValue(escaped.AsSpan(0, written), skipInputValidation: true);
-    }
-
+    // Long texts are escaped here (see JsonEscaped).
     byte[] escaped = [];
 
     ArrayBufferWriter<byte>? jsonBuffer;

@@ -150,7 +150,7 @@ public abstract class PreferencesStore : IPreferences
         }
         lock (writeGate)
         {
-            if (pending is { } replaced) System.Buffers.ArrayPool<byte>.Shared.Return(replaced.Array!);
+            if (pending is { } replaced) SnapshotBuffers.Return(replaced.Array!);
             pending = snapshot;
             if (writing) return;
             writing = true;
@@ -213,7 +213,7 @@ public abstract class PreferencesStore : IPreferences
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(json.Array!);
+            SnapshotBuffers.Return(json.Array!);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using Swirlo.Platform;
 using Swirlo.Platform.Input;
 using Swirlo.Platform.UI;
@@ -63,7 +64,9 @@ internal sealed class AutoplayWayOn
         if (!TryPressPoint(button, out _)) yield break;
         samePresses = ReferenceEquals(button, lastPressed) ? samePresses + 1 : 1;
         lastPressed = button;
-        Log.Info($"Autoplay: pressing '{PathOf(button.transform, view.transform)}' on {view.Name}");
+        var line = logLine.Clear().Append("Autoplay: pressing '");
+        AppendPath(line, button.transform, view.transform);
+        Log.Info(line.Append("' on ").Append(view.Name));
         yield return hands.Press(view, button);
         for (float t = 0f; t < 0.3f; t += Time.deltaTime) yield return null;
     }
@@ -82,10 +85,18 @@ internal sealed class AutoplayWayOn
         return null;
     }
 
-    static string PathOf(Transform t, Transform root)
+    // The press line is put together here and written from it.
+    readonly StringBuilder logLine = new(128);
+
+    /// <summary>The names from below <paramref name="root"/> down to <paramref name="t"/>, joined by '/'.</summary>
+    static void AppendPath(StringBuilder line, Transform t, Transform root)
     {
-        var path = t.sceneObject.name;
-        for (var p = t.parent; p != null && p != root; p = p.parent) path = p.sceneObject.name + "/" + path;
-        return path;
+        var parent = t.parent;
+        if (parent != null && parent != root)
+        {
+            AppendPath(line, parent, root);
+            line.Append('/');
+        }
+        line.Append(t.sceneObject.name);
     }
 }

@@ -209,7 +209,7 @@ public sealed class Autoplayer : Behaviour
         rounds++;
         yield return CR_Settle(level);
         Project(level, data.Recipe);
-        Log.Info($"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}");
+        Log.Info(logLine.Clear().Append(CultureInfo.CurrentCulture, $"Autoplay: round {rounds} of {data.id}: planned {plannedAmount:F1}, dropped {Sum(weights, data.Recipe.Items.Count):F1} in {level.spawnedIngredients.Count} pieces, pile {PileHeight(level):F2}, lit {level.canBlend}"));
         if (level.canBlend && level.IsInGameScreenActive)
         {
             Project(level, data.Recipe);
@@ -221,7 +221,7 @@ public sealed class Autoplayer : Behaviour
             var line = logLine.Clear();
             line.Append(CultureInfo.CurrentCulture, $"Autoplay: {data.id} filled in {rounds} round{(rounds == 1 ? "" : "s")} with {level.spawnedIngredients.Count} pieces, pile at {PileHeight(level):F2}; shares ");
             AppendShares(line, level, data.Recipe);
-            Log.Info(line.ToString());
+            Log.Info(line);
         }
     }
 
@@ -399,7 +399,7 @@ public sealed class Autoplayer : Behaviour
         return s;
     }
 
-    // The fill line is put together here, so an order's log costs its one text.
+    // The log lines are put together here and written from it, so they make no garbage.
     readonly StringBuilder logLine = new(256);
 
     static void AppendShares(StringBuilder line, LevelManager level, Recipe recipe)
@@ -472,7 +472,7 @@ public sealed class Autoplayer : Behaviour
         {
             ordersPoured++;
             poured = true;
-            Log.Info($"Autoplay: poured {data.id} to {cup.CurrentFillAmount:P0} (band {band.X:P0} to {band.Y:P0})");
+            Log.Info(logLine.Clear().Append(CultureInfo.CurrentCulture, $"Autoplay: poured {data.id} to {cup.CurrentFillAmount:P0} (band {band.X:P0} to {band.Y:P0})"));
         }
     }
 

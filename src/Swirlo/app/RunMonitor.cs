@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Swirlo.Data;
 using Swirlo.Managers;
 using Swirlo.Platform;
@@ -49,11 +51,14 @@ public sealed class RunMonitor : Behaviour
         subscribed = false;
     }
 
+    // Each order's line is put together here and written from it.
+    readonly StringBuilder line = new(128);
+
     void OnLevelComplete(LevelData levelData, int hearts)
     {
         ordersCompleted++;
         report.RecordOrder(levelData.id, hearts);
-        Log.Info($"Order {ordersCompleted}: {levelData.id} rated {hearts} heart{(hearts == 1 ? "" : "s")}");
+        Log.Info(line.Clear().Append(CultureInfo.CurrentCulture, $"Order {ordersCompleted}: {levelData.id} rated {hearts} heart{(hearts == 1 ? "" : "s")}"));
         if (ordersToPlay > 0 && ordersCompleted >= ordersToPlay && !Application.quitRequested)
         {
             Log.Info($"{ordersCompleted} order{(ordersCompleted == 1 ? "" : "s")} completed: quitting");

@@ -200,6 +200,9 @@ public class SaveManager : MonoSingleton<SaveManager>
     /// member per saveable, its inner object as a string (the text <see cref="SaveJson.WriteDocument"/> makes of
     /// the entries).
     /// </summary>
+    // Each entry's text is escaped here (see JsonEscaped).
+    byte[] escapedEntry = [];
+
     void WriteDocument()
     {
         entryWriter ??= SaveJson.NewWriter(entryBuffer);
@@ -213,7 +216,7 @@ public class SaveManager : MonoSingleton<SaveManager>
             entryWriter.Reset(entryBuffer);
             SaveJson.WriteObject(entryWriter, s);
             entryWriter.Flush();
-            documentWriter.WriteString(s.UUID, entryBuffer.WrittenSpan);
+            JsonEscaped.WriteString(documentWriter, s.UUID, entryBuffer.WrittenSpan, ref escapedEntry);
         }
         documentWriter.WriteEndObject();
         documentWriter.Flush();

@@ -28,11 +28,14 @@ public class ScrollToItem : Behaviour
         _scrollContent ??= _scrollRect?.content;
     }
 
-    protected override void OnEnable() => TouchGestureManager.OnPan += OnPan;
+    // Made once: the list opens and closes with its screen, and a method group makes a new delegate each time.
+    TouchGestureManager.PanDelegate? onPan;
+
+    protected override void OnEnable() => TouchGestureManager.OnPan += onPan ??= OnPan;
 
     protected override void OnDisable()
     {
-        TouchGestureManager.OnPan -= OnPan;
+        if (onPan != null) TouchGestureManager.OnPan -= onPan;
         scrollTween.Kill();
     }
 
