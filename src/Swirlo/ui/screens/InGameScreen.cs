@@ -217,26 +217,33 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         base.Exit();
     }
 
+    // Made once: the screen subscribes at every entry, and a method group makes a new delegate each time.
+    TouchGestureManager.PanDelegate? onPan;
+    TouchGestureManager.PanCompleteDelegate? onPanComplete;
+    TouchGestureManager.LongPressDelegate? onPress;
+    TouchGestureManager.PressCompleteDelegate? onPressComplete;
+    GameManager.LevelCompleteDelegate? onLevelComplete;
+
     void Subscribe()
     {
         if (isSubscribed) return;
         isSubscribed = true;
-        TouchGestureManager.OnPan += OnPan;
-        TouchGestureManager.OnPanComplete += OnPanComplete;
-        TouchGestureManager.OnLongPress += OnPress;
-        TouchGestureManager.OnPressComplete += OnPressComplete;
-        GameManager.OnLevelComplete += OnLevelComplete;
+        TouchGestureManager.OnPan += onPan ??= OnPan;
+        TouchGestureManager.OnPanComplete += onPanComplete ??= OnPanComplete;
+        TouchGestureManager.OnLongPress += onPress ??= OnPress;
+        TouchGestureManager.OnPressComplete += onPressComplete ??= OnPressComplete;
+        GameManager.OnLevelComplete += onLevelComplete ??= OnLevelComplete;
     }
 
     void Unsubscribe()
     {
         if (!isSubscribed) return;
         isSubscribed = false;
-        TouchGestureManager.OnPan -= OnPan;
-        TouchGestureManager.OnPanComplete -= OnPanComplete;
-        TouchGestureManager.OnLongPress -= OnPress;
-        TouchGestureManager.OnPressComplete -= OnPressComplete;
-        GameManager.OnLevelComplete -= OnLevelComplete;
+        TouchGestureManager.OnPan -= onPan;
+        TouchGestureManager.OnPanComplete -= onPanComplete;
+        TouchGestureManager.OnLongPress -= onPress;
+        TouchGestureManager.OnPressComplete -= onPressComplete;
+        GameManager.OnLevelComplete -= onLevelComplete;
     }
 
     protected override void Awake()
