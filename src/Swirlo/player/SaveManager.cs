@@ -195,14 +195,14 @@ public class SaveManager : MonoSingleton<SaveManager>
         return true;
     }
 
+    // Each entry's text is escaped here (see JsonEscaped).
+    byte[] escapedEntry = [];
+
     /// <summary>
     /// The document of every registered saveable, in registration order, into <see cref="documentBuffer"/>: one
     /// member per saveable, its inner object as a string (the text <see cref="SaveJson.WriteDocument"/> makes of
     /// the entries).
     /// </summary>
-    // Each entry's text is escaped here (see JsonEscaped).
-    byte[] escapedEntry = [];
-
     void WriteDocument()
     {
         entryWriter ??= SaveJson.NewWriter(entryBuffer);
