@@ -39,7 +39,7 @@ public class MeshDecimatorTests : SceneTest
 
         if (name != "cylinder") Assert.True(light.triangleCount <= mesh.triangleCount * 0.75f, $"{name}: {light.triangleCount} of {mesh.triangleCount} triangles left");
         Assert.True(light.triangleCount >= 8);
-        AssertClosed(light);
+        MeshEdges.AssertClosed(light);
 
         // Every corner left is one of the original's, with its normal; each triangle faces the way its corners do.
         var v = light.vertices; var n = light.normals; var t = light.triangles;
@@ -107,21 +107,6 @@ public class MeshDecimatorTests : SceneTest
         const float Slack = 0.04f;
         Assert.True(Vector3.Distance(b.min, shape.min) < Slack && Vector3.Distance(b.max, shape.max) < Slack,
             $"{name}: drawn {b.min}..{b.max}, shape {shape.min}..{shape.max}");
-    }
-
-    static void AssertClosed(Mesh mesh)
-    {
-        var edges = new Dictionary<(Vector3, Vector3), int>();
-        var v = mesh.vertices; var t = mesh.triangles;
-        static Vector3 Q(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
-        for (int i = 0; i < t.Length; i += 3)
-            for (int k = 0; k < 3; k++)
-            {
-                var a = Q(v[t[i + k]]); var b = Q(v[t[i + (k + 1) % 3]]);
-                var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
-                edges[key] = edges.GetValueOrDefault(key) + 1;
-            }
-        Assert.All(edges, e => Assert.True(e.Value == 2, $"edge {e.Key} is shared by {e.Value} triangles"));
     }
 
     static float DistanceToMesh(Vector3 p, Mesh mesh)

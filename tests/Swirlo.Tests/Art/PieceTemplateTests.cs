@@ -75,19 +75,8 @@ public class PieceTemplateTests : SceneTest
         foreach (var normal in new[] { Vector3.UnitX, Vector3.Normalize(new Vector3(1, 1, 0.3f)) })
         {
             var half = ball.Cut(normal, 0.1f).ToMesh("Half");
-            // Closed: every edge is shared by exactly two triangles (positions welded).
-            var edges = new Dictionary<(Vector3, Vector3), int>();
-            var v = half.vertices; var t = half.triangles;
-            static Vector3 Q(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
-            for (int i = 0; i < t.Length; i += 3)
-                for (int k = 0; k < 3; k++)
-                {
-                    var a = Q(v[t[i + k]]); var b = Q(v[t[i + (k + 1) % 3]]);
-                    var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
-                    edges[key] = edges.GetValueOrDefault(key) + 1;
-                }
-            Assert.All(edges, e => Assert.Equal(2, e.Value));
-            Assert.All(v, p => Assert.True(Vector3.Dot(p, normal) >= 0.1f - 1e-4f));
+            MeshEdges.AssertClosed(half);
+            Assert.All(half.vertices, p => Assert.True(Vector3.Dot(p, normal) >= 0.1f - 1e-4f));
             Assert.Contains(flesh, half.colors);
         }
         Assert.Equal(0, ball.Cut(Vector3.UnitX, 0.6f).partCount);
@@ -109,16 +98,7 @@ public class PieceTemplateTests : SceneTest
             Assert.True(Vector3.Distance(small.bounds.min, shape.bounds.min) < 0.02f && Vector3.Distance(small.bounds.max, shape.bounds.max) < 0.02f);
             // Every edge with one triangle on it runs along others of the kind (the skin's cut edge along the cap's
             // straight one): the part is closed, though not edge for edge.
-            var count = new Dictionary<(Vector3, Vector3), int>();
-            var v = small.vertices; var t = small.triangles;
-            static Vector3 Q(Vector3 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4));
-            for (int i = 0; i < t.Length; i += 3)
-                for (int k = 0; k < 3; k++)
-                {
-                    var a = Q(v[t[i + k]]); var b = Q(v[t[i + (k + 1) % 3]]);
-                    var key = a.X < b.X || (a.X == b.X && (a.Y < b.Y || (a.Y == b.Y && a.Z < b.Z))) ? (a, b) : (b, a);
-                    count[key] = count.GetValueOrDefault(key) + 1;
-                }
+            var count = MeshEdges.Count(small);
             var open = count.Where(e => e.Value == 1).Select(e => e.Key).ToList();
             Assert.NotEmpty(open);
             static float ToSegment(Vector3 p, (Vector3 a, Vector3 b) s)
