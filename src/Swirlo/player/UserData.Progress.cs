@@ -83,19 +83,30 @@ public partial class UserData
 
     public void SetNoveltyLevelCompleted(string levelId, int heartRating)
     {
-        unlockedNoveltyLevels ??= new();
-        var record = Find(unlockedNoveltyLevels, levelId);
+        BookRating(unlockedNoveltyLevels ??= new(), levelId, heartRating);
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="heartRating"/> for the level in <paramref name="levels"/> when it is a first or a better
+    /// one, adding the hearts it gains; returns the rating it had before (-1 when it had none).
+    /// </summary>
+    int BookRating(List<UserLevelSaveData> levels, string levelId, int heartRating)
+    {
+        var record = Find(levels, levelId);
         if (record is null)
         {
-            unlockedNoveltyLevels.Add(new UserLevelSaveData(levelId, heartRating));
+            levels.Add(new UserLevelSaveData(levelId, heartRating));
             AddHearts(heartRating);
+            return -1;
         }
-        else if (record.HeartRating < heartRating)
+        int before = record.HeartRating;
+        if (before < heartRating)
         {
-            AddHearts(heartRating - record.HeartRating);
+            AddHearts(heartRating - before);
             record.HeartRating = heartRating;
         }
-        MarkDirty();
+        return before;
     }
 
     public List<string> GetUnlockedNoveltyLevelIds() => Ids(unlockedNoveltyLevels);
@@ -142,19 +153,8 @@ public partial class UserData
 
     public void SetSecretMenuLevelCompleted(string levelId, int heartRating)
     {
-        unlockedSecretMenuLevels ??= new();
-        var record = Find(unlockedSecretMenuLevels, levelId);
-        if (record is null)
-        {
-            unlockedSecretMenuLevels.Add(new UserLevelSaveData(levelId, heartRating));
-            AddHearts(heartRating);
-        }
-        else if (record.HeartRating < heartRating)
-        {
-            if (record.HeartRating == 0) secretMenuProgress = 0;
-            AddHearts(heartRating - record.HeartRating);
-            record.HeartRating = heartRating;
-        }
+        // Completing the unlocked level starts the progress towards the next one.
+        if (BookRating(unlockedSecretMenuLevels ??= new(), levelId, heartRating) == 0 && heartRating > 0) secretMenuProgress = 0;
         MarkDirty();
     }
 

@@ -94,6 +94,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     {
         tutorial = new TutorialOverlay(this, static () => Level?.GetBlenderTutorialArrow());
         idleHint = new IdleHint(this);
+        relocalize = Relocalize;
     }
 
     public override bool OpenOnTopDefault => false;
@@ -163,8 +164,7 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     void SetLevelData(LevelData level, string selectedIngredientId)
     {
         shownLevel = level;
-        SetOrderNumberTitle(level);
-        if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey);
+        ShowOrderTexts(level);
 
         if (customerProfile != null)
         {
@@ -174,6 +174,13 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
         }
 
         row.Fill(level.Recipe, selectedIngredientId, Level?.DispenseType ?? DispenseType.PressAndRelease);
+    }
+
+    /// <summary>The order's title and the drink's name, in the current language.</summary>
+    void ShowOrderTexts(LevelData level)
+    {
+        SetOrderNumberTitle(level);
+        if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(level.Recipe.LocalizationKey);
     }
 
     void SetOrderNumberTitle(LevelData level)
@@ -250,24 +257,23 @@ public class InGameScreen : UIScreen<InGameScreenData>, IInGameScreen, ITutorial
     {
         base.Awake();
         // The settings can change the language over an open order: its texts follow at once.
-        Localizer.OnLocalize += relocalize ??= Relocalize;
+        Localizer.OnLocalize += relocalize;
     }
 
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (relocalize != null) Localizer.OnLocalize -= relocalize;
+        Localizer.OnLocalize -= relocalize;
     }
 
     LevelData? shownLevel;
-    Action? relocalize;
+    readonly Action relocalize;
 
-    /// <summary>The order's title, drink name and tutorial text again, in the language now chosen.</summary>
+    /// <summary>The order's texts again, in the language now chosen.</summary>
     void Relocalize()
     {
         if (shownLevel == null) return;
-        SetOrderNumberTitle(shownLevel);
-        if (orderName != null) orderName.text = GameLibrary.GetLocalizedString(shownLevel.Recipe.LocalizationKey);
+        ShowOrderTexts(shownLevel);
         tutorial.Relocalize();
     }
 
